@@ -1,0 +1,87 @@
+namespace Quillfen.Engine;
+
+public enum NetworkReachability
+{
+    NotReachable = 0,
+    ViaCarrierDataNetwork = 1,
+    ViaLocalAreaNetwork = 2,
+}
+
+/// <summary>What the host does for the game: quitting, opening links.</summary>
+public interface IPlatform
+{
+    void Quit();
+
+    void OpenUrl(string url);
+}
+
+/// <summary>Application services: version, data folder, pause, quit, links, language, reachability.</summary>
+public static class App
+{
+    private static IPlatform? platform;
+
+    public static string Version { get; set; } = "1.0.0";
+
+    public static string ProductName { get; set; } = "Quillfen";
+
+    /// <summary>The persistent data folder; null until the host sets it.</summary>
+    public static string? DataPath { get; private set; }
+
+    /// <summary>The device language as a code: ja, en, zh-Hans, zh-Hant, or whatever the device says.</summary>
+    public static string SystemLanguage { get; set; } = "en";
+
+    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>The last link the game asked to open (the host may also open it).</summary>
+    public static string? LastOpenedUrl { get; private set; }
+
+    /// <summary>True when there is no window, GPU or sound device.</summary>
+    public static bool IsHeadless { get; set; }
+
+    public static void SetPlatform(IPlatform? host) => platform = host;
+
+    /// <summary>Sets the data folder (made if missing) and loads the stored settings kept there.</summary>
+    public static void SetDataPath(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        DataPath = System.IO.Path.GetFullPath(folder);
+        StoredSettings.Load();
+    }
+
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        platform?.Quit();
+    }
+
+    public static void OpenUrl(string url)
+    {
+        LastOpenedUrl = url;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Error($"Refused to open a link that is not http(s): {url}");
+            return;
+        }
+        platform?.OpenUrl(uri.AbsoluteUri);
+    }
+
+    internal static void SetPaused(bool paused) => IsPaused = paused;
+
+    internal static void Reset()
+    {
+        platform = null;
+        Version = "1.0.0";
+        DataPath = null;
+        SystemLanguage = "en";
+        InternetReachability = NetworkReachability.NotReachable;
+        IsPaused = false;
+        QuitRequested = false;
+        LastOpenedUrl = null;
+        IsHeadless = false;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Quillfen.Engine;
+
+/// <summary>
+/// An orthographic camera looking down -z at its object's position. <see cref="OrthographicSize"/> is half
+/// the visible height in world units; the width follows the screen's aspect. Screen points are pixels with
+/// 0,0 at the top left; viewport points are 0..1 with 0,0 at the bottom left.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> cameras = new();
+
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All => cameras;
+
+    public float Aspect => Screen.Height == 0 ? 1 : (float)Screen.Width / Screen.Height;
+
+    public float HalfWidth => OrthographicSize * Aspect;
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var c = Transform.Position;
+        return new Vector3((world.X - c.X) / (2 * HalfWidth) + 0.5f, (world.Y - c.Y) / (2 * OrthographicSize) + 0.5f, world.Z - c.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var c = Transform.Position;
+        return new Vector3(c.X + (viewport.X - 0.5f) * 2 * HalfWidth, c.Y + (viewport.Y - 0.5f) * 2 * OrthographicSize, c.Z + viewport.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.Width, (1 - v.Y) * Screen.Height, v.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / Screen.Width, 1 - screen.Y / Screen.Height, screen.Z));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, 1 - screen.Y / Screen.Height, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, (1 - viewport.Y) * Screen.Height, viewport.Z);
+
+    /// <summary>The world-to-clip transform as a 2D matrix mapping world x,y to -1..1 (y up).</summary>
+    public Matrix3x2 WorldToClip()
+    {
+        var c = Transform.Position;
+        return Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(1 / HalfWidth, 1 / OrthographicSize);
+    }
+
+    protected override void OnEnabled()
+    {
+        cameras.Add(this);
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    protected override void OnDisabled() => cameras.Remove(this);
+
+    internal static void Reset() => cameras.Clear();
+}

@@ -1,0 +1,142 @@
+using System.IO.Compression;
+
+namespace Quillfen.Engine;
+
+/// <summary>
+/// An RGBA8 picture in memory (straight alpha, rows from the top). The host uploads it to the GPU and
+/// uploads again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture2D
+{
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Width × height × 4 bytes, R G B A, top row first.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Bumped by <see cref="Apply"/>; tells the host its GPU copy is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Linear filtering when drawn scaled (true) or nearest pixel (false).</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Host-side data (the GPU copy), owned and managed by the renderer.</summary>
+    public object? HostData { get; set; }
+
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        var i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
+    }
+
+    public void Fill(Color c)
+    {
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++) SetPixel(x, y, c);
+    }
+
+    /// <summary>Marks the pixels as changed.</summary>
+    public void Apply() => Version++;
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>The picture as a PNG file (8-bit RGBA, no interlace).</summary>
+    public byte[] EncodePng() => Png.Encode(Width, Height, Pixels);
+}
+
+/// <summary>A minimal PNG writer: one IDAT, filter 0 on every row.</summary>
+public static class Png
+{
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    public static byte[] Encode(int width, int height, byte[] rgba)
+    {
+        using var output = new MemoryStream();
+        output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, (uint)width);
+        WriteBigEndian(header, 4, (uint)height);
+        header[8] = 8; // bit depth
+        header[9] = 6; // RGBA
+        WriteChunk(output, "IHDR", header);
+        using (var raw = new MemoryStream())
+        {
+            using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                var stride = width * 4;
+                for (var y = 0; y < height; y++)
+                {
+                    z.WriteByte(0);
+                    z.Write(rgba, y * stride, stride);
+                }
+            }
+            WriteChunk(output, "IDAT", raw.ToArray());
+        }
+        WriteChunk(output, "IEND", []);
+        return output.ToArray();
+    }
+
+    private static void WriteChunk(Stream s, string type, byte[] data)
+    {
+        var len = new byte[4];
+        WriteBigEndian(len, 0, (uint)data.Length);
+        s.Write(len);
+        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
+        s.Write(typeBytes);
+        s.Write(data);
+        var crc = 0xFFFFFFFFu;
+        crc = Crc(crc, typeBytes);
+        crc = Crc(crc, data);
+        var crcBytes = new byte[4];
+        WriteBigEndian(crcBytes, 0, crc ^ 0xFFFFFFFFu);
+        s.Write(crcBytes);
+    }
+
+    private static uint Crc(uint crc, byte[] data)
+    {
+        foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
+    private static void WriteBigEndian(byte[] b, int at, uint v)
+    {
+        b[at] = (byte)(v >> 24);
+        b[at + 1] = (byte)(v >> 16);
+        b[at + 2] = (byte)(v >> 8);
+        b[at + 3] = (byte)v;
+    }
+}

@@ -1,0 +1,139 @@
+namespace Quillfen.Engine;
+
+/// <summary>
+/// Runs frames. One frame: scene loads applied → input poll → first-frame calls → fixed physics steps
+/// (fixed ticks, physics with trigger contacts, fixed-step routines) → frame ticks → timed routines →
+/// after-frame ticks → end-of-frame routines → queued destroys. The host draws afterwards.
+/// </summary>
+public static class Engine
+{
+    /// <summary>A stall never makes the game run a burst of more fixed steps than this in one frame.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private static double fixedAccumulator;
+    private static readonly Action<IFixedStep> callFixed = static f => f.FixedStep();
+    private static readonly Action<IFrameTick> callFrame = static f => f.FrameTick();
+    private static readonly Action<IAfterFrameTicks> callAfter = static f => f.AfterFrameTicks();
+    private static readonly List<Action> resetHooks = new();
+
+    /// <summary>Random numbers for everything the game leaves unseeded; reseeded by --seed.</summary>
+    public static Rng Random { get; private set; } = new(1);
+
+    /// <summary>Called at the very start of every frame, before scene loads (the automation script hooks here).</summary>
+    public static event Action? FrameStarting;
+
+    /// <summary>Called after queued destroys, when the frame's state is final (snapshots read it here).</summary>
+    public static event Action? FrameEnded;
+
+    public static void Seed(int seed) => Random = new Rng(seed);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public static void RunFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0) unscaledDelta = 0;
+        Time.BeginFrame(unscaledDelta);
+        RoutineScheduler.BeginFrame(Time.FrameCount);
+        FrameStarting?.Invoke();
+        SceneManager.ApplyPending();
+        Input.Poll();
+        Lifecycle.RunPendingStarts();
+
+        fixedAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            RunFixedStep();
+            fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Time.FixedDeltaTime) fixedAccumulator = Time.FixedDeltaTime;
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.FrameTicks.ForEach(callFrame);
+        RoutineScheduler.ResumeFrame();
+        Lifecycle.AfterTicks.ForEach(callAfter);
+        RoutineScheduler.ResumeEndOfFrame();
+        Lifecycle.ApplyDestroys();
+        FrameEnded?.Invoke();
+    }
+
+    private static void RunFixedStep()
+    {
+        Time.CountFixedStep();
+        RoutineScheduler.BeginFixedStep(Time.FixedStepCount);
+        Time.InFixedStep = true;
+        try
+        {
+            Lifecycle.FixedSteps.ForEach(callFixed);
+            Physics2D.Step();
+            RoutineScheduler.ResumeFixed();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public static void SetApplicationPaused(bool paused)
+    {
+        if (App.IsPaused == paused) return;
+        App.SetPaused(paused);
+        if (paused) Input.ReleaseAll();
+        foreach (var scene in SceneManager.LiveScenes())
+            foreach (var root in scene.RootObjects.ToArray())
+                SendPause(root, paused);
+        if (paused)
+        {
+            try
+            {
+                StoredSettings.Save();
+            }
+            catch (IOException e)
+            {
+                Log.Error("Stored settings could not be saved: " + e.Message);
+            }
+        }
+    }
+
+    private static void SendPause(SceneObject obj, bool paused)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (!comps[i].destroyed) comps[i].CallOnApplicationPause(paused);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SendPause(children[i].SceneObject, paused);
+    }
+
+    /// <summary>Game-side static state (caches, queues, singletons) registers its own reset here.</summary>
+    public static void AddResetHook(Action reset)
+    {
+        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
+    }
+
+    /// <summary>Clears every piece of engine and registered game state: a fresh process, for tests and tools.</summary>
+    public static void Reset()
+    {
+        SceneManager.Reset();
+        Lifecycle.Reset();
+        RoutineScheduler.Reset();
+        RenderRegistry.Reset();
+        Camera.Reset();
+        Physics2D.Reset();
+        UiSystem.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Resources.Reset();
+        StoredSettings.Reset();
+        App.Reset();
+        Time.Reset();
+        Clock.Reset();
+        Log.Reset();
+        Random = new Rng(1);
+        fixedAccumulator = 0;
+        FrameStarting = null;
+        FrameEnded = null;
+        foreach (var hook in resetHooks.ToArray()) hook();
+    }
+}

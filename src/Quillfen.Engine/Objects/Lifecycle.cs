@@ -1,0 +1,238 @@
+namespace Quillfen.Engine;
+
+/// <summary>
+/// The engine's book of live components: who gets created, enabled, started, ticked and destroyed when.
+/// Lists are never changed while walked: removals leave a hole that is closed after the walk.
+/// </summary>
+internal static class Lifecycle
+{
+    internal static readonly TickList<IFrameTick> FrameTicks = new();
+    internal static readonly TickList<IFixedStep> FixedSteps = new();
+    internal static readonly TickList<IAfterFrameTicks> AfterTicks = new();
+
+    private static readonly List<Component> pendingStarts = new();
+    private static readonly List<Component> startBuffer = new();
+    private static readonly List<SceneObject> destroyObjects = new();
+    private static readonly List<Component> destroyComponents = new();
+    private static readonly List<SceneObject> destroyBuffer = new();
+    private static readonly List<Component> destroyComponentBuffer = new();
+
+    public static void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.created)
+        {
+            c.created = true;
+            c.CallOnCreated();
+            // OnCreated may have switched things off or destroyed the object.
+            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enabledNow) Enable(c);
+    }
+
+    public static void Deactivate(Component c)
+    {
+        if (c.enabledNow) Disable(c);
+        RoutineScheduler.StopAll(c);
+    }
+
+    public static void Enable(Component c)
+    {
+        if (c.enabledNow || c.destroyed) return;
+        c.enabledNow = true;
+        if (c is IFrameTick f) FrameTicks.Add(c, f);
+        if (c is IFixedStep s) FixedSteps.Add(c, s);
+        if (c is IAfterFrameTicks a) AfterTicks.Add(c, a);
+        if (!c.started) pendingStarts.Add(c);
+        c.CallOnEnabled();
+    }
+
+    public static void Disable(Component c)
+    {
+        if (!c.enabledNow) return;
+        c.enabledNow = false;
+        FrameTicks.Remove(c);
+        FixedSteps.Remove(c);
+        AfterTicks.Remove(c);
+        c.CallOnDisabled();
+    }
+
+    /// <summary>Calls the first-frame moment of components enabled since the last call.</summary>
+    public static void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var c in startBuffer)
+            {
+                if (c.started || c.destroyed || !c.enabledNow) continue;
+                c.started = true;
+                c.CallOnFirstFrame();
+            }
+        }
+        startBuffer.Clear();
+    }
+
+    public static void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyObjects.Add(obj);
+    }
+
+    public static void QueueDestroy(Component c)
+    {
+        if (c.destroyed || destroyComponents.Contains(c)) return;
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>The end-of-frame point where queued destroys happen.</summary>
+    public static void ApplyDestroys()
+    {
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            destroyComponentBuffer.Clear();
+            destroyComponentBuffer.AddRange(destroyComponents);
+            destroyComponents.Clear();
+            foreach (var c in destroyComponentBuffer) DestroyComponentNow(c);
+
+            destroyBuffer.Clear();
+            destroyBuffer.AddRange(destroyObjects);
+            destroyObjects.Clear();
+            foreach (var o in destroyBuffer) DestroyNow(o);
+        }
+        destroyBuffer.Clear();
+        destroyComponentBuffer.Clear();
+    }
+
+    public static void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enabledNow) Disable(c);
+        RoutineScheduler.StopAll(c);
+        c.destroyed = true;
+        if (c.created) c.CallOnDestroyed();
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    public static void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Leave the live world first, so the whole subtree is disabled before anything is destroyed.
+        var parent = obj.Transform.Parent;
+        obj.MarkDestroyed();
+        obj.RefreshActive();
+        DestroySubtree(obj);
+        if (parent != null) parent.Children.Remove(obj.Transform);
+        else obj.RootScene?.RemoveRoot(obj);
+    }
+
+    private static void DestroySubtree(SceneObject obj)
+    {
+        obj.MarkDestroyed();
+        var comps = obj.ComponentList;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            RoutineScheduler.StopAll(c);
+            c.destroyed = true;
+            if (c.created) c.CallOnDestroyed();
+        }
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroySubtree(children[i].SceneObject);
+    }
+
+    public static void Reset()
+    {
+        FrameTicks.Clear();
+        FixedSteps.Clear();
+        AfterTicks.Clear();
+        pendingStarts.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+    }
+}
+
+/// <summary>An ordered list of tick receivers that may change while it is walked.</summary>
+internal sealed class TickList<T> where T : class
+{
+    private readonly List<Component?> owners = new();
+    private readonly List<T?> items = new();
+    private int walking;
+    private bool holes;
+
+    public int Count => items.Count;
+
+    public void Add(Component owner, T item)
+    {
+        owners.Add(owner);
+        items.Add(item);
+    }
+
+    public void Remove(Component owner)
+    {
+        for (var i = 0; i < owners.Count; i++)
+        {
+            if (owners[i] != owner) continue;
+            if (walking > 0)
+            {
+                owners[i] = null;
+                items[i] = null;
+                holes = true;
+            }
+            else
+            {
+                owners.RemoveAt(i);
+                items.RemoveAt(i);
+            }
+            return;
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> for every receiver that has started; ones added during the walk wait for the next.</summary>
+    public void ForEach(Action<T> call)
+    {
+        walking++;
+        try
+        {
+            var n = items.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var owner = owners[i];
+                var item = items[i];
+                if (owner == null || item == null || !owner.started || !owner.enabledNow) continue;
+                call(item);
+            }
+        }
+        finally
+        {
+            walking--;
+            if (walking == 0 && holes) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        holes = false;
+        var w = 0;
+        for (var r = 0; r < items.Count; r++)
+        {
+            if (owners[r] == null) continue;
+            owners[w] = owners[r];
+            items[w] = items[r];
+            w++;
+        }
+        owners.RemoveRange(w, owners.Count - w);
+        items.RemoveRange(w, items.Count - w);
+    }
+
+    public void Clear()
+    {
+        owners.Clear();
+        items.Clear();
+        holes = false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quillfen.Game;
+
+/// <summary>Shared do-nothing callbacks, so a missing callback never needs a null check.</summary>
+public static class ActionExtensions
+{
+    public static readonly Action EmptyAction = static () => { };
+
+    public static readonly Action<float> EmptyActionFloat = static _ => { };
+
+    public static readonly Action<bool> EmptyActionBool = static _ => { };
+}
