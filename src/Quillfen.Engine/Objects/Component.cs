@@ -39,7 +39,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (SceneObject.ActiveInHierarchy && created && !destroyed)
+            if (SceneObject != null && SceneObject.ActiveInHierarchy && created && !destroyed)
             {
                 if (value) Lifecycle.Enable(this);
                 else Lifecycle.Disable(this);

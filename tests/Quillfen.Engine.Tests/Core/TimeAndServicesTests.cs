@@ -1,0 +1,127 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Engine.Tests.Core;
+
+public class TimeAndServicesTests
+{
+    public TimeAndServicesTests() => HeadlessRunner.StartFresh();
+
+    [Fact]
+    public void Time_scale_scales_frame_time_and_stops_fixed_steps_but_not_real_time()
+    {
+        Time.TimeScale = 0.5f;
+        HeadlessRunner.Step(60);
+        Assert.Equal(0.5f, Time.ScaledTime, 3);
+        Assert.Equal(1f, Time.UnscaledTime, 3);
+        Assert.Equal(25, Time.FixedStepCount);
+        Assert.Equal(HeadlessRunner.FrameTime * 0.5f, Time.DeltaTime, 5);
+
+        Time.TimeScale = 0;
+        HeadlessRunner.Step(60);
+        Assert.Equal(25, Time.FixedStepCount);
+        Assert.Equal(0f, Time.DeltaTime);
+        Assert.Equal(2f, Time.RealtimeSinceStartup, 3);
+        Assert.Equal(120, Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_long_stall_runs_a_bounded_number_of_fixed_steps()
+    {
+        HeadlessRunner.Step(1, 2f);
+        Assert.Equal(Engine.MaxFixedStepsPerFrame, Time.FixedStepCount);
+    }
+
+    [Fact]
+    public void The_device_clock_follows_frames_and_can_be_moved_on()
+    {
+        Clock.SetStart(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
+        HeadlessRunner.Step(120);
+        Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 2, DateTimeKind.Utc), Clock.UtcNow, TimeSpan.FromMilliseconds(5));
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(24, Clock.UtcNow.Day);
+    }
+
+    [Fact]
+    public void A_missing_resource_yields_nothing_and_one_error()
+    {
+        var errors = Log.ErrorCount;
+        Assert.Null(Resources.Load<Template>("Stages/NoSuchStage"));
+        Assert.Equal(errors + 1, Log.ErrorCount);
+        Assert.Null(Resources.TryLoad<Template>("Stages/NoSuchStage"));
+        Assert.Equal(errors + 1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Templates_instantiate_into_independent_copies_placed_in_world_space()
+    {
+        var builds = 0;
+        Resources.RegisterTemplate("Things/Box", () =>
+        {
+            builds++;
+            var root = new SceneObject("Box");
+            new SceneObject("Lid", root.Transform).Transform.LocalPosition = new Vector3(0, 1, 0);
+            return root;
+        });
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var template = Resources.Load<Template>("Things/Box")!;
+
+        var a = SceneObject.Instantiate(template, new Vector3(3, 0, 0), 0, parent.Transform);
+        var b = SceneObject.Instantiate(template);
+
+        Assert.Equal(2, builds);
+        Assert.NotSame(a, b);
+        Assert.Equal(new Vector3(3, 0, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(3, 1, 0), a.Transform.Find("Lid")!.Position);
+        Assert.True(a.ActiveInHierarchy && b.ActiveInHierarchy);
+        Assert.Contains(b, SceneManager.ActiveScene!.RootObjects);
+    }
+
+    [Fact]
+    public void Stored_settings_survive_a_restart_through_their_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("quillfen-settings").FullName;
+        App.SetDataPath(dir);
+        StoredSettings.SetString("Main_Data?tag=GameData", "text with \"quotes\" and 日本語");
+        StoredSettings.SetInt("count", 7);
+        StoredSettings.Save();
+
+        HeadlessRunner.StartFresh();
+        App.SetDataPath(dir);
+        Assert.Equal("text with \"quotes\" and 日本語", StoredSettings.GetString("Main_Data?tag=GameData"));
+        Assert.Equal(7, StoredSettings.GetInt("count"));
+        Assert.Equal("", StoredSettings.GetString("absent"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void The_space_key_holds_the_pointer_off_screen_so_no_ui_is_under_it()
+    {
+        Input.SetKey(Key.Space, true);
+        HeadlessRunner.Step();
+        Assert.True(Input.PointerPressed);
+        Assert.False(Input.PointerIsReal);
+        Assert.Equal(Input.KeyboardPointerPosition, Input.PointerPosition);
+        HeadlessRunner.Step();
+        Assert.True(Input.PointerHeld);
+        Assert.False(Input.PointerPressed);
+        Input.SetKey(Key.Space, false);
+        HeadlessRunner.Step();
+        Assert.True(Input.PointerReleased);
+    }
+
+    [Fact]
+    public void Seeded_generator_sequence_is_fixed()
+    {
+        var a = new Rng(42);
+        var b = new Rng(42);
+        for (var i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
+        var c = new Rng(7);
+        for (var i = 0; i < 1000; i++)
+        {
+            var v = c.Range(3, 9);
+            Assert.InRange(v, 3, 8);
+            Assert.InRange(c.NextDouble(), 0.0, 0.9999999999);
+        }
+    }
+}
