@@ -1,6 +1,8 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
+using System.Numerics;
 using Quillfen.Engine;
+using Engine = Quillfen.Engine.Engine;
 
 namespace Quillfen.Benchmarks;
 
