@@ -2,7 +2,6 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using Quillfen.Engine;
-using Engine = Quillfen.Engine.Engine;
 
 namespace Quillfen.Benchmarks;
 
@@ -26,7 +25,7 @@ public class FrameBenchmarks
     }
 
     [Benchmark]
-    public void IdleFrame() => Engine.RunFrame(HeadlessRunner.FrameTime);
+    public void IdleFrame() => EngineLoop.RunFrame(HeadlessRunner.FrameTime);
 
     private static IEnumerator EveryFrame()
     {

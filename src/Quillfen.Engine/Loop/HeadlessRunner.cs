@@ -8,7 +8,7 @@ public static class HeadlessRunner
     /// <summary>Resets the engine and opens an empty scene named <paramref name="sceneName"/> to put objects in.</summary>
     public static Scene StartFresh(string sceneName = "Test")
     {
-        Engine.Reset();
+        EngineLoop.Reset();
         App.IsHeadless = true;
         SceneManager.Register(sceneName, static _ => { });
         return SceneManager.LoadSceneNow(sceneName);
@@ -16,7 +16,7 @@ public static class HeadlessRunner
 
     public static void Step(int frames = 1, float frameTime = FrameTime)
     {
-        for (var i = 0; i < frames; i++) Engine.RunFrame(frameTime);
+        for (var i = 0; i < frames; i++) EngineLoop.RunFrame(frameTime);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>

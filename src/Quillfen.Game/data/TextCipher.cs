@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Quillfen.Engine;
 using System.Text;
 
 namespace Quillfen.Game;
@@ -13,7 +14,7 @@ public static class TextCipher
     private const int BlockBytes = 16;
     private static byte[]? key;
 
-    static TextCipher() => Engine.Engine.AddResetHook(static () => key = null);
+    static TextCipher() => EngineLoop.AddResetHook(static () => key = null);
 
     private static byte[] Key => key ??= Encoding.UTF8.GetBytes(CipherKey.Resolve())[..CipherKey.Length];
 

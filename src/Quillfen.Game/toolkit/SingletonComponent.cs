@@ -11,7 +11,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 {
     private static T? instance;
 
-    static SingletonComponent() => Engine.Engine.AddResetHook(static () => instance = null);
+    static SingletonComponent() => EngineLoop.AddResetHook(static () => instance = null);
 
     /// <summary>The live instance, or null with the error "T is nothing." logged.</summary>
     public static T? Instance

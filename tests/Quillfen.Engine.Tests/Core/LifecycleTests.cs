@@ -146,9 +146,9 @@ public class LifecycleTests
         off.SetActive(false);
         journal.Clear();
 
-        Engine.SetApplicationPaused(true);
-        Engine.SetApplicationPaused(true); // a second report of the same state is not news
-        Engine.SetApplicationPaused(false);
+        EngineLoop.SetApplicationPaused(true);
+        EngineLoop.SetApplicationPaused(true); // a second report of the same state is not news
+        EngineLoop.SetApplicationPaused(false);
 
         Assert.Equal(new[] { "on:paused", "on:resumed" }, journal);
     }

@@ -8,7 +8,7 @@ public class SceneTests
 
     public SceneTests()
     {
-        Engine.Reset();
+        EngineLoop.Reset();
         SceneManager.Register("Boot", s => Recorder.On(new SceneObject("boot"), journal, "boot"));
         SceneManager.Register("Main", s => Recorder.On(new SceneObject("main"), journal, "main"));
         SceneManager.Register("Dialog", s => Recorder.On(new SceneObject("dialog"), journal, "dialog"));

@@ -28,7 +28,7 @@ public class TimeAndServicesTests
     public void A_long_stall_runs_a_bounded_number_of_fixed_steps()
     {
         HeadlessRunner.Step(1, 2f);
-        Assert.Equal(Engine.MaxFixedStepsPerFrame, Time.FixedStepCount);
+        Assert.Equal(EngineLoop.MaxFixedStepsPerFrame, Time.FixedStepCount);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Quillfen.Engine;
 /// (fixed ticks, physics with trigger contacts, fixed-step routines) → frame ticks → timed routines →
 /// after-frame ticks → end-of-frame routines → queued destroys. The host draws afterwards.
 /// </summary>
-public static class Engine
+public static class EngineLoop
 {
     /// <summary>A stall never makes the game run a burst of more fixed steps than this in one frame.</summary>
     public const int MaxFixedStepsPerFrame = 5;
