@@ -19,6 +19,8 @@ public sealed class GameRunner
     private readonly TextWriter errorOutput;
     private readonly LogSink logSink;
     private Script? script;
+    private Action<string>? takeScreenshot;
+    private bool prepared;
     private bool started;
     private bool finished;
 
@@ -44,15 +46,13 @@ public sealed class GameRunner
     /// <summary>Set by a windowed host; the script's screenshot command calls it with a full path.</summary>
     public Action<string>? TakeScreenshot
     {
-        get => ScriptPlayer?.TakeScreenshot ?? pendingScreenshot;
+        get => takeScreenshot;
         set
         {
-            pendingScreenshot = value;
+            takeScreenshot = value;
             if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
         }
     }
-
-    private Action<string>? pendingScreenshot;
 
     /// <summary>
     /// Checks everything that can be wrong with the command line before anything runs: the script and the --set
@@ -60,6 +60,7 @@ public sealed class GameRunner
     /// </summary>
     public bool TryPrepare(out string error)
     {
+        prepared = true;
         var problems = new List<string>();
         if (Options.ScriptPath != null)
         {
@@ -88,7 +89,7 @@ public sealed class GameRunner
     public void Start()
     {
         if (started) throw new InvalidOperationException("The runner has already started.");
-        if (Options.ScriptPath != null && script == null && !TryPrepare(out var error)) throw new InvalidOperationException(error);
+        if (!prepared && !TryPrepare(out var error)) throw new InvalidOperationException(error);
         started = true;
         LaunchOptions.Current = Options;
         App.IsHeadless = Options.Headless;
@@ -117,7 +118,7 @@ public sealed class GameRunner
             ScriptPlayer = new ScriptPlayer(script)
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
-                TakeScreenshot = pendingScreenshot,
+                TakeScreenshot = takeScreenshot,
             };
             ScriptPlayer.Attach();
             if (Options.Frames is { } limit && script.LastFrame > limit)
@@ -152,7 +153,7 @@ public sealed class GameRunner
         {
             Log.Error("Stored settings could not be saved: " + e.Message);
         }
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quit after {FramesRun} frames, {Log.ErrorCount} errors."));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quit; frames run: {FramesRun}, errors logged: {Log.ErrorCount}."));
         Log.SetSink(null);
         logSink.Dispose();
         return code;

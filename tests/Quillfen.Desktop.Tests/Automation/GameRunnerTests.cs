@@ -100,7 +100,7 @@ public sealed class GameRunnerTests : AutomationTestBase
         Assert.Contains("[0] just saying", log);
         Assert.Contains("[0] Warning: watch out", log);
         Assert.Contains("[0] Error: it broke", log);
-        Assert.Contains("Quit after 1 frames", log);
+        Assert.Contains("Quit; frames run: 1, errors logged: 1.", log);
         Assert.Equal("Warning: watch out\nError: it broke\n", ErrorOutput.ToString().ReplaceLineEndings("\n"));
     }
 

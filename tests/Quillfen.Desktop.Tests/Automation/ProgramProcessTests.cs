@@ -59,6 +59,6 @@ public sealed class ProgramProcessTests : AutomationTestBase
         using var mid = JsonDocument.Parse(File.ReadAllText(PathIn("mid.json")));
         Assert.Equal(5, end.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(3, mid.RootElement.GetProperty("frame").GetInt32());
-        Assert.Contains("Quit after 5 frames", File.ReadAllText(PathIn("data/quillfen.log")));
+        Assert.Contains("Quit; frames run: 5, errors logged: 0.", File.ReadAllText(PathIn("data/quillfen.log")));
     }
 }
