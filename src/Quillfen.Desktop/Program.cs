@@ -1,6 +1,55 @@
+using Quillfen.Desktop.Automation;
+
 namespace Quillfen.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, CreateWiring(), Console.Out, Console.Error);
+
+    /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
+    internal static GameWiring CreateWiring() => new();
+
+    /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>
+    public static int Run(IReadOnlyList<string> args, GameWiring wiring, TextWriter output, TextWriter errorOutput)
+    {
+        if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
+        {
+            errorOutput.WriteLine("Quillfen: " + error);
+            errorOutput.WriteLine("Run 'Quillfen --help' to see the options.");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(UsageText.Text);
+            return 0;
+        }
+        LaunchOptions.Current = options;
+        if (options.CheckStages)
+        {
+            if (wiring.CheckStages != null) return wiring.CheckStages(options);
+            errorOutput.WriteLine("Quillfen: --check-stages is not available in this build.");
+            return 1;
+        }
+
+        var runner = new GameRunner(options, wiring, errorOutput);
+        if (!runner.TryPrepare(out error))
+        {
+            foreach (var line in error.Split('\n')) errorOutput.WriteLine("Quillfen: " + line);
+            return 2;
+        }
+        if (!options.Headless && wiring.WindowHost == null)
+        {
+            errorOutput.WriteLine("Quillfen: this build has no window host yet; run it with --headless.");
+            return 1;
+        }
+        try
+        {
+            return options.Headless ? runner.RunHeadless() : wiring.WindowHost!.Run(options, runner);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errorOutput.WriteLine($"Quillfen: the data folder {options.DataDir} cannot be used: {e.Message}");
+            return 1;
+        }
+    }
 }

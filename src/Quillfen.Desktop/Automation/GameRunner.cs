@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Automation;
+
+// Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
+using Engine = Quillfen.Engine.Engine;
+
+/// <summary>
+/// The run loop both modes share: checks the options, puts them into the engine, steps frames until the game quits
+/// or --frames is reached, and finishes (state snapshot, stored settings, log). Headless runs step frames of exactly
+/// 1/60 s with no real-time source, so real time and the device clock follow the frames and a run repeats exactly.
+/// Expects a fresh engine (a new process, or Engine.Reset in tests).
+/// </summary>
+public sealed class GameRunner
+{
+    private readonly GameWiring wiring;
+    private readonly TextWriter errorOutput;
+    private readonly LogSink logSink;
+    private Script? script;
+    private Action<string>? takeScreenshot;
+    private bool prepared;
+    private bool started;
+    private bool finished;
+
+    public GameRunner(LaunchOptions options, GameWiring? wiring = null, TextWriter? errorOutput = null)
+    {
+        Options = options;
+        this.wiring = wiring ?? new GameWiring();
+        this.errorOutput = errorOutput ?? Console.Error;
+        logSink = new LogSink(this.errorOutput);
+    }
+
+    public LaunchOptions Options { get; }
+
+    /// <summary>The script being played, once <see cref="Start"/> has attached it.</summary>
+    public ScriptPlayer? ScriptPlayer { get; private set; }
+
+    /// <summary>Frames run so far by this runner.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>True once the game asked to quit (the script's quit, --frames reached, or the game itself).</summary>
+    public bool IsDone => App.QuitRequested;
+
+    /// <summary>Set by a windowed host; the script's screenshot command calls it with a full path.</summary>
+    public Action<string>? TakeScreenshot
+    {
+        get => takeScreenshot;
+        set
+        {
+            takeScreenshot = value;
+            if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
+        }
+    }
+
+    /// <summary>
+    /// Checks everything that can be wrong with the command line before anything runs: the script and the --set
+    /// fields. False means the program must end with exit code 2 and <paramref name="error"/>.
+    /// </summary>
+    public bool TryPrepare(out string error)
+    {
+        prepared = true;
+        var problems = new List<string>();
+        if (Options.ScriptPath != null)
+        {
+            try
+            {
+                script = ScriptParser.Load(Options.ScriptPath);
+            }
+            catch (ScriptException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        var fields = wiring.RecordFields ?? UnknownRecordFields.Instance;
+        foreach (var set in Options.RecordFields)
+        {
+            if (!fields.TryValidate(set.Key, set.Value, out var problem)) problems.Add($"--set {set}: {problem}");
+        }
+        error = string.Join('\n', problems);
+        return problems.Count == 0;
+    }
+
+    /// <summary>
+    /// Puts the options into the engine and starts the game. Throws IOException or UnauthorizedAccessException
+    /// when the data folder cannot be used.
+    /// </summary>
+    public void Start()
+    {
+        if (started) throw new InvalidOperationException("The runner has already started.");
+        if (!prepared && !TryPrepare(out var error)) throw new InvalidOperationException(error);
+        started = true;
+        LaunchOptions.Current = Options;
+        App.IsHeadless = Options.Headless;
+
+        Directory.CreateDirectory(Options.DataDir);
+        if (!logSink.TryOpenFile(Options.DataDir, out var logError)) errorOutput.WriteLine("Warning: " + logError);
+        Log.SetSink(logSink.Write);
+        App.SetDataPath(Options.DataDir);
+
+        App.SystemLanguage = Options.Language ?? DeviceLanguage.FromCulture(CultureInfo.CurrentUICulture);
+        // The desktop host is the one place allowed to read the system clock; the game sees only the device clock.
+        Clock.SetStart(Options.ClockStart ?? DateTime.UtcNow);
+        var seed = Options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+        Engine.Seed(seed);
+        if (Options.Headless) Screen.SetSize(Options.WindowWidth ?? Screen.DefaultWidth, Options.WindowHeight ?? Screen.DefaultHeight);
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{App.ProductName} {App.Version} {(Options.Headless ? "headless" : "windowed")}; data {App.DataPath}; " +
+            $"language {App.SystemLanguage}; clock {Clock.UtcNow:O}; seed {seed}; ads {Options.Ads}; store {Options.Store}"));
+
+        if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
+        wiring.Bootstrap?.Start();
+
+        if (script != null)
+        {
+            ScriptPlayer = new ScriptPlayer(script)
+            {
+                FindUiElementCenter = wiring.FindUiElementCenter,
+                TakeScreenshot = takeScreenshot,
+            };
+            ScriptPlayer.Attach();
+            if (Options.Frames is { } limit && script.LastFrame > limit)
+                Log.Warning($"{script.Source}: commands after frame {limit} will not run (--frames {limit})");
+        }
+    }
+
+    /// <summary>Runs one frame; false once the game has quit and the host should stop.</summary>
+    public bool RunFrame(float deltaSeconds)
+    {
+        if (!started) throw new InvalidOperationException("Start the runner before running frames.");
+        if (IsDone) return false;
+        Engine.RunFrame(deltaSeconds);
+        FramesRun++;
+        if (Options.Frames is { } limit && FramesRun >= limit) App.Quit();
+        return !IsDone;
+    }
+
+    /// <summary>Ends the run: writes the state snapshot (when asked) and the stored settings. Returns the exit code.</summary>
+    public int Finish()
+    {
+        if (finished) return 0;
+        finished = true;
+        ScriptPlayer?.Detach();
+        var code = 0;
+        if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        try
+        {
+            StoredSettings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Stored settings could not be saved: " + e.Message);
+        }
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Quit; frames run: {FramesRun}, errors logged: {Log.ErrorCount}."));
+        Log.SetSink(null);
+        logSink.Dispose();
+        return code;
+    }
+
+    /// <summary>The whole headless run: start, frames of 1/60 s as fast as they go, finish.</summary>
+    public int RunHeadless()
+    {
+        Start();
+        while (RunFrame(HeadlessRunner.FrameTime))
+        {
+        }
+        return Finish();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Quillfen.Desktop.Automation;
+
+/// <summary>The parts the executable plugs together; anything left null is simply not there.</summary>
+public sealed class GameWiring
+{
+    /// <summary>Registers and loads the game's scenes; without it the engine starts with no scene.</summary>
+    public IGameBootstrap? Bootstrap { get; init; }
+
+    /// <summary>Applies --set; without it every --set is refused as an unknown field.</summary>
+    public IRecordFieldSetter? RecordFields { get; init; }
+
+    /// <summary>Runs windowed mode; without it only --headless runs.</summary>
+    public IWindowHost? WindowHost { get; init; }
+
+    /// <summary>For the script's click: screen-pixel centre of the first active UI element whose name contains the text.</summary>
+    public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; init; }
+
+    /// <summary>Runs --check-stages and returns the exit code.</summary>
+    public Func<LaunchOptions, int>? CheckStages { get; init; }
+}

@@ -1,0 +1,61 @@
+namespace Quillfen.Desktop.Automation;
+
+/// <summary>
+/// What the command line asked for. The option names and their meaning are a stable interface:
+/// tests and tools depend on them, so options are only ever added, never renamed.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The options of this run, for the services that read them later (simulated ads and store).</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>The persistent data folder, as a full path.</summary>
+    public string DataDir { get; init; } = DefaultDataDir(Environment.GetEnvironmentVariable);
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The timed input script, as a full path.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>The device language code; null takes the operating system's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The UTC instant the device clock starts at; null takes the system clock.</summary>
+    public DateTime? ClockStart { get; init; }
+
+    /// <summary>Seed for the engine's random source; null picks a fresh one (and logs it so the run can be repeated).</summary>
+    public int? Seed { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Ready;
+
+    public StoreMode Store { get; init; } = StoreMode.Ok;
+
+    /// <summary>Game record fields to set before the first frame, in command-line order.</summary>
+    public IReadOnlyList<RecordFieldAssignment> RecordFields { get; init; } = Array.Empty<RecordFieldAssignment>();
+
+    /// <summary>Where to write the state snapshot when the game quits, as a full path.</summary>
+    public string? StatePath { get; init; }
+
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Play every stage headless and report whether each can be cleared, instead of running the game.</summary>
+    public bool CheckStages { get; init; }
+
+    /// <summary>$XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen.</summary>
+    public static string DefaultDataDir(Func<string, string?> environment)
+    {
+        // A relative XDG_DATA_HOME is invalid by the base-directory rules and must be ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Quillfen");
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Quillfen");
+    }
+}

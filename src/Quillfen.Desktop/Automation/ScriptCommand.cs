@@ -1,0 +1,17 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Automation;
+
+/// <summary>
+/// One line of a script. Only the fields of its kind are meaningful: X, Y (normalised, 0,0 top left) for down and move,
+/// Key for the key commands, Text for click (the name) and screenshot/state (a full path), Amount for clock.
+/// </summary>
+public readonly record struct ScriptCommand(
+    int Frame,
+    int Line,
+    ScriptCommandKind Kind,
+    float X = 0,
+    float Y = 0,
+    Key Key = Key.None,
+    string? Text = null,
+    TimeSpan Amount = default);

@@ -1,0 +1,18 @@
+namespace Quillfen.Desktop.Automation;
+
+public enum ScriptCommandKind
+{
+    Down = 0,
+    Move = 1,
+    Up = 2,
+    Click = 3,
+    Key = 4,
+    KeyDown = 5,
+    KeyUp = 6,
+    Pause = 7,
+    Resume = 8,
+    Clock = 9,
+    Screenshot = 10,
+    State = 11,
+    Quit = 12,
+}

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text;
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Automation;
+
+/// <summary>
+/// Reads a timed input script: one "FRAME COMMAND [ARGS]" per line, '#' to the end of a line is a comment.
+/// The whole file is checked before the game starts, and every bad line is reported, so a long script is fixed in one go.
+/// Lines must come in frame order (several on one frame run in file order): an earlier frame after a later one is
+/// almost always a typo, and refusing it keeps the file readable as a timeline.
+/// </summary>
+public static class ScriptParser
+{
+    /// <summary>Clock moves beyond this are refused; they only overflow dates.</summary>
+    public static readonly TimeSpan MaxClockMove = TimeSpan.FromDays(36525);
+
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"{path}: the script cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses <paramref name="text"/>; <paramref name="source"/> names it in messages. File arguments become full paths.</summary>
+    public static Script Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var errors = new StringBuilder();
+        var previousFrame = 0;
+        var previousFrameLine = 0;
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNumber = i + 1;
+            var problem = ParseLine(lines[i], lineNumber, out var command);
+            if (problem == null && command is { } c)
+            {
+                if (c.Frame < previousFrame)
+                    problem = $"frame {c.Frame} comes after frame {previousFrame} (line {previousFrameLine}); lines must be in frame order";
+                else
+                {
+                    if (c.Frame > previousFrame) previousFrameLine = lineNumber;
+                    previousFrame = c.Frame;
+                    commands.Add(c);
+                }
+            }
+            if (problem != null)
+            {
+                if (errors.Length > 0) errors.Append('\n');
+                errors.Append(source).Append(':').Append(lineNumber).Append(": ").Append(problem);
+            }
+        }
+        if (errors.Length > 0) throw new ScriptException(errors.ToString());
+        return new Script(source, commands);
+    }
+
+    /// <summary>Returns the problem with the line, or null; a blank or comment line gives no command.</summary>
+    private static string? ParseLine(string raw, int lineNumber, out ScriptCommand? command)
+    {
+        command = null;
+        var hash = raw.IndexOf('#');
+        var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+        if (line.Length == 0) return null;
+
+        var frameText = NextToken(line, out var rest);
+        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            return $"'{frameText}' is not a frame number";
+        if (frame < 1) return "frame numbers start at 1";
+        if (rest.Length == 0) return "a command is missing after the frame number";
+
+        var name = NextToken(rest, out var argText);
+        var args = argText.Length == 0 ? Array.Empty<string>() : argText.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        switch (name.ToLowerInvariant())
+        {
+            case "down":
+            case "move":
+            {
+                var kind = name.Equals("down", StringComparison.OrdinalIgnoreCase) ? ScriptCommandKind.Down : ScriptCommandKind.Move;
+                var label = kind == ScriptCommandKind.Down ? "down" : "move";
+                if (args.Length < 2) return $"{label} needs X and Y (from 0 to 1)";
+                if (args.Length > 2) return $"{label} takes only X and Y, not '{args[2]}'";
+                var xProblem = ParseCoordinate("X", args[0], out var x);
+                var yProblem = ParseCoordinate("Y", args[1], out var y);
+                if ((xProblem ?? yProblem) is { } problem) return problem;
+                command = new ScriptCommand(frame, lineNumber, kind, X: x, Y: y);
+                return null;
+            }
+            case "up":
+                return NoArguments("up", ScriptCommandKind.Up, args, frame, lineNumber, out command);
+            case "pause":
+                return NoArguments("pause", ScriptCommandKind.Pause, args, frame, lineNumber, out command);
+            case "resume":
+                return NoArguments("resume", ScriptCommandKind.Resume, args, frame, lineNumber, out command);
+            case "quit":
+                return NoArguments("quit", ScriptCommandKind.Quit, args, frame, lineNumber, out command);
+            case "key":
+            case "keydown":
+            case "keyup":
+            {
+                var label = name.ToLowerInvariant();
+                var kind = label switch { "key" => ScriptCommandKind.Key, "keydown" => ScriptCommandKind.KeyDown, _ => ScriptCommandKind.KeyUp };
+                if (args.Length == 0) return $"{label} needs a key name";
+                if (args.Length > 1) return $"{label} takes one key name, not '{args[1]}'";
+                if (!TryParseKey(args[0], out var key)) return $"unknown key '{args[0]}'";
+                command = new ScriptCommand(frame, lineNumber, kind, Key: key);
+                return null;
+            }
+            case "click":
+                // Element names may hold spaces, so the name is the rest of the line.
+                if (argText.Length == 0) return "click needs the name of a UI element";
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Click, Text: argText);
+                return null;
+            case "screenshot":
+            case "state":
+            {
+                var label = name.ToLowerInvariant();
+                if (argText.Length == 0) return $"{label} needs a file name";
+                string path;
+                try
+                {
+                    path = Path.GetFullPath(argText);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                {
+                    return $"{label}: '{argText}' is not a usable path";
+                }
+                var kind = label == "state" ? ScriptCommandKind.State : ScriptCommandKind.Screenshot;
+                command = new ScriptCommand(frame, lineNumber, kind, Text: path);
+                return null;
+            }
+            case "clock":
+            {
+                if (args.Length == 0) return "clock needs an amount like +30s, +2h or +1d";
+                if (args.Length > 1) return $"clock takes one amount, not '{args[1]}'";
+                if (!TryParseClockSeconds(args[0], out var seconds)) return $"'{args[0]}' is not an amount like +30s, +2m, +2h or +1d";
+                if (Math.Abs(seconds) > MaxClockMove.TotalSeconds) return $"'{args[0]}' moves the clock by more than {MaxClockMove.Days} days";
+                var amount = TimeSpan.FromSeconds(seconds);
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Clock, Amount: amount);
+                return null;
+            }
+            default:
+                return $"unknown command '{name}'";
+        }
+    }
+
+    /// <summary>Key names are the engine's, in any case; numbers are not names.</summary>
+    public static bool TryParseKey(string text, out Key key)
+    {
+        foreach (var candidate in Enum.GetValues<Key>())
+        {
+            if (candidate != Key.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                key = candidate;
+                return true;
+            }
+        }
+        key = Key.None;
+        return false;
+    }
+
+    /// <summary>"+30s", "+2m", "+2h", "+1d" in seconds; a '-' moves the clock back, as a player changing the date would.</summary>
+    private static bool TryParseClockSeconds(string text, out double seconds)
+    {
+        seconds = 0;
+        if (text.Length < 3 || (text[0] != '+' && text[0] != '-')) return false;
+        if (!long.TryParse(text.AsSpan(1, text.Length - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var count)) return false;
+        double unit = text[^1] switch { 's' => 1, 'm' => 60, 'h' => 3600, 'd' => 86400, _ => 0 };
+        if (unit == 0) return false;
+        seconds = (text[0] == '-' ? -count : count) * unit;
+        return true;
+    }
+
+    private static string? NoArguments(string label, ScriptCommandKind kind, string[] args, int frame, int lineNumber, out ScriptCommand? command)
+    {
+        command = null;
+        if (args.Length > 0) return $"{label} takes no arguments, not '{args[0]}'";
+        command = new ScriptCommand(frame, lineNumber, kind);
+        return null;
+    }
+
+    private static string? ParseCoordinate(string axis, string text, out float value)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
+            return $"{axis} '{text}' is not a number";
+        if (value is < 0 or > 1) return $"{axis} {text} is outside 0..1 (coordinates are fractions of the screen)";
+        return null;
+    }
+
+    private static string NextToken(string text, out string rest)
+    {
+        var end = 0;
+        while (end < text.Length && !char.IsWhiteSpace(text[end])) end++;
+        rest = text[end..].Trim();
+        return text[..end];
+    }
+}

@@ -1,0 +1,157 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Automation;
+
+// Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
+using Engine = Quillfen.Engine.Engine;
+
+/// <summary>
+/// Plays a script into the engine. Commands of frame N act in <see cref="Engine.FrameStarting"/> of frame N, before
+/// that frame's input poll and tick; <c>state</c> is written when frame N has ended, so a snapshot labelled N shows
+/// the state after frame N, the same as the snapshot written on quit. Attach before the first frame.
+/// </summary>
+public sealed class ScriptPlayer
+{
+    private readonly Script script;
+    private readonly Action onFrameStarting;
+    private readonly Action onFrameEnded;
+    private readonly List<Release> releases = new();
+    private readonly List<string> stateWrites = new();
+    private int next;
+    private bool attached;
+
+    public ScriptPlayer(Script script)
+    {
+        this.script = script;
+        onFrameStarting = FrameStarting;
+        onFrameEnded = FrameEnded;
+    }
+
+    /// <summary>Screen-pixel centre of the first active UI element whose name contains the text; null when none does.</summary>
+    public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; set; }
+
+    /// <summary>Saves a picture of the window to the given full path; only a windowed host can.</summary>
+    public Action<string>? TakeScreenshot { get; set; }
+
+    public Script Script => script;
+
+    /// <summary>True once every command has acted and every press it made has been let go.</summary>
+    public bool IsFinished => next >= script.Commands.Count && releases.Count == 0 && stateWrites.Count == 0;
+
+    public void Attach()
+    {
+        if (attached) return;
+        attached = true;
+        Engine.FrameStarting += onFrameStarting;
+        Engine.FrameEnded += onFrameEnded;
+    }
+
+    public void Detach()
+    {
+        if (!attached) return;
+        attached = false;
+        Engine.FrameStarting -= onFrameStarting;
+        Engine.FrameEnded -= onFrameEnded;
+    }
+
+    private void FrameStarting()
+    {
+        var frame = Time.FrameCount;
+        // Let go of last frame's one-frame presses first, so a command on this frame may press again.
+        var kept = 0;
+        for (var i = 0; i < releases.Count; i++)
+        {
+            var r = releases[i];
+            if (r.Frame > frame)
+            {
+                releases[kept++] = r;
+                continue;
+            }
+            if (r.Key == Key.None) Input.SetPointer(false, r.Position);
+            else Input.SetKey(r.Key, false);
+        }
+        releases.RemoveRange(kept, releases.Count - kept);
+
+        var commands = script.Commands;
+        while (next < commands.Count && commands[next].Frame <= frame) Execute(commands[next++], frame);
+    }
+
+    private void FrameEnded()
+    {
+        if (stateWrites.Count == 0) return;
+        foreach (var path in stateWrites) StateSnapshot.TryWrite(path);
+        stateWrites.Clear();
+    }
+
+    private void Execute(in ScriptCommand c, int frame)
+    {
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Down:
+                Input.SetPointer(true, ToPixels(c.X, c.Y));
+                break;
+            case ScriptCommandKind.Move:
+                Input.MovePointer(ToPixels(c.X, c.Y));
+                break;
+            case ScriptCommandKind.Up:
+                Input.SetPointer(false, Input.RawPointerPosition);
+                break;
+            case ScriptCommandKind.Click:
+                Click(c, frame);
+                break;
+            case ScriptCommandKind.Key:
+                Input.SetKey(c.Key, true);
+                releases.Add(new Release(frame + 1, c.Key, default));
+                break;
+            case ScriptCommandKind.KeyDown:
+                Input.SetKey(c.Key, true);
+                break;
+            case ScriptCommandKind.KeyUp:
+                Input.SetKey(c.Key, false);
+                break;
+            case ScriptCommandKind.Pause:
+                Engine.SetApplicationPaused(true);
+                break;
+            case ScriptCommandKind.Resume:
+                Engine.SetApplicationPaused(false);
+                break;
+            case ScriptCommandKind.Clock:
+                Clock.Advance(c.Amount);
+                break;
+            case ScriptCommandKind.Screenshot:
+                if (App.IsHeadless) Log.Warning($"{Where(c)}: screenshot {c.Text} skipped: screenshots need a window");
+                else if (TakeScreenshot == null) Log.Warning($"{Where(c)}: screenshot {c.Text} skipped: this host cannot take screenshots");
+                else TakeScreenshot(c.Text!);
+                break;
+            case ScriptCommandKind.State:
+                stateWrites.Add(c.Text!);
+                break;
+            case ScriptCommandKind.Quit:
+                App.Quit();
+                break;
+        }
+    }
+
+    private void Click(in ScriptCommand c, int frame)
+    {
+        if (FindUiElementCenter == null)
+        {
+            Log.Error($"{Where(c)}: click {c.Text}: no UI lookup is connected to the script player");
+            return;
+        }
+        if (FindUiElementCenter(c.Text!) is not { } centre)
+        {
+            Log.Error($"{Where(c)}: click {c.Text}: no active UI element has a name containing '{c.Text}'");
+            return;
+        }
+        Input.SetPointer(true, centre);
+        releases.Add(new Release(frame + 1, Key.None, centre));
+    }
+
+    private string Where(in ScriptCommand c) => $"{script.Source}:{c.Line}";
+
+    private static System.Numerics.Vector2 ToPixels(float x, float y) => new(x * Screen.Width, y * Screen.Height);
+
+    /// <summary>A one-frame press to let go of: a key, or the pointer when Key is None.</summary>
+    private readonly record struct Release(int Frame, Key Key, System.Numerics.Vector2 Position);
+}

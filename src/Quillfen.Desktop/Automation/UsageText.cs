@@ -1,0 +1,31 @@
+namespace Quillfen.Desktop.Automation;
+
+/// <summary>What --help prints.</summary>
+public static class UsageText
+{
+    public const string Text = """
+        Quillfen [options]
+          --data-dir DIR     persistent data folder (default $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen)
+          --headless         no window, no GPU, no sound device; frames of exactly 1/60 s, as fast as possible
+          --frames N         quit after N frames
+          --script FILE      timed input script
+          --lang CODE        the device language: ja, en, zh-Hans, zh-Hant; any other code counts as its language
+          --clock ISO-8601   the device clock starts at this UTC instant and then follows game frames
+          --seed N           seed for every random choice the game leaves unseeded
+          --ads MODE         simulated ad network: ready (default) | none | skip
+          --store MODE       simulated store: ok (default) | cancel | declined | unavailable | silent
+          --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
+          --state FILE       write a state snapshot (JSON) when the game quits
+          --window WxH       window size in pixels
+          --check-stages     play every stage headless and report whether each can be cleared
+          --help             show this text
+
+        Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
+          down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
+          click NAME                        press and release on the first active UI element whose name contains NAME
+          key NAME | keydown NAME | keyup NAME
+          pause | resume
+          clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
+          screenshot FILE | state FILE | quit
+        """;
+}

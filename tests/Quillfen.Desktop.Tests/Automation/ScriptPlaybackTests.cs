@@ -1,0 +1,151 @@
+using System.Text.Json;
+using Quillfen.Desktop.Automation;
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Tests.Automation;
+
+public sealed class ScriptPlaybackTests : AutomationTestBase
+{
+    [Fact]
+    public void PointerCommandsActOnTheirFramesInScreenPixels()
+    {
+        var (_, probe, _) = RunHeadless("10 down 0.25 0.5\n20 move 0.75 0.5\n30 up\n", "--frames", "40", "--window", "400x800");
+
+        Assert.Equal(new[] { 10 }, probe.FramesWhere(f => f.PointerPressed));
+        Assert.Equal(Enumerable.Range(10, 20), probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(new[] { 30 }, probe.FramesWhere(f => f.PointerReleased));
+        Assert.Equal(new System.Numerics.Vector2(100, 400), probe.At(10).Pointer);
+        Assert.Equal(new System.Numerics.Vector2(100, 400), probe.At(19).Pointer);
+        Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(20).Pointer);
+        // The release happens where the pointer was, as a finger lifting.
+        Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(30).Pointer);
+    }
+
+    [Fact]
+    public void KeyIsOnePressAndKeyDownHoldsUntilKeyUp()
+    {
+        var (_, probe, _) = RunHeadless("10 key Escape\n20 keydown escape\n25 keyup ESCAPE\n", "--frames", "30");
+
+        Assert.Equal(new[] { 10, 20 }, probe.FramesWhere(f => f.EscapePressed));
+        Assert.Equal(new[] { 10, 20, 21, 22, 23, 24 }, probe.FramesWhere(f => f.EscapeHeld));
+    }
+
+    [Fact]
+    public void PauseAndResumeReachComponents()
+    {
+        var (_, probe, _) = RunHeadless("10 pause\n15 resume\n", "--frames", "20");
+
+        Assert.Equal(new[] { (10, true), (15, false) }, probe.Pauses);
+        Assert.False(App.IsPaused);
+    }
+
+    [Fact]
+    public void ClockMovesTheDeviceClockOnItsFrameOnly()
+    {
+        var (_, probe, _) = RunHeadless("10 clock +1d\n", "--frames", "20", "--clock", "2026-03-01T00:00:00Z");
+
+        var start = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+        var frame = TimeSpan.FromSeconds(1.0 / 60);
+        Assert.Equal(start + 9 * frame, probe.At(9).Clock, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(start + TimeSpan.FromDays(1) + 10 * frame, probe.At(10).Clock, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(start + TimeSpan.FromDays(1) + 20 * frame, Clock.UtcNow, TimeSpan.FromMilliseconds(1));
+    }
+
+    [Fact]
+    public void QuitStopsTheRunAfterItsFrame()
+    {
+        var (code, probe, runner) = RunHeadless("30 quit\n", "--frames", "120");
+
+        Assert.Equal(0, code);
+        Assert.Equal(30, runner.FramesRun);
+        Assert.Equal(30, probe.Frames[^1].Frame);
+    }
+
+    [Fact]
+    public void StateCommandAndQuitBothWriteSnapshotsOfTheFrameJustRun()
+    {
+        var (code, _, _) = RunHeadless($"50 state {PathIn("mid.json")}\n", "--frames", "120", "--state", PathIn("s.json"));
+
+        Assert.Equal(0, code);
+        using var mid = JsonDocument.Parse(File.ReadAllText(PathIn("mid.json")));
+        using var end = JsonDocument.Parse(File.ReadAllText(PathIn("s.json")));
+        Assert.Equal(50, mid.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(120, end.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(SampleGame.SceneName, end.RootElement.GetProperty("scenes")[0].GetString());
+        Assert.Equal(0, end.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void ClickPressesTheMatchedElementsCentreForOneFrame()
+    {
+        var asked = new List<string>();
+        System.Numerics.Vector2? FindUi(string name)
+        {
+            asked.Add(name);
+            return "StartButton".Contains(name, StringComparison.Ordinal) ? new System.Numerics.Vector2(200, 300) : null;
+        }
+        var runner = new GameRunner(
+            Parse("--headless", "--data-dir", PathIn("data"), "--frames", "30", "--script", WriteScript("10 click Start\n20 click Gacha Button\n")),
+            SampleGame.Wiring(findUi: FindUi),
+            ErrorOutput);
+        Assert.True(runner.TryPrepare(out _));
+
+        runner.RunHeadless();
+
+        var probe = SceneManager.FindComponent<Probe>()!;
+        Assert.Equal(new[] { "Start", "Gacha Button" }, asked);
+        Assert.Equal(new[] { 10 }, probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(new System.Numerics.Vector2(200, 300), probe.At(10).Pointer);
+        Assert.Equal(new[] { 11 }, probe.FramesWhere(f => f.PointerReleased));
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("run.txt:2: click Gacha Button: no active UI element has a name containing 'Gacha Button'", ErrorOutput.ToString());
+    }
+
+    [Fact]
+    public void ClickWithoutAUiLookupIsAnErrorNotACrash()
+    {
+        var (code, probe, _) = RunHeadless("5 click Start\n", "--frames", "10");
+
+        Assert.Equal(0, code);
+        Assert.Empty(probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ScreenshotsNeedAWindow()
+    {
+        var (code, _, _) = RunHeadless("5 screenshot shot.png\n", "--frames", "10");
+
+        Assert.Equal(0, code);
+        Assert.Contains("screenshot " + Path.GetFullPath("shot.png") + " skipped: screenshots need a window", ErrorOutput.ToString());
+        Assert.Equal(1, Log.WarningCount);
+    }
+
+    [Fact]
+    public void AWindowedHostIsAskedForTheScreenshotOnItsFrame()
+    {
+        var runner = new GameRunner(
+            Parse("--data-dir", PathIn("data"), "--frames", "10", "--script", WriteScript("5 screenshot shots/a.png\n")),
+            SampleGame.Wiring(),
+            ErrorOutput);
+        Assert.True(runner.TryPrepare(out _));
+        var taken = new List<(int Frame, string Path)>();
+
+        runner.Start();
+        runner.TakeScreenshot = path => taken.Add((Time.FrameCount, path));
+        while (runner.RunFrame(HeadlessRunner.FrameTime))
+        {
+        }
+        runner.Finish();
+
+        Assert.Equal(new[] { (5, Path.GetFullPath("shots/a.png")) }, taken);
+    }
+
+    [Fact]
+    public void CommandsPastTheLastFrameAreWarnedAbout()
+    {
+        RunHeadless("5 up\n50 quit\n", "--frames", "10");
+
+        Assert.Contains("commands after frame 10 will not run", ErrorOutput.ToString());
+    }
+}
