@@ -5,13 +5,12 @@ using Quillfen.Engine;
 namespace Quillfen.Desktop.Automation;
 
 // Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
-using Engine = Quillfen.Engine.Engine;
 
 /// <summary>
 /// The run loop both modes share: checks the options, puts them into the engine, steps frames until the game quits
 /// or --frames is reached, and finishes (state snapshot, stored settings, log). Headless runs step frames of exactly
 /// 1/60 s with no real-time source, so real time and the device clock follow the frames and a run repeats exactly.
-/// Expects a fresh engine (a new process, or Engine.Reset in tests).
+/// Expects a fresh engine (a new process, or EngineLoop.Reset in tests).
 /// </summary>
 public sealed class GameRunner
 {
@@ -103,7 +102,7 @@ public sealed class GameRunner
         // The desktop host is the one place allowed to read the system clock; the game sees only the device clock.
         Clock.SetStart(Options.ClockStart ?? DateTime.UtcNow);
         var seed = Options.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-        Engine.Seed(seed);
+        EngineLoop.Seed(seed);
         if (Options.Headless) Screen.SetSize(Options.WindowWidth ?? Screen.DefaultWidth, Options.WindowHeight ?? Screen.DefaultHeight);
 
         Log.Info(string.Create(CultureInfo.InvariantCulture,
@@ -131,7 +130,7 @@ public sealed class GameRunner
     {
         if (!started) throw new InvalidOperationException("Start the runner before running frames.");
         if (IsDone) return false;
-        Engine.RunFrame(deltaSeconds);
+        EngineLoop.RunFrame(deltaSeconds);
         FramesRun++;
         if (Options.Frames is { } limit && FramesRun >= limit) App.Quit();
         return !IsDone;

@@ -3,10 +3,9 @@ using Quillfen.Engine;
 namespace Quillfen.Desktop.Automation;
 
 // Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
-using Engine = Quillfen.Engine.Engine;
 
 /// <summary>
-/// Plays a script into the engine. Commands of frame N act in <see cref="Engine.FrameStarting"/> of frame N, before
+/// Plays a script into the engine. Commands of frame N act in <see cref="EngineLoop.FrameStarting"/> of frame N, before
 /// that frame's input poll and tick; <c>state</c> is written when frame N has ended, so a snapshot labelled N shows
 /// the state after frame N, the same as the snapshot written on quit. Attach before the first frame.
 /// </summary>
@@ -42,16 +41,16 @@ public sealed class ScriptPlayer
     {
         if (attached) return;
         attached = true;
-        Engine.FrameStarting += onFrameStarting;
-        Engine.FrameEnded += onFrameEnded;
+        EngineLoop.FrameStarting += onFrameStarting;
+        EngineLoop.FrameEnded += onFrameEnded;
     }
 
     public void Detach()
     {
         if (!attached) return;
         attached = false;
-        Engine.FrameStarting -= onFrameStarting;
-        Engine.FrameEnded -= onFrameEnded;
+        EngineLoop.FrameStarting -= onFrameStarting;
+        EngineLoop.FrameEnded -= onFrameEnded;
     }
 
     private void FrameStarting()
@@ -110,10 +109,10 @@ public sealed class ScriptPlayer
                 Input.SetKey(c.Key, false);
                 break;
             case ScriptCommandKind.Pause:
-                Engine.SetApplicationPaused(true);
+                EngineLoop.SetApplicationPaused(true);
                 break;
             case ScriptCommandKind.Resume:
-                Engine.SetApplicationPaused(false);
+                EngineLoop.SetApplicationPaused(false);
                 break;
             case ScriptCommandKind.Clock:
                 Clock.Advance(c.Amount);
