@@ -46,8 +46,8 @@ public static class StringExtensions
     {
         _ = isShorten;
         using var stream = new MemoryStream();
-        var settings = new XmlWriterSettings { Encoding = Utf8NoMark, OmitXmlDeclaration = true, Indent = false };
-        using (var writer = XmlWriter.Create(stream, settings))
+        // The serializer's own text writer: UTF-8, no declaration, no indentation.
+        using (var writer = XmlDictionaryWriter.CreateTextWriter(stream, Utf8NoMark, ownsStream: false))
         {
             Serializer<T>.Instance.WriteObject(writer, data);
         }
@@ -57,7 +57,7 @@ public static class StringExtensions
     /// <summary>The reverse of <see cref="DataToXML{T}"/>; malformed text or a nil root throws.</summary>
     public static T XMLToData<T>(this string xml)
     {
-        using var reader = XmlReader.Create(new StringReader(xml));
+        using var reader = XmlDictionaryReader.CreateTextReader(Utf8NoMark.GetBytes(xml), XmlDictionaryReaderQuotas.Max);
         var data = Serializer<T>.Instance.ReadObject(reader);
         if (data is T typed) return typed;
         throw new SerializationException($"The text holds no {typeof(T).Name}.");
