@@ -231,4 +231,32 @@ public class TweenTests
 
         Assert.Equal(Color.Red, image.Color);
     }
+
+    [Fact]
+    public void RunningTweensAllocateNothingPerFrame()
+    {
+        HeadlessRunner.StartFresh();
+        var obj = new SceneObject("Busy");
+        obj.AddComponent<TestImage>();
+        obj.AddComponent<MoveTo>().ChangePosition(new Vector3(9, 9, 0), 100f, EasingType.Smooth);
+        obj.AddComponent<RotateToZ>().ChangeRotation(720f, 100f, EasingType.Linear);
+        obj.AddComponent<RotateTo>().ChangeRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f), 100f, EasingType.Smooth);
+        obj.AddComponent<LocalScaleTo>().ChangeLocalScale(new Vector3(3, 3, 1), 100f, EasingType.Linear);
+        obj.AddComponent<ImageColorTo>().ChangeColor(Color.Clear, 100f);
+        HeadlessRunner.Step(5);
+
+        var busy = AllocatedOverFrames();
+        HeadlessRunner.StartFresh();
+        new SceneObject("Idle");
+        HeadlessRunner.Step(5);
+
+        Assert.Equal(AllocatedOverFrames(), busy);
+    }
+
+    private static long AllocatedOverFrames()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessRunner.Step(60);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
