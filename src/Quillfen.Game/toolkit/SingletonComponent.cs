@@ -44,6 +44,8 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     protected bool CheckInstance()
     {
         if (Instance == this) return false;
+        // The destroy lands at the end of the frame; switched off now, the copy gets no first frame or tick before that.
+        Enabled = false;
         Destroy(this);
         return true;
     }

@@ -1,0 +1,8 @@
+namespace Quillfen.Game;
+
+/// <summary>How a tween shapes its progress.</summary>
+public enum EasingType
+{
+    Linear = 0,
+    Smooth = 1,
+}

@@ -1,0 +1,9 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+public static class Texture2DExtensions
+{
+    /// <summary>A sprite over the whole texture with its pivot at the lower left corner.</summary>
+    public static Sprite ToSprite(this Texture2D texture) => Sprite.Create(texture, normalizedPivot: Vector2.Zero);
+}

@@ -1,0 +1,6 @@
+namespace Quillfen.Game;
+
+public static class Vector2Extensions
+{
+    public static Vector2 SetX(this Vector2 v, float x) => v with { X = x };
+}
