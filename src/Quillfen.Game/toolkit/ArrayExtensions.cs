@@ -5,7 +5,7 @@ namespace Quillfen.Game;
 public static class ArrayExtensions
 {
     /// <summary>A uniformly random element, drawn with the engine's generator; an empty array throws.</summary>
-    public static T RandomChoose<T>(this T[] array) => array.RandomChoose(Engine.Engine.Random);
+    public static T RandomChoose<T>(this T[] array) => array.RandomChoose(EngineLoop.Random);
 
     public static T RandomChoose<T>(this T[] array, Rng rand)
     {

@@ -8,7 +8,7 @@ public static class ListExtensions
     /// A uniformly random element, drawn from a fresh generator made for the call. Its seed comes from the
     /// engine's generator, so runs stay repeatable under a fixed seed. An empty list throws.
     /// </summary>
-    public static T RandomChoose<T>(this IReadOnlyList<T> list) => list.RandomChoose(new Rng(Engine.Engine.Random.Next()));
+    public static T RandomChoose<T>(this IReadOnlyList<T> list) => list.RandomChoose(new Rng(EngineLoop.Random.Next()));
 
     public static T RandomChoose<T>(this IReadOnlyList<T> list, Rng rand)
     {
@@ -18,7 +18,7 @@ public static class ListExtensions
 
     /// <summary>A row drawn by weight, with the engine's generator; null when nothing has weight.</summary>
     public static T? RandomChooseRatio<T>(this IReadOnlyList<T> list) where T : ChooseData =>
-        list.RandomChooseRatio(Engine.Engine.Random);
+        list.RandomChooseRatio(EngineLoop.Random);
 
     /// <summary>
     /// A row drawn by weight: each row's chance is its <c>ratio</c> over the sum of all. Null for an empty list

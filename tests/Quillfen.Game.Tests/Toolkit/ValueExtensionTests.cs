@@ -73,11 +73,11 @@ public class ValueExtensionTests
             .SelectMany(_ => new[] { rows.RandomChoose().Id, array.RandomChoose().Id, rows.RandomChooseRatio()!.Id })
             .ToArray();
 
-        Engine.Engine.Seed(99);
+        EngineLoop.Seed(99);
         var first = Draw();
-        Engine.Engine.Seed(99);
+        EngineLoop.Seed(99);
         var again = Draw();
-        Engine.Engine.Seed(100);
+        EngineLoop.Seed(100);
         var other = Draw();
 
         Assert.Equal(first, again);
