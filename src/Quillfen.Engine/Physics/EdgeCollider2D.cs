@@ -33,12 +33,6 @@ public sealed class EdgeCollider2D : Collider2D
         ShapeChanged();
     }
 
-    public void SetPoints(List<Vector2> newPoints)
-    {
-        ArgumentNullException.ThrowIfNull(newPoints);
-        SetPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(newPoints));
-    }
-
     private protected override void BuildShape(Matrix3x2 world, Vector3 lossyScale, ColliderShape shape)
     {
         var o = Offset;

@@ -63,12 +63,6 @@ public sealed class PolygonCollider2D : Collider2D
         ShapeChanged();
     }
 
-    public void SetPath(int index, List<Vector2> points)
-    {
-        ArgumentNullException.ThrowIfNull(points);
-        SetPath(index, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
-    }
-
     private protected override void BuildShape(Matrix3x2 world, Vector3 lossyScale, ColliderShape shape)
     {
         var o = Offset;
