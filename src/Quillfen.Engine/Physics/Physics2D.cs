@@ -18,7 +18,11 @@ public static partial class Physics2D
     /// </summary>
     public static bool AutoSyncTransforms { get; set; } = true;
 
-    /// <summary>Whether a ray that starts inside a collider hits it (at distance 0, at its origin), default true.</summary>
+    /// <summary>
+    /// Whether a ray that starts inside a collider hits it (at distance 0, at its origin), default true. When
+    /// false, the collider it starts in is not seen by that ray at all. Edges have no inside, so this never
+    /// applies to them.
+    /// </summary>
     public static bool QueriesStartInColliders { get; set; } = true;
 
     /// <summary>Whether queries see trigger colliders, default true.</summary>

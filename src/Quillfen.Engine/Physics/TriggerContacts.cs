@@ -21,8 +21,6 @@ internal static class TriggerContacts
     private static readonly List<Component> receivers = new();
     private static long stepNumber;
 
-    public static int ContactCount => current.Count;
-
     /// <param name="colliders">The physics world's colliders, synced; re-sorted here by their left edge.</param>
     public static void Step(List<Collider2D> colliders)
     {
