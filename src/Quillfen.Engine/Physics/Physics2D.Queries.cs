@@ -1,0 +1,106 @@
+namespace Quillfen.Engine;
+
+public static partial class Physics2D
+{
+    // Bounds are widened by this much in the ray pre-test, so rays grazing a box's side still get the exact test.
+    private const float BoundsSlack = 1e-4f;
+
+    /// <summary>
+    /// The first collider along a ray on the layers of <paramref name="layerMask"/>. The direction need not be
+    /// unit length; <paramref name="distance"/> is in world units along it. A zero direction hits nothing.
+    /// </summary>
+    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        var length = direction.Length();
+        if (!(length > 0) || float.IsInfinity(length)) return default;
+        var d = direction / length;
+        var maxT = distance >= 0 ? distance : 0;
+
+        Collider2D? best = null;
+        var bestT = maxT;
+        var bestNormal = Vector2.Zero;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!Accepts(c, layerMask) || !RayMeetsBounds(c.Shape.Bounds, origin, d, bestT)) continue;
+            if (!c.Shape.Raycast(origin, d, bestT, QueriesStartInColliders, out var t, out var normal)) continue;
+            if (best != null && t >= bestT) continue;
+            best = c;
+            bestT = t;
+            bestNormal = normal;
+        }
+        if (best == null) return default;
+        var fraction = float.IsFinite(distance) && distance > 0 ? bestT / distance : 0f;
+        return new RaycastHit2D(best, origin + d * bestT, bestNormal, bestT, fraction);
+    }
+
+    /// <summary>
+    /// Writes the colliders that share a point with the circle into <paramref name="results"/>, stopping when it
+    /// is full; returns how many were written.
+    /// </summary>
+    public static int OverlapCircle(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (AutoSyncTransforms) SyncTransforms();
+        radius = MathF.Max(radius, 0);
+        var area = new Bounds2D(point - new Vector2(radius), point + new Vector2(radius));
+        var count = 0;
+        for (var i = 0; i < colliders.Count && count < results.Length; i++)
+        {
+            var c = colliders[i];
+            if (!Accepts(c, layerMask) || !c.Shape.Bounds.Intersects(area)) continue;
+            if (c.Shape.OverlapsCircle(point, radius)) results[count++] = c;
+        }
+        return count;
+    }
+
+    /// <summary>A collider that shares a point with the circle, or null.</summary>
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        radius = MathF.Max(radius, 0);
+        var area = new Bounds2D(point - new Vector2(radius), point + new Vector2(radius));
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Accepts(c, layerMask) && c.Shape.Bounds.Intersects(area) && c.Shape.OverlapsCircle(point, radius)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A collider whose inside holds the point, or null (edges have no inside).</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (Accepts(c, layerMask) && c.Shape.Bounds.Contains(point) && c.Shape.ContainsPoint(point)) return c;
+        }
+        return null;
+    }
+
+    private static bool Accepts(Collider2D c, int layerMask) =>
+        ((layerMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+
+    private static bool RayMeetsBounds(Bounds2D b, Vector2 o, Vector2 d, float maxT)
+    {
+        var tMin = 0f;
+        var tMax = maxT;
+        return Slab(o.X, d.X, b.Min.X - BoundsSlack, b.Max.X + BoundsSlack, ref tMin, ref tMax)
+            && Slab(o.Y, d.Y, b.Min.Y - BoundsSlack, b.Max.Y + BoundsSlack, ref tMin, ref tMax);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (d == 0) return o >= min && o <= max;
+        var inv = 1f / d;
+        var t1 = (min - o) * inv;
+        var t2 = (max - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) tMin = t1;
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
+    }
+}
