@@ -34,6 +34,7 @@ public sealed class Animator : Component, IFrameTick
     private bool resetOnEnable;
     private readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     private readonly HashSet<int> warnedHashes = new();
+    private readonly HashSet<string> warnedStates = new(StringComparer.Ordinal);
 
     public AnimatorController? Controller
     {
@@ -477,8 +478,12 @@ public sealed class Animator : Component, IFrameTick
     private void TakeTransition(LayerPlayback l, int li, AnimatorTransition t)
     {
         var parameters = controller!.Parameters;
-        foreach (var c in t.Conditions)
-            if (c.ParameterIndex >= 0 && parameters[c.ParameterIndex].Type == AnimatorParameterType.Trigger) bools[c.ParameterIndex] = false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var p = conditions[i].ParameterIndex;
+            if (p >= 0 && parameters[p].Type == AnimatorParameterType.Trigger) bools[p] = false;
+        }
         if (t.Duration <= 0) SwitchTo(l, li, t.Destination, t.Offset);
         else BeginFade(l, li, t.Destination, t.Duration, t.Offset);
     }
@@ -554,7 +559,7 @@ public sealed class Animator : Component, IFrameTick
             state = s;
             return true;
         }
-        if (warnedNames.Add("state:" + stateName)) Log.Warning($"Animator on {Name}: no state '{stateName}'.");
+        if (warnedStates.Add(stateName)) Log.Warning($"Animator on {Name}: no state '{stateName}'.");
         li = -1;
         state = null!;
         return false;
