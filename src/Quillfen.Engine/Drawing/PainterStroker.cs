@@ -84,24 +84,42 @@ internal static class PainterStroker
     private static void Join(PainterRasterizer r, Vector2 p, Vector2 d0, Vector2 d1, float h, LineJoin join, float miterLimit, float tolerance)
     {
         var cos = Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f);
-        // How far the corner's outside would fall short without a join piece.
-        var notch = h * (1f - MathF.Sqrt((1f + cos) * 0.5f));
-        if (notch < tolerance * 0.1f) return;
-        if (join == LineJoin.Round)
-        {
-            Circle(r, p, h, tolerance);
-            return;
-        }
+        var turn = MathF.Acos(cos);
+        // The segment pieces leave a wedge open on the outside of the turn, h × turn wide at the edge.
+        if (h * turn < 0.01f) return;
         var n0 = new Vector2(-d0.Y, d0.X);
         var n1 = new Vector2(-d1.Y, d1.X);
         // The outside of the turn is the side the next segment heads away from.
         var side = Vector2.Dot(n0, d1) > 0 ? -1f : 1f;
         var o0 = p + n0 * (side * h);
         var o1 = p + n1 * (side * h);
+        var halfCos = MathF.Sqrt((1f + cos) * 0.5f);
+        var sag = h * (1f - halfCos);
+        if (join == LineJoin.Round && sag > tolerance)
+        {
+            // A pie slice from the corner round the outside.
+            var segments = Math.Clamp((int)MathF.Ceiling(turn / MathF.Acos(1f - tolerance / h)), 2, 128);
+            Span<Vector2> pie = stackalloc Vector2[segments + 2];
+            pie[0] = p;
+            var a0 = MathF.Atan2(o0.Y - p.Y, o0.X - p.X);
+            var a1 = MathF.Atan2(o1.Y - p.Y, o1.X - p.X);
+            var sweep = a1 - a0;
+            if (sweep > MathF.PI) sweep -= MathF.Tau;
+            else if (sweep < -MathF.PI) sweep += MathF.Tau;
+            // The outside arc bulges forward along d0 - d1; a hairpin could otherwise pick the back half.
+            var midAngle = a0 + sweep * 0.5f;
+            if (Vector2.Dot(new Vector2(MathF.Cos(midAngle), MathF.Sin(midAngle)), d0 - d1) < 0) sweep -= MathF.Sign(sweep) * MathF.Tau;
+            for (var i = 0; i <= segments; i++)
+            {
+                var a = a0 + sweep * i / segments;
+                pie[i + 1] = p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * h;
+            }
+            Positive(r, pie);
+            return;
+        }
         if (join == LineJoin.Miter)
         {
             var mid = n0 + n1;
-            var halfCos = MathF.Sqrt((1f + cos) * 0.5f);
             if (mid.LengthSquared() > 1e-12f && halfCos > 1e-6f && 1f / halfCos <= miterLimit)
             {
                 var tip = p + Vector2.Normalize(mid) * (side * h / halfCos);
@@ -110,6 +128,7 @@ internal static class PainterStroker
                 return;
             }
         }
+        // Bevel, and any join whose rounding would not show.
         Span<Vector2> bevel = [p, o0, o1];
         Positive(r, bevel);
     }
