@@ -16,7 +16,7 @@ namespace Quillfen.Engine;
 public sealed class Painter : ICoverageRow
 {
     /// <summary>Largest distance, in pixels, between a curve and the straight pieces it is drawn with.</summary>
-    public const float CurveTolerance = 0.15f;
+    public const float CurveTolerance = 0.025f;
 
     private const int GradientSteps = 1024;
 
