@@ -243,6 +243,9 @@ public sealed class Animator : Component, IFrameTick
         if (FindState(stateName, layer, out var li, out var state)) PlayState(li, state, normalizedTime);
     }
 
+    /// <summary>Jumps to a state in whichever layer has it, at <paramref name="normalizedTime"/>.</summary>
+    public void Play(string stateName, float normalizedTime) => Play(stateName, -1, normalizedTime);
+
     /// <summary>As <see cref="Play(string,int,float)"/> by state id; id 0 restarts the layer's current state.</summary>
     public void Play(int stateHash, int layer = -1, float normalizedTime = 0f)
     {

@@ -414,6 +414,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Cross_fade_runs_for_its_duration_and_play_cuts_it_short()
+    {
+        HeadlessRunner.StartFresh();
+        var log = new List<string>();
+        var c = new AnimatorController();
+        c.AddState("Idle", new AnimationClip("idle", 1f)).AddBehaviour(() => new Recorder(log, "Idle"));
+        c.AddState("Wave", new AnimationClip("wave", 1f)).AddBehaviour(() => new Recorder(log, "Wave"));
+        c.AddState("Sit", new AnimationClip("sit", 1f)).AddBehaviour(() => new Recorder(log, "Sit"));
+        var animator = Make(c);
+        HeadlessRunner.Step();
+
+        animator.CrossFade("Wave", 0.2f, -1, 0.5f);
+        HeadlessRunner.Step(1, 0.1f);
+        Assert.True(animator.IsInTransition());
+        Assert.Equal(0.6f, animator.GetNextStateInfo().NormalizedTime, 3);
+        HeadlessRunner.Step(1, 0.15f);
+        Assert.False(animator.IsInTransition());
+        Assert.Equal("Wave", State(animator));
+        Assert.Equal(0.75f, animator.GetCurrentStateInfo().NormalizedTime, 3);
+
+        animator.CrossFade("Idle", 0.5f);
+        HeadlessRunner.Step(1, 0.1f);
+        animator.Play("Sit", 0.25f);
+        Assert.False(animator.IsInTransition());
+        Assert.Equal(["enter Idle", "enter Wave", "exit Idle", "enter Idle", "exit Wave", "exit Idle", "enter Sit"], log);
+        Assert.Equal(0.25f, animator.GetCurrentStateInfo().NormalizedTime);
+    }
+
+    [Fact]
     public void Unknown_or_mistyped_parameters_warn_once_and_do_nothing()
     {
         HeadlessRunner.StartFresh();
