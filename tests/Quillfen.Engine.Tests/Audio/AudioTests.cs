@@ -1,0 +1,269 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Engine.Tests.Audio;
+
+public class AudioTests
+{
+    private sealed class FakeDevice : IAudioOutput
+    {
+        public readonly List<string> Notices = new();
+
+        public void Play(AudioVoice voice) => Notices.Add("play " + voice.Clip!.Name);
+
+        public void Stop(AudioVoice voice) => Notices.Add("stop " + voice.Clip!.Name);
+    }
+
+    private static AudioClip Constant(string name, float value, float seconds, int rate = 1000, int channels = 1)
+    {
+        var samples = new float[(int)(seconds * rate) * channels];
+        Array.Fill(samples, value);
+        return AudioClip.Create(name, samples, channels, rate);
+    }
+
+    private static AudioSource MakeSource(string name = "Speaker")
+    {
+        var source = new SceneObject(name).AddComponent<AudioSource>();
+        HeadlessRunner.Step(1, 0f); // the source's first frame, so it ticks from now on
+        return source;
+    }
+
+    [Fact]
+    public void Clip_reports_its_shape_and_keeps_its_own_copy()
+    {
+        var samples = new float[] { 0.1f, -0.1f, 0.2f, -0.2f, 0.3f, -0.3f };
+        var clip = AudioClip.Create("pair", samples, 2, 3);
+        samples[0] = 9f;
+
+        Assert.Equal(3, clip.Samples);
+        Assert.Equal(1f, clip.Length);
+        Assert.Equal(0.1f, clip.Data[0]);
+        var tail = new float[4];
+        Assert.Equal(4, clip.GetData(tail, 1));
+        Assert.Equal([0.2f, -0.2f, 0.3f, -0.3f], tail);
+        Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new float[3], 2, 100));
+    }
+
+    [Fact]
+    public void One_shot_ends_after_its_length_and_leaves_the_mixer()
+    {
+        HeadlessRunner.StartFresh();
+        var source = MakeSource();
+        source.PlayOneShot(Constant("blip", 0.5f, 0.5f));
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, AudioMixer.ActiveVoiceCount);
+
+        HeadlessRunner.StepSeconds(0.45f);
+        Assert.True(source.IsPlaying);
+        HeadlessRunner.StepSeconds(0.1f);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, AudioMixer.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void Looping_clip_wraps_and_keeps_playing()
+    {
+        HeadlessRunner.StartFresh();
+        var source = MakeSource();
+        source.Clip = Constant("hum", 0.5f, 0.5f);
+        source.Loop = true;
+        source.Play();
+
+        HeadlessRunner.Step(45);
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.25f, source.Time, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void Pitch_scales_the_duration_headless_and_when_mixed(float pitch)
+    {
+        HeadlessRunner.StartFresh();
+        var clip = Constant("tone", 0.5f, 1f);
+        var expected = 1f / pitch;
+
+        var headless = MakeSource();
+        headless.Pitch = pitch;
+        headless.PlayOneShot(clip);
+        HeadlessRunner.StepSeconds(expected - 0.05f);
+        Assert.True(headless.IsPlaying);
+        HeadlessRunner.StepSeconds(0.1f);
+        Assert.False(headless.IsPlaying);
+
+        AudioMixer.SetOutput(new FakeDevice());
+        var mixed = MakeSource("Mixed");
+        mixed.Pitch = pitch;
+        mixed.PlayOneShot(clip);
+        var buffer = new float[2 * (int)(expected * 1000 - 10)];
+        AudioMixer.Mix(buffer, 1000);
+        Assert.True(mixed.IsPlaying);
+        AudioMixer.Mix(new float[2 * 20], 1000);
+        Assert.False(mixed.IsPlaying);
+    }
+
+    [Fact]
+    public void Mix_sums_voices_by_their_volumes_and_the_listener_volume()
+    {
+        HeadlessRunner.StartFresh();
+        var device = new FakeDevice();
+        AudioMixer.SetOutput(device);
+        var a = MakeSource("A");
+        var b = MakeSource("B");
+        b.Volume = 0.5f;
+        a.Clip = Constant("low", 0.5f, 1f);
+        a.Play();
+        b.PlayOneShot(Constant("high", 0.25f, 1f), 0.5f);
+        b.PlayOneShot(AudioClip.Create("wide", [0.2f, -0.2f, 0.2f, -0.2f], 2, 100), 1f);
+        var buffer = new float[2 * 64];
+
+        AudioMixer.Mix(buffer, 1000);
+        // low 0.5, high 0.25 × 0.5 × 0.5, wide ±0.2 × 0.5 (stereo keeps its sides).
+        Assert.Equal(0.5f + 0.0625f + 0.1f, buffer[0], 5);
+        Assert.Equal(0.5f + 0.0625f - 0.1f, buffer[1], 5);
+
+        AudioListener.Volume = 0.5f;
+        b.Mute = true;
+        AudioMixer.Mix(buffer, 1000);
+        Assert.Equal(0.25f, buffer[0], 5);
+        Assert.Equal(0.25f, buffer[1], 5);
+        Assert.Equal(["play low", "play high", "play wide", "stop wide"], device.Notices);
+
+        var pcm = new short[2 * 8];
+        AudioListener.Volume = 1f;
+        a.Volume = 1f;
+        a.Clip = Constant("loud", 3f, 1f);
+        a.Play();
+        AudioMixer.MixPcm16(pcm, 1000);
+        Assert.Equal(short.MaxValue, pcm[0]);
+    }
+
+    [Fact]
+    public void Mix_resamples_linearly_between_clip_samples()
+    {
+        HeadlessRunner.StartFresh();
+        AudioMixer.SetOutput(new FakeDevice());
+        var source = MakeSource();
+        source.Clip = AudioClip.Create("saw", [0f, 1f, 0f, 1f], 1, 500);
+        source.Loop = true;
+        source.Play();
+        var buffer = new float[2 * 9];
+
+        AudioMixer.Mix(buffer, 1000);
+
+        var left = new float[9];
+        for (var i = 0; i < 9; i++) left[i] = buffer[2 * i];
+        // Looping: after the last sample it blends back towards the first.
+        Assert.Equal([0f, 0.5f, 1f, 0.5f, 0f, 0.5f, 1f, 0.5f, 0f], left);
+    }
+
+    public enum Ending { Destroy, DisableSource, DeactivateObject, Stop }
+
+    [Theory]
+    [InlineData(Ending.Destroy)]
+    [InlineData(Ending.DisableSource)]
+    [InlineData(Ending.DeactivateObject)]
+    [InlineData(Ending.Stop)]
+    public void Source_going_away_or_stopping_silences_all_it_plays(Ending ending)
+    {
+        HeadlessRunner.StartFresh();
+        var device = new FakeDevice();
+        AudioMixer.SetOutput(device);
+        var source = MakeSource();
+        source.Clip = Constant("music", 0.5f, 5f);
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(Constant("bark", 0.5f, 5f));
+
+        switch (ending)
+        {
+            case Ending.Destroy: SceneObject.Destroy(source.SceneObject); HeadlessRunner.Step(); break;
+            case Ending.DisableSource: source.Enabled = false; break;
+            case Ending.DeactivateObject: source.SceneObject.SetActive(false); break;
+            case Ending.Stop: source.Stop(); break;
+        }
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, AudioMixer.ActiveVoiceCount);
+        Assert.Contains("stop music", device.Notices);
+        Assert.Contains("stop bark", device.Notices);
+    }
+
+    [Fact]
+    public void Pause_holds_the_position_and_the_time_scale_only_holds_sources_that_follow_it()
+    {
+        HeadlessRunner.StartFresh();
+        var clip = Constant("theme", 0.5f, 10f);
+        var real = MakeSource("Real");
+        var scaled = MakeSource("Scaled");
+        scaled.FollowTimeScale = true;
+        real.Clip = scaled.Clip = clip;
+        real.Play();
+        scaled.Play();
+
+        Time.TimeScale = 0;
+        HeadlessRunner.Step(30);
+        Assert.Equal(0.5f, real.Time, 3);
+        Assert.Equal(0f, scaled.Time, 3);
+        Assert.True(scaled.IsPlaying);
+
+        Time.TimeScale = 1;
+        real.Pause();
+        HeadlessRunner.Step(30);
+        Assert.False(real.IsPlaying);
+        Assert.Equal(0.5f, real.Time, 3);
+        real.UnPause();
+        HeadlessRunner.Step(30);
+        Assert.True(real.IsPlaying);
+        Assert.Equal(1f, real.Time, 3);
+    }
+
+    [Fact]
+    public void Disabled_source_refuses_to_play_and_play_on_create_starts_on_the_first_frame()
+    {
+        HeadlessRunner.StartFresh();
+        var clip = Constant("chime", 0.5f, 1f);
+        var off = new SceneObject("Off").AddComponent<AudioSource>();
+        off.Enabled = false;
+        off.Clip = clip;
+        off.Play();
+        Assert.False(off.IsPlaying);
+        Assert.Equal(1, Log.WarningCount);
+
+        var auto = new SceneObject("Auto").AddComponent<AudioSource>();
+        auto.Clip = clip;
+        auto.PlayOnCreate = true;
+        Assert.False(auto.IsPlaying);
+        HeadlessRunner.Step();
+        Assert.True(auto.IsPlaying);
+    }
+
+    [Fact]
+    public void Steady_mixing_and_headless_ticks_allocate_nothing()
+    {
+        HeadlessRunner.StartFresh();
+        var source = MakeSource();
+        source.Clip = Constant("loop", 0.1f, 0.3f);
+        source.Loop = true;
+        source.Play();
+        var blip = Constant("blip", 0.2f, 0.05f);
+        var buffer = new float[2 * 256];
+        var pcm = new short[2 * 256];
+        for (var i = 0; i < 50; i++) Work(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++) Work(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Work(int i)
+        {
+            if (i % 10 == 0) source.PlayOneShot(blip);
+            source.FrameTick();
+            AudioMixer.Mix(buffer, 44100);
+            AudioMixer.MixPcm16(pcm, 22050);
+        }
+    }
+}
