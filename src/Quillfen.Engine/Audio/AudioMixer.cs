@@ -12,7 +12,7 @@ public static class AudioMixer
     private static IAudioOutput? output;
     private static float[] scratch = [];
 
-    static AudioMixer() => Engine.AddResetHook(Reset);
+    static AudioMixer() => EngineLoop.AddResetHook(Reset);
 
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
