@@ -148,11 +148,24 @@ public sealed class SceneObject
         {
             var c = components[i];
             if (c.destroyed) continue;
-            var method = MessageCache.Find(c.GetType(), methodName);
+            var (method, takesArgument) = MessageCache.Find(c.GetType(), methodName);
             if (method == null) continue;
             received = true;
-            var parameters = method.GetParameters();
-            method.Invoke(c, parameters.Length == 0 ? null : [argument]);
+            if (!takesArgument)
+            {
+                method.Invoke(c, null);
+                continue;
+            }
+            // One shared argument array: messages run on the main thread and never nest into the same slot.
+            var args = MessageCache.TakeArgs(argument);
+            try
+            {
+                method.Invoke(c, args);
+            }
+            finally
+            {
+                MessageCache.ReturnArgs(args);
+            }
         }
         if (!received && requireReceiver)
             Log.Error($"SendMessage {methodName} has no receiver! ({Name})");
@@ -236,12 +249,26 @@ public sealed class SceneObject
 
 internal static class MessageCache
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly Dictionary<(Type, string), (MethodInfo?, bool)> Methods = new();
+    private static readonly Stack<object?[]> FreeArgs = new();
 
-    public static MethodInfo? Find(Type type, string name)
+    public static object?[] TakeArgs(object? argument)
     {
-        if (Methods.TryGetValue((type, name), out var m)) return m;
-        m = null;
+        var args = FreeArgs.Count > 0 ? FreeArgs.Pop() : new object?[1];
+        args[0] = argument;
+        return args;
+    }
+
+    public static void ReturnArgs(object?[] args)
+    {
+        args[0] = null;
+        FreeArgs.Push(args);
+    }
+
+    public static (MethodInfo?, bool) Find(Type type, string name)
+    {
+        if (Methods.TryGetValue((type, name), out var found)) return found;
+        MethodInfo? m = null;
         for (var t = type; t != null && m == null; t = t.BaseType)
         {
             foreach (var candidate in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -253,7 +280,8 @@ internal static class MessageCache
                 }
             }
         }
-        Methods[(type, name)] = m;
-        return m;
+        found = (m, m != null && m.GetParameters().Length == 1);
+        Methods[(type, name)] = found;
+        return found;
     }
 }
