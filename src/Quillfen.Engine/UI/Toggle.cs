@@ -6,8 +6,18 @@ public class Toggle : Selectable, IPointerClickHandler
     private bool isOn;
     private ToggleGroup? group;
 
+    private Graphic? graphic;
+
     /// <summary>Shown when on, hidden when off (by its tint's alpha, fading like the state tints).</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            ShowGraphic(true);
+        }
+    }
 
     /// <summary>At most one toggle of a group is on; setting the group registers the toggle with it.</summary>
     public ToggleGroup? Group
@@ -52,8 +62,8 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic(bool instant)
     {
-        if (Graphic == null || Graphic.IsDestroyed) return;
-        Graphic.CrossFadeAlpha(isOn ? 1f : 0f, instant ? 0 : Colors.FadeDuration, true);
+        if (graphic == null || graphic.IsDestroyed) return;
+        graphic.CrossFadeAlpha(isOn ? 1f : 0f, instant ? 0 : Colors.FadeDuration, true);
     }
 
     protected override void OnEnabled()
