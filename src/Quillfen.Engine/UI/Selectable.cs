@@ -25,6 +25,7 @@ public enum SelectionState
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactable = true;
+    private Graphic? targetGraphic;
     private bool hasState;
     private SelectionState shownState;
 
@@ -45,7 +46,11 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic that shows the state; a graphic on the same object unless set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= SceneObject?.GetComponent<Graphic>();
+        set => targetGraphic = value;
+    }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
@@ -103,7 +108,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
-        if (Transition != SelectableTransition.ColorTint || TargetGraphic == null || TargetGraphic.IsDestroyed) return;
+        var target = TargetGraphic;
+        if (Transition != SelectableTransition.ColorTint || target == null || target.IsDestroyed) return;
         var colors = Colors;
         var tint = state switch
         {
@@ -112,7 +118,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
             SelectionState.Disabled => colors.DisabledColor,
             _ => colors.NormalColor,
         } * colors.ColorMultiplier;
-        TargetGraphic.CrossFadeColor(tint, instant ? 0 : colors.FadeDuration, ignoreTimeScale: true, useAlpha: true);
+        target.CrossFadeColor(tint, instant ? 0 : colors.FadeDuration, ignoreTimeScale: true, useAlpha: true);
     }
 
     protected override void OnCreated()
@@ -122,7 +128,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected override void OnEnabled()
     {
-        TargetGraphic ??= GetComponent<Graphic>();
         UiSystem.RegisterSelectable(this);
         hasState = false;
         RefreshState(true);

@@ -140,9 +140,10 @@ public class DrawListTests
         UiSystem.ProcessPointer();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
 
+        // A whole frame (pointer events, the scroll view's tick) and then the host's part.
         var before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessRunner.Step();
         UiSystem.BuildDrawList();
-        UiSystem.ProcessPointer();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

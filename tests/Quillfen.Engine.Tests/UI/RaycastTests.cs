@@ -42,6 +42,8 @@ public class RaycastTests
     [InlineData("group blocks nothing", "TopBox,Front,Background")]
     [InlineData("canvas off", "Front,Child,Panel,Background")]
     [InlineData("orders swapped", "Front,Child,Panel,Background,TopBox")]
+    [InlineData("panel canvas with its own order", "Child,Panel,TopBox,Front,Background")]
+    [InlineData("panel canvas off", "TopBox,Front,Background")]
     [InlineData("front moved behind the panel", "TopBox,Child,Panel,Front,Background")]
     public void Hit_test_lists_graphics_under_the_point_front_most_first(string change, string expected)
     {
@@ -56,6 +58,12 @@ public class RaycastTests
             case "group blocks nothing": s.Panel.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case "canvas off": s.Top.Enabled = false; break;
             case "orders swapped": s.Top.SortingOrder = -1; break;
+            case "panel canvas with its own order":
+                var own = s.Panel.AddComponent<Canvas>();
+                own.OverrideSorting = true;
+                own.SortingOrder = 10;
+                break;
+            case "panel canvas off": s.Panel.AddComponent<Canvas>().Enabled = false; break;
             case "front moved behind the panel": s.Front.Transform.SetSiblingIndex(1); break;
         }
         HeadlessRunner.Step();
