@@ -90,6 +90,7 @@ public class Text : Graphic
 
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
+    /// <summary>Overflow unless set: a rectangle a little too low should not make a label vanish.</summary>
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
     /// <summary>Distance between lines as a multiple of the font's line height.</summary>

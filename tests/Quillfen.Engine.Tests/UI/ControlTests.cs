@@ -247,4 +247,44 @@ public class ControlTests
         UiKit.Click(new Vector2(375, 620));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_flicked_scroll_view_coasts_to_rest_and_springs_back_when_pulled_past_its_end()
+    {
+        HeadlessRunner.StartFresh();
+        var canvas = UiKit.ReferenceScreen();
+        var view = UiKit.Box(canvas.RectTransform, "Scroll", 375, 667, 300, 300);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = view.RectTransform.CreateChild("Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 600);
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        HeadlessRunner.Step();
+
+        // Pulled 100 pixels down past the top: the content lags behind the finger, then returns to the edge.
+        UiKit.Press(new Vector2(375, 620));
+        UiKit.MoveTo(new Vector2(375, 640));
+        UiKit.MoveTo(new Vector2(375, 740));
+        Assert.InRange(content.AnchoredPosition.Y, -99f, -1f);
+        UiKit.Release(new Vector2(375, 740));
+        HeadlessRunner.Step(60);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+
+        UiKit.Press(new Vector2(375, 700));
+        UiKit.MoveTo(new Vector2(375, 680));
+        for (var y = 670; y >= 640; y -= 10) UiKit.MoveTo(new Vector2(375, y));
+        var atRelease = content.AnchoredPosition.Y;
+        UiKit.Release(new Vector2(375, 640));
+        HeadlessRunner.Step(5);
+        Assert.True(content.AnchoredPosition.Y > atRelease + 10, "keeps moving after the flick");
+        HeadlessRunner.Step(240);
+        var rest = content.AnchoredPosition.Y;
+        HeadlessRunner.Step();
+        Assert.Equal(rest, content.AnchoredPosition.Y);
+        // Slowed down and stopped on its own, short of the end.
+        Assert.InRange(rest, atRelease + 10, 299f);
+    }
 }

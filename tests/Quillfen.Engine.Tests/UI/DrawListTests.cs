@@ -83,6 +83,32 @@ public class DrawListTests
         Assert.Equal((9 + 6) * 6, list.Commands[0].IndexCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, 325, 617, 100, 100)]
+    [InlineData(0f, 0f, 275, 617, 100, 100)]
+    [InlineData(1f, 0f, 375, 617, 100, 100)]
+    public void Simple_images_that_preserve_aspect_shrink_towards_the_pivot(float pivotX, float pivotY, float x, float y, float width, float height)
+    {
+        HeadlessRunner.StartFresh();
+        var canvas = UiKit.ReferenceScreen();
+        var image = UiKit.Box(canvas.RectTransform, "Icon", 375, 667, 200, 100);
+        image.Sprite = UiKit.MakeSprite(32, 32);
+        image.PreserveAspect = true;
+        var rt = image.RectTransform;
+        var center = rt.GetScreenRect().Center;
+        rt.Pivot = new Vector2(pivotX, pivotY);
+        // Keep the rectangle where it was: the anchored position moves with the pivot.
+        rt.Transform.Position = new Vector3(275 + 200 * pivotX, 717 - 100 * pivotY, 0);
+        HeadlessRunner.Step();
+        Assert.Equal(center, rt.GetScreenRect().Center);
+
+        UiSystem.BuildDrawList();
+        var points = UiKit.Triangles(UiSystem.DrawList, 0).SelectMany(t => new[] { t.A, t.B, t.C }).ToList();
+        var bounds = Rect.FromMinMax(new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+
+        Assert.Equal(new Rect(x, y, width, height), Round(bounds));
+    }
+
     [Fact]
     public void Commands_come_in_painters_order_batched_by_texture_and_clip()
     {

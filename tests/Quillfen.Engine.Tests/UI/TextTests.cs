@@ -91,6 +91,9 @@ public class TextTests
         Assert.Equal(16 * 11 + 3 * 5.6f, text.PreferredWidth, 3);
         Assert.Equal(52f, text.PreferredHeight, 3);
         Assert.Equal(2, text.LineCount);
+        text.LineSpacing = 2;
+        Assert.Equal(78f, text.PreferredHeight, 3);
+        text.LineSpacing = 1;
 
         // One line of 9.64 em must fit 100 pixels (two lines would need 2.6 em of the 26): size 10 is the largest.
         text.ResizeTextForBestFit = true;
