@@ -103,7 +103,18 @@ public sealed class Canvas : Component
         if (GetComponent<RectTransform>() == null) AddComponent<RectTransform>();
     }
 
-    protected override void OnEnabled() => UiSystem.RegisterCanvas(this);
+    protected override void OnEnabled()
+    {
+        UiSystem.RegisterCanvas(this);
+        // Placed at once, so elements put on screen points this frame land where they should.
+        if (IsRootCanvas) ApplyRootTransform();
+    }
+
+    /// <summary>Re-places a root canvas after its scaling changed.</summary>
+    internal void Rescale()
+    {
+        if (IsRootCanvas) ApplyRootTransform();
+    }
 
     protected override void OnDisabled() => UiSystem.UnregisterCanvas(this);
 }

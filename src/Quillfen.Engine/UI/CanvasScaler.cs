@@ -27,35 +27,55 @@ public sealed class CanvasScaler : Component
     /// <summary>The portrait screen the layouts are designed on.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(750f, 1334f);
 
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 referenceResolution = DefaultReferenceResolution;
+    private ScreenMatchMode matchMode = ScreenMatchMode.MatchWidthOrHeight;
     private float matchWidthOrHeight;
+    private float scaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set { scaleMode = value; Changed(); }
+    }
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { referenceResolution = value; Changed(); }
+    }
 
-    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    public ScreenMatchMode MatchMode
+    {
+        get => matchMode;
+        set { matchMode = value; Changed(); }
+    }
 
     /// <summary>0 matches the width, 1 the height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set { matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Changed(); }
     }
 
     /// <summary>The scale used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set { scaleFactor = value; Changed(); }
+    }
 
     /// <summary>Sprite pixels per canvas unit at a sprite's own pixels-per-unit of this value (sliced borders use it).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
-        var reference = ReferenceResolution;
+        if (scaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        var reference = referenceResolution;
         if (reference.X <= 0 || reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
         var ratioW = screenWidth / reference.X;
         var ratioH = screenHeight / reference.Y;
-        return MatchMode switch
+        return matchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(ratioW, ratioH),
             ScreenMatchMode.Shrink => MathF.Max(ratioW, ratioH),
@@ -63,4 +83,13 @@ public sealed class CanvasScaler : Component
             _ => MathF.Pow(2f, float.Lerp(MathF.Log2(ratioW), MathF.Log2(ratioH), matchWidthOrHeight)),
         };
     }
+
+    private void Changed()
+    {
+        if (SceneObject != null) GetComponent<Canvas>()?.Rescale();
+    }
+
+    protected override void OnEnabled() => Changed();
+
+    protected override void OnDisabled() => Changed();
 }

@@ -79,8 +79,7 @@ public class CanvasLayoutTests
         topRight.Place(Vector2.One, new Vector2(-20, -30), new Vector2(100, 60));
         var moved = canvas.RectTransform.CreateChild("Moved");
         moved.SizeDelta = new Vector2(10, 10);
-        HeadlessRunner.Step();
-        // A flying coin is put on a screen point through its transform.
+        // A flying coin is put on a screen point through its transform, in the frame its canvas was made.
         moved.Transform.Position = new Vector3(100, 200, 0);
         HeadlessRunner.Step();
         Assert.Equal(new Vector2(100 - 375, 667 - 200), Round(moved.AnchoredPosition));
