@@ -63,6 +63,29 @@ public class ControlTests
     }
 
     [Fact]
+    public void Listeners_changed_while_an_event_is_raised_count_from_the_next_raise()
+    {
+        HeadlessRunner.StartFresh();
+        var onClick = new UiEvent();
+        var calls = new List<string>();
+        void Second() => calls.Add("second");
+        onClick.AddListener(() =>
+        {
+            calls.Add("first");
+            onClick.RemoveAllListeners();
+            onClick.AddListener(() => calls.Add("replacement"));
+        });
+        onClick.AddListener(Second);
+
+        onClick.Invoke();
+        onClick.Invoke();
+        onClick.RemoveListener(Second);
+
+        Assert.Equal(["first", "second", "replacement"], calls);
+        Assert.Equal(1, onClick.ListenerCount);
+    }
+
+    [Fact]
     public void Button_tints_its_graphic_by_state_on_unscaled_time_and_keeps_its_own_colour()
     {
         HeadlessRunner.StartFresh();
