@@ -71,13 +71,22 @@ public abstract class Graphic : Component
         CrossFadeColor(new Color(1, 1, 1, alpha), duration, ignoreTimeScale, useAlpha: true, useRgb: false);
 
     /// <summary>Colour × tint × the groups' alpha: what the vertices get.</summary>
-    internal Color FinalColor(Color color, float groupAlpha) => UiMath.Multiply(color, TintColor, groupAlpha);
+    protected Color FinalColor(Color color, float groupAlpha) => UiMath.Multiply(color, TintColor, groupAlpha);
 
-    /// <summary>Adds this graphic's triangles or text lines to the draw list.</summary>
-    internal abstract void Populate(UiDrawList list, in UiPaintContext context);
+    /// <summary>
+    /// Adds this graphic's triangles (through <see cref="UiPainter"/>) or text lines to the draw list. The base
+    /// draws nothing, which makes an invisible area that still catches the pointer.
+    /// </summary>
+    protected virtual void Populate(UiDrawList list, in UiPaintContext context)
+    {
+    }
 
     /// <summary>Whether a point in local space (y up, pivot at 0,0) is on the graphic.</summary>
-    internal virtual bool HitTest(Vector2 local, Rect rect) => rect.Contains(local);
+    protected virtual bool HitTest(Vector2 local, Rect rect) => rect.Contains(local);
+
+    internal void Draw(UiDrawList list, in UiPaintContext context) => Populate(list, context);
+
+    internal bool Hits(Vector2 local, Rect rect) => HitTest(local, rect);
 
     protected override void OnCreated()
     {
@@ -86,9 +95,9 @@ public abstract class Graphic : Component
 }
 
 /// <summary>Where and how a graphic is drawn this frame.</summary>
-internal readonly struct UiPaintContext
+public readonly struct UiPaintContext
 {
-    public UiPaintContext(in Matrix3x2 world, Rect rect, Rect? clip, float alpha, float canvasScale, float referencePixelsPerUnit)
+    internal UiPaintContext(in Matrix3x2 world, Rect rect, Rect? clip, float alpha, float canvasScale, float referencePixelsPerUnit)
     {
         World = world;
         Rect = rect;

@@ -91,7 +91,7 @@ public class Image : Graphic
         return scaler is { ReferencePixelsPerUnit: > 0 } ? scaler.ReferencePixelsPerUnit : 100f;
     }
 
-    internal override void Populate(UiDrawList list, in UiPaintContext context)
+    protected override void Populate(UiDrawList list, in UiPaintContext context)
     {
         var color = FinalColor(Color, context.Alpha);
         if (color.A <= 0) return;

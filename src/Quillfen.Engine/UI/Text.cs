@@ -258,7 +258,7 @@ public class Text : Graphic
         return best;
     }
 
-    internal override void Populate(UiDrawList list, in UiPaintContext context)
+    protected override void Populate(UiDrawList list, in UiPaintContext context)
     {
         if (content.Length == 0) return;
         var scale = context.CanvasScale > 0 ? context.CanvasScale : 1f;

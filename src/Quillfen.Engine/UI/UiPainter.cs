@@ -1,7 +1,10 @@
 namespace Quillfen.Engine;
 
-/// <summary>Writes UI geometry into the draw list, joining runs of triangles that share a texture and a clip into one command.</summary>
-internal static class UiPainter
+/// <summary>
+/// Writes UI geometry into the draw list, joining runs of triangles that share a texture and a clip into one
+/// command. A graphic calls <see cref="UseBatch"/> first, then adds vertices (local space, y up) and triangles.
+/// </summary>
+public static class UiPainter
 {
     /// <summary>Makes the last command a triangle batch for <paramref name="texture"/> and <paramref name="clip"/>.</summary>
     public static void UseBatch(UiDrawList list, Texture2D? texture, Rect? clip)

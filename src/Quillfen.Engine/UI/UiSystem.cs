@@ -322,10 +322,10 @@ public static partial class UiSystem
                 if (mode == WalkMode.Draw)
                 {
                     if (mask != null && !mask.ShowMaskGraphic) continue;
-                    g.Populate(DrawList, new UiPaintContext(world, rect, clip, alpha, walkScale, walkReferencePpu));
+                    g.Draw(DrawList, new UiPaintContext(world, rect, clip, alpha, walkScale, walkReferencePpu));
                 }
                 else if (g.RaycastTarget && blocks && (clip is not { } c || c.Contains(walkPoint)) &&
-                         Matrix3x2.Invert(world, out var inverse) && g.HitTest(Vector2.Transform(walkPoint, inverse), rect))
+                         Matrix3x2.Invert(world, out var inverse) && g.Hits(Vector2.Transform(walkPoint, inverse), rect))
                 {
                     walkResults!.Add(new RaycastResult(g, walkCanvas!, depth, walkPoint));
                 }

@@ -178,6 +178,46 @@ public class DrawListTests
         Assert.Equal("Label,OkButton,Panel", UiKit.Names(hits));
     }
 
+    private sealed class HitArea : Graphic
+    {
+    }
+
+    /// <summary>A triangle pointing up, filling its rectangle.</summary>
+    private sealed class Arrow : Graphic
+    {
+        protected override void Populate(UiDrawList list, in UiPaintContext context)
+        {
+            var r = context.Rect;
+            var color = FinalColor(Color, context.Alpha);
+            UiPainter.UseBatch(list, null, context.Clip);
+            var a = UiPainter.Vertex(list, context.World, new Vector2(r.X, r.Y), Vector2.Zero, color);
+            var b = UiPainter.Vertex(list, context.World, new Vector2(r.Center.X, r.YMax), Vector2.Zero, color);
+            var c = UiPainter.Vertex(list, context.World, new Vector2(r.XMax, r.Y), Vector2.Zero, color);
+            UiPainter.Triangle(list, a, b, c);
+        }
+    }
+
+    [Fact]
+    public void Graphics_made_by_the_game_draw_their_own_triangles_and_a_bare_one_only_catches_the_pointer()
+    {
+        HeadlessRunner.StartFresh();
+        var canvas = UiKit.ReferenceScreen();
+        var arrow = UiKit.Element(canvas.RectTransform, "Arrow", 375, 667, 100, 50).AddComponent<Arrow>();
+        arrow.Color = Color.Red;
+        UiKit.Element(canvas.RectTransform, "HitArea", 100, 100, 50, 50).AddComponent<HitArea>();
+        HeadlessRunner.Step();
+        var hits = new List<RaycastResult>();
+
+        UiSystem.BuildDrawList();
+        UiSystem.RaycastAll(new Vector2(100, 100), hits);
+
+        var triangles = UiKit.Triangles(UiSystem.DrawList, 0);
+        Assert.Equal(1, UiSystem.DrawList.CommandCount);
+        Assert.Equal([(new Vector2(325, 692), new Vector2(375, 642), new Vector2(425, 692))], triangles);
+        Assert.Equal(Color.Red, UiSystem.DrawList.Vertices[0].Color);
+        Assert.Equal("HitArea", UiKit.Names(hits));
+    }
+
     private static string Describe(UiCommand c)
     {
         var clip = c.Clip is { } r ? $"clip {r.X},{r.Y},{r.Width},{r.Height}" : "none";
