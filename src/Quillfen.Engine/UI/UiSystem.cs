@@ -93,18 +93,20 @@ public static partial class UiSystem
             if (!canvas.IsRootCanvas) continue;
             var rt = canvas.RectTransform;
             canvas.ApplyRootTransform();
-            LayoutChildren(canvas.Transform, rt.ComputeRect(0, 0));
+            LayoutChildren(canvas.Transform, rt.ComputeRect(0, 0), true);
         }
     }
 
-    private static void LayoutChildren(Transform parent, Rect parentRect)
+    private static void LayoutChildren(Transform parent, Rect parentRect, bool parentHasRect)
     {
         var children = parent.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var rt = child.SceneObject.GetComponent<RectTransform>();
-            LayoutChildren(child, rt == null ? default : rt.SyncWith(parentRect));
+            // Below a plain object a canvas is a root of its own and places itself.
+            if (!parentHasRect && rt != null && rt.IsRootCanvasRect) continue;
+            LayoutChildren(child, rt == null ? default : rt.SyncWith(parentRect), rt != null);
         }
     }
 
@@ -287,8 +289,8 @@ public static partial class UiSystem
             switch (c)
             {
                 case Canvas canvas when !isRoot:
-                    // A switched-off canvas hides its branch; one with its own order is walked as a root.
-                    if (!canvas.IsActiveAndEnabled || canvas.OverrideSorting) return;
+                    // A switched-off canvas hides its branch; one with its own order (or a root below a plain object) is walked as a root.
+                    if (!canvas.IsActiveAndEnabled || canvas.OverrideSorting || canvas.IsRootCanvas) return;
                     break;
                 case CanvasGroup g when g.IsActiveAndEnabled:
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
