@@ -18,7 +18,7 @@ public static class LightSpriteFactory
     /// <summary>Strongest alpha, at the centre: the stage should still read through the light.</summary>
     public const float PeakAlpha = 0.75f;
 
-    /// <summary>A square radial gradient: alpha (1 − d²)² of the distance d from the centre, 0 at and beyond the rim.</summary>
+    /// <summary>A square radial gradient: alpha 1 − d² of the distance d from the centre, 0 at and beyond the rim.</summary>
     public static Texture2D CreateTexture(int size = DefaultSize)
     {
         var texture = new Texture2D(size, size, "Light2D") { Smooth = true };
@@ -38,7 +38,7 @@ public static class LightSpriteFactory
                 pixels[i] = r;
                 pixels[i + 1] = g;
                 pixels[i + 2] = b;
-                pixels[i + 3] = (byte)MathF.Round(t * t * PeakAlpha * 255f);
+                pixels[i + 3] = (byte)MathF.Round(t * PeakAlpha * 255f);
             }
         }
         texture.Apply();
