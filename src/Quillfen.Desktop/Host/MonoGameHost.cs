@@ -39,6 +39,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private bool fullScreenKeyHeld;
     private bool drawing;
     private bool resizing;
+    private long framesDrawn;
     private Point windowedSize;
 
     /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
@@ -146,9 +147,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (Fonts.HasFonts) UiSystem.TextMeasurer = new FontTextMeasurer(Fonts);
         batcher = new DrawBatcher(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
-        world = new WorldRenderer(GraphicsDevice, batcher, textures);
+        world = new WorldRenderer(batcher, textures);
         ui = new UiRenderer(batcher, textures, Fonts);
-        if (settings.Sound != null) audio = AudioOutput.Open(settings.Sound);
         UpdateView();
         settings.Started?.Invoke(this);
     }
@@ -170,6 +170,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             FramesRun++;
             if (settings.AfterFrame != null && !settings.AfterFrame()) Exit();
         }
+        // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
+        // to drain the queue and cut the opening sound.
+        if (audio == null && settings.Sound != null && framesDrawn > 0) audio = AudioOutput.Open(settings.Sound);
         audio?.Pump();
         if (App.QuitRequested) Exit();
         base.Update(gameTime);
@@ -201,6 +204,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             }
             device.Viewport = full;
         }
+        framesDrawn++;
         base.Draw(gameTime);
     }
 

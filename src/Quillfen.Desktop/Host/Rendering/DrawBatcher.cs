@@ -83,6 +83,39 @@ internal sealed class DrawBatcher : IFontStashRenderer2
 
     public void ResetStats() => DrawCalls = 0;
 
+    /// <summary>
+    /// Paints the whole viewport one colour and, when asked, clears the stencil. The colour is drawn rather than
+    /// cleared because a clear ignores the viewport and would paint the letterbox bars too.
+    /// </summary>
+    public void FillViewport(Color color, bool clearStencil)
+    {
+        Flush();
+        if (clearStencil) device.Clear(ClearOptions.Stencil, Color.Black, 1, 0);
+        var savedTransform = projection;
+        SetTransform(Matrix.Identity);
+        SetMaterial(White, SamplerState.PointClamp, BlendState.Opaque, DepthStencilState.None);
+        var first = Reserve(4, 6);
+        AddVertex(-1, -1, color, 0, 0);
+        AddVertex(1, -1, color, 0, 0);
+        AddVertex(1, 1, color, 0, 0);
+        AddVertex(-1, 1, color, 0, 0);
+        AddIndex(first);
+        AddIndex(first + 1);
+        AddIndex(first + 2);
+        AddIndex(first + 2);
+        AddIndex(first + 3);
+        AddIndex(first);
+        Flush();
+        SetTransform(savedTransform);
+    }
+
+    /// <summary>Clears the stencil (everywhere; nothing outside the view uses it).</summary>
+    public void ClearStencil()
+    {
+        Flush();
+        device.Clear(ClearOptions.Stencil, Color.Black, 1, 0);
+    }
+
     public void SetTransform(in Matrix worldToClip)
     {
         if (projection == worldToClip) return;

@@ -14,7 +14,7 @@ namespace Quillfen.Desktop.Host.Rendering;
 /// order. Sprite masks draw into the stencil: a renderer that asks for a mask is drawn against the union of
 /// the masks whose order range holds it, and the stencil is rebuilt only when that set of masks changes.
 /// </summary>
-internal sealed class WorldRenderer(GraphicsDevice device, DrawBatcher batcher, TextureCache textures)
+internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
 {
     private static readonly DepthStencilState MaskWrite = new()
     {
@@ -59,7 +59,8 @@ internal sealed class WorldRenderer(GraphicsDevice device, DrawBatcher batcher, 
         SortCameras();
         if (cameras.Count == 0)
         {
-            device.Clear(ClearOptions.Target | ClearOptions.Stencil, emptyColor, 0, 0);
+            batcher.SetScissor(view);
+            batcher.FillViewport(emptyColor, false);
             return;
         }
         var renderers = RenderRegistry.Sorted();
@@ -67,7 +68,7 @@ internal sealed class WorldRenderer(GraphicsDevice device, DrawBatcher batcher, 
         batcher.SetScissor(view);
         foreach (var camera in cameras)
         {
-            device.Clear(ClearOptions.Target | ClearOptions.Stencil, Colors.Opaque(camera.BackgroundColor), 0, 0);
+            batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
             stencilMasks.Clear();
             batcher.SetTransform(ToXna(camera.WorldToClip()));
             for (var i = 0; i < renderers.Count; i++)
@@ -142,8 +143,7 @@ internal sealed class WorldRenderer(GraphicsDevice device, DrawBatcher batcher, 
 
     private void WriteStencil()
     {
-        batcher.Flush();
-        device.Clear(ClearOptions.Stencil, XnaColor.Black, 0, 0);
+        batcher.ClearStencil();
         foreach (var m in wantedMasks)
         {
             var sprite = m.Sprite!;
