@@ -33,5 +33,6 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X
 
     /// <summary>The window point in view pixels, pulled onto the view's edge when it lies on a bar.</summary>
     public NVector2 ToViewClamped(float windowX, float windowY) =>
-        new(Math.Clamp(windowX - X, 0, Width - 1), Math.Clamp(windowY - Y, 0, Height - 1));
+        // Just short of the far edge: the width itself is already off the view.
+        new(Math.Clamp(windowX - X, 0, MathF.BitDecrement(Width)), Math.Clamp(windowY - Y, 0, MathF.BitDecrement(Height)));
 }
