@@ -30,6 +30,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly PointerTracker pointer = new();
     private readonly Queue<string> screenshotRequests = new();
     private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysTapped = new bool[KeyCount];
+    private MouseTapWatch? taps;
     private DrawBatcher? batcher;
     private TextureCache? textures;
     private WorldRenderer? world;
@@ -94,6 +96,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Window.Title = settings.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
     }
 
     /// <summary>Saves the game view as a PNG once the current frame has been drawn.</summary>
@@ -138,6 +141,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
         App.SetPlatform(new DesktopPlatform(Exit));
+        taps = MouseTapWatch.TryStart();
         base.Initialize();
     }
 
@@ -210,7 +214,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) audio?.Dispose();
+        if (disposing)
+        {
+            audio?.Dispose();
+            taps?.Dispose();
+            taps = null;
+        }
         base.Dispose(disposing);
     }
 
@@ -229,13 +238,15 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private void ReadKeyboard()
     {
         var state = Keyboard.GetState();
-        var f11 = state.IsKeyDown(Keys.F11);
-        if (f11 && !fullScreenKeyHeld) ToggleFullScreen();
-        fullScreenKeyHeld = f11;
-        // Several keyboard keys may stand for one game key (the number row and the keypad).
-        Array.Clear(keysDown);
+        // Several keyboard keys may stand for one game key (the number row and the keypad), and a key that
+        // went down and up since the last frame counts as down for this one.
+        Array.Copy(keysTapped, keysDown, KeyCount);
+        Array.Clear(keysTapped);
         foreach (var (keyboard, game) in KeyMap.Pairs)
             if (state.IsKeyDown(keyboard)) keysDown[(int)game] = true;
+        var f11 = keysDown[(int)Key.F11];
+        if (f11 && !fullScreenKeyHeld) ToggleFullScreen();
+        fullScreenKeyHeld = f11;
         for (var k = 1; k < KeyCount; k++) Input.SetKey((Key)k, keysDown[k]);
     }
 
@@ -254,10 +265,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
                 break;
             }
         }
-        pointer.Update(View, down, x, y);
+        var tapped = false;
+        int tapX = 0, tapY = 0;
+        if (taps != null) tapped = taps.TakePress(out tapX, out tapY);
+        pointer.Update(View, down, x, y, tapped, tapX, tapY);
     }
 
-    private void ToggleFullScreen()
+    /// <summary>Borderless full screen over the whole monitor, or back to the window size it had before (F11).</summary>
+    public void ToggleFullScreen()
     {
         if (!graphics.IsFullScreen)
         {
@@ -282,6 +297,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             resizing = false;
         }
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        var game = KeyMap.ToGame(e.Key);
+        if (game != Key.None) keysTapped[(int)game] = true;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -309,6 +330,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (!settings.PauseWhenInactive || inactive) return;
         inactive = true;
         pointer.Release();
+        Array.Clear(keysTapped);
         Input.ReleaseAll();
         EngineLoop.SetApplicationPaused(true);
     }
@@ -318,6 +340,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         base.OnActivated(sender, args);
         if (!inactive) return;
         inactive = false;
+        // Whatever was typed or clicked while the game was held belongs to someone else.
+        Array.Clear(keysTapped);
+        taps?.TakePress(out _, out _);
         EngineLoop.SetApplicationPaused(false);
     }
 }

@@ -71,6 +71,54 @@ public class LetterboxTests
     }
 
     [Fact]
+    public void A_press_that_starts_on_a_bar_stays_no_press_when_it_slides_onto_the_view()
+    {
+        EngineLoop.Reset();
+        var box = Letterbox.Fit(1000, 600);
+        var tracker = new PointerTracker();
+        tracker.Update(box, down: true, 100, 300);
+        tracker.Update(box, down: true, 500, 300);
+        Assert.False(Input.RawPointerHeld);
+        // The press event says where it began even when the poll only sees the pointer already on the view.
+        tracker.Update(box, down: false, 500, 300);
+        tracker.Update(box, down: true, 500, 300, tapped: true, tapX: 100, tapY: 300);
+        Assert.False(Input.RawPointerHeld);
+    }
+
+    [Fact]
+    public void A_tap_between_two_frames_is_held_for_exactly_one_frame()
+    {
+        EngineLoop.Reset();
+        var box = Letterbox.Fit(1000, 600);
+        var tracker = new PointerTracker();
+
+        tracker.Update(box, down: false, 520, 310, tapped: true, tapX: 500, tapY: 300);
+        Assert.True(Input.RawPointerHeld);
+        Assert.Equal(new NVector2(169, 300), Input.RawPointerPosition);
+
+        tracker.Update(box, down: false, 520, 310);
+        Assert.False(Input.RawPointerHeld);
+        Assert.Equal(new NVector2(169, 300), Input.RawPointerPosition);
+
+        // A tap on a bar is no tap.
+        tracker.Update(box, down: false, 50, 300, tapped: true, tapX: 50, tapY: 300);
+        Assert.False(Input.RawPointerHeld);
+    }
+
+    [Fact]
+    public void A_tap_that_turns_into_a_hold_stays_held()
+    {
+        EngineLoop.Reset();
+        var box = Letterbox.Fit(540, 960);
+        var tracker = new PointerTracker();
+        tracker.Update(box, down: false, 100, 100, tapped: true, tapX: 100, tapY: 100);
+        tracker.Update(box, down: true, 100, 100, tapped: true, tapX: 100, tapY: 100);
+        tracker.Update(box, down: true, 110, 100);
+        Assert.True(Input.RawPointerHeld);
+        Assert.Equal(new NVector2(110, 100), Input.RawPointerPosition);
+    }
+
+    [Fact]
     public void After_focus_loss_the_next_press_is_a_fresh_press()
     {
         EngineLoop.Reset();

@@ -98,8 +98,9 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     private void SortCameras()
     {
         cameras.Clear();
-        foreach (var c in Camera.All)
-            if (c.IsActiveAndEnabled) cameras.Add(c);
+        var all = Camera.All; // an interface: foreach would box its enumerator every frame
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) cameras.Add(all[i]);
         // Depth may change after a camera was enabled; a stable insertion sort keeps ties in enable order.
         for (var i = 1; i < cameras.Count; i++)
         {
