@@ -23,7 +23,10 @@ public sealed record HostSettings
     /// <summary>The game's mix; null opens no sound device at all.</summary>
     public ISoundSource? Sound { get; init; }
 
-    /// <summary>Once the window, GPU and fonts are up, before the first frame.</summary>
+    /// <summary>
+    /// Once the window, GPU and fonts are up, before the first frame. By then the host has set the engine's
+    /// platform, real-time source and text measurer, so reset the engine before <see cref="MonoGameHost.Run"/>, not here.
+    /// </summary>
     public Action<MonoGameHost>? Started { get; init; }
 
     /// <summary>After every engine frame; returning false closes the window.</summary>

@@ -42,6 +42,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private bool drawing;
     private bool resizing;
     private long framesDrawn;
+    private bool closeAfterDraw;
     private Point windowedSize;
 
     /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
@@ -140,7 +141,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
-        App.SetPlatform(new DesktopPlatform(Exit));
+        App.SetPlatform(new DesktopPlatform(Close));
         taps = MouseTapWatch.TryStart();
         base.Initialize();
     }
@@ -159,9 +160,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (App.QuitRequested)
+        if (App.QuitRequested || closeAfterDraw)
         {
-            Exit();
+            Close();
             return;
         }
         UpdateView();
@@ -172,13 +173,13 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             ReadPointer();
             EngineLoop.RunFrame(FrameTime);
             FramesRun++;
-            if (settings.AfterFrame != null && !settings.AfterFrame()) Exit();
+            if (settings.AfterFrame != null && !settings.AfterFrame()) Close();
         }
         // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
         // to drain the queue and cut the opening sound.
         if (audio == null && settings.Sound != null && framesDrawn > 0) audio = AudioOutput.Open(settings.Sound);
         audio?.Pump();
-        if (App.QuitRequested) Exit();
+        if (App.QuitRequested) Close();
         base.Update(gameTime);
     }
 
@@ -208,6 +209,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             }
             device.Viewport = full;
         }
+        if (closeAfterDraw) Exit();
         framesDrawn++;
         base.Draw(gameTime);
     }
@@ -221,6 +223,13 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             taps = null;
         }
         base.Dispose(disposing);
+    }
+
+    /// <summary>Closes the window, but only after the frame is drawn when a screenshot of it is still wanted.</summary>
+    private void Close()
+    {
+        if (screenshotRequests.Count > 0) closeAfterDraw = true;
+        else Exit();
     }
 
     private void UpdateView()
