@@ -44,6 +44,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private long framesDrawn;
     private bool closeAfterDraw;
     private Point windowedSize;
+    private Rectangle drawnView;
 
     /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
     public static MonoGameHost? Current { get; private set; }
@@ -114,9 +115,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             RequestScreenshot(path);
             return;
         }
-        var view = View;
+        var view = drawnView;
         var pixels = new XnaColor[view.Width * view.Height];
-        GraphicsDevice.GetBackBufferData(new Rectangle(view.X, view.Y, view.Width, view.Height), pixels, 0, pixels.Length);
+        GraphicsDevice.GetBackBufferData(view, pixels, 0, pixels.Length);
         var rgba = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
@@ -194,6 +195,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
         if (viewRect.Width > 0 && viewRect.Height > 0 && batcher != null)
         {
+            drawnView = viewRect;
             device.Viewport = new Viewport(viewRect);
             world!.Draw(viewRect, NoCameraColor);
             settings.BeforeUiDraw?.Invoke();
