@@ -29,8 +29,11 @@ public sealed record HostSettings
     /// </summary>
     public Action<MonoGameHost>? Started { get; init; }
 
-    /// <summary>After every engine frame; returning false closes the window.</summary>
-    public Func<bool>? AfterFrame { get; init; }
+    /// <summary>
+    /// Runs one engine frame of the given length (always 1/60 s) and returns false when the window should close.
+    /// Null runs <see cref="Quillfen.Engine.EngineLoop.RunFrame"/> and leaves closing to the game's quit.
+    /// </summary>
+    public Func<float, bool>? RunFrame { get; init; }
 
     /// <summary>Just before the UI's draw list is read: the UI builds its list here.</summary>
     public Action? BeforeUiDraw { get; init; }

@@ -143,7 +143,6 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
         App.SetPlatform(new DesktopPlatform(Close));
-        taps = MouseTapWatch.TryStart();
         base.Initialize();
     }
 
@@ -157,6 +156,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         ui = new UiRenderer(batcher, textures, Fonts);
         UpdateView();
         settings.Started?.Invoke(this);
+        // Logged only now: starting is where the log gets its destination.
+        Fonts.LogChoices();
+        taps = MouseTapWatch.TryStart();
     }
 
     protected override void Update(GameTime gameTime)
@@ -172,9 +174,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             ReadKeyboard();
             ReadPointer();
-            EngineLoop.RunFrame(FrameTime);
+            var goOn = true;
+            if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
+            else EngineLoop.RunFrame(FrameTime);
             FramesRun++;
-            if (settings.AfterFrame != null && !settings.AfterFrame()) Close();
+            if (!goOn) Close();
         }
         // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
         // to drain the queue and cut the opening sound.

@@ -20,6 +20,7 @@ internal sealed class AudioOutput : IDisposable
     private readonly byte[][] pcm = new byte[QueuedBuffers + 1][];
     private DynamicSoundEffectInstance? instance;
     private int nextBuffer;
+    private bool started;
 
     private AudioOutput(ISoundSource source)
     {
@@ -36,7 +37,12 @@ internal sealed class AudioOutput : IDisposable
         {
             output.instance = new DynamicSoundEffectInstance(SampleRate, AudioChannels.Stereo);
             output.Pump();
-            output.instance?.Play();
+            if (output.instance != null)
+            {
+                output.instance.Play();
+                source.DeviceStarted();
+                output.started = true;
+            }
         }
         catch (Exception e)
         {
@@ -79,10 +85,19 @@ internal sealed class AudioOutput : IDisposable
             // Already broken; nothing more to release.
         }
         instance = null;
+        Stopped();
+    }
+
+    private void Stopped()
+    {
+        if (!started) return;
+        started = false;
+        source.DeviceStopped();
     }
 
     public void Dispose()
     {
+        Stopped();
         if (instance == null) return;
         try
         {

@@ -73,18 +73,23 @@ public sealed class FontLibrary
     /// <summary>True when at least one font file was found; without one no text can be drawn.</summary>
     public bool HasFonts => fallback != null;
 
-    public static FontLibrary Load(IReadOnlyList<FontChoice> choices) => new(choices);
+    public static FontLibrary Load(IReadOnlyList<FontChoice> choices) => new(choices) { Choices = choices.ToArray() };
 
-    /// <summary>Finds the files, logs which file serves each script, and loads them.</summary>
-    public static FontLibrary LoadDefault(string? fontFolder = null)
+    /// <summary>Finds the files (the fetched ones, else the system's) and loads them.</summary>
+    public static FontLibrary LoadDefault(string? fontFolder = null) =>
+        Load(new FontLocator(fontFolder ?? FontLocator.DefaultFontFolder).LocateAll());
+
+    /// <summary>Which file serves each script, as found at load.</summary>
+    public IReadOnlyList<FontChoice> Choices { get; private set; } = [];
+
+    /// <summary>One log line per script: which file serves it, or why none does.</summary>
+    public void LogChoices()
     {
-        var choices = new FontLocator(fontFolder ?? FontLocator.DefaultFontFolder).LocateAll();
-        foreach (var c in choices)
+        foreach (var c in Choices)
         {
             if (c.Path != null) Log.Info(c.ToString());
             else Log.Error(c.ToString());
         }
-        return Load(choices);
     }
 
     /// <summary>The font for a name the game uses; unknown names get Noto Sans JP, which covers Latin and Japanese.</summary>
