@@ -10,6 +10,7 @@ public static class Program
     internal static GameWiring CreateWiring() => new()
     {
         Bootstrap = new Wiring.GameBootstrap(),
+        WindowHost = new Host.DesktopWindowHost(),
         FindUiElementCenter = static name =>
         {
             var element = Quillfen.Engine.UiSystem.FindByName(name);
