@@ -177,9 +177,9 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         HideRunningEffects();
     }
 
-    public void OnEnterLight2D(Component light) => isBeFounding = true;
+    public void OnEnterLight2D(Light2DBase light) => isBeFounding = true;
 
-    public void OnExitLight2D(Component light) => isBeFounding = false;
+    public void OnExitLight2D(Light2DBase light) => isBeFounding = false;
 
     public void FrameTick()
     {
