@@ -70,7 +70,8 @@ public static class SheetPacking
                 }
                 ValidateRow(ref reader, row, rowType, fields, ids, Add);
             }
-            if (reader.Read()) Add(reader.TokenStartIndex, "there is more after the sheet's array.");
+            // Anything after the array makes the reader throw, which reports it as invalid JSON.
+            reader.Read();
         }
         catch (JsonException e)
         {
