@@ -6,5 +6,5 @@ namespace Quillfen.Game;
 /// </summary>
 internal static class ResetHooks
 {
-    public static void Add(Action reset) => Engine.Engine.AddResetHook(reset);
+    public static void Add(Action reset) => Quillfen.Engine.EngineLoop.AddResetHook(reset);
 }
