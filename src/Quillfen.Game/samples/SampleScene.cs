@@ -23,7 +23,7 @@ public static class SampleScene
         camera.BackgroundColor = Color.FromHex(0xFCE9D8);
 
         AddSprite("Hill", PaintHill(), new Vector3(0, -5.2f, 0), 0);
-        AddSprite("Moon", PaintMoon(), new Vector3(2.1f, 3.6f, 0), 1);
+        AddSprite("Moon", PaintMoon(), new Vector3(2.0f, -0.1f, 0), 1);
         AddSprite("Crate", PaintCrate(), new Vector3(-1.6f, -2.4f, 0), 3);
         AddSprite("Crate2", PaintCrate(), new Vector3(1.4f, -2.4f, 0), 3).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         AddFan();
@@ -102,7 +102,7 @@ public static class SampleScene
             triangles[i * 3 + 2] = (i + 1) % segments + 1;
         }
         var obj = new SceneObject("ColourWheel");
-        obj.Transform.LocalPosition = new Vector3(-2.2f, 3.2f, 0);
+        obj.Transform.LocalPosition = new Vector3(-2.0f, -0.1f, 0);
         var mesh = obj.AddComponent<MeshRenderer>();
         mesh.Mesh = new Mesh { Vertices = vertices, Colors = colors, Triangles = triangles };
         mesh.SortingOrder = 2;
@@ -130,7 +130,7 @@ public static class SampleScene
             triangles[i * 3 + 2] = (ushort)(i + 2);
         }
         sprite.OverrideGeometry(vertices, triangles);
-        var renderer = AddSprite("Light", sprite, new Vector3(0, 2.2f, 0), 4);
+        var renderer = AddSprite("Light", sprite, new Vector3(0, 1.2f, 0), 4);
         renderer.Blend = BlendMode.Additive;
         renderer.Color = new Color(1f, 0.9f, 0.55f, 0.9f);
     }
