@@ -8,6 +8,7 @@ public enum GirlPose
     Hide = 2,
     Found = 3,
     Goal = 4,
+    Stand = 5,
 }
 
 /// <summary>The face she makes.</summary>
@@ -43,6 +44,7 @@ public readonly record struct GirlPoseFrame(
         GirlPose.Hide => new(46, -4, 62, 40, 118, 30, 10, 60, GirlFace.Shut),
         // Hands to her cheeks: caught.
         GirlPose.Found => new(0, -6, 14, -14, 0, 112, -112, 25, GirlFace.Shock, 1f, true),
+        GirlPose.Stand => new(0, 0, 6, -6, 0, 12, -10, 14, GirlFace.Smile),
         // Arms flung wide: made it.
         _ => new(-4, 0, 16, -16, 0, 115, -115, -10, GirlFace.Joy, 1.36f, true),
     };
