@@ -9,6 +9,7 @@ internal sealed class GameBootstrap : IGameBootstrap
 {
     public void Start()
     {
+        StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         Time.TargetFrameRate = 60;
         SampleScene.Register();
         SceneManager.LoadSceneNow(SampleScene.Name);
