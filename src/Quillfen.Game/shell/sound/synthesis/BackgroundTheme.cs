@@ -49,37 +49,80 @@ internal static class BackgroundTheme
         "D5 . B4 . D5 G5 . .",
     ];
 
+    /// <summary>The loudest sample of the finished loop.</summary>
+    public const float Level = 0.7f;
+
     /// <summary>Renders the loop: interleaved stereo, <see cref="LoopFrames"/> frames.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render()
     {
-        var length = LoopFrames + TailFrames;
-        var melody = new float[length];
-        var chords = new float[length];
-        var centre = new float[length];
-        var hats = new float[length];
-
-        WriteMelody(melody);
-        WriteChords(chords);
-        WriteBass(centre);
-        WriteDrums(centre, hats);
-        Fold(melody);
-        Fold(chords);
-        Fold(centre);
-        Fold(hats);
-
-        var stereo = new float[LoopFrames * 2];
-        for (var i = 0; i < LoopFrames; i++)
-        {
-            stereo[2 * i] = centre[i] + 0.9f * melody[i] + chords[i] + 0.75f * hats[i];
-            stereo[2 * i + 1] = centre[i] + melody[i] + 0.75f * chords[i] + hats[i];
-        }
-        AddEcho(melody, stereo);
-        SampleEdits.Normalise(stereo, 0.7f);
+        var stereo = RenderLoop();
+        SampleEdits.Normalise(stereo, Level);
         return stereo;
     }
 
-    private static void WriteMelody(float[] bus)
+    /// <summary>The loop before its level is set: one pass with the spill past its end folded onto its start.</summary>
+    internal static float[] RenderLoop()
+    {
+        var buses = new Buses(LoopFrames + TailFrames);
+        Perform(buses, 0);
+        buses.Fold();
+        var stereo = buses.Mix(LoopFrames);
+        AddEcho(buses.Melody, stereo, LoopFrames, true);
+        return stereo;
+    }
+
+    /// <summary>
+    /// The piece played <paramref name="times"/> times straight through, nothing folded — what the loop stands
+    /// for, kept to check the loop against (any pass after the first must equal it).
+    /// </summary>
+    internal static float[] RenderPlayedThrough(int times)
+    {
+        var frames = times * LoopFrames;
+        var buses = new Buses(frames + TailFrames);
+        for (var pass = 0; pass < times; pass++) Perform(buses, pass * LoopFrames);
+        var stereo = buses.Mix(frames);
+        AddEcho(buses.Melody, stereo, frames, false);
+        return stereo;
+    }
+
+    private static void Perform(Buses buses, int offset)
+    {
+        WriteMelody(buses.Melody, offset);
+        WriteChords(buses.Chords, offset);
+        WriteBass(buses.Centre, offset);
+        WriteDrums(buses.Centre, buses.Hats, offset);
+    }
+
+    /// <summary>The mono parts that are panned separately; the melody also feeds the echo.</summary>
+    private sealed class Buses(int length)
+    {
+        public readonly float[] Melody = new float[length];
+        public readonly float[] Chords = new float[length];
+        public readonly float[] Centre = new float[length];
+        public readonly float[] Hats = new float[length];
+
+        public void Fold()
+        {
+            BackgroundTheme.Fold(Melody);
+            BackgroundTheme.Fold(Chords);
+            BackgroundTheme.Fold(Centre);
+            BackgroundTheme.Fold(Hats);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public float[] Mix(int frames)
+        {
+            var stereo = new float[frames * 2];
+            for (var i = 0; i < frames; i++)
+            {
+                stereo[2 * i] = Centre[i] + 0.9f * Melody[i] + Chords[i] + 0.75f * Hats[i];
+                stereo[2 * i + 1] = Centre[i] + Melody[i] + 0.75f * Chords[i] + Hats[i];
+            }
+            return stereo;
+        }
+    }
+
+    private static void WriteMelody(float[] bus, int offset)
     {
         var strings = new PluckedString(61);
         for (var bar = 0; bar < Bars; bar++)
@@ -89,12 +132,12 @@ internal static class BackgroundTheme
             {
                 if (slots[slot] == ".") continue;
                 var accent = slot == 0 ? 0.6f : slot % 2 == 0 ? 0.5f : 0.42f;
-                strings.Pluck(bus, Slot(bar, slot), Tone.Hz(Note(slots[slot])), accent, 1.1, 5000);
+                strings.Pluck(bus, offset + Slot(bar, slot), Tone.Hz(Note(slots[slot])), accent, 1.1, 5000);
             }
         }
     }
 
-    private static void WriteChords(float[] bus)
+    private static void WriteChords(float[] bus, int offset)
     {
         var strings = new PluckedString(62);
         var strum = Tone.Frames(0.008);
@@ -103,11 +146,11 @@ internal static class BackgroundTheme
             var chord = Voicing(Chords[bar]);
             for (var slot = 1; slot < 8; slot += 2)
                 for (var k = 0; k < chord.Length; k++)
-                    strings.Pluck(bus, Slot(bar, slot) + k * strum, Tone.Hz(chord[k]), 0.16f, 0.35, 2200);
+                    strings.Pluck(bus, offset + Slot(bar, slot) + k * strum, Tone.Hz(chord[k]), 0.16f, 0.35, 2200);
         }
     }
 
-    private static void WriteBass(float[] bus)
+    private static void WriteBass(float[] bus, int offset)
     {
         // (slot, semitones above the root, length in eighths); the last bar walks up to the C that starts the loop.
         ReadOnlySpan<(int Slot, int Step, int Length)> pattern = [(0, 0, 2), (2, 7, 1), (3, 12, 1), (4, 0, 2), (6, 7, 1), (7, 12, 1)];
@@ -116,7 +159,7 @@ internal static class BackgroundTheme
         {
             var root = BassRoot(Chords[bar]);
             foreach (var (slot, step, len) in bar == Bars - 1 ? walk : pattern)
-                BassNote(bus, Slot(bar, slot), Tone.Hz(root + step), len * EighthFrames);
+                BassNote(bus, offset + Slot(bar, slot), Tone.Hz(root + step), len * EighthFrames);
         }
     }
 
@@ -162,7 +205,7 @@ internal static class BackgroundTheme
         }
     }
 
-    private static void WriteDrums(float[] drums, float[] hats)
+    private static void WriteDrums(float[] drums, float[] hats, int offset)
     {
         var kick = Kick();
         var clap = Clap();
@@ -171,7 +214,7 @@ internal static class BackgroundTheme
         {
             for (var slot = 0; slot < 8; slot++)
             {
-                var at = Slot(bar, slot);
+                var at = offset + Slot(bar, slot);
                 if (slot == 0 || slot == 4) Add(drums, at, kick, 0.8f);
                 if (slot == 2 || slot == 6 || (bar == Bars - 1 && slot == 7)) Add(drums, at, clap, slot == 7 ? 0.25f : 0.35f);
                 Add(hats, at, hat, slot % 2 == 1 ? 0.22f : 0.13f);
@@ -227,11 +270,11 @@ internal static class BackgroundTheme
     }
 
     /// <summary>
-    /// A ping-pong echo of the melody, three eighths apart. Run twice over the folded loop and kept from the
-    /// second pass, so the echo entering at the start is the echo of the loop's own end.
+    /// A ping-pong echo of the melody, three eighths apart. For the loop it runs over the folded loop twice and
+    /// is kept from the second pass, so the echo heard at the start is the echo of the loop's own end.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddEcho(float[] melody, float[] stereo)
+    private static void AddEcho(float[] melody, float[] stereo, int frames, bool warmUp)
     {
         var delay = 3 * EighthFrames;
         var left = new float[delay];
@@ -239,9 +282,9 @@ internal static class BackgroundTheme
         var damp = new OnePole(3500);
         const float feedback = 0.38f, wet = 0.32f;
         var at = 0;
-        for (var pass = 0; pass < 2; pass++)
+        for (var pass = warmUp ? 0 : 1; pass < 2; pass++)
         {
-            for (var i = 0; i < LoopFrames; i++)
+            for (var i = 0; i < frames; i++)
             {
                 var l = left[at];
                 var r = right[at];
