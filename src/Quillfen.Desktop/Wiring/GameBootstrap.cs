@@ -1,0 +1,16 @@
+using Quillfen.Desktop.Automation;
+using Quillfen.Engine;
+using Quillfen.Game;
+
+namespace Quillfen.Desktop.Wiring;
+
+/// <summary>Registers the game's scenes and opens the first one.</summary>
+internal sealed class GameBootstrap : IGameBootstrap
+{
+    public void Start()
+    {
+        Time.TargetFrameRate = 60;
+        SampleScene.Register();
+        SceneManager.LoadSceneNow(SampleScene.Name);
+    }
+}
