@@ -2,8 +2,25 @@ using Quillfen.Engine;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class SoundLibraryTests
+public class SoundLibraryTests : IDisposable
 {
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quillfen-library-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>A fresh engine with only the library's clips registered.</summary>
+    private void StartWithLibrary()
+    {
+        HeadlessRunner.StartFresh();
+        App.SetDataPath(dataDir);
+        SoundLibrary.Initialize();
+    }
+
+    public void Dispose()
+    {
+        HeadlessRunner.StartFresh();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        GC.SuppressFinalize(this);
+    }
+
     /// <summary>Every clip with its rough length in seconds and its channels.</summary>
     public static TheoryData<string, float, float, int> Clips => new()
     {
@@ -24,8 +41,7 @@ public class SoundLibraryTests
     [MemberData(nameof(Clips))]
     public void EveryClipIsRegisteredAudibleUnclippedAndOfItsLength(string path, float minSeconds, float maxSeconds, int channels)
     {
-        HeadlessRunner.StartFresh();
-        SoundLibrary.Initialize();
+        StartWithLibrary();
 
         var clip = Resources.TryLoad<AudioClip>(path);
 
@@ -50,8 +66,7 @@ public class SoundLibraryTests
     [Fact]
     public void EveryPathIsOneTheLibraryRegisters()
     {
-        HeadlessRunner.StartFresh();
-        SoundLibrary.Initialize();
+        StartWithLibrary();
         Assert.Equal(Clips.Count, SoundLibrary.Paths.Count);
         foreach (var path in SoundLibrary.Paths) Assert.True(Resources.Exists(path), path);
         Assert.Equal(SoundLibrary.Paths.Count, Resources.PathsUnder("Sounds/").Count);
@@ -121,8 +136,7 @@ public class SoundLibraryTests
     [InlineData("se_click")]
     public void TheNamesTheGamePlaysFindTheirClips(string request)
     {
-        HeadlessRunner.StartFresh();
-        SoundLibrary.Initialize();
+        StartWithLibrary();
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
 
         manager.PlaySE(request, 0, 1f, 1f);
@@ -134,8 +148,7 @@ public class SoundLibraryTests
     [Fact]
     public void TheMainThemeLoopsAsMusic()
     {
-        HeadlessRunner.StartFresh();
-        SoundLibrary.Initialize();
+        StartWithLibrary();
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         manager.PlayBGM(SoundLibrary.MainTheme, 1f, true);
         HeadlessRunner.StepSeconds(31f);

@@ -25,12 +25,13 @@ public class SoundSettingsTests : SoundFixture
                 break;
             default:
                 // The game never writes the voice switch; it is only read.
-                SettingsStorage.Current.Save(SoundManager.EnabledVoiceTag, enabled);
+                PeltoStorageManager.Save(PeltoStorageFilename.Settings_Data, SoundManager.EnabledVoiceTag, enabled);
                 manager.SaveVolumeVoice(volume);
                 break;
         }
 
         StartEngine();
+        Assert.True(PeltoStorageManager.Exists(PeltoStorageFilename.Settings_Data));
         var restored = NewManager();
 
         Assert.Equal(enabled, restored.IsEnabled(kind));
@@ -60,7 +61,7 @@ public class SoundSettingsTests : SoundFixture
     public void ASecondManagerRemovesItselfWithoutReadingSettings()
     {
         var first = NewManager();
-        SettingsStorage.Current.Save(SoundManager.VolumeSETag, 0.2f);
+        PeltoStorageManager.Save(PeltoStorageFilename.Settings_Data, SoundManager.VolumeSETag, 0.2f);
         var copy = NewManager();
 
         Assert.True(copy.IsDestroyed);

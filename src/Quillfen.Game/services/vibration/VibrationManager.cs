@@ -8,8 +8,6 @@ namespace Quillfen.Game;
 /// </summary>
 public sealed class VibrationManager : SingletonComponent<VibrationManager>
 {
-    public const string VibrationTag = "Vibration";
-
     private static readonly IVibrationDevice DefaultDevice = new LogVibrationDevice();
     private static IVibrationDevice device = DefaultDevice;
 
@@ -29,7 +27,7 @@ public sealed class VibrationManager : SingletonComponent<VibrationManager>
     protected override void OnCreated()
     {
         if (CheckInstance()) return;
-        isEnable = SettingsStorage.Current.LoadOrDefault(VibrationTag, true);
+        isEnable = PeltoStorageManager.LoadOrDefault(PeltoStorageFilename.Settings_Data, Const.VibrationTag, true);
     }
 
     public void PlayVibrationOnce() => PlayVibration(VibrationType.Once);
@@ -53,7 +51,7 @@ public sealed class VibrationManager : SingletonComponent<VibrationManager>
 
     public void SaveEnable(bool enable)
     {
-        SettingsStorage.Current.Save(VibrationTag, enable);
+        PeltoStorageManager.Save(PeltoStorageFilename.Settings_Data, Const.VibrationTag, enable);
         isEnable = enable;
     }
 }

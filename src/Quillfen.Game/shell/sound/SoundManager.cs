@@ -18,6 +18,8 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     public const string VolumeSETag = "VolumeSE";
     public const string VolumeVoiceTag = "VolumeVoice";
 
+    private const PeltoStorageFilename SettingsFile = PeltoStorageFilename.Settings_Data;
+
     private const string VoiceFolder = "Sounds/Voice/";
     private const string VoiceFolderUpper = "Sounds/VOICE/";
     private const string SEFolder = "Sounds/SE/";
@@ -92,13 +94,12 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     protected override void OnCreated()
     {
         if (CheckInstance()) return;
-        var storage = SettingsStorage.Current;
-        enabledBGM = storage.LoadOrDefault(EnabledBGMTag, true);
-        enabledSE = storage.LoadOrDefault(EnabledSETag, true);
-        enabledVoice = storage.LoadOrDefault(EnabledVoiceTag, true);
-        bgmVolume = storage.LoadOrDefault(VolumeBGMTag, bgmVolume);
-        seVolume = storage.LoadOrDefault(VolumeSETag, seVolume);
-        voiceVolume = storage.LoadOrDefault(VolumeVoiceTag, voiceVolume);
+        enabledBGM = PeltoStorageManager.LoadOrDefault(SettingsFile, EnabledBGMTag, true);
+        enabledSE = PeltoStorageManager.LoadOrDefault(SettingsFile, EnabledSETag, true);
+        enabledVoice = PeltoStorageManager.LoadOrDefault(SettingsFile, EnabledVoiceTag, true);
+        bgmVolume = PeltoStorageManager.LoadOrDefault(SettingsFile, VolumeBGMTag, bgmVolume);
+        seVolume = PeltoStorageManager.LoadOrDefault(SettingsFile, VolumeSETag, seVolume);
+        voiceVolume = PeltoStorageManager.LoadOrDefault(SettingsFile, VolumeVoiceTag, voiceVolume);
     }
 
     // ---- settings ----
@@ -138,14 +139,14 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
 
     public void SaveEnabledBGM(bool enabled)
     {
-        SettingsStorage.Current.Save(EnabledBGMTag, enabled);
+        PeltoStorageManager.Save(SettingsFile, EnabledBGMTag, enabled);
         enabledBGM = enabled;
         if (bgmSource != null) bgmSource.Mute = !enabled;
     }
 
     public void SaveEnabledSE(bool enabled)
     {
-        SettingsStorage.Current.Save(EnabledSETag, enabled);
+        PeltoStorageManager.Save(SettingsFile, EnabledSETag, enabled);
         enabledSE = enabled;
         foreach (var se in seSourceList) se.ChangeMute(!enabled);
     }
@@ -193,7 +194,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
 
     public void SaveVolumeBGM(float volume)
     {
-        SettingsStorage.Current.Save(VolumeBGMTag, volume);
+        PeltoStorageManager.Save(SettingsFile, VolumeBGMTag, volume);
         ChangeVolumeBGM(volume);
     }
 
@@ -201,7 +202,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
 
     public void SaveVolumeSE(float volume)
     {
-        SettingsStorage.Current.Save(VolumeSETag, volume);
+        PeltoStorageManager.Save(SettingsFile, VolumeSETag, volume);
         ChangeVolumeSE(volume);
     }
 
@@ -209,7 +210,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
 
     public void SaveVolumeVoice(float volume)
     {
-        SettingsStorage.Current.Save(VolumeVoiceTag, volume);
+        PeltoStorageManager.Save(SettingsFile, VolumeVoiceTag, volume);
         ChangeVolumeVoice(volume);
     }
 
