@@ -3,8 +3,8 @@ using Quillfen.Engine;
 namespace Quillfen.Game.Tests.Sound;
 
 /// <summary>
-/// Writes every synthesised clip as a WAV file (to $QUILLFEN_SOUND_DIR, else a temporary folder) so they can be
-/// heard and measured outside the game, and checks the files hold what the clips hold.
+/// Writes every synthesised clip as a WAV file and checks the files hold what the clips hold. With
+/// $QUILLFEN_SOUND_DIR set the files are kept there, to be heard and measured outside the game.
 /// </summary>
 public class SoundFilesTests
 {
@@ -12,8 +12,21 @@ public class SoundFilesTests
     public void EveryClipWritesAsAWavFileOfItsOwnShape()
     {
         var folder = Environment.GetEnvironmentVariable("QUILLFEN_SOUND_DIR");
-        if (string.IsNullOrEmpty(folder)) folder = Path.Combine(Path.GetTempPath(), "quillfen-sounds");
-        Directory.CreateDirectory(folder);
+        var keep = !string.IsNullOrEmpty(folder);
+        if (!keep) folder = Path.Combine(Path.GetTempPath(), "quillfen-sounds-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder!);
+        try
+        {
+            WriteAll(folder!);
+        }
+        finally
+        {
+            if (!keep) Directory.Delete(folder!, true);
+        }
+    }
+
+    private static void WriteAll(string folder)
+    {
         foreach (var path in SoundLibrary.Paths)
         {
             var clip = SoundLibrary.Get(path)!;

@@ -66,8 +66,7 @@ internal static class BackgroundTheme
         var buses = new Buses(LoopFrames + TailFrames);
         Perform(buses, 0);
         buses.Fold();
-        var stereo = buses.Mix(LoopFrames);
-        AddEcho(buses.Melody, stereo, LoopFrames, true);
+        var stereo = buses.Mix(LoopFrames, true);
         return stereo;
     }
 
@@ -80,8 +79,7 @@ internal static class BackgroundTheme
         var frames = times * LoopFrames;
         var buses = new Buses(frames + TailFrames);
         for (var pass = 0; pass < times; pass++) Perform(buses, pass * LoopFrames);
-        var stereo = buses.Mix(frames);
-        AddEcho(buses.Melody, stereo, frames, false);
+        var stereo = buses.Mix(frames, false);
         return stereo;
     }
 
@@ -109,14 +107,39 @@ internal static class BackgroundTheme
             BackgroundTheme.Fold(Hats);
         }
 
+        /// <summary>
+        /// The stereo mix with a ping-pong echo of the melody, three eighths apart. For the loop the echo first
+        /// runs once over the folded melody unheard, so the echo heard at the start is that of the loop's own end.
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public float[] Mix(int frames)
+        public float[] Mix(int frames, bool warmUpEcho)
         {
+            const float feedback = 0.38f, wet = 0.32f;
+            var delay = 3 * EighthFrames;
+            var left = new float[delay];
+            var right = new float[delay];
+            var damp = new OnePole(3500);
+            var at = 0;
+            if (warmUpEcho)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    var l = left[at];
+                    left[at] = damp.Low(Melody[i] + feedback * right[at]);
+                    right[at] = feedback * l;
+                    if (++at == delay) at = 0;
+                }
+            }
             var stereo = new float[frames * 2];
             for (var i = 0; i < frames; i++)
             {
-                stereo[2 * i] = Centre[i] + 0.9f * Melody[i] + Chords[i] + 0.75f * Hats[i];
-                stereo[2 * i + 1] = Centre[i] + Melody[i] + 0.75f * Chords[i] + Hats[i];
+                var l = left[at];
+                var r = right[at];
+                left[at] = damp.Low(Melody[i] + feedback * r);
+                right[at] = feedback * l;
+                if (++at == delay) at = 0;
+                stereo[2 * i] = Centre[i] + 0.9f * Melody[i] + Chords[i] + 0.75f * Hats[i] + wet * l;
+                stereo[2 * i + 1] = Centre[i] + Melody[i] + 0.75f * Chords[i] + Hats[i] + wet * r;
             }
             return stereo;
         }
@@ -267,35 +290,6 @@ internal static class BackgroundTheme
         }
         SampleEdits.FadeEdges(s, 0, 0.01);
         return s;
-    }
-
-    /// <summary>
-    /// A ping-pong echo of the melody, three eighths apart. For the loop it runs over the folded loop twice and
-    /// is kept from the second pass, so the echo heard at the start is the echo of the loop's own end.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddEcho(float[] melody, float[] stereo, int frames, bool warmUp)
-    {
-        var delay = 3 * EighthFrames;
-        var left = new float[delay];
-        var right = new float[delay];
-        var damp = new OnePole(3500);
-        const float feedback = 0.38f, wet = 0.32f;
-        var at = 0;
-        for (var pass = warmUp ? 0 : 1; pass < 2; pass++)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                var l = left[at];
-                var r = right[at];
-                left[at] = damp.Low(melody[i] + feedback * r);
-                right[at] = feedback * l;
-                if (++at == delay) at = 0;
-                if (pass == 0) continue;
-                stereo[2 * i] += wet * l;
-                stereo[2 * i + 1] += wet * r;
-            }
-        }
     }
 
     /// <summary>Adds the part of a bus past the loop's end back onto its start; only the first <see cref="LoopFrames"/> count after this.</summary>

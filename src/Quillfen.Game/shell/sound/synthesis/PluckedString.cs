@@ -43,9 +43,10 @@ internal sealed class PluckedString
         mean /= n;
         for (var i = 0; i < n; i++) line[i] -= mean;
 
-        var frames = Math.Min(Tone.Frames(ring), into.Length - start);
+        // Stop at −40 dB: lower than that is lost under the rest of the music, and a third of the work is saved.
+        var frames = Math.Min(Tone.Frames(ring * 2 / 3), into.Length - start);
         var attack = Tone.Frames(0.002);
-        var release = Tone.Frames(0.01);
+        var release = Tone.Frames(0.02);
         float previous = 0f, apIn = 0f, apOut = 0f;
         var at = 0;
         for (var i = 0; i < frames; i++)
