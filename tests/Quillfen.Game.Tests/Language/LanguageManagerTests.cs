@@ -76,6 +76,16 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
+    public void Durations_use_the_language_suffixes_and_fold_switched_off_units()
+    {
+        StoreChoice(LanguageDataType.English);
+        var language = StartManagers();
+        string s = language.secondsSuffix, m = language.minutesSuffix;
+        Assert.Equal("62" + m + "05" + s, language.ToLocalizedTimeString(3725, true, true, false, false, false));
+        Assert.Equal("60" + m, language.ToLocalizedTimerString(59 * 60 + 10, false));
+    }
+
+    [Fact]
     public void A_stored_choice_beats_the_device_and_a_bad_one_is_ignored()
     {
         App.SystemLanguage = "en";

@@ -26,10 +26,10 @@ public class TextComponentTests : LanguageWorld
             new TextFontLocalizeData { textLocalizeDataArray = [new TextLocalizeData { localizeTextId = 3001, textArray = [a, b] }] },
             new TextFontLocalizeData { textLocalizeDataArray = [new TextLocalizeData { localizeTextId = 4, textArray = [c] }] },
         ];
-        Assert.Equal("", a.Text);
+        Assert.Equal("", a.Content);
         holder.SetActive(true);
 
-        Assert.Equal(new[] { "en:UILangEnglishData:3001", "en:UILangEnglishData:3001", "en:UILangEnglishData:4" }, new[] { a.Text, b.Text, c.Text });
+        Assert.Equal(new[] { "en:UILangEnglishData:3001", "en:UILangEnglishData:3001", "en:UILangEnglishData:4" }, new[] { a.Content, b.Content, c.Content });
     }
 
     [Theory]

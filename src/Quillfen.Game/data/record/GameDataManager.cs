@@ -185,17 +185,14 @@ public static class GameDataManager
     internal static bool SameVersion(string a, string? b)
     {
         if (b == null) return false;
-        if (a == b) return true;
-        var pa = a.Split('.');
-        var pb = b.Split('.');
-        if (pa.Length != pb.Length) return false;
-        for (var i = 0; i < pa.Length; i++)
+        try
         {
-            if (!int.TryParse(pa[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x)
-                || !int.TryParse(pb[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var y)) return false;
-            if (x != y) return false;
+            return StringExtensions.CompareVersion(a, b) == 0;
         }
-        return true;
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     private static bool IsReadFailure(Exception e) =>

@@ -119,6 +119,14 @@ public sealed class LanguageManager : SingletonComponent<LanguageManager>
         return type;
     }
 
+    /// <summary>A duration in the language's unit words; a unit switched off folds into the next smaller one.</summary>
+    public string ToLocalizedTimeString(float value, bool useSeconds, bool useMinutes, bool useHours, bool useDays, bool isFull) =>
+        value.ToTimeString(useSeconds ? secondsSuffix : "", useMinutes ? minutesSuffix : "", useHours ? hoursSuffix : "", useDays ? daysSuffix : "", isFull);
+
+    /// <summary>A remaining time in the language's unit words.</summary>
+    public string ToLocalizedTimerString(float value, bool isFull) =>
+        value.ToTimerString(secondsSuffix, minutesSuffix, hoursSuffix, daysSuffix, isFull);
+
     /// <summary>A game word (item names and the like) by id.</summary>
     public string getWord(int id) => Find(LangDatalist, id) ?? MissingWord(id, "の言語データが参照できません");
 
