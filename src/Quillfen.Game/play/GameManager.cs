@@ -208,7 +208,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     private void RunLoop()
     {
-        if (girl == null || stageManager == null) return;
+        if (girl == null) return;
+        var stageTrack = stageManager;
 
         if (tutorialState == TutorialState.Hide)
         {
@@ -216,7 +217,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
             Time.TimeScale = hold ? 0f : 1f;
             tutorialEffect?.SetActive(hold);
         }
-        else if (tutorialState == TutorialState.WaitHide && stageManager.CheckTutorialHide())
+        else if (tutorialState == TutorialState.WaitHide && stageTrack != null && stageTrack.CheckTutorialHide())
         {
             tutorialState = TutorialState.Hide;
         }
@@ -235,16 +236,19 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         var dt = Time.FrameDeltaTime;
         if (!isTapping && tutorialState != TutorialState.Hide)
         {
-            stageManager.Move((girlMoveSpeed * girl.MoveSpeedMagnification + girl.FloorMoveSpeed) * dt);
-            if (stageManager.CheckGoal())
+            if (stageTrack != null)
             {
-                ChangeState(GameState.Goal);
-                return;
+                stageTrack.Move((girlMoveSpeed * girl.MoveSpeedMagnification + girl.FloorMoveSpeed) * dt);
+                if (stageTrack.CheckGoal())
+                {
+                    ChangeState(GameState.Goal);
+                    return;
+                }
             }
         }
         else
         {
-            stageManager.Move((girl.FloorMoveSpeed + slipSpeed) * dt);
+            stageTrack?.Move((girl.FloorMoveSpeed + slipSpeed) * dt);
             if (!girl.IsSlipping) StopSlip();
         }
 

@@ -14,12 +14,12 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     public const string ChangeAvatarTrigger = "ChangeAvatar";
     public const string BeFoundTrigger = "BeFound";
     public const string GoalTrigger = "Goal";
-    public const string EscapeSound = "se_escape";
+    public const string EscapeSound = SoundLibrary.Escape;
 
     // Prefix and letter spelled out, so a footstep never builds a string.
-    private const string SlipStepA = "se_slip_a", SlipStepB = "se_slip_b";
-    private const string SlowStepA = "se_honey_a", SlowStepB = "se_honey_b";
-    private const string RunStepA = "se_n_run_a", RunStepB = "se_n_run_b";
+    private const string SlipStepA = SoundLibrary.SlipA, SlipStepB = SoundLibrary.SlipB;
+    private const string SlowStepA = SoundLibrary.HoneyA, SlowStepB = SoundLibrary.HoneyB;
+    private const string RunStepA = SoundLibrary.RunA, RunStepB = SoundLibrary.RunB;
 
     public Template? getCoinEffectTemplate;
     public Template? getAvatarEffectTemplate;

@@ -66,14 +66,14 @@ public static class TitleArt
         p.Fill(Paint.Linear(new Vector2(0, 120), new Vector2(0, 320), Color.FromHex(0xFFFFFF), Color.FromHex(0xFCE9D8)));
         p.Stroke(Ink, 8);
         // Two paws over the cloud's edge.
-        foreach (var x in new[] { 250f, 390f })
+        foreach (var x in new[] { 200f, 440f })
         {
             p.BeginPath();
-            p.AddEllipse(new Vector2(x, 164), new Vector2(30, 20));
+            p.AddEllipse(new Vector2(x, 176), new Vector2(30, 20));
             p.Fill(Color.FromHex(0xF4A259));
             p.Stroke(Ink, 7);
-            p.StrokeLine(new Vector2(x - 9, 156), new Vector2(x - 9, 170), Ink, 4);
-            p.StrokeLine(new Vector2(x + 9, 156), new Vector2(x + 9, 170), Ink, 4);
+            p.StrokeLine(new Vector2(x - 9, 168), new Vector2(x - 9, 182), Ink, 4);
+            p.StrokeLine(new Vector2(x + 9, 168), new Vector2(x + 9, 182), Ink, 4);
         }
         return p.ToSprite(100f, new Vector2(0.5f, 0.5f), "LogoPlate");
     }

@@ -1,12 +1,10 @@
 namespace Quillfen.Game;
 
-/// <summary>
-/// The play's sound effects. The sound manager is still being written; until it lands the effects are silent
-/// (footsteps come every few frames, so nothing is logged for them).
-/// </summary>
+/// <summary>The play's sound effects, through the sound manager when one is there (a bare test scene has none).</summary>
 public static class SoundLink
 {
-    public static void PlaySE(string name)
+    public static void PlaySE(string path)
     {
+        if (SoundManager.ExistsInstance) SoundManager.Instance!.PlaySE(path, 0, 1f, 1f);
     }
 }

@@ -25,6 +25,7 @@ public static class MainScene
     public static void Register()
     {
         GirlFigure.RegisterAll();
+        SoundLibrary.Initialize();
         SceneManager.Register(Name, Build);
     }
 
@@ -58,15 +59,16 @@ public static class MainScene
     }
 
     /// <summary>
-    /// The sheets and the words are read through managers that belong on the start-up object; until the shell
-    /// puts them there the main scene brings its own.
+    /// Sheets, words, sound and vibration go through managers that belong on the start-up object; until the
+    /// shell puts them there the main scene brings its own.
     /// </summary>
     private static void EnsureManagers()
     {
-        if (SpreadsheetDataManager.ExistsInstance && LanguageManager.ExistsInstance) return;
-        var holder = new SceneObject("DataManagers");
+        var holder = new SceneObject("Managers");
         if (!SpreadsheetDataManager.ExistsInstance) holder.AddComponent<SpreadsheetDataManager>();
         if (!LanguageManager.ExistsInstance) holder.AddComponent<LanguageManager>();
+        if (!SoundManager.ExistsInstance) holder.AddComponent<SoundManager>();
+        if (!VibrationManager.ExistsInstance) holder.AddComponent<VibrationManager>();
     }
 
     private static Girl BuildGirl()
@@ -81,7 +83,7 @@ public static class MainScene
         var girl = obj.AddComponent<Girl>();
         girl.avatarPivot = avatarPivot;
         var t = obj.Transform;
-        girl.defaultRunningEffect = GirlEffects.AddTrail(t, "DefaultRunningEffect", GirlEffects.Puff, new Color(1, 1, 1, 0.85f), new Vector2(-0.45f, 0.22f), 0.12f, false);
+        girl.defaultRunningEffect = GirlEffects.AddTrail(t, "DefaultRunningEffect", GirlEffects.Puff, new Color(0.93f, 0.87f, 0.8f, 0.9f), new Vector2(-0.45f, 0.22f), 0.12f, false);
         girl.slowRunningEffect = GirlEffects.AddTrail(t, "SlowRunningEffect", GirlEffects.Puff, Color.FromHex(0xF5B841, 0.8f), new Vector2(-0.2f, 0.05f), 0.2f, false);
         girl.slipRunningEffect = GirlEffects.AddTrail(t, "SlipRunningEffect", GirlEffects.Sparkle, Color.FromHex(0xBFE6FF, 0.9f), new Vector2(-0.6f, 0.1f), 0.08f, false);
         girl.dashEffect = GirlEffects.AddTrail(t, "DashEffect", GirlEffects.Streak, Color.FromHex(0xFFFFFF, 0.95f), new Vector2(-0.7f, 0.35f), 0.06f, false);
@@ -121,15 +123,15 @@ public static class MainScene
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
         var how = Label(title, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
-        how.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(680, 90));
+        how.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(680, 90));
 
         // Stage label, shown on the title and in the run.
         var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
         var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink);
-        stageWord.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(150, 80));
+        stageWord.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-72, 0), new Vector2(130, 80));
         stageWord.Alignment = TextAnchor.MiddleRight;
         var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E));
-        stageNumber.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 2), new Vector2(130, 80));
+        stageNumber.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(62, 2), new Vector2(110, 80));
         stageNumber.Alignment = TextAnchor.MiddleLeft;
         manager.stageText = stageNumber;
 
@@ -194,7 +196,7 @@ public static class MainScene
         // A dark copy a little lower gives the name its weight.
         var shadow = logo.CreateChild("NameShadow").AddComponent<Text>();
         var nameText = logo.CreateChild("Name").AddComponent<Text>();
-        foreach (var (text, offset, color) in new[] { (shadow, new Vector2(4, -50), TitleArt.NameShadow), (nameText, new Vector2(0, -42), TitleArt.NameColor) })
+        foreach (var (text, offset, color) in new[] { (shadow, new Vector2(4, -78), TitleArt.NameShadow), (nameText, new Vector2(0, -70), TitleArt.NameColor) })
         {
             text.RectTransform.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(620, 150));
             text.Content = "Quillfen";
