@@ -252,10 +252,13 @@ public class GameManagerTests
         Assert.False(world.Cat.WasFound);
     }
 
-    [Fact]
-    public void A_clear_ends_in_a_fresh_main_scene_once_the_clear_effects_have_played()
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(6, 1)]
+    public void A_clear_ends_in_a_fresh_main_scene_once_the_clear_effects_have_played(int stage, int interstitials)
     {
-        using var world = new PlayWorld(stage: 6);
+        using var world = new PlayWorld(stage);
         world.StartRun();
         PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
         var loads = world.Loads;
@@ -264,9 +267,9 @@ public class GameManagerTests
         PlayWorld.StepSeconds(0.4f);
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
-        Assert.Equal(7, world.Manager.Stage);
-        // Stage 7 is past 4: the run's end asks for an interstitial.
-        Assert.Equal(1, world.Ads.Interstitials);
+        Assert.Equal(stage + 1, world.Manager.Stage);
+        // An interstitial is asked for only when the next stage is past 4.
+        Assert.Equal(interstitials, world.Ads.Interstitials);
     }
 
     private static void GetFound(PlayWorld world)
