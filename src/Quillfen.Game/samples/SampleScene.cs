@@ -16,6 +16,7 @@ public static class SampleScene
 
     private static void Build(Scene scene)
     {
+        SoundLibrary.Initialize();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -30,7 +31,6 @@ public static class SampleScene
         AddCone();
         BuildCanvas();
 
-        SoundLibrary.Initialize();
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.Clip = Resources.Load<AudioClip>(SoundLibrary.MainTheme);
         music.Loop = true;
