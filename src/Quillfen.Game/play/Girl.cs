@@ -44,6 +44,8 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private IFloorGimmick? switchFloor;
     private Action? endBeFound;
     private Action? endDash;
+    private SoundManager? sound;
+    private VibrationManager? vibration;
 
     public bool IsBeFounding => isBeFounding;
 
@@ -67,6 +69,12 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         : moveSpeedMagnification > 1f ? GirlEffectState.Fast
         : IsDash ? GirlEffectState.Dash
         : GirlEffectState.None;
+
+    protected override void OnFirstFrame()
+    {
+        sound = SoundLink.Find();
+        vibration = VibrationLink.Find();
+    }
 
     public void Initialize(GameManager manager, int stageNumber)
     {
@@ -194,11 +202,11 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
 
     private void Footstep(bool second)
     {
-        VibrationLink.PlayVibrationOnceWeak();
+        VibrationLink.PlayVibrationOnceWeak(vibration);
         var name = isSlipping ? (second ? SlipStepB : SlipStepA)
             : moveSpeedMagnification < 1f ? (second ? SlowStepB : SlowStepA)
             : (second ? RunStepB : RunStepA);
-        SoundLink.PlaySE(name);
+        SoundLink.PlaySE(sound, name);
     }
 
     public void OnTriggerStay2D(Collider2D other)

@@ -399,3 +399,27 @@ public class GameManagerTests
         Assert.Equal(first, world.Stage.Row!.templateName);
     }
 }
+
+public class PlayAllocationTests
+{
+    [Fact]
+    public void Running_and_hiding_frames_allocate_nothing()
+    {
+        using var world = new PlayWorld();
+        world.StartRun();
+        PlayWorld.Press(PlayWorld.OpenGround);
+        PlayWorld.Step(30);
+        PlayWorld.Release();
+        PlayWorld.Step(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayWorld.Step(60);
+        PlayWorld.Press(PlayWorld.OpenGround);
+        PlayWorld.Step(60);
+        PlayWorld.Release();
+        PlayWorld.Step(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(world.Girl.IsRunning);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -3,8 +3,10 @@ namespace Quillfen.Game;
 /// <summary>The footsteps' weak buzz, through the vibration manager when one is there.</summary>
 public static class VibrationLink
 {
-    public static void PlayVibrationOnceWeak()
+    public static VibrationManager? Find() => VibrationManager.ExistsInstance ? VibrationManager.Instance : null;
+
+    public static void PlayVibrationOnceWeak(VibrationManager? manager)
     {
-        if (VibrationManager.ExistsInstance) VibrationManager.Instance!.PlayVibrationOnceWeak();
+        if (manager is { IsDestroyed: false }) manager.PlayVibrationOnceWeak();
     }
 }
