@@ -12,10 +12,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         Alerts.Presenter = new MessageBox();
         Time.TargetFrameRate = 60;
-        StateSnapshot.RegisterSection("game", PlaySnapshot.Game);
-        StateSnapshot.RegisterSection("runner", PlaySnapshot.Runner);
-        StateSnapshot.RegisterSection("cat", PlaySnapshot.Cat);
-        MainScene.Register();
-        SceneManager.LoadSceneNow(MainScene.Name);
+        SampleScene.Register();
+        SceneManager.LoadSceneNow(SampleScene.Name);
     }
 }
