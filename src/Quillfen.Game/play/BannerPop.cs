@@ -3,8 +3,8 @@ using Quillfen.Engine;
 namespace Quillfen.Game;
 
 /// <summary>
-/// A banner that pops in with an overshoot each time it is shown, and, when given a life, fades and switches
-/// itself off again. It runs on scaled time, so it stands still while the game is stopped, unless it pulses.
+/// A banner that pops in with an overshoot each time it is shown, and, when given a life, shrinks away and
+/// switches itself off again (a fade would show its shadow through the letters). It runs on scaled time, so it stands still while the game is stopped, unless it pulses.
 /// </summary>
 public sealed class BannerPop : Component, IFrameTick
 {
@@ -12,19 +12,16 @@ public sealed class BannerPop : Component, IFrameTick
     public float life;
 
     public float popTime = 0.3f;
-    public float fadeTime = 0.3f;
+    public float outTime = 0.3f;
 
     /// <summary>A gentle pulse while it stays (the tutorial's hint).</summary>
     public float pulse;
 
     private float age;
-    private readonly List<Graphic> graphics = new();
 
     protected override void OnEnabled()
     {
         age = 0;
-        graphics.Clear();
-        SceneObject.GetComponentsInChildren(graphics, true);
         Apply();
     }
 
@@ -33,7 +30,7 @@ public sealed class BannerPop : Component, IFrameTick
         // The hint pulses on real time: it is shown exactly while the game stands still.
         age += pulse > 0 ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
         Apply();
-        if (life > 0 && age >= life + fadeTime) SceneObject.SetActive(false);
+        if (life > 0 && age >= life + outTime) SceneObject.SetActive(false);
     }
 
     private void Apply()
@@ -42,8 +39,11 @@ public sealed class BannerPop : Component, IFrameTick
         // Overshoot then settle.
         var s = t < 1f ? 1.25f * MathF.Sin(t * MathF.PI * 0.5f) - 0.25f * t * t : 1f;
         if (pulse > 0) s *= 1f + pulse * MathF.Sin(age * 6f);
+        if (life > 0 && age > life)
+        {
+            var u = Math.Clamp((age - life) / outTime, 0f, 1f);
+            s *= 1f - u * u;
+        }
         Transform.LocalScale = new Vector3(s, s, 1);
-        var alpha = life > 0 && age > life ? 1f - Math.Clamp((age - life) / fadeTime, 0f, 1f) : 1f;
-        for (var i = 0; i < graphics.Count; i++) graphics[i].SetTint(new Color(1, 1, 1, alpha));
     }
 }

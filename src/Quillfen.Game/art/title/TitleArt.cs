@@ -16,6 +16,17 @@ public static class TitleArt
     private static Sprite? button;
     private static Sprite? hand;
     private static Sprite? panel;
+    private static Sprite? confetti;
+
+    /// <summary>One scrap of confetti, white so each piece takes its own colour.</summary>
+    public static Sprite Confetti => confetti ??= PaintConfetti();
+
+    /// <summary>The confetti colours: the areas' accents.</summary>
+    public static readonly Color[] ConfettiColors =
+    [
+        Color.FromHex(0xE4483A), Color.FromHex(0xFF8A1F), Color.FromHex(0xFF5E73), Color.FromHex(0x1E9BFF),
+        Color.FromHex(0x10A89E), Color.FromHex(0xF5B800),
+    ];
 
     public static Sprite LogoPlate => plate ??= PaintPlate();
 
@@ -105,6 +116,16 @@ public static class TitleArt
         var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "Panel");
         sprite.Border = new Vector4(40, 40, 40, 40);
         return sprite;
+    }
+
+    private static Sprite PaintConfetti()
+    {
+        var p = new Painter(32, 20);
+        p.BeginPath();
+        p.AddRoundedRect(2, 2, 28, 16, 5);
+        p.Fill(Color.White);
+        p.Stroke(Color.FromHex(0x3B2F3F, 0.6f), 2.5f);
+        return p.ToSprite(100f, new Vector2(0.5f, 0.5f), "Confetti");
     }
 
     private static Sprite PaintHand()

@@ -181,9 +181,30 @@ public static class MainScene
         hint.SceneObject.SetActive(false);
         manager.tutorialEffect = hint.SceneObject;
 
-        manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 1.0f));
+        manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f));
         manager.foundEffectArray.Add(Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f));
+        // The confetti flies behind the banner.
+        manager.clearEffectArray.Add(Confetti(root));
         manager.clearEffectArray.Add(Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f));
+    }
+
+    private static SceneObject Confetti(RectTransform parent)
+    {
+        var area = parent.CreateChild("ClearConfetti");
+        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        var pieces = new Image[36];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = area.CreateChild("Piece" + i).AddComponent<Image>();
+            piece.Sprite = TitleArt.Confetti;
+            piece.Color = TitleArt.ConfettiColors[i % TitleArt.ConfettiColors.Length];
+            piece.RaycastTarget = false;
+            piece.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 18));
+            pieces[i] = piece;
+        }
+        area.AddComponent<ConfettiBurst>().pieces = pieces;
+        area.SceneObject.SetActive(false);
+        return area.SceneObject;
     }
 
     private static RectTransform Logo(RectTransform parent, string name, string font)
