@@ -12,8 +12,8 @@ public static class MainScene
 {
     public const string Name = TransitionLink.MainSceneName;
 
-    /// <summary>Physics layer of the runner: the layer the cat's event light looks for.</summary>
-    public const int GirlLayer = 8;
+    /// <summary>Physics layer of the runner: one the cat's lights see, clear of the stage's shelters and triggers.</summary>
+    public const int GirlLayer = 10;
     public const string GirlLayerName = "Girl";
 
     /// <summary>World y of her feet; the track's floor lies here.</summary>
