@@ -129,6 +129,30 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_dash_runs_at_its_factor_and_ignores_a_touch_until_it_ends()
+    {
+        using var world = new PlayWorld();
+        world.StartRun();
+        var floor = new SceneObject("DashFloor");
+        floor.AddComponent<TestDash>();
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.4f);
+        PlayWorld.Step(2);
+        floor.SetActive(false);
+        Assert.True(world.Girl.IsDash);
+
+        PlayWorld.Press(PlayWorld.OpenGround);
+        var from = world.Stage.GirlPosition;
+        PlayWorld.Step(30);
+        Assert.True(world.Girl.IsRunning);
+        Assert.Equal(world.Manager.girlMoveSpeed * 2f * 0.5f, world.Stage.GirlPosition - from, 2);
+
+        // The touch still held when the dash ends hides her.
+        PlayWorld.StepSeconds(0.6f);
+        Assert.False(world.Girl.IsDash);
+        Assert.False(world.Girl.IsRunning);
+    }
+
+    [Fact]
     public void Nothing_moves_while_the_time_scale_is_zero()
     {
         using var world = new PlayWorld();

@@ -254,6 +254,29 @@ public sealed class TestAds : IPlayAds
     public void ShowInterstitial() => Interstitials++;
 }
 
+/// <summary>A floor that sends her dashing for a while.</summary>
+public sealed class TestDash : Component, IFloorGimmick
+{
+    public float magnification = 2f;
+    public float time = 1f;
+
+    public FloorKind Kind => FloorKind.Dash;
+
+    public float MoveSpeed => 0;
+
+    public float DashSpeedMagnification => magnification;
+
+    public float DashTime => time;
+
+    public float SpeedMagnification => 1;
+
+    public bool IsPushed => false;
+
+    public void Push()
+    {
+    }
+}
+
 /// <summary>A floor that carries her along.</summary>
 public sealed class TestConveyor : Component, IFloorGimmick
 {
