@@ -119,7 +119,7 @@ public sealed class FadeManager : SingletonComponent<FadeManager>, IAfterFrameTi
 
     private void BuildVeil()
     {
-        veilCanvas = Canvas.Create("FadeVeil", VeilSortingOrder);
+        veilCanvas = Canvas.Create("FadeCanvas", VeilSortingOrder);
         veilCanvas.Transform.SetParent(Transform, false);
         var rect = veilCanvas.RectTransform.CreateChild("Veil");
         rect.Stretch();

@@ -69,7 +69,7 @@ public sealed class TransitionManager : SingletonComponent<TransitionManager>
             if (entry.type == SceneType.ManualUnloadOnly) continue;
             loadedSceneList.RemoveAt(i);
             // The engine applies the unload at the start of the next frame, ahead of the new screen's load.
-            if (CopiesOnTheirWay(entry.scene) > 0) AskUnload(entry.scene, null);
+            if (CopiesOnTheirWay(entry.scene) > 0) AskUnload(entry.scene, null, removeEntry: false);
         }
 
         Resources.UnloadUnused();
@@ -115,14 +115,15 @@ public sealed class TransitionManager : SingletonComponent<TransitionManager>
     {
         if (CopiesOnTheirWay(scene) > 0)
         {
-            AskUnload(scene, callback);
+            AskUnload(scene, callback, removeEntry: true);
             return;
         }
         // Nothing of it is there: the engine would have nothing to do, so only the callback follows, a frame later.
         this.CallWaitForOneFrame(callback);
     }
 
-    private void AskUnload(GameScenes scene, Action? callback)
+    /// <summary>Asks the engine to unload one copy; a main change has taken its entry away already.</summary>
+    private void AskUnload(GameScenes scene, Action? callback, bool removeEntry)
     {
         pendingUnloads[(int)scene]++;
         var op = SceneManager.UnloadScene(SceneNames.Of(scene));
@@ -130,7 +131,7 @@ public sealed class TransitionManager : SingletonComponent<TransitionManager>
         {
             pendingUnloads[(int)scene]--;
             if (IsDestroyed) return;
-            RemoveFirst(scene);
+            if (removeEntry) RemoveFirst(scene);
             callback?.Invoke();
         };
     }
