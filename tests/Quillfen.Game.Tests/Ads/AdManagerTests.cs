@@ -13,18 +13,7 @@ public class AdManagerTests
     private void Start(bool adsRemoved = false)
     {
         network = new FakeAdNetwork();
-        ShellHost.Start(network: () => network);
-        ShellDataBridge.IsAdRemoved = adsRemoved;
-        // The manager's first frame comes after start-up; a restart reads the flag there.
-        if (adsRemoved) RestartAds();
-    }
-
-    private void RestartAds()
-    {
-        var obj = Ads.SceneObject;
-        Component.DestroyImmediate(Ads);
-        obj.AddComponent<AdManager>();
-        HeadlessRunner.Step();
+        ShellHost.Start(network: () => network, adsRemoved: adsRemoved);
     }
 
     private void Answer(bool rewarded) => answers.Add((rewarded, Time.FrameCount, Environment.CurrentManagedThreadId));
@@ -192,8 +181,6 @@ public class AdManagerTests
     public void WithAdvertisementsRemovedNoBannerOrInterstitialButVideosStay()
     {
         Start(adsRemoved: true);
-        Assert.Equal(1, network.BannerLoads);
-        Assert.Equal(1, network.BannerDisplays);
 
         Ads.ShowInterstitial();
         Ads.ShowInterstitial();
@@ -202,9 +189,7 @@ public class AdManagerTests
         Assert.Equal(0, Ads.InterstitialRequestCount);
         Assert.Equal(0, network.InterstitialShows);
         Assert.False(Ads.IsLoadedInterstitial());
-        // The restart made no further banner.
-        Assert.Equal(1, network.BannerLoads);
-        Assert.Equal(1, network.BannerDisplays);
+        Assert.Equal((0, 0), (network.BannerLoads, network.BannerDisplays));
         Assert.Equal(1, network.RewardedShows);
     }
 
@@ -253,5 +238,33 @@ public class AdManagerTests
         Assert.Equal([true, false], network.Pauses);
         Assert.False(AdManager.IsCoveringScreen);
         Assert.Equal((0, 0), (network.InterstitialShows, network.RewardedShows));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheMusicPausesOnlyWhileAVideoCoversTheGame(bool videoReady)
+    {
+        Start();
+        network.RewardedReady = videoReady;
+        var sound = SoundManager.Instance!;
+        sound.PlayBGM(AudioClip.Create("Theme", new float[48000], 1, 48000), 1f, true);
+        var music = sound.SceneObject.GetComponent<AudioSource>()!;
+        HeadlessRunner.Step();
+        Assert.True(music.IsPlaying);
+
+        Ads.ShowRewardVideo(Answer);
+        if (videoReady) network.Opened();
+        HeadlessRunner.Step();
+        Assert.Equal(!videoReady, music.IsPlaying);
+
+        if (videoReady)
+        {
+            network.Rewarded();
+            network.Closed();
+        }
+        HeadlessRunner.Step();
+        Assert.True(music.IsPlaying);
+        Assert.Single(answers);
     }
 }

@@ -187,8 +187,8 @@ public class SimulatedAdNetworkTests
     [InlineData(AdNetworkMode.Ready, true, false)]
     public void TheBannerSitsOnTheBottomEdgeWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
     {
-        HeadlessRunner.StartFresh();
-        ShellDataBridge.IsAdRemoved = adsRemoved;
+        ShellHost.Fresh();
+        GameDataManager.GameData.isDeleteAd = adsRemoved;
         AdNetworkSettings.Mode = mode;
         ShellScenes.Start();
         HeadlessRunner.Step(2);

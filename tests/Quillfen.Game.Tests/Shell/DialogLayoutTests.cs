@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Tests.Content;
 
 namespace Quillfen.Game.Tests.Shell;
 
@@ -13,6 +12,8 @@ public class DialogLayoutTests
     private const float MinTouch = 96f;
     private const int MinReadable = 20;
 
+    private static readonly string[] Languages = ["ja", "en", "zh-Hans", "zh-Hant"];
+
     public static TheoryData<string, int, int, string> Screens()
     {
         var data = new TheoryData<string, int, int, string>();
@@ -20,8 +21,8 @@ public class DialogLayoutTests
         string[] screens = ["ApplicationExitConfirmDialog", "ContinueDialog", "UnableWatchVideoDialog", "Advertisement"];
         foreach (var screen in screens)
             foreach (var (w, h) in sizes)
-                foreach (var sheet in ContentSheets.UiLanguageSheets)
-                    data.Add(screen, w, h, sheet);
+                foreach (var language in Languages)
+                    data.Add(screen, w, h, language);
         return data;
     }
 
@@ -48,9 +49,9 @@ public class DialogLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EverythingFitsAndStaysApart(string screen, int width, int height, string sheet)
+    public void EverythingFitsAndStaysApart(string screen, int width, int height, string language)
     {
-        ShellHost.Start(wordSheet: sheet);
+        ShellHost.Start(language: language);
         Screen.SetSize(width, height);
         AdManager.Instance!.HideBanner();
         Open(screen);
@@ -94,6 +95,7 @@ public class DialogLayoutTests
         for (var i = 0; i < boxes.Count; i++)
             for (var j = i + 1; j < boxes.Count; j++)
                 Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{boxes[i].Name} overlaps {boxes[j].Name}");
+        Assert.Equal(0, Log.ErrorCount);
     }
 
     /// <summary>The front-most canvas with a panel or the advertisement's card.</summary>
@@ -120,6 +122,7 @@ public class DialogLayoutTests
 
     private static void ShownWhole(Text text)
     {
+        Assert.False(string.IsNullOrWhiteSpace(text.ShownText), $"{text.Name} has no words");
         var shown = string.Concat(text.GetLines()).Replace(" ", "", StringComparison.Ordinal);
         Assert.Equal(text.ShownText.Replace(" ", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal), shown);
         Assert.True(text.FontSizeUsed >= MinReadable, $"{text.Name} shrank to {text.FontSizeUsed}");

@@ -17,8 +17,7 @@ public class FadeManagerTests
     [Fact]
     public void AtStartUpTheFirstTwoFramesAreCoveredAndThenTheVeilClearsLinearlyOverHalfASecond()
     {
-        HeadlessRunner.StartFresh();
-        UiWords.Override = new SheetWords(Content.ContentSheets.UiEnglishSheet);
+        ShellHost.Fresh();
         var ended = 0;
         ShellScenes.Register();
         InitializeEngineSettings.Initialize();

@@ -1,31 +1,34 @@
 using Quillfen.Engine;
-using Quillfen.Game.Tests.Content;
 
 namespace Quillfen.Game.Tests.Shell;
-
-/// <summary>Interface words from a sheet source of the repository.</summary>
-internal sealed class SheetWords(string sheet) : IUiWordSource
-{
-    private readonly Dictionary<int, string> words = ContentSheets.Words(sheet);
-
-    public string GetWordUI(int id) => words.TryGetValue(id, out var w) ? w : " ";
-}
 
 /// <summary>
 /// Starts the shell headless as the application does, with stand-ins for the scenes other subsystems
 /// build (each an empty scene holding one object named after it), and drives input frame by frame.
+/// Every start gets an empty data folder of its own and the packed sheets built beside the tests.
 /// </summary>
 internal static class ShellHost
 {
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "quillfen-shell-tests-" + Environment.ProcessId);
+
+    /// <summary>A fresh engine on an empty data folder, with the device speaking <paramref name="language"/>.</summary>
+    public static void Fresh(string language = "en")
+    {
+        HeadlessRunner.StartFresh();
+        if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
+        App.SetDataPath(DataFolder);
+        App.SystemLanguage = language;
+    }
+
     public static readonly GameScenes[] StandInScenes =
         [GameScenes.Main, GameScenes.Gacha, GameScenes.SettingsDialog, GameScenes.AvatarDialog, GameScenes.GetAvatarDialog];
 
     /// <summary>A fresh engine with the shell started and its first frame run.</summary>
     public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
-        string wordSheet = ContentSheets.UiEnglishSheet)
+        string language = "en", bool adsRemoved = false)
     {
-        HeadlessRunner.StartFresh();
-        UiWords.Override = new SheetWords(wordSheet);
+        Fresh(language);
+        GameDataManager.GameData.isDeleteAd = adsRemoved;
         AdNetworkSettings.Mode = ads;
         AdNetworkSettings.Factory = network;
         foreach (var scene in StandInScenes)

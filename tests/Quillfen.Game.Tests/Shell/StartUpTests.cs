@@ -18,7 +18,7 @@ public class StartUpTests
     [Fact]
     public void StartUpMakesOnePersistentObjectOfManagersThatOutlivesMainScreenChanges()
     {
-        HeadlessRunner.StartFresh();
+        ShellHost.Fresh();
         var analytics = new CountingAnalytics();
         InitializeEngineSettings.Analytics = analytics;
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());

@@ -39,7 +39,7 @@ public static class UiBuild
     {
         var rect = parent.CreateChild(name);
         rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
-        var text = rect.SceneObject.AddComponent<Text>();
+        var text = rect.SceneObject.AddComponent<TextWithFontChanger>();
         text.Content = content;
         text.FontSize = fontSize;
         text.Alignment = TextAnchor.MiddleCenter;

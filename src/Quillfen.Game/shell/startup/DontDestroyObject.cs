@@ -26,6 +26,11 @@ public static class DontDestroyObject
     private static SceneObject Build()
     {
         var root = new SceneObject(ResourcePath);
+        // The sheets first: the language manager reads its words through them when it is created.
+        root.AddComponent<SpreadsheetDataManager>();
+        root.AddComponent<LanguageManager>();
+        root.AddComponent<SoundManager>();
+        root.AddComponent<VibrationManager>();
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
