@@ -49,6 +49,28 @@ public static class UiArt
     /// <summary>The banner's strip: rounded, light, outlined; nine-slice.</summary>
     public static Sprite BannerStrip() => Cached("Banner", Color.White, static _ => PaintBannerStrip());
 
+    /// <summary>The watcher cat peeking over an edge, paws on it; the edge is <see cref="PeekEdge"/> units above the sprite's bottom.</summary>
+    public static Sprite PeekingCat() => Cached("PeekingCat", CatFur, static _ => PaintPeekingCat());
+
+    /// <summary>Where the edge the cat peeks over lies, from the bottom of its sprite, in canvas units.</summary>
+    public const float PeekEdge = 22f;
+
+    /// <summary>A muted "play" mark struck through: no video right now.</summary>
+    public static Sprite NoVideoIcon() => Cached("NoVideo", UiPalette.Muted, PaintNoVideoIcon);
+
+    /// <summary>A loose cloud that drifts across the advertisement's card.</summary>
+    public static Sprite AdCloud() => Cached("AdCloud", Color.White, static _ =>
+    {
+        var p = NewPainter(130, 64);
+        Cloud(p, new Vector2(65, 30), 1.05f);
+        return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "AdCloud");
+    });
+
+    private static readonly Color CatFur = Color.FromHex(0xF4A24E);
+    private static readonly Color CatFurDark = Color.FromHex(0xDE7F2C);
+    private static readonly Color CatPaw = Color.FromHex(0xFFF1DC);
+    private static readonly Color Blush = Color.FromHex(0xFFB3B8);
+
     /// <summary>The fade veil's picture: the fade manager's own white texture.</summary>
     public static Sprite Veil(Texture2D texture) => new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, "FadeVeil");
 
@@ -238,6 +260,87 @@ public static class UiArt
         p.AddRoundedRect(2, 2, w - 4, h - 4, r - 2);
         p.Stroke(Color.White.WithAlpha(0.9f), 4f * MathF.Max(k, 0.5f));
         return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "AdCard");
+    }
+
+    private static Sprite PaintPeekingCat()
+    {
+        const float w = 260, h = 172;
+        var edge = h - PeekEdge;
+        var p = NewPainter(w, h);
+        var head = new Vector2(130, edge - 38);
+        var radii = new Vector2(90, 70);
+        // The part of the head above the edge: the rest hides behind it.
+        var cut = MathF.Asin(Math.Clamp((edge - head.Y) / radii.Y, -1f, 1f)) * 180f / MathF.PI;
+        Span<Vector2> leftEar = [new(52, edge - 70), new(66, edge - 142), new(112, edge - 96)];
+        Span<Vector2> rightEar = [new(208, edge - 70), new(194, edge - 142), new(148, edge - 96)];
+        foreach (var ear in new[] { leftEar.ToArray(), rightEar.ToArray() })
+        {
+            p.BeginPath();
+            p.AddPolygon(ear);
+            p.Fill(CatFur);
+            p.Stroke(UiPalette.Ink, Outline);
+        }
+        p.FillPolygon([new(68, edge - 82), new(72, edge - 124), new(100, edge - 96)], Blush);
+        p.FillPolygon([new(192, edge - 82), new(188, edge - 124), new(160, edge - 96)], Blush);
+        p.BeginPath();
+        p.Arc(head, radii, 180f - cut, 360f + cut);
+        p.ClosePath();
+        p.Fill(Paint.Linear(new Vector2(0, head.Y - radii.Y), new Vector2(0, edge), CatFur, CatFurDark));
+        p.Stroke(UiPalette.Ink, Outline);
+        // Tabby stripes on the forehead.
+        p.StrokeLine(new Vector2(130, edge - 104), new Vector2(130, edge - 84), CatFurDark, 7f);
+        p.StrokeLine(new Vector2(108, edge - 100), new Vector2(113, edge - 84), CatFurDark, 6f);
+        p.StrokeLine(new Vector2(152, edge - 100), new Vector2(147, edge - 84), CatFurDark, 6f);
+        // Round eyes glancing down at the question.
+        foreach (var x in new[] { 98f, 162f })
+        {
+            p.FillCircle(new Vector2(x, edge - 52), 15, Color.White);
+            p.BeginPath();
+            p.AddCircle(new Vector2(x, edge - 52), 15);
+            p.Stroke(UiPalette.Ink, 4f);
+            p.FillCircle(new Vector2(x, edge - 46), 9, UiPalette.Ink);
+            p.FillCircle(new Vector2(x + 3, edge - 50), 3, Color.White);
+        }
+        p.FillPolygon([new(123, edge - 32), new(137, edge - 32), new(130, edge - 24)], Blush);
+        p.BeginPath();
+        p.MoveTo(118, edge - 18);
+        p.QuadraticTo(new Vector2(124, edge - 12), new Vector2(130, edge - 20));
+        p.QuadraticTo(new Vector2(136, edge - 12), new Vector2(142, edge - 18));
+        p.Stroke(UiPalette.Ink, 4f);
+        foreach (var x in new[] { 64f, 196f })
+        {
+            var paw = new Vector2(x, edge + 2);
+            p.BeginPath();
+            p.AddEllipse(paw, new Vector2(31, 18));
+            p.Fill(CatPaw);
+            p.Stroke(UiPalette.Ink, Outline);
+            p.StrokeLine(paw + new Vector2(-9, 4), paw + new Vector2(-9, 14), UiPalette.Ink, 3.5f);
+            p.StrokeLine(paw + new Vector2(9, 4), paw + new Vector2(9, 14), UiPalette.Ink, 3.5f);
+        }
+        return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0f), "PeekingCat");
+    }
+
+    private static Sprite PaintNoVideoIcon(Color fill)
+    {
+        const float size = 150;
+        var p = NewPainter(size, size);
+        var c = new Vector2(size / 2, size / 2 - 3);
+        const float radius = 62;
+        p.FillCircle(c + new Vector2(0, 6), radius, UiPalette.Ink.WithAlpha(0.22f));
+        p.BeginPath();
+        p.AddCircle(c, radius);
+        p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.3f), fill));
+        p.Stroke(UiPalette.Ink, Outline);
+        Span<Vector2> tri = [c + new Vector2(-16, -26), c + new Vector2(28, 0), c + new Vector2(-16, 26)];
+        p.BeginPath();
+        p.AddPolygon(tri);
+        p.Fill(Color.White);
+        p.Stroke(Color.White, 10f);
+        var a = c + new Vector2(-40, -40);
+        var b = c + new Vector2(40, 40);
+        p.StrokeLine(a, b, UiPalette.Ink, 17f);
+        p.StrokeLine(a, b, UiPalette.Accent, 9f);
+        return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "NoVideoIcon");
     }
 
     /// <summary>From a point on the right edge, down and round the card's bottom corners back to the left edge.</summary>

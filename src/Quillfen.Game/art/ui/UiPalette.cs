@@ -17,6 +17,9 @@ public static class UiPalette
     /// <summary>The no side: decline, cancel.</summary>
     public static readonly Color Neutral = Color.FromHex(0xD9E4F2);
 
+    /// <summary>Something that is not available right now.</summary>
+    public static readonly Color Muted = Color.FromHex(0x9EAFCB);
+
     public static readonly Color Gauge = Color.FromHex(0xF5B800);
     public static readonly Color GaugeTrack = Color.FromHex(0xEFE3CF);
 

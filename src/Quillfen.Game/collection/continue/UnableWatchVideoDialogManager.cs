@@ -35,13 +35,14 @@ public sealed class UnableWatchVideoDialogManager : DialogManagerParent
     /// <summary>Builds the dialog's scene.</summary>
     internal static void BuildScene(Scene scene)
     {
-        var frame = UiBuild.Dialog("UnableWatchVideoDialog", DialogSortingOrder.Notice, new Vector2(640, 560), raiseHided: true);
+        var frame = UiBuild.Dialog("UnableWatchVideoDialog", DialogSortingOrder.Notice, new Vector2(640, 680), raiseHided: true);
         var manager = frame.Canvas.SceneObject.AddComponent<UnableWatchVideoDialogManager>();
         manager.dialogAnimation = frame.Animator;
         var panel = frame.Panel;
-        UiBuild.Label(panel, "UnableWatchVideoTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 4, new Vector2(0, 180), new Vector2(540, 90), UiPalette.Ink);
-        UiBuild.Label(panel, "UnableWatchVideoMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, 35), new Vector2(540, 170), UiPalette.Ink);
+        UiBuild.Picture(panel, "UnableWatchVideoMark", UiArt.NoVideoIcon(), new Vector2(0, 218), new Vector2(130, 130));
+        UiBuild.Label(panel, "UnableWatchVideoTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 4, new Vector2(0, 100), new Vector2(540, 90), UiPalette.Ink);
+        UiBuild.Label(panel, "UnableWatchVideoMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, -40), new Vector2(540, 170), UiPalette.Ink);
         UiBuild.Button(panel, CloseButtonName, UiPalette.Accent, UiWords.Get(CloseWordId), UiBuild.ButtonTextSize,
-            new Vector2(0, -155), new Vector2(320, 128), manager.OnHide);
+            new Vector2(0, -218), new Vector2(320, 128), manager.OnHide);
     }
 }

@@ -15,6 +15,8 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     public const int VideoSortingOrder = 1000;
     public const float BannerHeight = 116f;
 
+    private const float CloudTravel = 230f;
+
     private const string Label = "Advertisement";
     private static readonly string[] rewardCaptions = Captions("Reward in {0} s");
     private static readonly string[] endCaptions = Captions("Ends in {0} s");
@@ -26,6 +28,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     private Text? countdown;
     private Text? caption;
     private Image? progress;
+    private RectTransform? cloud;
     private bool showing;
     private bool rewarded;
     private bool paused;
@@ -107,7 +110,10 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     private void ShowTime()
     {
         var remaining = Math.Max(0.0, SimulatedAdNetwork.VideoSeconds - elapsed);
-        if (progress != null) progress.FillAmount = (float)(elapsed / SimulatedAdNetwork.VideoSeconds);
+        var played = (float)(elapsed / SimulatedAdNetwork.VideoSeconds);
+        if (progress != null) progress.FillAmount = played;
+        // The card's cloud drifts across it, so the card plays like a little video.
+        if (cloud != null) cloud.AnchoredPosition = new Vector2(float.Lerp(-CloudTravel, CloudTravel, played), 70f);
         var second = (int)Math.Ceiling(remaining - 1e-6);
         if (second == shownSecond) return;
         shownSecond = second;
@@ -175,6 +181,12 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var picture = card.SceneObject.AddComponent<Image>();
         picture.Sprite = UiArt.AdCard();
         picture.RaycastTarget = false;
+
+        cloud = card.CreateChild("AdCloud");
+        cloud.Place(new Vector2(0.5f), new Vector2(-CloudTravel, 70f), new Vector2(130f, 64f));
+        var cloudImage = cloud.SceneObject.AddComponent<Image>();
+        cloudImage.Sprite = UiArt.AdCloud();
+        cloudImage.RaycastTarget = false;
 
         AddText(video.RectTransform, "AdTitle", Label, 48, Color.White, new Vector2(0f, 300f), new Vector2(620f, 70f));
 

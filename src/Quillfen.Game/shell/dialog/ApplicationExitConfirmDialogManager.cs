@@ -59,6 +59,9 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
         manager.dialogAnimation = frame.Animator;
         frame.Canvas.SceneObject.AddComponent<DialogYesNo>();
         var panel = frame.Panel;
+        var cat = UiBuild.Picture(panel, "ExitWatcherCat", UiArt.PeekingCat(), Vector2.Zero, new Vector2(260, 172));
+        // The cat's paws rest on the panel's top edge.
+        cat.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -UiArt.PanelInset.W), new Vector2(260, 172), new Vector2(0.5f, UiArt.PeekEdge / 172f));
         UiBuild.Label(panel, "ExitQuestion", UiWords.Get(QuestionWordId), UiBuild.TitleSize, new Vector2(0, 80), new Vector2(520, 150), UiPalette.Ink);
         UiBuild.Button(panel, CancelButtonName, UiPalette.Neutral, UiWords.Get(CancelWordId), UiBuild.SmallButtonTextSize,
             new Vector2(-138, -100), new Vector2(260, 128), manager.OnHide);
