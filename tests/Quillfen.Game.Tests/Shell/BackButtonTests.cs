@@ -14,14 +14,16 @@ public class BackButtonTests
         ShellHost.PressBack();
         Assert.Contains(Confirmation, ShellHost.LoadedScenes());
         Assert.True(ShellHost.OnScreen(ApplicationExitConfirmDialogManager.ExitButtonName));
-        Assert.Equal(1, ShellHost.Back.Count);
+        Assert.Equal(1, ShellState.BackStackDepth);
+        Assert.Equal([Confirmation], ShellState.OpenDialogNames());
 
         ShellHost.PressBack();
         HeadlessRunner.Step();
 
         Assert.DoesNotContain(Confirmation, ShellHost.LoadedScenes());
         Assert.False(TransitionManager.Exists(GameScenes.ApplicationExitConfirmDialog));
-        Assert.Equal(0, ShellHost.Back.Count);
+        Assert.Equal(0, ShellState.BackStackDepth);
+        Assert.Empty(ShellState.OpenDialogNames());
         Assert.False(DialogManager.IsShowing);
         Assert.False(App.QuitRequested);
 

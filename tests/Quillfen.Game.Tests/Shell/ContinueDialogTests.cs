@@ -59,7 +59,7 @@ public class ContinueDialogTests
                 ShellHost.PressBack();
                 break;
             case "time-out":
-                HeadlessRunner.StepSeconds(ShellDataBridge.ContinuableTime);
+                HeadlessRunner.StepSeconds(Const.ContinuableTime);
                 break;
             case "continue, then back key":
                 Dialog.OnYes();
@@ -74,7 +74,7 @@ public class ContinueDialogTests
                 Dialog.OnYes();
                 break;
         }
-        HeadlessRunner.StepSeconds(ShellDataBridge.ContinuableTime + 1f);
+        HeadlessRunner.StepSeconds(Const.ContinuableTime + 1f);
 
         var call = Assert.Single(answers.Calls);
         Assert.Equal(expected, call.Answer);
@@ -128,7 +128,7 @@ public class ContinueDialogTests
         Assert.Equal(0f, fills[^1], 2);
         Assert.InRange(noButtonAt, 2f, 2f + 2 * HeadlessRunner.FrameTime);
         Assert.Equal("no", Assert.Single(answers.Calls).Answer);
-        Assert.InRange(Time.UnscaledTime - shownAt, ShellDataBridge.ContinuableTime, ShellDataBridge.ContinuableTime + 4 * HeadlessRunner.FrameTime);
+        Assert.InRange(Time.UnscaledTime - shownAt, Const.ContinuableTime, Const.ContinuableTime + 4 * HeadlessRunner.FrameTime);
     }
 
     [Fact]

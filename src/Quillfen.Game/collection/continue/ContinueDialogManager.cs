@@ -39,8 +39,8 @@ public sealed class ContinueDialogManager : DialogManagerParent
         var no = noCallback ?? ActionExtensions.EmptyAction;
         DialogManager.ShowDialog(() =>
         {
-            DialogCache.Save(YesCallbackTag, yes);
-            DialogCache.Save(NoCallbackTag, no);
+            LocalCacheManager.Save(YesCallbackTag, yes);
+            LocalCacheManager.Save(NoCallbackTag, no);
             TransitionManager.LoadSceneAdditive(GameScenes.ContinueDialog, SceneType.Default);
         }, DialogCategory.Other);
     }
@@ -48,9 +48,9 @@ public sealed class ContinueDialogManager : DialogManagerParent
     protected override void OnCreated()
     {
         base.OnCreated();
-        yesCallback = DialogCache.Load(YesCallbackTag, ActionExtensions.EmptyAction);
-        noCallback = DialogCache.Load(NoCallbackTag, ActionExtensions.EmptyAction);
-        countdownRoutine = this.CallLerpRealtime(ShellDataBridge.ContinuableTime, Countdown, OnNo);
+        yesCallback = LocalCacheManager.Load(YesCallbackTag, ActionExtensions.EmptyAction);
+        noCallback = LocalCacheManager.Load(NoCallbackTag, ActionExtensions.EmptyAction);
+        countdownRoutine = this.CallLerpRealtime(Const.ContinuableTime, Countdown, OnNo);
         BackButtonManager.Instance?.SetAction(StopAndHide);
     }
 
