@@ -203,4 +203,33 @@ public class SimulatedAdNetworkTests
         Ads.HideBanner();
         Assert.Null(UiSystem.FindByName("AdBannerStrip"));
     }
+
+    [Theory]
+    [InlineData(AdNetworkMode.Ready, true)]
+    [InlineData(AdNetworkMode.Skip, false)]
+    [InlineData(AdNetworkMode.None, false)]
+    public void TheContinueFlowPlaysAVideoAfterTheDialogHasClosed(AdNetworkMode mode, bool rewarded)
+    {
+        ShellHost.Start(mode);
+        // As the play controller does it: the game stands still while the dialog and the video run.
+        Time.TimeScale = 0f;
+        var declined = 0;
+        ContinueDialogManager.ShowDialog(() => Ads.ShowRewardVideo(r =>
+        {
+            Answer(r);
+            Time.TimeScale = 1f;
+        }), () => declined++);
+        HeadlessRunner.Step();
+
+        ShellHost.Click(ContinueDialogManager.YesButtonName);
+        ShellHost.StepUntil(() => answers.Count > 0, VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT);
+        HeadlessRunner.Step(AdManager.ASYNC_FRAME_LIMIT + 5);
+
+        Assert.Equal(rewarded, Assert.Single(answers).Rewarded);
+        Assert.Equal(0, declined);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.Equal(0, ShellState.BackStackDepth);
+        Assert.False(AdManager.IsCoveringScreen);
+    }
 }
