@@ -36,6 +36,9 @@ internal sealed class AdCallbackThread : IDisposable
     private volatile bool stopping;
     private volatile string? failure;
 
+    // The last hand-over was not answered in time: the thread may still be reading its batch.
+    private bool overdue;
+
     public AdCallbackThread(Action<AdEvent> raise)
     {
         this.raise = raise;
@@ -49,10 +52,23 @@ internal sealed class AdCallbackThread : IDisposable
     public void Deliver(ReadOnlySpan<AdEvent> events)
     {
         if (stopping || events.Length == 0) return;
+        if (overdue)
+        {
+            if (!told.Wait(HandOffLimit))
+            {
+                Log.Warning("Simulated ad network: its callback thread is stuck; notices were dropped.");
+                return;
+            }
+            overdue = false;
+        }
         batchCount = Math.Min(events.Length, batch.Length);
         events[..batchCount].CopyTo(batch);
         work.Release();
-        if (!told.Wait(HandOffLimit)) Log.Warning("Simulated ad network: its callback thread did not answer in time.");
+        if (!told.Wait(HandOffLimit))
+        {
+            overdue = true;
+            Log.Warning("Simulated ad network: its callback thread did not answer in time.");
+        }
         var failed = failure;
         if (failed == null) return;
         failure = null;
