@@ -11,6 +11,18 @@ internal static class ShellHost
 {
     private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "quillfen-shell-tests-" + Environment.ProcessId);
 
+    static ShellHost() => AppDomain.CurrentDomain.ProcessExit += static (_, _) =>
+    {
+        try
+        {
+            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temporary-file cleaning.
+        }
+    };
+
     /// <summary>A fresh engine on an empty data folder, with the device speaking <paramref name="language"/>.</summary>
     public static void Fresh(string language = "en")
     {
