@@ -56,6 +56,30 @@ public class MainSceneTests : TestWorld
     }
 
     [Fact]
+    public void Started_by_the_shell_the_title_comes_up_and_the_back_key_asks_whether_to_quit()
+    {
+        ServeContentSheets();
+        MainScene.Register();
+        ShellScenes.Start();
+        HeadlessRunner.Step(5);
+        Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
+        Assert.Equal(1, CountOf<SoundManager>());
+
+        Input.SetKey(Quillfen.Engine.Key.Escape, true);
+        HeadlessRunner.Step();
+        Input.SetKey(Quillfen.Engine.Key.Escape, false);
+        HeadlessRunner.Step(3);
+        Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
+    }
+
+    private static int CountOf<T>() where T : class
+    {
+        var found = new List<T>();
+        SceneManager.FindComponents(found);
+        return found.Count;
+    }
+
+    [Fact]
     public void The_snapshot_sections_follow_the_play()
     {
         using var world = new PlayWorld();

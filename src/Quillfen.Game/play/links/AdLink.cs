@@ -11,8 +11,8 @@ public interface IPlayAds
 }
 
 /// <summary>
-/// The one place that knows the ad manager. It is still being written; until it lands no video is ever ready
-/// (the callback hears false at once, as with an empty ad network) and interstitial requests are only logged.
+/// The play's advertisements: the ad manager, or a stand-in a test puts in its place. Without an ad manager no
+/// video is ever ready, so the callback hears false at once, as with an empty ad network.
 /// </summary>
 public static class AdLink
 {
@@ -22,21 +22,14 @@ public static class AdLink
 
     public static void ShowRewardVideo(Action<bool> callback)
     {
-        if (Override != null)
-        {
-            Override.ShowRewardVideo(callback);
-            return;
-        }
-        callback(false);
+        if (Override != null) Override.ShowRewardVideo(callback);
+        else if (AdManager.ExistsInstance) AdManager.Instance!.ShowRewardVideo(callback);
+        else callback(false);
     }
 
     public static void ShowInterstitial()
     {
-        if (Override != null)
-        {
-            Override.ShowInterstitial();
-            return;
-        }
-        Log.Info("AdManager.ShowInterstitial");
+        if (Override != null) Override.ShowInterstitial();
+        else if (AdManager.ExistsInstance) AdManager.Instance!.ShowInterstitial();
     }
 }

@@ -8,25 +8,16 @@ public interface IContinueDialog
     void ShowDialog(Action yesCallback, Action noCallback);
 }
 
-/// <summary>
-/// The one place that knows the continue dialog. It is still being written; until it lands there is no offer to
-/// accept, so the failure goes on as if the player had declined.
-/// </summary>
+/// <summary>The continue offer: the game's continue dialog, or a stand-in a test puts in its place.</summary>
 public static class ContinueDialogLink
 {
-    /// <summary>A stand-in dialog (tests) or null for the game's own.</summary>
     public static IContinueDialog? Override { get; set; }
 
     static ContinueDialogLink() => EngineLoop.AddResetHook(static () => Override = null);
 
     public static void ShowDialog(Action yesCallback, Action noCallback)
     {
-        if (Override != null)
-        {
-            Override.ShowDialog(yesCallback, noCallback);
-            return;
-        }
-        Log.Warning("ContinueDialogManager is not part of this build yet; the continue offer counts as declined.");
-        noCallback();
+        if (Override != null) Override.ShowDialog(yesCallback, noCallback);
+        else ContinueDialogManager.ShowDialog(yesCallback, noCallback);
     }
 }

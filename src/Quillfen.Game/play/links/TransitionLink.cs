@@ -3,12 +3,14 @@ using Quillfen.Engine;
 namespace Quillfen.Game;
 
 /// <summary>
-/// Scene changes of the play. The transition manager is still being written; until it lands the main scene is
-/// loaded alone straight through the engine.
+/// Scene changes of the play go through the transition manager; a scene built without the boot scene (a test)
+/// loads the main scene straight through the engine.
 /// </summary>
 public static class TransitionLink
 {
-    public const string MainSceneName = "Main";
-
-    public static void LoadMain() => SceneManager.LoadScene(MainSceneName);
+    public static void LoadMain()
+    {
+        if (TransitionManager.ExistsInstance) TransitionManager.LoadScene(GameScenes.Main);
+        else SceneManager.LoadScene(MainScene.Name);
+    }
 }

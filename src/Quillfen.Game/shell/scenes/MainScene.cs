@@ -10,7 +10,7 @@ namespace Quillfen.Game;
 /// </summary>
 public static class MainScene
 {
-    public const string Name = TransitionLink.MainSceneName;
+    public const string Name = nameof(GameScenes.Main);
 
     /// <summary>Physics layer of the runner: one the cat's lights see, clear of the stage's shelters and triggers.</summary>
     public const int GirlLayer = 10;
