@@ -135,7 +135,7 @@ public static class StageFileReader
         }
 
         var label = StageFileProblem.ObjectLabel(index, kind, name);
-        var found = new List<string>();
+        var problemsBefore = problems.Count;
         void Problem(string what) => problems.Add(new StageFileProblem(file, index, label, what));
 
         if (kindProblem != null) Problem(kindProblem);
@@ -196,9 +196,9 @@ public static class StageFileReader
         }
 
         CheckName(kind, name, Problem);
-        var before = problems.Count;
         var settings = new StageObjectSettings(kind, name, index, x ?? 0f, y, values);
-        if (problems.Count == before && schema.Check?.Invoke(settings) is { } ruleProblem) Problem(ruleProblem);
+        // Rules across settings only make sense once each setting is right on its own.
+        if (problems.Count == problemsBefore && schema.Check?.Invoke(settings) is { } ruleProblem) Problem(ruleProblem);
         return settings;
     }
 
