@@ -77,6 +77,6 @@ internal static class Areas
 {
     public static readonly AreaArt[] All =
     [
-        new LibraryArt(),
+        new LibraryArt(), new KitchenArt(), new GardenArt(), new ToyRoomArt(), new AtticArt(), new HallArt(),
     ];
 }

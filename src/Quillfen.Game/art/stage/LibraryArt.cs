@@ -147,7 +147,7 @@ internal sealed class LibraryArt() : AreaArt("Area_01", 0xF6ECDA)
     private static Sprite LibraryDoor()
     {
         var s = Sketch.Standing(2.6f, 3.6f);
-        s.Rect(-1.3f, 0, 2.6f, 3.5f, Stone, 1.3f);
+        s.Shape(p => Props.Arch(p, -1.3f, 0, 2.6f, 3.5f), Stone);
         Props.Door(s, 1.8f, 3.0f, Ink.Darker(Stone, 0.12f), Ink.Wood, arched: true, Props.DoorWindow.None, twoLeaves: true);
         s.Rect(-0.3f, 3.25f, 0.6f, 0.2f, Ink.Brass, 0.05f);
         return s.ToSprite("LibraryDoor");
@@ -157,8 +157,8 @@ internal sealed class LibraryArt() : AreaArt("Area_01", 0xF6ECDA)
     {
         // One tall arched window per piece, glowing with moonlight; panes are the lightest grey so they take the colour fully.
         const float w = 1.5f, bottom = 2.4f, top = 6.6f;
-        s.Rect(-w * 0.5f - 0.12f, bottom - 0.12f, w + 0.24f, top - bottom + 0.24f, Ink.Grey(0.72f), w * 0.5f + 0.12f, outline: true, Ink.FineLine);
-        s.Rect(-w * 0.5f, bottom, w, top - bottom, Ink.Grey(1f), w * 0.5f, outline: false);
+        s.Shape(p => Props.Arch(p, -w * 0.5f - 0.12f, bottom - 0.12f, w + 0.24f, top - bottom + 0.24f), Ink.Grey(0.72f), outline: true, Ink.FineLine);
+        s.Shape(p => Props.Arch(p, -w * 0.5f, bottom, w, top - bottom), Ink.Grey(1f), outline: false);
         s.Line(0, bottom, 0, top, Ink.Grey(0.72f), 0.07f);
         for (var y = bottom + 0.9f; y < top - 0.6f; y += 0.9f) s.Line(-w * 0.5f, y, w * 0.5f, y, Ink.Grey(0.72f), 0.06f);
         s.Rect(-w * 0.5f - 0.25f, bottom - 0.2f, w + 0.5f, 0.14f, Ink.Grey(0.8f), 0.05f, outline: true, Ink.FineLine);

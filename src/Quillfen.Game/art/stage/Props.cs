@@ -12,12 +12,30 @@ internal static class Props
         Crescent = 2,
     }
 
+    /// <summary>A shape with a flat bottom and a round top: doorways, arched windows.</summary>
+    public static void Arch(Painter p, float x, float y, float w, float h)
+    {
+        var r = w * 0.5f;
+        p.MoveTo(x, y);
+        p.LineTo(x, y + h - r);
+        p.Arc(new Vector2(x + r, y + h - r), r, 180, 0);
+        p.LineTo(x + w, y);
+        p.ClosePath();
+    }
+
     /// <summary>A door in its frame standing on y = 0, centred on x = 0.</summary>
     public static void Door(Sketch s, float w, float h, Color frame, Color door, bool arched, DoorWindow window, bool twoLeaves)
     {
-        var r = arched ? w * 0.5f : 0.08f;
-        s.Rect(-w * 0.5f - 0.18f, 0, w + 0.36f, h + 0.18f, frame, arched ? r + 0.18f : 0.1f);
-        s.Rect(-w * 0.5f, 0, w, h, door, r);
+        if (arched)
+        {
+            s.Shape(p => Arch(p, -w * 0.5f - 0.18f, 0, w + 0.36f, h + 0.18f), frame);
+            s.Shape(p => Arch(p, -w * 0.5f, 0, w, h), door);
+        }
+        else
+        {
+            s.Rect(-w * 0.5f - 0.18f, 0, w + 0.36f, h + 0.18f, frame, 0.1f);
+            s.Rect(-w * 0.5f, 0, w, h, door, 0.08f);
+        }
         var plank = Ink.Darker(door, 0.2f);
         var leaves = twoLeaves ? 2 : 1;
         for (var l = 0; l < leaves; l++)
@@ -42,20 +60,13 @@ internal static class Props
                     p.Arc(new Vector2(0, h - w * 0.5f), w * 0.36f, 0, 180);
                     p.ClosePath();
                 }, glass);
-                s.Shape(p => Crescent(p, new Vector2(0.05f, h - w * 0.3f), w * 0.11f), Ink.Hex(0xF5B800), outline: false);
+                s.Circle(0.05f, h - w * 0.3f, w * 0.11f, Ink.Hex(0xF5B800), outline: false);
+                s.Circle(0.05f + w * 0.05f, h - w * 0.3f + w * 0.03f, w * 0.09f, glass, outline: false);
                 break;
         }
         var knobX = twoLeaves ? 0.14f : w * 0.32f;
         s.Circle(knobX, h * 0.42f, 0.07f, Ink.Brass);
         if (twoLeaves) s.Circle(-knobX, h * 0.42f, 0.07f, Ink.Brass);
-    }
-
-    /// <summary>A crescent moon opening to the left.</summary>
-    public static void Crescent(Painter p, Vector2 c, float r)
-    {
-        p.Arc(c, r, -70, 250);
-        p.Arc(c + new Vector2(-r * 0.45f, r * 0.2f), r * 0.82f, 230, -50);
-        p.ClosePath();
     }
 
     /// <summary>Tinted wall panels from <paramref name="bottom"/> to <paramref name="top"/>, <paramref name="count"/> per piece.</summary>

@@ -89,6 +89,16 @@ internal sealed class Sketch
         return Finish(fill, outline, line);
     }
 
+    /// <summary>Several overlapping shapes outlined as one: the outline goes under the fill, so inner edges vanish.</summary>
+    public Sketch Blob(Action<Painter> build, Color fill, Color outline, float line = Ink.Line)
+    {
+        P.BeginPath();
+        build(P);
+        P.Stroke(outline, line * 2f);
+        P.Fill(fill);
+        return this;
+    }
+
     public Sketch Line(float x0, float y0, float x1, float y1, Color color, float line = Ink.Line)
     {
         P.StrokeLine(new Vector2(x0, y0), new Vector2(x1, y1), color, line);
