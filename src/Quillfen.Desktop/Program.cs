@@ -7,7 +7,17 @@ public static class Program
     public static int Main(string[] args) => Run(args, CreateWiring(), Console.Out, Console.Error);
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring() => new();
+    internal static GameWiring CreateWiring() => new()
+    {
+        Bootstrap = new Wiring.GameBootstrap(),
+        WindowHost = new Host.DesktopWindowHost(),
+        RecordFields = new Wiring.RecordFields(),
+        FindUiElementCenter = static name =>
+        {
+            var element = Quillfen.Engine.UiSystem.FindByName(name);
+            return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
+        },
+    };
 
     /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>
     public static int Run(IReadOnlyList<string> args, GameWiring wiring, TextWriter output, TextWriter errorOutput)

@@ -1,7 +1,7 @@
 namespace Quillfen.Engine;
 
 /// <summary>
-/// Runs frames. One frame: scene loads applied → input poll → first-frame calls → fixed physics steps
+/// Runs frames. One frame: scene loads applied → input poll → first-frame calls → UI pointer events → fixed physics steps
 /// (fixed ticks, physics with trigger contacts, fixed-step routines) → frame ticks → timed routines →
 /// after-frame ticks → end-of-frame routines → queued destroys. The host draws afterwards.
 /// </summary>
@@ -37,6 +37,7 @@ public static class EngineLoop
         SceneManager.ApplyPending();
         Input.Poll();
         Lifecycle.RunPendingStarts();
+        UiSystem.ProcessPointer();
 
         fixedAccumulator += Time.FrameDeltaTime;
         var steps = 0;

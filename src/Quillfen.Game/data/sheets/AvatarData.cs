@@ -1,6 +1,9 @@
 namespace Quillfen.Game;
 
-/// <summary>A row of the avatar sheet (the fields the stage track reads; the data layer owns the full row).</summary>
+/// <summary>
+/// A row of the avatar sheet. This part holds the row's shape only: the sheet packer compiles it to check
+/// the sheet sources, so it must not depend on anything but <see cref="ChooseData"/>.
+/// </summary>
 public sealed partial class AvatarData : ChooseData
 {
     public int id;
@@ -10,6 +13,4 @@ public sealed partial class AvatarData : ChooseData
     public bool silhouette;
     public int category;
     public int acquisitionCondition;
-
-    public AcquisitionCondition AcquisitionCondition => (AcquisitionCondition)acquisitionCondition;
 }

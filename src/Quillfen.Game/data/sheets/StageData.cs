@@ -1,6 +1,6 @@
 namespace Quillfen.Game;
 
-/// <summary>A row of the fixed and the random stage sheets.</summary>
+/// <summary>A row of the fixed and the random stage sheets (shape only; the sheet packer compiles this part).</summary>
 public sealed partial class StageData
 {
     public int id;

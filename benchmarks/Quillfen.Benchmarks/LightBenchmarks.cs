@@ -1,0 +1,70 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillfen.Engine;
+using Quillfen.Game;
+
+namespace Quillfen.Benchmarks;
+
+/// <summary>
+/// One update of the cat's light over a stretch of stage: the fan, the rays at every shelter, the enter/exit
+/// bookkeeping and the mesh. Runs every frame, so it must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class LightBenchmarks
+{
+    private Light2DSource light = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        HeadlessRunner.StartFresh("LightBenchmark");
+        var rng = new Rng(7);
+
+        var floor = Shelter("Floor", new Vector2(0, -4)).AddComponent<EdgeCollider2D>();
+        floor.Points = [new(-30, 0), new(-10, 0), new(0, 0.5f), new(10, 0), new(30, 0)];
+        for (var i = 0; i < 20; i++)
+        {
+            var obj = Shelter("Shelter" + i, new Vector2(-14 + i * 1.5f, rng.Range(-3.5f, -1f)));
+            obj.Transform.LocalRotationZ = rng.Range(-20f, 20f);
+            switch (i % 3)
+            {
+                case 0:
+                    obj.AddComponent<BoxCollider2D>().Size = new Vector2(rng.Range(0.5f, 1.5f), rng.Range(0.5f, 2f));
+                    break;
+                case 1:
+                    obj.AddComponent<PolygonCollider2D>().Points =
+                        [new(-0.6f, -0.5f), new(0.6f, -0.5f), new(0.4f, 0.3f), new(0f, 0.7f), new(-0.4f, 0.3f)];
+                    break;
+                default:
+                    obj.AddComponent<CircleCollider2D>().Radius = rng.Range(0.3f, 0.7f);
+                    break;
+            }
+        }
+        var runner = Shelter("Runner", new Vector2(0.7f, -3.2f));
+        runner.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1.2f);
+
+        var lightObject = new SceneObject("CatLight");
+        lightObject.Transform.Position = new Vector3(0, 6, 0);
+        LightSpriteFactory.ApplyTo(lightObject.AddComponent<SpriteRenderer>());
+        light = lightObject.AddComponent<Light2DSource>();
+        light.properties = new Light2DProperties { m_Radius = 12, m_Angle = 70, m_Rotation = 90, m_Resolution = 60 };
+        light.sendEventMessage = true;
+        HeadlessRunner.Step(3);
+    }
+
+    private static SceneObject Shelter(string name, Vector2 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(position, 0);
+        obj.AddComponent<LightMask>();
+        return obj;
+    }
+
+    [Benchmark]
+    public int LightUpdate()
+    {
+        light.m_LastUpdateFrame = -1;
+        light.UpdateGeometry();
+        return light.raycastResults!.length;
+    }
+}

@@ -1,0 +1,13 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+public sealed class PolygonCollider2DRaycaster : Collider2DRaycaster
+{
+    public PolygonCollider2DRaycaster(Light2DRaycast raycaster) : base(raycaster)
+    {
+    }
+
+    public override void Raycast(Transform lightTransform, float lightRadius, Collider2D collider) =>
+        RaycastPoints(lightTransform, collider, lightRadius, m_PointsPool.Get((PolygonCollider2D)collider), true);
+}

@@ -1,0 +1,52 @@
+using Quillfen.Desktop.Automation;
+using Quillfen.Desktop.Tests.Automation;
+using Quillfen.Engine;
+
+namespace Quillfen.Desktop.Tests.Wiring;
+
+/// <summary>The wiring the executable ships with, driven headless the way CI and players' scripts drive it.</summary>
+public class ShippedWiringTests : AutomationTestBase
+{
+    [Fact]
+    public void A_scripted_click_reaches_the_named_button_of_the_first_scene()
+    {
+        var script = WriteScript("5 click SampleButton\n20 click Nothing-Named-So\n");
+        var runner = new GameRunner(Parse("--headless", "--frames", "30", "--data-dir", PathIn("data"), "--script", script), Program.CreateWiring(), ErrorOutput);
+        Assert.True(runner.TryPrepare(out var error), error);
+        var errorsBefore = Log.ErrorCount;
+
+        Assert.Equal(0, runner.RunHeadless());
+
+        var label = UiSystem.FindByName("SampleButton")!.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Tapped once", label.Content);
+        Assert.Equal(errorsBefore + 1, Log.ErrorCount); // the click on a name nothing has
+    }
+
+    [Fact]
+    public void Set_fields_land_in_the_main_storage_file_and_in_the_backup()
+    {
+        var data = PathIn("data");
+        Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
+
+        Quillfen.Engine.EngineLoop.Reset();
+        App.SetDataPath(data);
+        Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
+        var main = Quillfen.Game.GameDataManager.StringToGameData(
+            Quillfen.Game.PeltoStorageManager.Load<string>(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
+        var backup = Quillfen.Game.GameDataManager.StringToGameData(
+            Quillfen.Game.PeltoStorageManager.LoadBackup(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
+        Assert.Equal((7, 123), (main.stage, main.coin));
+        Assert.Equal((7, 123), (backup.stage, backup.coin));
+    }
+
+    [Theory]
+    [InlineData("colour=3", "colour")]
+    [InlineData("stage=seven", "stage")]
+    [InlineData("isDeleteAd=maybe", "isDeleteAd")]
+    public void A_bad_set_ends_the_program_before_its_first_frame_naming_the_field(string assignment, string named)
+    {
+        Assert.Equal(2, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", PathIn("data"), "--set", assignment));
+        Assert.Contains(named, ErrorOutput.ToString());
+        Assert.Equal(0, Time.FrameCount);
+    }
+}
