@@ -9,12 +9,11 @@ namespace Quillfen.Game;
 /// </summary>
 public class Shelter : Component
 {
-    // Typed as object until the light's base class is in: messages are delivered by name.
-    public void OnEnterLight2D(object light)
+    public void OnEnterLight2D(Light2DBase light)
     {
     }
 
-    public void OnExitLight2D(object light)
+    public void OnExitLight2D(Light2DBase light)
     {
     }
 }

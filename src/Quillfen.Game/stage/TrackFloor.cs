@@ -8,11 +8,11 @@ namespace Quillfen.Game;
 /// </summary>
 public sealed class TrackFloor : Component
 {
-    public void OnEnterLight2D(object light)
+    public void OnEnterLight2D(Light2DBase light)
     {
     }
 
-    public void OnExitLight2D(object light)
+    public void OnExitLight2D(Light2DBase light)
     {
     }
 }

@@ -192,18 +192,57 @@ public sealed class StageFileTests : IDisposable
     }
 
     [Fact]
-    public void ShelterAndFloorTakeTheLightsMessagesWithoutComplaint()
+    public void UnderTheCatsLightAShelterHidesTheRunnerAndTriggersAndCoinsCastNoShadow()
     {
-        var root = Build("""{ "kind": "floor", "x": 0, "length": 10 }, { "kind": "shelter", "x": 3 }, { "kind": "goal", "x": 30 }""");
-        var front = root.Transform.Find("FrontObjects")!;
+        var root = Build("""
+            { "kind": "floor", "x": -5, "length": 20 },
+            { "kind": "shelter", "x": 1, "look": "crate", "width": 2, "height": 2.2 },
+            { "kind": "DefaultShowTrigger", "x": 3.5 },
+            { "kind": "coin", "x": 3.5, "y": 2.5 },
+            { "kind": "goal", "x": 30 }
+            """);
+        var hidden = Runner("GirlBehindShelter", 1f);
+        var open = Runner("GirlInTheOpen", 3.5f);
+        var light = new SceneObject("CatLight");
+        light.Transform.Position = new Vector3(1.5f, 6f, 0);
+        LightSpriteFactory.ApplyTo(light.AddComponent<SpriteRenderer>(), LightSpriteFactory.CreateSprite());
+        var source = light.AddComponent<Light2DSource>();
+        source.properties = new Light2DProperties { m_Radius = 12, m_Angle = 40, m_Rotation = 90, m_Resolution = 80, m_LayerMask = StageLayers.ShelterMask | 1 };
+        source.sendEventMessage = true;
 
-        foreach (var i in new[] { 0, 1 })
-        {
-            front.GetChild(i).SceneObject.SendMessage("OnEnterLight2D", new object());
-            front.GetChild(i).SceneObject.SendMessage("OnExitLight2D", new object());
-        }
+        HeadlessRunner.Step(2);
 
+        Assert.Equal(0, hidden.Enters);
+        Assert.Equal(1, open.Enters);
+        // The shelter and the floor took the light's messages on their receivers.
         Assert.Equal(0, Log.ErrorCount);
+        Assert.Contains(LightHits(source), c => c.SceneObject == root.Transform.Find("FrontObjects/Shelter")!.SceneObject);
+    }
+
+    private static RunnerProbe Runner(string name, float x)
+    {
+        var girl = new SceneObject(name);
+        girl.Transform.Position = new Vector3(x, 0.7f, 0);
+        girl.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.4f);
+        return girl.AddComponent<RunnerProbe>();
+    }
+
+    private static IEnumerable<Collider2D> LightHits(Light2DBase light)
+    {
+        var results = light.raycastResults!;
+        for (var i = 0; i < results.length; i++)
+            if (results.array[i].collider is { } c) yield return c;
+    }
+
+    private sealed class RunnerProbe : Component
+    {
+        public int Enters;
+
+        public void OnEnterLight2D(Light2DBase light) => Enters++;
+
+        public void OnExitLight2D(Light2DBase light)
+        {
+        }
     }
 
     [Fact]
