@@ -58,12 +58,9 @@ public sealed class StageManager : SingletonComponent<StageManager>
         }
 
         if (isContinue || !this.stage.IsSetablePresentBox || !HasUnownedPresentBoxAvatar() || !OffersPresentBox(stage)) return;
-        if (presentTemplate == null)
-        {
-            Log.Error("StageManager has no present box template.");
-            return;
-        }
-        SceneObject.Instantiate(presentTemplate, this.stage.PresentPivot);
+        // A scene that names no box gets the painted one.
+        var box = presentTemplate ?? Resources.Load<Template>(StageContent.PresentBoxPath);
+        if (box != null) SceneObject.Instantiate(box, this.stage.PresentPivot);
     }
 
     /// <summary><paramref name="speed"/> is this frame's distance in world units; negative moves everything back.</summary>
