@@ -122,3 +122,49 @@ public sealed class CoinManagerTests : IDisposable
         public void CountUpAnimation(string format, int toValue, float duration) => Calls.Add($"roll {format} {toValue} {duration}");
     }
 }
+
+public sealed class CoinCountTextTests : IDisposable
+{
+    private readonly Text text;
+    private readonly CoinCountText count;
+
+    public CoinCountTextTests()
+    {
+        HeadlessRunner.StartFresh();
+        var obj = new SceneObject("CoinText");
+        text = obj.AddComponent<Text>();
+        count = obj.AddComponent<CoinCountText>();
+    }
+
+    public void Dispose() => HeadlessRunner.StartFresh();
+
+    [Fact]
+    public void ARollEndsExactlyOnTheNewCountAndASetStopsIt()
+    {
+        count.ChangeValue("{0} coins", 40);
+        Assert.Equal("40 coins", text.Content);
+
+        count.CountUpAnimation("{0} coins", 100, 1f);
+        HeadlessRunner.StepSeconds(0.5f);
+        Assert.InRange(count.value, 41, 99);
+        HeadlessRunner.StepSeconds(0.6f);
+        Assert.Equal("100 coins", text.Content);
+
+        count.CountUpAnimation("{0} coins", 200, 1f);
+        HeadlessRunner.StepSeconds(0.3f);
+        count.ChangeValue("{0} coins", 7);
+        HeadlessRunner.StepSeconds(1f);
+        Assert.Equal("7 coins", text.Content);
+    }
+
+    [Fact]
+    public void AHiddenTextShowsTheNewCountAtOnce()
+    {
+        count.ChangeValue("{0}", 3);
+        count.SceneObject.SetActive(false);
+
+        count.CountUpAnimation("{0}", 9, 1f);
+
+        Assert.Equal("9", text.Content);
+    }
+}

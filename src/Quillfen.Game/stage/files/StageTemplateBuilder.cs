@@ -16,7 +16,6 @@ public static class StageTemplateBuilder
         var root = new SceneObject(definition.Name);
         var stage = root.AddComponent<Stage>();
         stage.objectDestroyPositionX = definition.ObjectDestroyPositionX;
-        // Decoration is drawn behind the track, so its layer comes first.
         var middle = new SceneObject(MiddleLayerName, root.Transform);
         var front = new SceneObject(FrontLayerName, root.Transform);
         stage.middleObjectParent = middle.Transform;
