@@ -16,8 +16,8 @@ internal static class GoalRoomArt
     {
         var s = Sketch.Standing(3.6f, 3.8f);
         // Warm light through the open doorway.
-        s.Rect(-0.95f, 0, 1.9f, 2.9f, Frame, 0.95f);
-        s.Rect(-0.75f, 0, 1.5f, 2.65f, Ink.Hex(0xFFE7A3), 0.75f);
+        s.Shape(p => Props.Arch(p, -0.95f, 0, 1.9f, 2.9f), Frame);
+        s.Shape(p => Props.Arch(p, -0.75f, 0, 1.5f, 2.65f), Ink.Hex(0xFFE7A3));
         s.Shape(p =>
         {
             p.MoveTo(-0.75f, 0);
