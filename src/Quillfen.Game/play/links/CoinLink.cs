@@ -14,17 +14,37 @@ public interface ICoinCounter
     void AddCoin(int coin);
 }
 
-/// <summary>
-/// The one place that knows the coin classes. The coin counter is still being written; until it lands the coin
-/// count lives in the record alone and nothing counts on screen.
-/// </summary>
+/// <summary>The one place that knows the coin classes; a test may put anything that speaks <see cref="ICoinCounter"/> in the scene instead.</summary>
 public static class CoinLink
 {
-    public static ICoinCounter? Counter => SceneManager.FindComponent<ICoinCounter>();
+    private static CoinCounter? wrapped;
 
-    /// <summary>The coin's own object (the object of the collider touched, until the coin class says otherwise).</summary>
-    public static SceneObject FindCoinObject(SceneObject touched) => touched;
+    static CoinLink() => EngineLoop.AddResetHook(static () => wrapped = null);
 
-    /// <summary>Adds the counter to the main scene's coin display; null while there is none to add.</summary>
-    public static ICoinCounter? CreateCoinManager(SceneObject panel) => null;
+    public static ICoinCounter? Counter
+    {
+        get
+        {
+            if (!CoinManager.ExistsInstance) return SceneManager.FindComponent<ICoinCounter>();
+            var manager = CoinManager.Instance!;
+            if (wrapped == null || wrapped.Manager != manager) wrapped = new CoinCounter(manager);
+            return wrapped;
+        }
+    }
+
+    /// <summary>The object of the coin touched: the one carrying the coin, or the nearest ancestor that does.</summary>
+    public static SceneObject FindCoinObject(SceneObject touched) => touched.GetComponentInParent<Coin>()?.SceneObject ?? touched;
+
+    private sealed class CoinCounter(CoinManager manager) : ICoinCounter
+    {
+        public CoinManager Manager => manager;
+
+        public int OwnCoin => manager.OwnCoin;
+
+        public void ChangeCoin(int coin) => manager.ChangeCoin(coin);
+
+        public void AddCoin() => manager.AddCoin();
+
+        public void AddCoin(int coin) => manager.AddCoin(coin);
+    }
 }

@@ -20,16 +20,32 @@ public interface IPlayStage
     bool CheckTutorialHide();
 }
 
-/// <summary>
-/// The one place that knows the stage track's class. The track is still being written; until it lands the main
-/// scene has no stage, and tests give the controller a hand-made one.
-/// </summary>
+/// <summary>The one place that knows the stage track's class; tests give the controller a hand-made stage instead.</summary>
 public static class StageLink
 {
-    /// <summary>Adds the stage track to the main scene's stage object; null while there is none to add.</summary>
-    public static IPlayStage? CreateStageManager(SceneObject stageObject, SceneObject backgroundParent)
+    /// <summary>Puts the stage track on the main scene's stage object, its background under <paramref name="backgroundParent"/>.</summary>
+    public static IPlayStage CreateStageManager(SceneObject stageObject, SceneObject backgroundParent)
     {
-        Log.Info("StageManager is not part of this build yet; the main scene has no stage.");
-        return null;
+        var manager = stageObject.AddComponent<StageManager>();
+        manager.backgroundParent = backgroundParent.Transform;
+        manager.presentTemplate = Resources.TryLoad<Template>(StageContent.PresentBoxPath);
+        return new Track(manager);
+    }
+
+    private sealed class Track(StageManager manager) : IPlayStage
+    {
+        public float StageProgress => manager.StageProgress;
+
+        public float GirlPosition => manager.GirlPosition;
+
+        public void Initialize(StageData stageData, int stage, bool isContinue) => manager.Initialize(stageData, stage, isContinue);
+
+        public void ContinueInitialize(float girlPositionX) => manager.ContinueInitialize(girlPositionX);
+
+        public void Move(float speed) => manager.Move(speed);
+
+        public bool CheckGoal() => manager.CheckGoal();
+
+        public bool CheckTutorialHide() => manager.CheckTutorialHide();
     }
 }

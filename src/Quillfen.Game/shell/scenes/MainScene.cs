@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game;
 
@@ -26,6 +27,7 @@ public static class MainScene
     {
         GirlFigure.RegisterAll();
         SoundLibrary.Initialize();
+        StageContent.Register();
         SceneManager.Register(Name, Build);
     }
 
@@ -43,8 +45,11 @@ public static class MainScene
         cameraPivot.mainCamera = camera;
         camera.OrthographicSize = cameraPivot.size * CameraPivot.CreatedSizeMagnification;
 
+        // The track's y = 0 is the top of its floor, where her feet are.
         var backgroundParent = new SceneObject("BackgroundParent");
+        backgroundParent.Transform.LocalPosition = new Vector3(0, GirlY, 0);
         var stageObject = new SceneObject("StageManager");
+        stageObject.Transform.LocalPosition = new Vector3(0, GirlY, 0);
         var stage = StageLink.CreateStageManager(stageObject, backgroundParent);
 
         var girl = BuildGirl();
@@ -56,6 +61,40 @@ public static class MainScene
         manager.stageManager = stage;
 
         BuildCanvas(manager);
+        BuildCoins(manager.canvas!, camera);
+    }
+
+    /// <summary>The coin display in the top right corner and the counter behind it.</summary>
+    private static void BuildCoins(Canvas canvas, Camera camera)
+    {
+        var panel = Panel(canvas.RectTransform, "CoinPanel", new Vector2(1, 1), new Vector2(-130, -70), new Vector2(220, 96));
+        var icon = panel.CreateChild("CoinIcon");
+        icon.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = CoinArt.Sprite;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        var count = Label(panel, "CoinText", 0, 48, Ink);
+        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(130, 80));
+        count.Alignment = TextAnchor.MiddleRight;
+        var countText = count.AddComponent<CoinCountText>();
+        countText.text = count;
+
+        var coins = new SceneObject("CoinManager").AddComponent<CoinManager>();
+        coins.canvas = canvas.Transform;
+        coins.mainCamera = camera;
+        coins.panel = panel.SceneObject;
+        coins.icon = icon.Transform;
+        coins.coinText = countText;
+        coins.coinTemplate = new Template("UI/FlyingCoin", static () =>
+        {
+            var obj = new SceneObject("FlyingCoin");
+            var image = obj.AddComponent<Image>();
+            image.Sprite = CoinArt.Sprite;
+            image.RaycastTarget = false;
+            image.RectTransform.SizeDelta = new Vector2(64, 64);
+            return obj;
+        });
     }
 
     /// <summary>
