@@ -39,7 +39,7 @@ public class MainSceneTests : TestWorld
         Assert.Equal("Tap to start", UiSystem.FindByName("StartButton")!.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Content);
         // The hint waits switched off; its words arrive the first time it shows.
         manager.tutorialEffect!.SetActive(true);
-        Assert.Equal("Hold to hide!", manager.tutorialEffect.Transform.Find("HintText")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Hold to hide!", manager.tutorialEffect.Transform.Find("HintPlate/HintText")!.SceneObject.GetComponent<Text>()!.Content);
         manager.tutorialEffect.SetActive(false);
         Assert.Single(manager.titleImageArray, image => image.ActiveSelf);
 

@@ -75,7 +75,7 @@ public static class MainScene
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
         var count = Label(panel, "CoinText", 0, 48, Ink);
-        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(130, 80));
+        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
         count.Alignment = TextAnchor.MiddleRight;
         var countText = count.AddComponent<CoinCountText>();
         countText.text = count;
@@ -161,8 +161,9 @@ public static class MainScene
         startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
-        var how = Label(title, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
-        how.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(680, 90));
+        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
+        var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
+        how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
 
         // Stage label, shown on the title and in the run.
         var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
@@ -214,8 +215,10 @@ public static class MainScene
         hand.Sprite = TitleArt.Hand;
         hand.RaycastTarget = false;
         hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 180), new Vector2(0.5f, 0));
-        var hintText = Label(hint, "HintText", PlayWords.HoldToHide, 60, Ink);
-        hintText.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(600, 100));
+        // On a plate of its own: the hint must read over any shelter.
+        var hintPlate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 110));
+        var hintText = Label(hintPlate, "HintText", PlayWords.HoldToHide, 60, Ink);
+        hintText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(540, 100));
         hint.AddComponent<BannerPop>().pulse = 0.06f;
         hint.SceneObject.SetActive(false);
         manager.tutorialEffect = hint.SceneObject;
