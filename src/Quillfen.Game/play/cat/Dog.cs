@@ -1,0 +1,42 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// The decorative dog: it comes on with its "Show" animation, may fall asleep ("IsSleep"), and leaves with
+/// "Hide". It has no effect on the play.
+/// </summary>
+public sealed class Dog : Component
+{
+    public const string IsSleepParameter = "IsSleep";
+    public const string HideParameter = "Hide";
+
+    public Animator? animator;
+
+    private float sleepTime;
+
+    public void Show(DogActionTrigger dogActionTrigger)
+    {
+        // The trigger may be gone by the time the dog leaves, so its settings are read now.
+        sleepTime = dogActionTrigger.SleepTime;
+        Sleep(false);
+        this.CallWaitForSeconds(dogActionTrigger.WaitTime, AfterWait);
+    }
+
+    public void Sleep(bool isSleep) => animator?.SetBool(IsSleepParameter, isSleep);
+
+    public void Hide() => animator?.SetTrigger(HideParameter);
+
+    private void AfterWait()
+    {
+        if (sleepTime > 0f)
+        {
+            Sleep(true);
+            this.CallWaitForSeconds(sleepTime, Hide);
+        }
+        else
+        {
+            Hide();
+        }
+    }
+}
