@@ -1,0 +1,11 @@
+namespace Quillfen.Game;
+
+/// <summary>Registers every template of the cat subsystem: cats, headgear, face items, their icons and the dogs.</summary>
+public static class CatArt
+{
+    public static void RegisterAll()
+    {
+        CatTemplates.RegisterAll();
+        CatAccessoryTemplates.RegisterAll();
+    }
+}
