@@ -7,5 +7,6 @@ public static class CatArt
     {
         CatTemplates.RegisterAll();
         CatAccessoryTemplates.RegisterAll();
+        DogTemplates.RegisterAll();
     }
 }

@@ -11,6 +11,9 @@ public sealed class Dog : Component
     public const string IsSleepParameter = "IsSleep";
     public const string HideParameter = "Hide";
 
+    /// <summary>Sent by the end of the "Hide" animation.</summary>
+    public const string HideEndMessage = "OnHideEnd";
+
     public Animator? animator;
 
     private float sleepTime;
@@ -26,6 +29,9 @@ public sealed class Dog : Component
     public void Sleep(bool isSleep) => animator?.SetBool(IsSleepParameter, isSleep);
 
     public void Hide() => animator?.SetTrigger(HideParameter);
+
+    // The dog has walked off screen: nothing of it is left to see.
+    private void OnHideEnd() => SceneObject.Destroy(SceneObject);
 
     private void AfterWait()
     {
