@@ -10,6 +10,8 @@ public static class Program
     internal static GameWiring CreateWiring() => new()
     {
         Bootstrap = new Wiring.GameBootstrap(),
+        WindowHost = new Host.DesktopWindowHost(),
+        RecordFields = new Wiring.RecordFields(),
         FindUiElementCenter = static name =>
         {
             var element = Quillfen.Engine.UiSystem.FindByName(name);

@@ -16,6 +16,7 @@ public static class SampleScene
 
     private static void Build(Scene scene)
     {
+        SoundLibrary.Initialize();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -23,12 +24,18 @@ public static class SampleScene
         camera.BackgroundColor = Color.FromHex(0xFCE9D8);
 
         AddSprite("Hill", PaintHill(), new Vector3(0, -5.2f, 0), 0);
-        AddSprite("Moon", PaintMoon(), new Vector3(2.1f, 3.6f, 0), 1);
+        AddSprite("Moon", PaintMoon(), new Vector3(2.0f, -0.1f, 0), 1);
         AddSprite("Crate", PaintCrate(), new Vector3(-1.6f, -2.4f, 0), 3);
         AddSprite("Crate2", PaintCrate(), new Vector3(1.4f, -2.4f, 0), 3).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         AddFan();
         AddCone();
         BuildCanvas();
+
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Clip = Resources.Load<AudioClip>(SoundLibrary.MainTheme);
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.PlayOnCreate = true;
     }
 
     private static SpriteRenderer AddSprite(string name, Sprite sprite, Vector3 at, int order)
@@ -102,7 +109,7 @@ public static class SampleScene
             triangles[i * 3 + 2] = (i + 1) % segments + 1;
         }
         var obj = new SceneObject("ColourWheel");
-        obj.Transform.LocalPosition = new Vector3(-2.2f, 3.2f, 0);
+        obj.Transform.LocalPosition = new Vector3(-2.0f, -0.1f, 0);
         var mesh = obj.AddComponent<MeshRenderer>();
         mesh.Mesh = new Mesh { Vertices = vertices, Colors = colors, Triangles = triangles };
         mesh.SortingOrder = 2;
@@ -130,7 +137,7 @@ public static class SampleScene
             triangles[i * 3 + 2] = (ushort)(i + 2);
         }
         sprite.OverrideGeometry(vertices, triangles);
-        var renderer = AddSprite("Light", sprite, new Vector3(0, 2.2f, 0), 4);
+        var renderer = AddSprite("Light", sprite, new Vector3(0, 1.2f, 0), 4);
         renderer.Blend = BlendMode.Additive;
         renderer.Color = new Color(1f, 0.9f, 0.55f, 0.9f);
     }
@@ -152,8 +159,14 @@ public static class SampleScene
         buttonImage.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 130));
         var button = buttonImage.AddComponent<Button>();
         var label = AddText(buttonImage.RectTransform, "Label", "Tap me", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 110), Color.White);
+        var click = buttonImage.AddComponent<AudioSource>();
+        click.Clip = Resources.Load<AudioClip>(SoundLibrary.Click);
         var taps = 0;
-        button.OnClick.AddListener(() => label.Content = ++taps == 1 ? "Tapped once" : $"Tapped {taps} times");
+        button.OnClick.AddListener(() =>
+        {
+            label.Content = ++taps == 1 ? "Tapped once" : $"Tapped {taps} times";
+            click.Play();
+        });
     }
 
     private static Text AddText(RectTransform parent, string name, string content, int size, Vector2 anchor, Vector2 position, Vector2 box, Color color, string font = "NotoSansJP")

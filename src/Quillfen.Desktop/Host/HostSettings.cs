@@ -1,0 +1,40 @@
+using Quillfen.Desktop.Host.Audio;
+
+namespace Quillfen.Desktop.Host;
+
+/// <summary>How the windowed host is started, and the hooks through which the rest of the program joins in.</summary>
+public sealed record HostSettings
+{
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public string Title { get; init; } = "Quillfen";
+
+    /// <summary>
+    /// Losing focus or minimising pauses the application and holds the frames, as a phone does in the background.
+    /// Scripted runs turn this off so that only the script pauses and resumes.
+    /// </summary>
+    public bool PauseWhenInactive { get; init; } = true;
+
+    /// <summary>Where the fetched fonts are; null means the Fonts folder beside the program.</summary>
+    public string? FontFolder { get; init; }
+
+    /// <summary>The game's mix; null opens no sound device at all.</summary>
+    public ISoundSource? Sound { get; init; }
+
+    /// <summary>
+    /// Once the window, GPU and fonts are up, before the first frame. By then the host has set the engine's
+    /// platform, real-time source and text measurer, so reset the engine before <see cref="MonoGameHost.Run"/>, not here.
+    /// </summary>
+    public Action<MonoGameHost>? Started { get; init; }
+
+    /// <summary>
+    /// Runs one engine frame of the given length (always 1/60 s) and returns false when the window should close.
+    /// Null runs <see cref="Quillfen.Engine.EngineLoop.RunFrame"/> and leaves closing to the game's quit.
+    /// </summary>
+    public Func<float, bool>? RunFrame { get; init; }
+
+    /// <summary>Just before the UI's draw list is read: the UI builds its list here.</summary>
+    public Action? BeforeUiDraw { get; init; }
+}

@@ -1,0 +1,363 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Quillfen.Desktop.Host.Audio;
+using Quillfen.Desktop.Host.Fonts;
+using Quillfen.Desktop.Host.Rendering;
+using Quillfen.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Quillfen.Desktop.Host;
+
+/// <summary>
+/// The game in a window: a portrait, resizable window letterboxed to the reference aspect, 60 fixed frames a
+/// second, mouse and touch as the primary pointer, the keyboard, focus as the application pause, the renderer,
+/// text and sound. Nothing here is touched by headless runs.
+/// </summary>
+public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
+{
+    public const float FrameTime = 1f / 60f;
+
+    private static readonly XnaColor BarColor = new(16, 16, 22);
+    private static readonly XnaColor NoCameraColor = new(24, 24, 32);
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly HostSettings settings;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Stopwatch realTime = Stopwatch.StartNew();
+    private readonly PointerTracker pointer = new();
+    private readonly Queue<string> screenshotRequests = new();
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysTapped = new bool[KeyCount];
+    private MouseTapWatch? taps;
+    private DrawBatcher? batcher;
+    private TextureCache? textures;
+    private WorldRenderer? world;
+    private UiRenderer? ui;
+    private AudioOutput? audio;
+    private bool inactive;
+    private bool fullScreenKeyHeld;
+    private bool drawing;
+    private bool resizing;
+    private long framesDrawn;
+    private bool closeAfterDraw;
+    private Point windowedSize;
+    private Rectangle drawnView;
+
+    /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
+    public static MonoGameHost? Current { get; private set; }
+
+    /// <summary>Where the game view sits in the window, as of the last frame.</summary>
+    public Letterbox View { get; private set; }
+
+    /// <summary>The fonts as loaded at start-up; also what the UI measures text with.</summary>
+    public FontLibrary? Fonts { get; private set; }
+
+    /// <summary>Engine frames run by this host.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed or the game quits. Returns the process exit code.</summary>
+    public static int Run(HostSettings settings)
+    {
+        using var host = new MonoGameHost(settings);
+        Current = host;
+        try
+        {
+            host.Run();
+        }
+        finally
+        {
+            Current = null;
+            host.audio?.Dispose();
+            Time.SetRealTimeSource(null);
+        }
+        return 0;
+    }
+
+    private MonoGameHost(HostSettings settings)
+    {
+        this.settings = settings;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(64, settings.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(64, settings.WindowHeight),
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            // Full screen is a borderless window over the desktop, never a video mode change.
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // MonoGame catches up on lost time with extra updates; a stall must not turn into a burst of frames.
+        MaxElapsedTime = TimeSpan.FromTicks(TargetElapsedTime.Ticks * 2);
+        if (!settings.PauseWhenInactive) InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.Title = settings.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+    }
+
+    /// <summary>Saves the game view as a PNG once the current frame has been drawn.</summary>
+    public void RequestScreenshot(string path) => screenshotRequests.Enqueue(path);
+
+    /// <summary>
+    /// Reads the game view back from the drawn frame and saves it as a PNG. Outside drawing the frame's pixels
+    /// are not there to read, so the request waits for the end of the next draw.
+    /// </summary>
+    public void TakeScreenshot(string path)
+    {
+        if (!drawing)
+        {
+            RequestScreenshot(path);
+            return;
+        }
+        var view = drawnView;
+        var pixels = new XnaColor[view.Width * view.Height];
+        GraphicsDevice.GetBackBufferData(view, pixels, 0, pixels.Length);
+        var rgba = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            rgba[4 * i] = pixels[i].R;
+            rgba[4 * i + 1] = pixels[i].G;
+            rgba[4 * i + 2] = pixels[i].B;
+            rgba[4 * i + 3] = 255; // blending leaves odd values in the back buffer's alpha
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, Png.Encode(view.Width, view.Height, rgba));
+            Log.Info($"Screenshot saved: {path} ({view.Width}x{view.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+        }
+    }
+
+    protected override void Initialize()
+    {
+        Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
+        App.SetPlatform(new DesktopPlatform(Close));
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        Fonts = FontLibrary.LoadDefault(settings.FontFolder);
+        if (Fonts.HasFonts) UiSystem.TextMeasurer = new FontTextMeasurer(Fonts);
+        batcher = new DrawBatcher(GraphicsDevice);
+        textures = new TextureCache(GraphicsDevice);
+        world = new WorldRenderer(batcher, textures);
+        ui = new UiRenderer(batcher, textures, Fonts);
+        UpdateView();
+        settings.Started?.Invoke(this);
+        // Logged only now: starting is where the log gets its destination.
+        Fonts.LogChoices();
+        taps = MouseTapWatch.TryStart();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (App.QuitRequested || closeAfterDraw)
+        {
+            Close();
+            return;
+        }
+        UpdateView();
+        var held = inactive && settings.PauseWhenInactive;
+        if (!held)
+        {
+            ReadKeyboard();
+            ReadPointer();
+            var goOn = true;
+            if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
+            else EngineLoop.RunFrame(FrameTime);
+            FramesRun++;
+            if (!goOn) Close();
+        }
+        // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
+        // to drain the queue and cut the opening sound.
+        if (audio == null && settings.Sound != null && framesDrawn > 0) audio = AudioOutput.Open(settings.Sound);
+        audio?.Pump();
+        if (App.QuitRequested) Close();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        var full = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var view = View;
+        var viewRect = Rectangle.Intersect(new Rectangle(view.X, view.Y, view.Width, view.Height), full.Bounds);
+        device.Viewport = full;
+        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
+        if (viewRect.Width > 0 && viewRect.Height > 0 && batcher != null)
+        {
+            drawnView = viewRect;
+            device.Viewport = new Viewport(viewRect);
+            world!.Draw(viewRect, NoCameraColor);
+            settings.BeforeUiDraw?.Invoke();
+            ui!.Draw(UiSystem.DrawList, viewRect);
+            drawing = true;
+            try
+            {
+                while (screenshotRequests.Count > 0) TakeScreenshot(screenshotRequests.Dequeue());
+            }
+            finally
+            {
+                drawing = false;
+            }
+            device.Viewport = full;
+        }
+        if (closeAfterDraw) Exit();
+        framesDrawn++;
+        base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            audio?.Dispose();
+            taps?.Dispose();
+            taps = null;
+        }
+        base.Dispose(disposing);
+    }
+
+    /// <summary>Closes the window, but only after the frame is drawn when a screenshot of it is still wanted.</summary>
+    private void Close()
+    {
+        if (screenshotRequests.Count > 0) closeAfterDraw = true;
+        else Exit();
+    }
+
+    private void UpdateView()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        View = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.SetSize(View.Width, View.Height);
+        if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
+        {
+            TouchPanel.DisplayWidth = pp.BackBufferWidth;
+            TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        }
+    }
+
+    private void ReadKeyboard()
+    {
+        var state = Keyboard.GetState();
+        // Several keyboard keys may stand for one game key (the number row and the keypad), and a key that
+        // went down and up since the last frame counts as down for this one.
+        Array.Copy(keysTapped, keysDown, KeyCount);
+        Array.Clear(keysTapped);
+        foreach (var (keyboard, game) in KeyMap.Pairs)
+            if (state.IsKeyDown(keyboard)) keysDown[(int)game] = true;
+        var f11 = keysDown[(int)Key.F11];
+        if (f11 && !fullScreenKeyHeld) ToggleFullScreen();
+        fullScreenKeyHeld = f11;
+        for (var k = 1; k < KeyCount; k++) Input.SetKey((Key)k, keysDown[k]);
+    }
+
+    private void ReadPointer()
+    {
+        var mouse = Mouse.GetState();
+        var down = mouse.LeftButton == ButtonState.Pressed;
+        float x = mouse.X, y = mouse.Y;
+        foreach (var touch in TouchPanel.GetState())
+        {
+            if (touch.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+            {
+                down = true;
+                x = touch.Position.X;
+                y = touch.Position.Y;
+                break;
+            }
+        }
+        var tapped = false;
+        int tapX = 0, tapY = 0;
+        if (taps != null) tapped = taps.TakePress(out tapX, out tapY);
+        pointer.Update(View, down, x, y, tapped, tapX, tapY);
+    }
+
+    /// <summary>Borderless full screen over the whole monitor, or back to the window size it had before (F11).</summary>
+    public void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = Math.Max(64, windowedSize.X);
+            graphics.PreferredBackBufferHeight = Math.Max(64, windowedSize.Y);
+        }
+        resizing = true;
+        try
+        {
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        var game = KeyMap.ToGame(e.Key);
+        if (game != Key.None) keysTapped[(int)game] = true;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!settings.PauseWhenInactive || inactive) return;
+        inactive = true;
+        pointer.Release();
+        Array.Clear(keysTapped);
+        Input.ReleaseAll();
+        EngineLoop.SetApplicationPaused(true);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (!inactive) return;
+        inactive = false;
+        // Whatever was typed or clicked while the game was held belongs to someone else.
+        Array.Clear(keysTapped);
+        taps?.TakePress(out _, out _);
+        EngineLoop.SetApplicationPaused(false);
+    }
+}

@@ -1,0 +1,278 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Quillfen.Engine;
+using EngineColor = Quillfen.Engine.Color;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+using NVector2 = System.Numerics.Vector2;
+using NVector4 = System.Numerics.Vector4;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Quillfen.Desktop.Host.Rendering;
+
+/// <summary>
+/// Draws the scene's renderers through every enabled camera, lowest depth first, in the registry's sorted
+/// order. Sprite masks draw into the stencil: a renderer that asks for a mask is drawn against the union of
+/// the masks whose order range holds it, and the stencil is rebuilt only when that set of masks changes.
+/// </summary>
+internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
+{
+    private static readonly DepthStencilState MaskWrite = new()
+    {
+        Name = "Quillfen.MaskWrite",
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState InsideMask = new()
+    {
+        Name = "Quillfen.InsideMask",
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState OutsideMask = new()
+    {
+        Name = "Quillfen.OutsideMask",
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    private readonly List<Camera> cameras = new();
+    private readonly List<SpriteMask> masks = new();
+    private List<SpriteMask> wantedMasks = new();
+    private List<SpriteMask> stencilMasks = new();
+
+    public void Draw(Rectangle view, XnaColor emptyColor)
+    {
+        SortCameras();
+        if (cameras.Count == 0)
+        {
+            batcher.SetScissor(view);
+            batcher.FillViewport(emptyColor, false);
+            return;
+        }
+        var renderers = RenderRegistry.Sorted();
+        CollectMasks(renderers);
+        batcher.SetScissor(view);
+        foreach (var camera in cameras)
+        {
+            batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
+            stencilMasks.Clear();
+            batcher.SetTransform(ToXna(camera.WorldToClip()));
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.IsVisible) continue;
+                switch (r)
+                {
+                    case SpriteRenderer s when s.Sprite != null:
+                        var stencil = StencilFor(r);
+                        if (stencil == null) continue;
+                        batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), BlendOf(r.Blend), stencil);
+                        AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(r.Color));
+                        break;
+                    case MeshRenderer m when m.Mesh != null:
+                        var meshStencil = StencilFor(r);
+                        if (meshStencil == null) continue;
+                        batcher.SetMaterial(m.Texture != null ? textures.Get(m.Texture) : null, m.Texture != null ? Sampler(m.Texture) : SamplerState.LinearClamp, BlendOf(r.Blend), meshStencil);
+                        AppendMesh(m.Mesh, r.Transform.WorldMatrix, r.Color);
+                        break;
+                }
+            }
+            batcher.Flush();
+        }
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.All; // an interface: foreach would box its enumerator every frame
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) cameras.Add(all[i]);
+        // Depth may change after a camera was enabled; a stable insertion sort keeps ties in enable order.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private void CollectMasks(IReadOnlyList<Renderer> renderers)
+    {
+        masks.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is SpriteMask { IsVisible: true, Sprite: not null } m) masks.Add(m);
+    }
+
+    /// <summary>The stencil test for a renderer, writing the masks it needs first; null when it cannot show at all.</summary>
+    private DepthStencilState? StencilFor(Renderer r)
+    {
+        if (r.MaskInteraction == MaskInteraction.None) return DepthStencilState.None;
+        wantedMasks.Clear();
+        foreach (var m in masks)
+            if (m.BackSortingOrder <= r.SortingOrder && r.SortingOrder <= m.FrontSortingOrder) wantedMasks.Add(m);
+        if (wantedMasks.Count == 0) return r.MaskInteraction == MaskInteraction.VisibleInsideMask ? null : DepthStencilState.None;
+        if (!SameMasks(wantedMasks, stencilMasks)) WriteStencil();
+        return r.MaskInteraction == MaskInteraction.VisibleInsideMask ? InsideMask : OutsideMask;
+    }
+
+    private static bool SameMasks(List<SpriteMask> a, List<SpriteMask> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    private void WriteStencil()
+    {
+        batcher.ClearStencil();
+        foreach (var m in wantedMasks)
+        {
+            var sprite = m.Sprite!;
+            var cutoff = Math.Clamp((int)MathF.Round(m.AlphaCutoff * 255f), 0, 254);
+            batcher.SetMaterial(textures.Get(sprite.Texture), Sampler(sprite.Texture), DrawBatcher.NoColor, MaskWrite, cutoff);
+            AppendSprite(sprite, m.Transform.WorldMatrix, false, false, default, XnaColor.White);
+        }
+        batcher.Flush();
+        (stencilMasks, wantedMasks) = (wantedMasks, stencilMasks);
+    }
+
+    private static SamplerState Sampler(Quillfen.Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+
+    private static BlendState BlendOf(BlendMode mode) => mode switch
+    {
+        BlendMode.Additive => DrawBatcher.Additive,
+        BlendMode.Multiply => DrawBatcher.Multiply,
+        _ => DrawBatcher.Alpha,
+    };
+
+    public static Matrix ToXna(in Matrix3x2 m) => new(
+        m.M11, m.M12, 0, 0,
+        m.M21, m.M22, 0, 0,
+        0, 0, 1, 0,
+        m.M31, m.M32, 0, 1);
+
+    private void AppendSprite(Sprite sprite, in Matrix3x2 world, bool flipX, bool flipY, NVector2 size, XnaColor color)
+    {
+        var flip = new NVector2(flipX ? -1 : 1, flipY ? -1 : 1);
+        var stretch = NVector2.One;
+        if (size.X > 0 && size.Y > 0)
+        {
+            if (sprite.Border != NVector4.Zero)
+            {
+                AppendSliced(sprite, world, flip, size, color);
+                return;
+            }
+            var own = sprite.Size;
+            if (own.X > 0 && own.Y > 0) stretch = size / own;
+        }
+        var vertices = sprite.Vertices;
+        var triangles = sprite.Triangles;
+        var first = batcher.Reserve(vertices.Length, triangles.Length);
+        foreach (var v in vertices)
+        {
+            var p = NVector2.Transform(sprite.VertexToLocal(v) * stretch * flip, world);
+            var uv = sprite.VertexToUv(v);
+            batcher.AddVertex(p.X, p.Y, color, uv.X, uv.Y);
+        }
+        foreach (var t in triangles) batcher.AddIndex(first + t);
+    }
+
+    /// <summary>Nine slices: corners keep their size, edges stretch one way, the centre both ways.</summary>
+    private void AppendSliced(Sprite sprite, in Matrix3x2 world, NVector2 flip, NVector2 size, XnaColor color)
+    {
+        var rect = sprite.Rect;
+        var ppu = sprite.PixelsPerUnit;
+        var border = sprite.Border; // left, bottom, right, top in pixels
+        var left = -(rect.Width == 0 ? 0.5f : sprite.Pivot.X / rect.Width) * size.X;
+        var bottom = -(rect.Height == 0 ? 0.5f : sprite.Pivot.Y / rect.Height) * size.Y;
+        float bl = border.X / ppu, bb = border.Y / ppu, br = border.Z / ppu, bt = border.W / ppu;
+        // Borders wider than the target shrink together rather than overlap.
+        if (bl + br > size.X && bl + br > 0)
+        {
+            var k = size.X / (bl + br);
+            bl *= k;
+            br *= k;
+        }
+        if (bb + bt > size.Y && bb + bt > 0)
+        {
+            var k = size.Y / (bb + bt);
+            bb *= k;
+            bt *= k;
+        }
+        Span<float> xs = [left, left + bl, left + size.X - br, left + size.X];
+        Span<float> ys = [bottom, bottom + bb, bottom + size.Y - bt, bottom + size.Y];
+        Span<float> px = [0, border.X, rect.Width - border.Z, rect.Width];
+        Span<float> py = [0, border.Y, rect.Height - border.W, rect.Height];
+        var first = batcher.Reserve(16, 54);
+        for (var j = 0; j < 4; j++)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var p = NVector2.Transform(new NVector2(xs[i], ys[j]) * flip, world);
+                var uv = sprite.VertexToUv(new NVector2(px[i], py[j]));
+                batcher.AddVertex(p.X, p.Y, color, uv.X, uv.Y);
+            }
+        }
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var a = first + j * 4 + i;
+                batcher.AddIndex(a);
+                batcher.AddIndex(a + 4);
+                batcher.AddIndex(a + 5);
+                batcher.AddIndex(a + 5);
+                batcher.AddIndex(a + 1);
+                batcher.AddIndex(a);
+            }
+        }
+    }
+
+    /// <summary>Mesh UVs follow the engine's texture convention: v = 0 at the top row, as for sprites.</summary>
+    private void AppendMesh(Mesh mesh, in Matrix3x2 world, EngineColor tint)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        if (vertices.Length == 0 || triangles.Length < 3) return;
+        var uvs = mesh.Uvs;
+        var colors = mesh.Colors;
+        var first = batcher.Reserve(vertices.Length, triangles.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var p = NVector2.Transform(new NVector2(vertices[i].X, vertices[i].Y), world);
+            var c = colors != null && i < colors.Length ? colors[i] * tint : tint;
+            var uv = uvs != null && i < uvs.Length ? uvs[i] : NVector2.Zero;
+            batcher.AddVertex(p.X, p.Y, Colors.Premultiplied(c), uv.X, uv.Y);
+        }
+        // A stray index would make the GPU read past the vertices; drop that triangle instead.
+        var count = vertices.Length;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count) continue;
+            batcher.AddIndex(first + a);
+            batcher.AddIndex(first + b);
+            batcher.AddIndex(first + c);
+        }
+    }
+}

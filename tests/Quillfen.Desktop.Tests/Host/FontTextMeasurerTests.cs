@@ -1,0 +1,58 @@
+using Quillfen.Desktop.Host.Fonts;
+
+namespace Quillfen.Desktop.Tests.Host;
+
+public class FontTextMeasurerTests
+{
+    private static readonly Lazy<FontTextMeasurer> Measurer = new(() =>
+        new FontTextMeasurer(FontLibrary.Load(new FontLocator(FontFileFactAttribute.Folder, fontconfigMatch: _ => null).LocateAll())));
+
+    [FontFileFact]
+    public void Cjk_glyphs_are_a_full_em_and_lines_are_their_line_height_tall()
+    {
+        var m = Measurer.Value;
+        var size = m.Measure("日本語", FontLibrary.Japanese, 32);
+        Assert.InRange(size.X, 94, 98);
+        Assert.Equal(m.LineHeight(FontLibrary.Japanese, 32), size.Y);
+        Assert.InRange(m.LineHeight(FontLibrary.Japanese, 64), 1.9f * m.LineHeight(FontLibrary.Japanese, 32), 2.1f * m.LineHeight(FontLibrary.Japanese, 32));
+    }
+
+    [FontFileFact]
+    public void Glyphs_missing_from_a_font_come_from_the_others()
+    {
+        var m = Measurer.Value;
+        // 简 exists only in the simplified font and 繁 in the traditional one; both must still be a full em wide in the Japanese font.
+        Assert.InRange(m.Measure("简简简简", FontLibrary.Japanese, 32).X, 124, 132);
+        Assert.InRange(m.Measure("ひらがな", FontLibrary.SimplifiedChinese, 32).X, 124, 132);
+    }
+
+    [FontFileFact]
+    public void The_game_font_resource_names_are_the_same_fonts()
+    {
+        var m = Measurer.Value;
+        const string text = "Quillfen 猫 骨";
+        Assert.Equal(m.Measure(text, FontLibrary.Japanese, 28), m.Measure(text, "natumemozi", 28));
+        Assert.Equal(m.Measure(text, FontLibrary.SimplifiedChinese, 28), m.Measure(text, "DFPYuanW7-GB", 28));
+        Assert.Equal(m.Measure(text, FontLibrary.TraditionalChinese, 28), m.Measure(text, "DFPGHaoTaiWangBeiW4", 28));
+        Assert.Equal(m.Measure(text, FontLibrary.Japanese, 28), m.Measure(text, "SomeFontNobodyShips", 28));
+    }
+
+    [FontFileFact]
+    public void Widths_count_spaces_and_sizes_snap_to_whole_pixels()
+    {
+        var m = Measurer.Value;
+        Assert.True(m.Measure("a ", FontLibrary.Japanese, 32).X > m.Measure("a", FontLibrary.Japanese, 32).X);
+        Assert.Equal(0, m.Measure("", FontLibrary.Japanese, 32).X);
+        Assert.Equal(m.Measure("Hello", FontLibrary.Japanese, 32), m.Measure("Hello", FontLibrary.Japanese, 31.6f));
+        Assert.True(m.Measure("Hello", FontLibrary.Japanese, 40).X > m.Measure("Hello", FontLibrary.Japanese, 32).X);
+    }
+
+    [Fact]
+    public void Without_any_font_file_the_estimate_stands_in()
+    {
+        var none = FontLibrary.Load(new FontLocator("/nowhere", _ => false, _ => null).LocateAll());
+        Assert.False(none.HasFonts);
+        var size = new FontTextMeasurer(none).Measure("ab", FontLibrary.Japanese, 20);
+        Assert.Equal(Quillfen.Engine.EstimatingTextMeasurer.Instance.Measure("ab", FontLibrary.Japanese, 20), size);
+    }
+}
