@@ -40,8 +40,8 @@ public class PreviewTool
             HeadlessRunner.StartFresh();
             CatArt.RegisterAll();
             var cat = MakeCat(CatTemplates.TemplateNames.ElementAt(i));
-            cat.ChangeHeadgear(Resources.Load<Template>("CatHeadgears/" + CatAccessoryTemplates.HeadgearNames[i]));
-            cat.ChangeFaceItem(Resources.Load<Template>("CatFaceItems/" + CatAccessoryTemplates.FaceItemNames[(i + 1) % 9]));
+            cat.ChangeHeadgear(new AvatarData { templateName = CatAccessoryTemplates.HeadgearNames[i] });
+            cat.ChangeFaceItem(new AvatarData { templateName = CatAccessoryTemplates.FaceItemNames[(i + 1) % 9] });
             HeadlessRunner.Step(30);
             Shot($"acc_{i}", false);
         }

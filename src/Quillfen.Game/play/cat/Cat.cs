@@ -172,9 +172,11 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
         isEnableLight = false;
     }
 
-    public void ChangeHeadgear(Template? headgearTemplate) => Dress(headgearPivotArray, headgearTemplate);
+    /// <summary>Puts the row's headgear on every headgear pivot, replacing what was there.</summary>
+    public void ChangeHeadgear(AvatarData avatarData) => Dress(headgearPivotArray, avatarData.GetCatHeadgearTemplate());
 
-    public void ChangeFaceItem(Template? faceItemTemplate) => Dress(faceItemPivotArray, faceItemTemplate);
+    /// <summary>Puts the row's face item on every face-item pivot, replacing what was there.</summary>
+    public void ChangeFaceItem(AvatarData avatarData) => Dress(faceItemPivotArray, avatarData.GetCatFaceItemTemplate());
 
     // ---- given to the triggers ----
 

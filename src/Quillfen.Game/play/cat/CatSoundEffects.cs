@@ -5,8 +5,5 @@ public sealed class CatSoundEffects : ICatSoundEffects
 {
     public static readonly CatSoundEffects Shared = new();
 
-    public void PlaySE(string filePath)
-    {
-        // The sound manager is not part of the game yet; until it is, the cat stays silent.
-    }
+    public void PlaySE(string filePath) => SoundManager.Instance?.PlaySE(filePath, 0, 1f, 1f);
 }
