@@ -63,13 +63,12 @@ internal static class CatAnimations
         return c;
     }
 
-    /// <summary>The head breathes: a small, slow bob.</summary>
+    /// <summary>The head breathes: a small, slow bob of its top, stretched from the chin.</summary>
     public static AnimatorController HeadBob()
     {
         var c = new AnimatorController("CatHead");
         var bob = new AnimationClip("Bob", 2.8f)
-            .AddCurve("", AnimatedProperty.PositionY, Interpolation.Smooth, Key(0, 0f), Key(1.4f, 0.03f), Key(2.8f, 0f))
-            .AddScale("", Interpolation.Smooth, (0f, Vector2.One), (1.4f, new Vector2(1.008f, 0.994f)), (2.8f, Vector2.One));
+            .AddScale("", Interpolation.Smooth, (0f, Vector2.One), (1.4f, new Vector2(0.994f, 1.022f)), (2.8f, Vector2.One));
         c.AddState("Bob", bob);
         return c;
     }

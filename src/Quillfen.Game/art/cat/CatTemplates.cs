@@ -75,8 +75,10 @@ public static class CatTemplates
         Sprite(tailSprite, parts.Tail, CatOrder.Tail);
         cat.tailAnimator = Animate(tail, parts.TailController);
 
-        var head = Child(body, "Head", Vector2.Zero);
-        Animate(head, common.HeadBob);
+        // The head breathes by stretching about the chin, where the light comes from, so the cone keeps still.
+        var breathing = Child(body, "Head", CatLayout.LightOrigin);
+        Animate(breathing, common.HeadBob);
+        var head = Child(breathing, "HeadCentre", -CatLayout.LightOrigin);
         Sprite(Child(head, "HeadBase", Vector2.Zero), parts.Head, CatOrder.Head);
         cat.headgearPivotArray.Add(Child(head, "HeadgearPivot", CatLayout.HeadgearPivot));
         cat.faceItemPivotArray.Add(Child(head, "FaceItemPivot", CatLayout.FaceItemPivot));
