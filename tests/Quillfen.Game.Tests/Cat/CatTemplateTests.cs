@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quillfen.Engine;
 using Quillfen.Game.Tests.Content;
@@ -91,6 +92,24 @@ public class CatTemplateTests
         var drawn = new List<SpriteRenderer>();
         pivot.GetChild(0).SceneObject.GetComponentsInChildren(drawn, true);
         Assert.Equal(id == Const.DefaultCatFaceItemId, drawn.Count == 0);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cats))]
+    [MemberData(nameof(Headgear))]
+    [MemberData(nameof(FaceItems))]
+    public void Every_cat_item_of_the_sheet_has_an_icon_that_fills_its_slot(int id, string templateName)
+    {
+        HeadlessRunner.StartFresh();
+        CatArt.RegisterAll();
+        var row = new AvatarData { id = id, templateName = templateName, category = id / 1000 + 1 };
+        var icon = SceneObject.Instantiate(row.GetIconTemplate()!);
+        var image = icon.GetComponent<Image>()!;
+        Assert.NotNull(image.Sprite);
+        var rect = icon.GetComponent<RectTransform>()!;
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
+        Assert.Equal(Vector2.One, rect.AnchorMax);
         Assert.Equal(0, Log.ErrorCount);
     }
 

@@ -62,6 +62,56 @@ internal sealed class ArtCanvas
         Add(layer);
     }
 
+    /// <summary>
+    /// Draws a finished sprite onto the canvas with its pivot at <paramref name="at"/>, turned and scaled, sampled
+    /// several times per pixel so a large sprite shrinks down smoothly (icons are made this way).
+    /// </summary>
+    public void Stamp(Sprite sprite, Vector2 at, float rotationDegrees = 0f, float scale = 1f, bool flipX = false)
+    {
+        const int samples = 3;
+        var texture = sprite.Texture;
+        var a = -rotationDegrees * MathF.PI / 180f;
+        var cos = MathF.Cos(a);
+        var sin = MathF.Sin(a);
+        var spritePpu = sprite.PixelsPerUnit;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                float r = 0, g = 0, b = 0, alpha = 0;
+                for (var sy = 0; sy < samples; sy++)
+                {
+                    for (var sx = 0; sx < samples; sx++)
+                    {
+                        var world = new Vector2(left + (x + (sx + 0.5f) / samples) / PixelsPerUnit, top - (y + (sy + 0.5f) / samples) / PixelsPerUnit);
+                        var d = (world - at) / scale;
+                        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+                        if (flipX) local.X = -local.X;
+                        var px = local.X * spritePpu + sprite.Pivot.X + sprite.Rect.X;
+                        var py = texture.Height - (local.Y * spritePpu + sprite.Pivot.Y + sprite.Rect.Y);
+                        var ix = (int)MathF.Floor(px);
+                        var iy = (int)MathF.Floor(py);
+                        if (ix < 0 || iy < 0 || ix >= texture.Width || iy >= texture.Height) continue;
+                        var c = texture.GetPixel(ix, iy);
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        alpha += c.A;
+                    }
+                }
+                if (alpha <= 0f) continue;
+                var n = 1f / (samples * samples);
+                var i = (y * Width + x) * 4;
+                var sa = alpha * n;
+                var keep = 1f - sa;
+                pixels[i] = r * n + pixels[i] * keep;
+                pixels[i + 1] = g * n + pixels[i + 1] * keep;
+                pixels[i + 2] = b * n + pixels[i + 2] * keep;
+                pixels[i + 3] = sa + pixels[i + 3] * keep;
+            }
+        }
+    }
+
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(Width, Height, name) { Smooth = true };

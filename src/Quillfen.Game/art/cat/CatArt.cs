@@ -7,6 +7,7 @@ public static class CatArt
     {
         CatTemplates.RegisterAll();
         CatAccessoryTemplates.RegisterAll();
+        CatIconTemplates.RegisterAll();
         DogTemplates.RegisterAll();
     }
 }

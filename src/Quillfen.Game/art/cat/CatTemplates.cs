@@ -225,6 +225,35 @@ public static class CatTemplates
         Sprite(right, parts.EarR, order);
     }
 
+    /// <summary>The cat's face for the collection screens: the head with round eyes looking straight out.</summary>
+    internal static Sprite PaintIcon(string templateName, int size)
+    {
+        var look = CatLook.Find(templateName) ?? CatLook.All[0];
+        var parts = PartsOf(look);
+        var common = Shared;
+        const float half = 1.85f;
+        var canvas = new ArtCanvas(-half, -1.35f, half, 2f * half - 1.35f, size / (2f * half));
+        var folded = look.Ears == CatEars.Folded;
+        var at = folded ? new Vector2(0.55f, 0.78f) : CatLayout.EarRight;
+        var tilt = (folded ? 12f : CatLayout.EarTilt) - 4f;
+        if (!folded)
+        {
+            canvas.Stamp(parts.EarL, new Vector2(-at.X, at.Y), tilt);
+            canvas.Stamp(parts.EarR, at, -tilt);
+        }
+        canvas.Stamp(parts.Head, Vector2.Zero);
+        if (folded)
+        {
+            canvas.Stamp(parts.EarL, new Vector2(-at.X, at.Y), tilt);
+            canvas.Stamp(parts.EarR, at, -tilt);
+        }
+        canvas.Stamp(parts.SearchFace, Vector2.Zero);
+        // Looking out of the picture rather than down at the track.
+        canvas.Stamp(common.Pupils, new Vector2(0f, 0.04f));
+        canvas.Stamp(common.EyeShine, Vector2.Zero);
+        return canvas.ToSprite(templateName + "_Icon");
+    }
+
     private static SceneObject Child(SceneObject parent, string name, Vector2 at)
     {
         var o = new SceneObject(name, parent.Transform);
