@@ -60,6 +60,23 @@ public class CatTriggerTests
         Assert.Equal(rig.Cat.hidePositionY, rig.Cat.BodyPositionY, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Found_or_the_goal_stops_the_sweep_where_it_is(bool found)
+    {
+        var rig = new CatRig();
+        rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());
+        rig.StepUntil(CatState.Search);
+        rig.StepSeconds(1.5f);
+        if (found) rig.Cat.Found();
+        else rig.Cat.Goal();
+        var angle = rig.Cat.FindAngle;
+        rig.StepSeconds(10f);
+        Assert.Equal(angle, rig.Cat.FindAngle);
+        Assert.Equal(found ? CatState.Found : CatState.Search, rig.Cat.State);
+    }
+
     [Fact]
     public void The_search_starts_from_the_placements_angle_and_a_turn_to_where_it_already_looks_takes_no_time()
     {
