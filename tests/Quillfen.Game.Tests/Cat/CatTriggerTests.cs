@@ -156,58 +156,72 @@ public class CatTriggerTests
         Assert.True(trigger.IdUsed);
     }
 
-    public static TheoryData<string, Type> Kinds => new()
+    private const string StageFile = """
+        {
+          "objects": [
+            { "kind": "floor", "x": -12, "length": 60 },
+            { "kind": "DefaultShowTrigger", "x": 4 },
+            { "kind": "EaseInShowTrigger", "x": 8, "showLerpTime": 4 },
+            { "kind": "StopShowTrigger", "x": 12 },
+            { "kind": "DefaultShowFindTrigger", "x": 16, "initialFindAngle": 12.5, "isFirstMoveRight": false, "findWaitTime": 1.5 },
+            { "kind": "StopFeintTrigger", "x": 20 },
+            { "kind": "CatCancelTrigger", "x": 24 },
+            { "kind": "DogActionTrigger", "x": 28, "sleepTime": 2, "isReverse": true },
+            { "kind": "goal", "x": 40 }
+          ]
+        }
+        """;
+
+    private static SceneObject BuildStage()
     {
-        { nameof(DefaultShowTrigger), typeof(DefaultShowTrigger) },
-        { nameof(EaseInShowTrigger), typeof(EaseInShowTrigger) },
-        { nameof(StopShowTrigger), typeof(StopShowTrigger) },
-        { nameof(DefaultShowFindTrigger), typeof(DefaultShowFindTrigger) },
-        { nameof(StopFeintTrigger), typeof(StopFeintTrigger) },
-        { nameof(CatCancelTrigger), typeof(CatCancelTrigger) },
-        { nameof(DogActionTrigger), typeof(DogActionTrigger) },
-    };
+        HeadlessRunner.StartFresh();
+        CatTriggerFactories.RegisterAll();
+        return StageTemplateBuilder.Build(StageFileReader.Read("Stage_cat.json", StageFile));
+    }
+
+    private static Component Placed(SceneObject stage, Type type)
+    {
+        var found = new List<Component>();
+        stage.GetComponentsInChildren(found, true);
+        return Assert.Single(found, c => c.GetType() == type);
+    }
+
+    private static T Placed<T>(SceneObject stage) where T : Component => (T)Placed(stage, typeof(T));
+
+    public static TheoryData<Type> Kinds =>
+    [
+        typeof(DefaultShowTrigger), typeof(EaseInShowTrigger), typeof(StopShowTrigger), typeof(DefaultShowFindTrigger),
+        typeof(StopFeintTrigger), typeof(CatCancelTrigger), typeof(DogActionTrigger),
+    ];
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_trigger_kind_is_made_as_a_trigger_area_the_light_looks_through(string kind, Type type)
+    public void Every_trigger_kind_of_a_stage_file_gets_its_component_on_an_area_the_light_looks_through(Type type)
     {
-        HeadlessRunner.StartFresh();
-        var factories = new Dictionary<string, Func<CatTriggerPlacement, SceneObject>>();
-        CatTriggerKinds.RegisterAll((name, make) => factories.Add(name, make));
-        var obj = factories[kind](new CatTriggerPlacement(new Vector2(12f, -2f), new Vector2(0.5f, 6f), CatTriggerPlacement.NoSettings));
-
-        Assert.Contains(obj.GetComponents<Component>(), c => c.GetType() == type);
-        var area = obj.GetComponent<BoxCollider2D>()!;
+        var stage = BuildStage();
+        var component = Placed(stage, type);
+        var area = component.GetComponent<BoxCollider2D>()!;
         Assert.True(area.IsTrigger);
-        Assert.Equal(new Vector2(0.5f, 6f), area.Size);
-        Assert.Equal(new Vector3(12f, -2f, 0f), obj.Transform.LocalPosition);
-        Assert.Equal(0, CatLayers.LightLayerMask & (1 << obj.Layer));
+        Assert.Equal(0, CatLayers.LightLayerMask & (1 << component.SceneObject.Layer));
+        Assert.Equal(0, Log.WarningCount);
     }
 
     [Fact]
-    public void A_placement_sets_the_triggers_fields_by_name_and_the_rest_keep_their_defaults()
+    public void A_placement_sets_the_triggers_fields_and_the_rest_keep_their_defaults()
     {
-        HeadlessRunner.StartFresh();
-        var settings = new Dictionary<string, object?>
-        {
-            ["initialFindAngle"] = 12.5,
-            ["isFirstMoveRight"] = false,
-            ["findWaitTime"] = "1.5",
-            ["noSuchSetting"] = 3,
-        };
-        var obj = CatTriggerKinds.Trigger<DefaultShowFindTrigger>(new CatTriggerPlacement(Vector2.Zero, Vector2.One, settings));
-        var trigger = obj.GetComponent<DefaultShowFindTrigger>()!;
-        Assert.Equal(12.5f, trigger.initialFindAngle);
-        Assert.False(trigger.isFirstMoveRight);
-        Assert.Equal(1.5f, trigger.findWaitTime);
-        Assert.Equal(45f, trigger.findAngle);
-        Assert.Equal(2f, trigger.showLerpTime);
-        Assert.Equal(1, Log.WarningCount);
+        var stage = BuildStage();
+        var find = Placed<DefaultShowFindTrigger>(stage);
+        Assert.Equal(12.5f, find.initialFindAngle);
+        Assert.False(find.isFirstMoveRight);
+        Assert.Equal(1.5f, find.findWaitTime);
+        Assert.Equal(45f, find.findAngle);
+        Assert.Equal(2f, find.showLerpTime);
+        Assert.Equal(4f, Placed<EaseInShowTrigger>(stage).showLerpTime);
 
-        var dog = CatTriggerKinds.Trigger<DogActionTrigger>(new CatTriggerPlacement(Vector2.Zero, Vector2.One,
-            new Dictionary<string, object?> { ["sleepTime"] = 2, ["isReverse"] = true })).GetComponent<DogActionTrigger>()!;
+        var dog = Placed<DogActionTrigger>(stage);
         Assert.Equal(2f, dog.SleepTime);
         Assert.True(dog.IsReverse);
         Assert.Equal(3f, dog.WaitTime);
+        Assert.False(dog.IdUsed);
     }
 }

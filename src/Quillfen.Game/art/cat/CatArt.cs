@@ -5,6 +5,7 @@ public static class CatArt
 {
     public static void RegisterAll()
     {
+        Engine.Physics2D.SetLayerName(CatLayers.LightBlocker, CatLayers.LightBlockerName);
         CatTemplates.RegisterAll();
         CatAccessoryTemplates.RegisterAll();
         CatIconTemplates.RegisterAll();
