@@ -13,8 +13,8 @@ public static class MainScene
 {
     public const string Name = nameof(GameScenes.Main);
 
-    /// <summary>Physics layer of the runner: one the cat's lights see, clear of the stage's shelters and triggers.</summary>
-    public const int GirlLayer = 10;
+    /// <summary>Physics layer of the runner: one the cat's lights see, clear of the stage's layers and the cone's blockers.</summary>
+    public const int GirlLayer = 11;
     public const string GirlLayerName = "Girl";
 
     /// <summary>World y of her feet; the track's floor lies here.</summary>
@@ -28,6 +28,8 @@ public static class MainScene
         GirlFigure.RegisterAll();
         SoundLibrary.Initialize();
         StageContent.Register();
+        CatTemplates.RegisterAll();
+        DogTemplates.RegisterAll();
         SceneManager.Register(Name, Build);
     }
 
@@ -59,6 +61,8 @@ public static class MainScene
         manager.cameraPivot = cameraPivot;
         manager.girl = girl;
         manager.stageManager = stage;
+        manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
+        manager.reverseDogTemplate = Resources.Load<Template>(DogTemplates.ReverseDogPath);
 
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
