@@ -27,9 +27,10 @@ public static class MainScene
     {
         GirlFigure.RegisterAll();
         SoundLibrary.Initialize();
+        // The cat's triggers must be known before a stage file places one.
+        CatTriggerFactories.RegisterAll();
         StageContent.Register();
-        CatTemplates.RegisterAll();
-        DogTemplates.RegisterAll();
+        CatArt.RegisterAll();
         SceneManager.Register(Name, Build);
     }
 
