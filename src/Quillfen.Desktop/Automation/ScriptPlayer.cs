@@ -16,6 +16,9 @@ public sealed class ScriptPlayer
     private readonly Action onFrameEnded;
     private readonly List<Release> releases = new();
     private readonly List<string> stateWrites = new();
+    private readonly bool[] heldKeys = new bool[Enum.GetValues<Key>().Length];
+    private bool pointerHeld;
+    private System.Numerics.Vector2 pointerPosition;
     private int next;
     private bool attached;
 
@@ -66,13 +69,32 @@ public sealed class ScriptPlayer
                 releases[kept++] = r;
                 continue;
             }
-            if (r.Key == Key.None) Input.SetPointer(false, r.Position);
-            else Input.SetKey(r.Key, false);
+            if (r.Key == Key.None) SetPointer(false, r.Position);
+            else SetKey(r.Key, false);
         }
         releases.RemoveRange(kept, releases.Count - kept);
 
         var commands = script.Commands;
         while (next < commands.Count && commands[next].Frame <= frame) Execute(commands[next++], frame);
+
+        // A windowed host writes the real keyboard and mouse into the input before every frame; what the script
+        // holds is laid over them again, or a scripted hold would end after one frame.
+        for (var k = 1; k < heldKeys.Length; k++)
+            if (heldKeys[k]) Input.SetKey((Key)k, true);
+        if (pointerHeld) Input.SetPointer(true, pointerPosition);
+    }
+
+    private void SetKey(Key key, bool held)
+    {
+        heldKeys[(int)key] = held;
+        Input.SetKey(key, held);
+    }
+
+    private void SetPointer(bool held, System.Numerics.Vector2 position)
+    {
+        pointerHeld = held;
+        pointerPosition = position;
+        Input.SetPointer(held, position);
     }
 
     private void FrameEnded()
@@ -87,26 +109,27 @@ public sealed class ScriptPlayer
         switch (c.Kind)
         {
             case ScriptCommandKind.Down:
-                Input.SetPointer(true, ToPixels(c.X, c.Y));
+                SetPointer(true, ToPixels(c.X, c.Y));
                 break;
             case ScriptCommandKind.Move:
-                Input.MovePointer(ToPixels(c.X, c.Y));
+                pointerPosition = ToPixels(c.X, c.Y);
+                Input.MovePointer(pointerPosition);
                 break;
             case ScriptCommandKind.Up:
-                Input.SetPointer(false, Input.RawPointerPosition);
+                SetPointer(false, Input.RawPointerPosition);
                 break;
             case ScriptCommandKind.Click:
                 Click(c, frame);
                 break;
             case ScriptCommandKind.Key:
-                Input.SetKey(c.Key, true);
+                SetKey(c.Key, true);
                 releases.Add(new Release(frame + 1, c.Key, default));
                 break;
             case ScriptCommandKind.KeyDown:
-                Input.SetKey(c.Key, true);
+                SetKey(c.Key, true);
                 break;
             case ScriptCommandKind.KeyUp:
-                Input.SetKey(c.Key, false);
+                SetKey(c.Key, false);
                 break;
             case ScriptCommandKind.Pause:
                 EngineLoop.SetApplicationPaused(true);
@@ -143,7 +166,7 @@ public sealed class ScriptPlayer
             Log.Error($"{Where(c)}: click {c.Text}: no active UI element has a name containing '{c.Text}'");
             return;
         }
-        Input.SetPointer(true, centre);
+        SetPointer(true, centre);
         releases.Add(new Release(frame + 1, Key.None, centre));
     }
 

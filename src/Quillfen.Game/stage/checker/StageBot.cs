@@ -15,6 +15,12 @@ public sealed class StageBot
 
     public int Hides { get; private set; }
 
+    /// <summary>Frames at which the hold began and ended, in order, so a run can be replayed by a script.</summary>
+    public List<int> HoldChanges { get; } = new();
+
+    /// <summary>The frame the run began on.</summary>
+    public int StartFrame { get; private set; }
+
     /// <summary>Decides for this frame and presses or releases the hold key; call before the frame runs.</summary>
     public void Decide()
     {
@@ -23,6 +29,7 @@ public sealed class StageBot
         if (game.GameState == GameState.Title)
         {
             game.OnStart();
+            StartFrame = Time.FrameCount + 1;
             return;
         }
         var girl = game.girl;
@@ -32,6 +39,7 @@ public sealed class StageBot
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
         var hold = !NeverHides && danger && (holding || IsShadowed(girl, cat));
         if (hold && !holding) Hides++;
+        if (hold != holding) HoldChanges.Add(Time.FrameCount + 1);
         holding = hold;
         Input.SetKey(Key.Space, hold);
     }

@@ -5,6 +5,9 @@ namespace Quillfen.Game;
 /// <summary>One stage template's verdict.</summary>
 public sealed record StageCheckResult(string Template, bool Cleared, int Frames, int Hides, bool ClearedWithoutHiding, string? Problem)
 {
+    /// <summary>The careful run as an input script (frames counted from its start control), for replaying it in a window.</summary>
+    public string Script { get; init; } = "";
+
     /// <summary>A stage passes when the careful player clears it and a player who never hides cannot.</summary>
     public bool Passed => Cleared && !ClearedWithoutHiding && Problem == null;
 
@@ -61,7 +64,7 @@ public sealed class StageChecker(Action start, string dataFolder)
                 EngineLoop.RunFrame(HeadlessRunner.FrameTime);
                 if (!GameManager.ExistsInstance) continue;
                 var state = GameManager.Instance!.GameState;
-                if (state == GameState.Goal) return new(template, true, frame, bot.Hides, false, Problem(errorsBefore));
+                if (state == GameState.Goal) return new(template, true, frame, bot.Hides, false, Problem(errorsBefore)) { Script = ScriptOf(bot) };
                 if (state == GameState.Found) return new(template, false, frame, bot.Hides, false, "found at " + Position());
             }
             return new(template, false, FrameLimit, bot.Hides, false, "stuck at " + Position());
@@ -70,6 +73,14 @@ public sealed class StageChecker(Action start, string dataFolder)
         {
             PlayData.ForcedStageRow = null;
         }
+    }
+
+    private static string ScriptOf(StageBot bot)
+    {
+        var lines = new System.Text.StringBuilder();
+        for (var i = 0; i < bot.HoldChanges.Count; i++)
+            lines.Append(bot.HoldChanges[i] - bot.StartFrame).Append(i % 2 == 0 ? " keydown Space\n" : " keyup Space\n");
+        return lines.ToString();
     }
 
     private static string? Problem(int errorsBefore) =>

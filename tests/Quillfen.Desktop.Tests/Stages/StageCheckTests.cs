@@ -1,0 +1,27 @@
+using Quillfen.Desktop.Tests.Automation;
+using Quillfen.Game;
+
+namespace Quillfen.Desktop.Tests.Stages;
+
+/// <summary>The stage checker on the shipped start-up: the lesson stage needs hiding and is cleared by hiding.</summary>
+public class StageCheckTests : AutomationTestBase
+{
+    [Fact]
+    public void The_first_stage_is_cleared_by_hiding_and_not_without()
+    {
+        var checker = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
+        var result = checker.Check("Stage_f0001");
+        Assert.True(result.Passed, result.ToLine());
+        Assert.True(result.Hides >= 1);
+        Assert.Contains("keydown Space", result.Script);
+        var dump = Environment.GetEnvironmentVariable("QUILLFEN_DUMP_STAGE_SCRIPTS");
+        if (!string.IsNullOrEmpty(dump))
+        {
+            foreach (var t in StageChecker.Templates())
+            {
+                var r = checker.Check(t);
+                File.WriteAllText(Path.Combine(dump, t + ".txt"), r.Script);
+            }
+        }
+    }
+}
