@@ -81,22 +81,28 @@ internal static class FloorArt
 
     private static Sprite PaintDash(float w, int frame, string name)
     {
-        var s = Strip(w, 0.22f, 0.2f);
+        var s = Strip(w, 0.22f, 0.24f);
         var x0 = -w * 0.5f;
-        s.Rect(x0, -0.18f, w, 0.24f, Paint.Linear(new Vector2(0, 0.06f), new Vector2(0, -0.18f), GimmickInk.Lighter(GimmickInk.Arrow, 0.25f), GimmickInk.Arrow), 0.08f);
+        s.Rect(x0, -0.18f, w, 0.26f, Paint.Linear(new Vector2(0, 0.08f), new Vector2(0, -0.18f), GimmickInk.Lighter(GimmickInk.Arrow, 0.2f), GimmickInk.Darker(GimmickInk.Arrow, 0.08f)), 0.1f);
         var count = Math.Max(2, (int)MathF.Round(w / 0.38f));
-        var step = (w - 0.2f) / count;
+        var step = (w - 0.16f) / count;
+        var mid = -0.05f;
+        var half = 0.1f;
         for (var i = 0; i < count; i++)
         {
-            var cx = x0 + 0.1f + step * (i + 0.5f);
+            var cx = x0 + 0.08f + step * (i + 0.5f);
             var lit = i % LoopFrames == frame;
-            var color = lit ? GimmickInk.ArrowGlow : GimmickInk.Lighter(GimmickInk.Arrow, 0.55f);
-            if (lit) s.Ellipse(cx, -0.06f, step * 0.55f, 0.16f, Paint.Radial(new Vector2(cx, -0.06f), step * 0.55f, GimmickInk.ArrowGlow.WithAlpha(0.7f), GimmickInk.ArrowGlow.WithAlpha(0f)), outline: false);
-            s.Poly(color, true,
-                new Vector2(cx - step * 0.3f, 0.02f), new Vector2(cx - step * 0.05f, 0.02f), new Vector2(cx + step * 0.28f, -0.06f),
-                new Vector2(cx - step * 0.05f, -0.14f), new Vector2(cx - step * 0.3f, -0.14f), new Vector2(cx + 0.01f, -0.06f));
+            if (lit) s.Ellipse(cx, mid, step * 0.75f, 0.2f, Paint.Radial(new Vector2(cx, mid), step * 0.75f, GimmickInk.ArrowGlow.WithAlpha(0.9f), GimmickInk.ArrowGlow.WithAlpha(0f)), outline: false);
+            var color = lit ? GimmickInk.White : GimmickInk.Lighter(GimmickInk.Arrow, 0.6f);
+            var back = cx - step * 0.3f;
+            var tip = cx + step * 0.3f;
+            var thick = step * 0.28f;
+            s.Poly(color, false,
+                new Vector2(back, mid + half), new Vector2(back + thick, mid + half), new Vector2(tip, mid),
+                new Vector2(back + thick, mid - half), new Vector2(back, mid - half), new Vector2(tip - thick, mid));
+            s.P.Stroke(GimmickInk.Darker(GimmickInk.Arrow, 0.45f), GimmickInk.FineLine);
         }
-        s.Rect(x0 + 0.08f, 0.01f, w - 0.16f, 0.03f, GimmickInk.Shine, 0.015f, outline: false);
+        s.Rect(x0 + 0.1f, 0.03f, w - 0.2f, 0.03f, GimmickInk.Shine, 0.015f, outline: false);
         return s.ToSprite(name);
     }
 
@@ -194,38 +200,46 @@ internal static class FloorArt
 
     private static Sprite PaintSwitch(float w, bool on, SwitchLook look, string name)
     {
-        var s = Strip(w, 0.16f, 0.28f);
+        var s = Strip(w, 0.2f, 0.36f);
         var x0 = -w * 0.5f;
         var accent = look == SwitchLook.Cart ? GimmickInk.Teal : GimmickInk.Sun;
-        s.Rect(x0, -0.12f, w, 0.17f, Paint.Linear(new Vector2(0, 0.05f), new Vector2(0, -0.12f), GimmickInk.SteelLight, GimmickInk.Steel), 0.06f);
-        var bw = w * 0.62f;
-        var capH = on ? 0.05f : 0.15f;
-        var capColor = on ? GimmickInk.Lighter(accent, 0.3f) : accent;
-        // The press button: a rounded dome, flat once pressed.
+        var baseTop = 0.08f;
+        var bw = w * 0.66f;
+        // Pressed, the button sinks into its collar and lights up.
+        var capH = on ? 0.07f : 0.2f;
+        var capColor = on ? GimmickInk.Lighter(accent, 0.35f) : accent;
+        if (on) s.Ellipse(0, baseTop + capH * 0.5f, bw * 0.75f, 0.22f, Paint.Radial(new Vector2(0, baseTop + capH * 0.5f), bw * 0.75f, accent.WithAlpha(0.55f), accent.WithAlpha(0f)), outline: false);
         s.Shape(p =>
         {
-            p.MoveTo(-bw * 0.5f, 0.04f);
-            p.CubicTo(new Vector2(-bw * 0.5f, 0.04f + capH), new Vector2(bw * 0.5f, 0.04f + capH), new Vector2(bw * 0.5f, 0.04f));
+            p.MoveTo(-bw * 0.5f, baseTop - 0.02f);
+            p.LineTo(-bw * 0.5f, baseTop + capH * 0.45f);
+            p.CubicTo(new Vector2(-bw * 0.5f, baseTop + capH * 1.05f), new Vector2(bw * 0.5f, baseTop + capH * 1.05f), new Vector2(bw * 0.5f, baseTop + capH * 0.45f));
+            p.LineTo(bw * 0.5f, baseTop - 0.02f);
             p.ClosePath();
-        }, Paint.Linear(new Vector2(0, 0.04f + capH), new Vector2(0, 0.04f), GimmickInk.Lighter(capColor, 0.3f), capColor));
-        if (!on) s.Line(-bw * 0.2f, 0.04f + capH * 0.62f, bw * 0.05f, 0.04f + capH * 0.7f, GimmickInk.White.WithAlpha(0.7f), 0.03f);
+        }, Paint.Linear(new Vector2(0, baseTop + capH), new Vector2(0, baseTop), GimmickInk.Lighter(capColor, 0.35f), capColor));
+        s.Line(-bw * 0.28f, baseTop + capH * 0.72f, -bw * 0.02f, baseTop + capH * 0.8f, GimmickInk.White.WithAlpha(0.75f), 0.035f);
+        // The plate set into the floor, with a collar round the button.
+        s.Rect(x0, -0.14f, w, 0.22f, Paint.Linear(new Vector2(0, 0.08f), new Vector2(0, -0.14f), GimmickInk.SteelLight, GimmickInk.Steel), 0.07f);
+        s.Rect(-bw * 0.5f - 0.06f, baseTop - 0.06f, bw + 0.12f, 0.07f, GimmickInk.SteelDark, 0.035f, outline: true, GimmickInk.FineLine);
         // Lamp: dark until pressed, then lit with a glow.
-        var lx = x0 + 0.14f;
-        if (on) s.Circle(lx, -0.035f, 0.11f, Paint.Radial(new Vector2(lx, -0.035f), 0.11f, GimmickInk.ArrowGlow.WithAlpha(0.8f), GimmickInk.ArrowGlow.WithAlpha(0f)), outline: false);
-        s.Circle(lx, -0.035f, 0.04f, on ? GimmickInk.ArrowGlow : GimmickInk.SteelDark, outline: true, GimmickInk.FineLine);
-        // What the switch sets off, printed on its face.
-        var ix = -x0 - 0.16f;
+        var lx = x0 + 0.13f;
+        var ly = -0.04f;
+        if (on) s.Circle(lx, ly, 0.12f, Paint.Radial(new Vector2(lx, ly), 0.12f, GimmickInk.ArrowGlow.WithAlpha(0.9f), GimmickInk.ArrowGlow.WithAlpha(0f)), outline: false);
+        s.Circle(lx, ly, 0.045f, on ? GimmickInk.ArrowGlow : GimmickInk.SteelDark, outline: true, GimmickInk.FineLine);
+        // What the switch sets off, printed on its face: a cart or a stack.
+        var ix = -x0 - 0.15f;
+        var ink = GimmickInk.Outline.WithAlpha(0.6f);
         if (look == SwitchLook.Cart)
         {
-            s.Rect(ix - 0.08f, -0.06f, 0.16f, 0.07f, GimmickInk.Outline.WithAlpha(0.55f), 0.02f, outline: false);
-            s.Circle(ix - 0.045f, -0.075f, 0.025f, GimmickInk.Outline.WithAlpha(0.55f), outline: false);
-            s.Circle(ix + 0.045f, -0.075f, 0.025f, GimmickInk.Outline.WithAlpha(0.55f), outline: false);
+            s.Rect(ix - 0.08f, -0.06f, 0.16f, 0.08f, ink, 0.02f, outline: false);
+            s.Circle(ix - 0.045f, -0.075f, 0.028f, ink, outline: false);
+            s.Circle(ix + 0.045f, -0.075f, 0.028f, ink, outline: false);
         }
         else
         {
-            s.Rect(ix - 0.07f, -0.1f, 0.14f, 0.04f, GimmickInk.Outline.WithAlpha(0.55f), 0.015f, outline: false);
-            s.Rect(ix - 0.06f, -0.055f, 0.12f, 0.04f, GimmickInk.Outline.WithAlpha(0.55f), 0.015f, outline: false);
-            s.Rect(ix - 0.07f, -0.01f, 0.14f, 0.04f, GimmickInk.Outline.WithAlpha(0.55f), 0.015f, outline: false);
+            s.Rect(ix - 0.07f, -0.11f, 0.14f, 0.045f, ink, 0.015f, outline: false);
+            s.Rect(ix - 0.055f, -0.058f, 0.12f, 0.045f, ink, 0.015f, outline: false);
+            s.Rect(ix - 0.075f, -0.006f, 0.14f, 0.045f, ink, 0.015f, outline: false);
         }
         return s.ToSprite(name);
     }
