@@ -11,6 +11,7 @@ public static class Program
     {
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
+        RecordFields = new Wiring.RecordFields(),
         FindUiElementCenter = static name =>
         {
             var element = Quillfen.Engine.UiSystem.FindByName(name);

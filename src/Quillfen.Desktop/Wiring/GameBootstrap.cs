@@ -9,6 +9,8 @@ internal sealed class GameBootstrap : IGameBootstrap
 {
     public void Start()
     {
+        StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
+        Alerts.Presenter = new MessageBox();
         Time.TargetFrameRate = 60;
         SampleScene.Register();
         SceneManager.LoadSceneNow(SampleScene.Name);

@@ -21,10 +21,22 @@ public static class CipherKey
         var path = Path.Combine(settingsFolder ?? AppContext.BaseDirectory, SettingsFileName);
         if (!File.Exists(path))
             throw new InvalidOperationException($"No cipher key: set {EnvironmentVariable} or put \"cipherKey\" into {path}.");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        if (!doc.RootElement.TryGetProperty("cipherKey", out var member) || member.ValueKind != JsonValueKind.String)
-            throw new InvalidOperationException($"{path} has no text member \"cipherKey\".");
-        return Validate(member.GetString()!, path);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (JsonException)
+        {
+            // The parser's message quotes the text around the fault, which may be the key.
+            throw new InvalidOperationException($"{path} is not valid JSON.");
+        }
+        using (doc)
+        {
+            if (!doc.RootElement.TryGetProperty("cipherKey", out var member) || member.ValueKind != JsonValueKind.String)
+                throw new InvalidOperationException($"{path} has no text member \"cipherKey\".");
+            return Validate(member.GetString()!, path);
+        }
     }
 
     private static string Validate(string key, string source)

@@ -16,6 +16,7 @@ public static class SampleScene
 
     private static void Build(Scene scene)
     {
+        SoundLibrary.Initialize();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -29,6 +30,12 @@ public static class SampleScene
         AddFan();
         AddCone();
         BuildCanvas();
+
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Clip = Resources.Load<AudioClip>(SoundLibrary.MainTheme);
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.PlayOnCreate = true;
     }
 
     private static SpriteRenderer AddSprite(string name, Sprite sprite, Vector3 at, int order)
@@ -152,8 +159,14 @@ public static class SampleScene
         buttonImage.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 130));
         var button = buttonImage.AddComponent<Button>();
         var label = AddText(buttonImage.RectTransform, "Label", "Tap me", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 110), Color.White);
+        var click = buttonImage.AddComponent<AudioSource>();
+        click.Clip = Resources.Load<AudioClip>(SoundLibrary.Click);
         var taps = 0;
-        button.OnClick.AddListener(() => label.Content = ++taps == 1 ? "Tapped once" : $"Tapped {taps} times");
+        button.OnClick.AddListener(() =>
+        {
+            label.Content = ++taps == 1 ? "Tapped once" : $"Tapped {taps} times";
+            click.Play();
+        });
     }
 
     private static Text AddText(RectTransform parent, string name, string content, int size, Vector2 anchor, Vector2 position, Vector2 box, Color color, string font = "NotoSansJP")

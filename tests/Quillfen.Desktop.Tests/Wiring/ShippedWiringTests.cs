@@ -21,4 +21,32 @@ public class ShippedWiringTests : AutomationTestBase
         Assert.Equal("Tapped once", label.Content);
         Assert.Equal(errorsBefore + 1, Log.ErrorCount); // the click on a name nothing has
     }
+
+    [Fact]
+    public void Set_fields_land_in_the_main_storage_file_and_in_the_backup()
+    {
+        var data = PathIn("data");
+        Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
+
+        Quillfen.Engine.EngineLoop.Reset();
+        App.SetDataPath(data);
+        Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
+        var main = Quillfen.Game.GameDataManager.StringToGameData(
+            Quillfen.Game.PeltoStorageManager.Load<string>(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
+        var backup = Quillfen.Game.GameDataManager.StringToGameData(
+            Quillfen.Game.PeltoStorageManager.LoadBackup(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
+        Assert.Equal((7, 123), (main.stage, main.coin));
+        Assert.Equal((7, 123), (backup.stage, backup.coin));
+    }
+
+    [Theory]
+    [InlineData("colour=3", "colour")]
+    [InlineData("stage=seven", "stage")]
+    [InlineData("isDeleteAd=maybe", "isDeleteAd")]
+    public void A_bad_set_ends_the_program_before_its_first_frame_naming_the_field(string assignment, string named)
+    {
+        Assert.Equal(2, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", PathIn("data"), "--set", assignment));
+        Assert.Contains(named, ErrorOutput.ToString());
+        Assert.Equal(0, Time.FrameCount);
+    }
 }

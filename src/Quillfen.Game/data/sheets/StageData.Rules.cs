@@ -1,0 +1,12 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+public sealed partial class StageData
+{
+    /// <summary>The stage every row falls back to when its own template is missing.</summary>
+    public const string FallbackTemplatePath = "Stages/Stage_f0001";
+
+    public Template? GetTemplate() =>
+        Resources.TryLoad<Template>("Stages/" + templateName) ?? Resources.Load<Template>(FallbackTemplatePath);
+}

@@ -1,0 +1,27 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Where alerts go. Until the UI registers its in-game message box here, an alert becomes a log line.
+/// </summary>
+public static class Alerts
+{
+    private static readonly IAlertPresenter LogOnly = new LogAlertPresenter();
+    private static IAlertPresenter? presenter;
+
+    static Alerts() => ResetHooks.Add(static () => presenter = null);
+
+    public static IAlertPresenter Presenter
+    {
+        get => presenter ?? LogOnly;
+        set => presenter = value;
+    }
+
+    public static void Show(string title, string body) => Presenter.ShowAlert(title, body);
+
+    private sealed class LogAlertPresenter : IAlertPresenter
+    {
+        public void ShowAlert(string title, string body) => Log.Warning("Alert: " + title + " / " + body);
+    }
+}

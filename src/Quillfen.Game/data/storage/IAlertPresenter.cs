@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>Shows a message box to the player (the disk-full warning).</summary>
+public interface IAlertPresenter
+{
+    void ShowAlert(string title, string body);
+}

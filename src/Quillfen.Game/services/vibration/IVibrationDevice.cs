@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>The hardware side of vibration (a phone's vibrator, a gamepad's rumble, or just the log).</summary>
+public interface IVibrationDevice
+{
+    void Vibrate(in VibrationPattern pattern);
+}

@@ -1,0 +1,57 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// The game's way to vibrate: holds the player's stored vibration switch and passes requests to the device
+/// only while it is on.
+/// </summary>
+public sealed class VibrationManager : SingletonComponent<VibrationManager>
+{
+    private static readonly IVibrationDevice DefaultDevice = new LogVibrationDevice();
+    private static IVibrationDevice device = DefaultDevice;
+
+    static VibrationManager() => EngineLoop.AddResetHook(static () => device = DefaultDevice);
+
+    private bool isEnable = true;
+
+    /// <summary>The device requests go to; the desktop default writes to the log.</summary>
+    public static IVibrationDevice Device
+    {
+        get => device;
+        set => device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public bool IsEnable => isEnable;
+
+    protected override void OnCreated()
+    {
+        if (CheckInstance()) return;
+        isEnable = PeltoStorageManager.LoadOrDefault(PeltoStorageFilename.Settings_Data, Const.VibrationTag, true);
+    }
+
+    public void PlayVibrationOnce() => PlayVibration(VibrationType.Once);
+
+    public void PlayVibrationOnceStrong() => PlayVibration(VibrationType.OnceStrong);
+
+    public void PlayVibrationOnceWeak() => PlayVibration(VibrationType.OnceWeak);
+
+    public void PlayVibrationDoubleStrong() => PlayVibration(VibrationType.DoubleStrong);
+
+    public void PlayVibrationDoubleWeak() => PlayVibration(VibrationType.DoubleWeak);
+
+    public void PlayVibrationTriple() => PlayVibration(VibrationType.Triple);
+
+    /// <summary>Vibrates with the pattern of <paramref name="vibrationType"/>; None and unknown values do nothing.</summary>
+    public void PlayVibration(VibrationType vibrationType)
+    {
+        if (!isEnable) return;
+        if (VibrationPattern.TryGet(vibrationType, out var pattern)) device.Vibrate(pattern);
+    }
+
+    public void SaveEnable(bool enable)
+    {
+        PeltoStorageManager.Save(PeltoStorageFilename.Settings_Data, Const.VibrationTag, enable);
+        isEnable = enable;
+    }
+}

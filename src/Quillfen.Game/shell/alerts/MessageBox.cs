@@ -1,0 +1,106 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// The in-game message box alerts show in (a full disk, for instance): a dimmed screen, a panel with a title,
+/// the message and an OK button named "AlertOkButton". It sits above everything and survives scene loads
+/// until the player closes it; several alerts stack, newest on top.
+/// </summary>
+public sealed class MessageBox : IAlertPresenter
+{
+    /// <summary>Interface word of the OK button.</summary>
+    public const int OkWordId = 5;
+
+    private const int SortingOrder = 900;
+    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
+    private static Sprite? panelSprite;
+    private static Sprite? buttonSprite;
+    private static int shown;
+
+    static MessageBox() => EngineLoop.AddResetHook(static () =>
+    {
+        panelSprite = null;
+        buttonSprite = null;
+        shown = 0;
+    });
+
+    public void ShowAlert(string title, string body)
+    {
+        var canvas = Canvas.Create("AlertCanvas", SortingOrder + shown++);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        var root = canvas.RectTransform;
+
+        var veil = root.CreateChild("AlertVeil").AddComponent<Image>();
+        veil.RectTransform.Stretch();
+        veil.Color = new Color(0.1f, 0.07f, 0.12f, 0.55f); // catches every touch below the box
+
+        var panel = root.CreateChild("AlertPanel").AddComponent<Image>();
+        panel.Sprite = panelSprite ??= PaintPanel();
+        panel.Type = ImageType.Sliced;
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
+
+        AddText(panel.RectTransform, "AlertTitle", title, 44, new Vector2(0, 170), new Vector2(540, 90));
+        AddText(panel.RectTransform, "AlertBody", body, 32, new Vector2(0, 20), new Vector2(540, 200));
+
+        var okImage = panel.RectTransform.CreateChild("AlertOkButton").AddComponent<Image>();
+        okImage.Sprite = buttonSprite ??= PaintButton();
+        okImage.Type = ImageType.Sliced;
+        okImage.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(300, 110));
+        var label = AddText(okImage.RectTransform, "Label", OkWord(), 44, Vector2.Zero, new Vector2(280, 100));
+        label.Color = Color.White;
+        var ok = okImage.AddComponent<Button>();
+        ok.OnClick.AddListener(() =>
+        {
+            shown = Math.Max(0, shown - 1);
+            SceneObject.Destroy(canvas.SceneObject);
+        });
+        Log.Warning("Alert shown: " + title);
+    }
+
+    private static string OkWord()
+    {
+        if (!LanguageManager.ExistsInstance) return "OK";
+        var word = LanguageManager.Instance!.GetWordUI(OkWordId);
+        return string.IsNullOrWhiteSpace(word) ? "OK" : word;
+    }
+
+    private static Text AddText(RectTransform parent, string name, string content, int size, Vector2 position, Vector2 box)
+    {
+        var text = parent.CreateChild(name).AddComponent<Text>();
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), position, box);
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Ink;
+        text.RaycastTarget = false;
+        if (LanguageManager.ExistsInstance && LanguageManager.Instance!.Font is { } font) text.FontName = font;
+        return text;
+    }
+
+    private static Sprite PaintPanel()
+    {
+        var p = new Painter(128, 128);
+        p.FillRoundedRect(6, 12, 116, 112, 36, Color.FromHex(0x000000, 0.2f));
+        p.BeginPath();
+        p.AddRoundedRect(6, 6, 116, 110, 36);
+        p.Fill(Color.FromHex(0xFFF8EE));
+        p.Stroke(Ink, 5);
+        var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "AlertPanel");
+        sprite.Border = new Vector4(44, 44, 44, 44);
+        return sprite;
+    }
+
+    private static Sprite PaintButton()
+    {
+        var p = new Painter(96, 96);
+        p.FillRoundedRect(4, 10, 88, 82, 30, Color.FromHex(0x000000, 0.22f));
+        p.BeginPath();
+        p.AddRoundedRect(4, 4, 88, 80, 30);
+        p.Fill(Paint.Linear(new Vector2(0, 4), new Vector2(0, 84), Color.FromHex(0x8FD3A6), Color.FromHex(0x4FA872)));
+        p.Stroke(Ink, 5);
+        var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "AlertButton");
+        sprite.Border = new Vector4(36, 36, 36, 36);
+        return sprite;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Quillfen.Game;
+
+/// <summary>
+/// The fonts behind the font resources of <see cref="Const.LanguageFontArray"/>: one Noto Sans family per
+/// script, by the names the host's text renderer knows them.
+/// </summary>
+public static class LanguageFonts
+{
+    public const string ResourceFolder = "Fonts/";
+    public const string Japanese = "NotoSansJP";
+    public const string SimplifiedChinese = "NotoSansHans";
+    public const string TraditionalChinese = "NotoSansHant";
+
+    private static readonly Dictionary<string, string> ByResource = new(StringComparer.Ordinal)
+    {
+        [ResourceFolder + "natumemozi"] = Japanese,
+        [ResourceFolder + "DFPYuanW7-GB"] = SimplifiedChinese,
+        [ResourceFolder + "DFPGHaoTaiWangBeiW4"] = TraditionalChinese,
+    };
+
+    /// <summary>The font name of a font resource path such as "Fonts/natumemozi", or null when there is no such font.</summary>
+    public static string? Resolve(string resourcePath) => ByResource.GetValueOrDefault(resourcePath);
+}

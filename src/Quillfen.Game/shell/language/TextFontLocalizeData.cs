@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>A group of words to put on screen.</summary>
+public sealed class TextFontLocalizeData
+{
+    public TextLocalizeData[] textLocalizeDataArray = [];
+}

@@ -1,0 +1,8 @@
+namespace Quillfen.Game;
+
+/// <summary>One interface word and the texts that show it.</summary>
+public sealed class TextLocalizeData
+{
+    public int localizeTextId;
+    public TextWithFontChanger[] textArray = [];
+}

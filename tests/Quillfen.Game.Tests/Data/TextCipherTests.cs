@@ -1,0 +1,111 @@
+using System.Security.Cryptography;
+using System.Text;
+using Quillfen.Game;
+
+namespace Quillfen.Game.Tests.Data;
+
+public class TextCipherTests : TestWorld
+{
+    [Theory]
+    [InlineData("", 44)] // one padded block after the IV
+    [InlineData("a", 44)]
+    [InlineData("exactly16bytes!!", 64)] // a full block gets a whole block of padding
+    [InlineData("日本語とemoji 🐈 mixed", 0)]
+    public void Decrypting_an_encryption_gives_the_text_back(string text, int expectedLength)
+    {
+        var sealedText = TextCipher.Encrypt(text);
+        Assert.Equal(text, TextCipher.Decrypt(sealedText));
+        if (expectedLength > 0) Assert.Equal(expectedLength, sealedText.Length);
+        Assert.DoesNotContain('\n', sealedText);
+    }
+
+    [Fact]
+    public void The_same_text_never_encrypts_the_same_way_twice()
+    {
+        var a = TextCipher.Encrypt("same");
+        var b = TextCipher.Encrypt("same");
+        Assert.NotEqual(a, b);
+        Assert.NotEqual(Convert.FromBase64String(a)[..16], Convert.FromBase64String(b)[..16]);
+    }
+
+    public static TheoryData<string, Type> BrokenTexts => new()
+    {
+        { "not base64 at all!", typeof(FormatException) },
+        { Convert.ToBase64String(new byte[10]), typeof(CryptographicException) },
+        { Convert.ToBase64String(new byte[16]), typeof(CryptographicException) },
+        { Convert.ToBase64String(new byte[32]), typeof(CryptographicException) }, // zero bytes never decrypt to valid padding
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void Broken_texts_raise_errors(string text, Type error) => Assert.Throws(error, () => TextCipher.Decrypt(text));
+
+    [Fact]
+    public void A_text_sealed_with_another_key_does_not_open()
+    {
+        var sealedText = TextCipher.Encrypt("a long enough secret text to span blocks");
+        TextCipher.UseKey("Another16ByteKey");
+        string? opened = null;
+        try
+        {
+            opened = TextCipher.Decrypt(sealedText);
+        }
+        catch (Exception e) when (e is CryptographicException or DecoderFallbackException)
+        {
+            // Usually the padding is wrong; now and then it opens to garbage.
+        }
+        Assert.NotEqual("a long enough secret text to span blocks", opened);
+    }
+
+    [Fact]
+    public void The_default_key_comes_from_the_settings_file_beside_the_executable()
+    {
+        var settingsKey = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, CipherKey.SettingsFileName)))
+            .RootElement.GetProperty("cipherKey").GetString()!;
+        Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
+        Assert.Equal(settingsKey, CipherKey.Resolve());
+
+        Quillfen.Engine.HeadlessRunner.StartFresh(); // drops the test key
+        var sealedText = TextCipher.Encrypt("shipped");
+        TextCipher.UseKey(settingsKey);
+        Assert.Equal("shipped", TextCipher.Decrypt(sealedText));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_reported_without_quoting_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillfen-key-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": Secret!Key#1234567}");
+            var error = Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder));
+            Assert.DoesNotContain("Secret", error.Message);
+            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": \"short\"}");
+            Assert.DoesNotContain("short\"", Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder)).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [OpenSslFact]
+    public void A_saved_record_opens_with_openssl_into_its_xml()
+    {
+        var record = GameDataManager.GameData;
+        record.stage = 42;
+        GameDataManager.SaveGameData();
+        var saved = PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, Const.GameDataTag);
+
+        var all = Convert.FromBase64String(saved);
+        var cipherFile = Path.Combine(DataPath, "record.bin");
+        File.WriteAllBytes(cipherFile, all[16..]);
+        var (code, output) = Programs.Run("openssl", "enc", "-d", "-aes-128-cbc",
+            "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(Key)), "-iv", Convert.ToHexString(all[..16]), "-in", cipherFile);
+
+        Assert.Equal(0, code);
+        Assert.Equal(GameDataManager.ToXml(record), output);
+        Assert.StartsWith("<GameData ", output);
+        Assert.Contains("<Data5>42</Data5>", output);
+    }
+}

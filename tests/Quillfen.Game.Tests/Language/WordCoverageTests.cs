@@ -1,0 +1,39 @@
+using Quillfen.Game;
+using Quillfen.Game.Tests.Data;
+
+namespace Quillfen.Game.Tests.Language;
+
+public class WordCoverageTests
+{
+    private static List<AvatarData> FixtureAvatars => WordCoverage.ReadAvatars(Path.Combine(SheetTests.FixtureFolder, "AvatarData.json"));
+
+    [Fact]
+    public void The_code_asks_for_the_suffixes_and_every_condition_text()
+    {
+        Assert.Equal(new[] { 1, 2, 3, 4, 3001, 3002, 3003, 3004, 3005, 3099 }, WordIds.Interface.Order());
+    }
+
+    [Fact]
+    public void A_word_missing_from_any_language_is_named_with_its_sheet()
+    {
+        var sheets = WordCoverage.ReadSheets(LanguageWorld.WordFolder);
+        Assert.Empty(WordCoverage.Missing(sheets, FixtureAvatars));
+
+        sheets[Const.UILangChineseTraditionaldDataSheet].RemoveAll(r => r.id == 3003);
+        sheets[Const.LangEnglishDataSheet].RemoveAll(r => r.id == 2002);
+        sheets[Const.UILangJapanDataSheet].Clear();
+        var missing = WordCoverage.Missing(sheets, FixtureAvatars);
+
+        Assert.Contains("UILangChineseTraditionaldData: id 3003", missing);
+        Assert.Contains("LangEnglishData: id 2002", missing); // an avatar's name
+        Assert.Equal(WordIds.Interface.Count + 2, missing.Count);
+    }
+
+    [ContentSheetsFact]
+    public void Every_language_of_the_content_has_every_word_the_code_uses()
+    {
+        var folder = ContentSheets.Folder!;
+        var missing = WordCoverage.Missing(WordCoverage.ReadSheets(folder), WordCoverage.ReadAvatars(Path.Combine(folder, "AvatarData.json")));
+        Assert.True(missing.Count == 0, "Missing words:\n" + string.Join("\n", missing));
+    }
+}

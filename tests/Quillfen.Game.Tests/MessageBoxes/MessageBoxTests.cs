@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quillfen.Engine;
+using Quillfen.Game;
+
+namespace Quillfen.Game.Tests.MessageBoxes;
+
+public class MessageBoxTests
+{
+    public MessageBoxTests()
+    {
+        HeadlessRunner.StartFresh();
+        Quillfen.Game.Alerts.Presenter = new MessageBox();
+    }
+
+    private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void A_full_disk_shows_a_box_with_the_error_and_the_explanation_until_ok_is_pressed()
+    {
+        var full = new IOException("No space left on device", 28);
+        Assert.True(PeltoStorageManager.IsDiskFull(full, () => "Free some space and try again."));
+        HeadlessRunner.Step();
+        Assert.Equal("No space left on device", TextOf("AlertTitle"));
+        Assert.Equal("Free some space and try again.", TextOf("AlertBody"));
+
+        // The veil takes touches meant for the game below.
+        Assert.True(UiSystem.IsPointerOverUi(new Vector2(10, 10)));
+
+        var ok = UiSystem.GetScreenCenter(UiSystem.FindByName("AlertOkButton")!);
+        Input.SetPointer(true, ok);
+        HeadlessRunner.Step();
+        Input.SetPointer(false, ok);
+        HeadlessRunner.Step(2);
+        Assert.Null(UiSystem.FindByName("AlertPanel"));
+    }
+
+    [Fact]
+    public void The_box_outlives_a_scene_change()
+    {
+        SceneManager.Register("Other", static _ => { });
+        Quillfen.Game.Alerts.Show("Saved data could not be written", "Please check the free space.");
+        SceneManager.LoadScene("Other");
+        HeadlessRunner.Step(2);
+        Assert.Equal("Saved data could not be written", TextOf("AlertTitle"));
+    }
+}
