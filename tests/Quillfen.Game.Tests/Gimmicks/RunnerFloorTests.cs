@@ -176,4 +176,41 @@ public class RunnerFloorTests
         Assert.Equal(GimmickScene.RunSpeed, runner.StageSpeed);
         Assert.Equal(2, runner.EffectChanges);
     }
+
+    public enum Ground
+    {
+        Plain = 0,
+        Ice = 1,
+        Honey = 2,
+        Dash = 3,
+    }
+
+    [Theory]
+    [InlineData(Ground.Plain, 16, "se_n_run_b")]
+    [InlineData(Ground.Plain, 8, "se_n_run_a")]
+    [InlineData(Ground.Plain, 4, null)]
+    [InlineData(Ground.Ice, 32, "se_slip_b")]
+    [InlineData(Ground.Ice, 24, "se_slip_a")]
+    [InlineData(Ground.Honey, 48, "se_honey_b")]
+    [InlineData(Ground.Honey, 40, "se_honey_a")]
+    [InlineData(Ground.Honey, 41, null)]
+    [InlineData(Ground.Dash, 8, "se_n_run_b")]
+    [InlineData(Ground.Dash, 4, "se_n_run_a")]
+    [InlineData(Ground.Dash, 2, null)]
+    public void FootstepsSoundOfTheFloorAndQuickenInADash(Ground ground, int frame, string? sound)
+    {
+        var scene = GimmickScene.Start();
+        switch (ground)
+        {
+            case Ground.Ice: scene.Place(GimmickKinds.SlipFloor, "Ice", 0f); break;
+            case Ground.Honey: scene.Place(GimmickKinds.SpeedChangeFloor, "Honey", 0f, ("speedMagnification", 0.5f)); break;
+            case Ground.Dash: scene.Place(GimmickKinds.DashFloor, "DashArrows", 0f, ("dashTime", 5f)); break;
+        }
+        scene.Runner.BeginRun();
+        HeadlessRunner.Step(3);
+
+        Assert.Equal(sound, scene.Runner.Floors.FootstepAt(frame));
+        Assert.Equal(sound != null, scene.Runner.Floors.PlayFootstep(frame));
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }

@@ -10,6 +10,14 @@ namespace Quillfen.Game;
 /// </summary>
 public sealed class RunnerFloorState
 {
+    // Spelled out, so a footstep never builds a string.
+    public const string SlipStepA = "se_slip_a";
+    public const string SlipStepB = "se_slip_b";
+    public const string HoneyStepA = "se_honey_a";
+    public const string HoneyStepB = "se_honey_b";
+    public const string RunStepA = "se_n_run_a";
+    public const string RunStepB = "se_n_run_b";
+
     private readonly Component owner;
     private readonly Action endDash;
     private float floorMoveSpeed;
@@ -129,6 +137,34 @@ public sealed class RunnerFloorState
     /// <summary>World units per second the stage moves: running, her speed times her factor plus the floor's; hidden, the floor's plus the slide.</summary>
     public float StageSpeed(bool running, float runSpeed, float slideSpeed) =>
         running ? runSpeed * moveSpeedMagnification + floorMoveSpeed : floorMoveSpeed + slideSpeed;
+
+    /// <summary>
+    /// The footstep of frame <paramref name="frame"/> while she runs, or null: the "b" step every 16 frames, the
+    /// "a" step on the other multiples of 8 (twice as often while dashing), sounding of the floor under her.
+    /// </summary>
+    public string? FootstepAt(int frame)
+    {
+        var dashing = IsDash;
+        if (frame % (dashing ? 8 : 16) == 0) return FootstepName(true);
+        if (frame % (dashing ? 4 : 8) == 0) return FootstepName(false);
+        return null;
+    }
+
+    /// <summary>Ice squeaks, honey squelches, anything else is a plain step.</summary>
+    public string FootstepName(bool second) =>
+        isSlipping ? (second ? SlipStepB : SlipStepA)
+        : moveSpeedMagnification < 1f ? (second ? HoneyStepB : HoneyStepA)
+        : second ? RunStepB : RunStepA;
+
+    /// <summary>Called by the runner every frame she runs while time goes on; returns whether a step sounded.</summary>
+    public bool PlayFootstep(int frame)
+    {
+        var name = FootstepAt(frame);
+        if (name == null) return false;
+        // Missing sound is skipped quietly: footsteps come too often to log each one.
+        if (SoundManager.ExistsInstance) SoundManager.Instance!.PlaySE(name, 0, 1f, 1f);
+        return true;
+    }
 
     private void Dash(DashFloor floor)
     {
