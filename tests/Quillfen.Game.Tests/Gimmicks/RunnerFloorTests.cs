@@ -61,6 +61,7 @@ public class RunnerFloorTests
         SlowFloor = 1,
         QuickFloor = 2,
         AnotherDash = 3,
+        AnEvenDash = 4,
     }
 
     [Theory]
@@ -68,6 +69,7 @@ public class RunnerFloorTests
     [InlineData(Before.SlowFloor, false, 0.5f)]
     [InlineData(Before.QuickFloor, false, 1.5f)]
     [InlineData(Before.AnotherDash, true, 3f)]
+    [InlineData(Before.AnEvenDash, true, 1f)]
     public void ADashFloorIsIgnoredWhileAFactorHolds(Before before, bool dashes, float factor)
     {
         var scene = GimmickScene.Start();
@@ -75,8 +77,10 @@ public class RunnerFloorTests
         scene.Runner.BeginRun();
         if (before is Before.SlowFloor or Before.QuickFloor)
             scene.Place(GimmickKinds.SpeedChangeFloor, "SpeedFloor", 0f, ("speedMagnification", before == Before.SlowFloor ? 0.5f : 1.5f));
-        if (before == Before.AnotherDash)
-            scene.Place(GimmickKinds.DashFloor, "FirstDash", 0f, ("dashSpeedMagnification", 3f), ("dashTime", 1f));
+        if (before is Before.AnotherDash or Before.AnEvenDash)
+            scene.Place(GimmickKinds.DashFloor, "FirstDash", 0f, ("dashSpeedMagnification", before == Before.AnotherDash ? 3f : 1f), ("dashTime", 1f));
+        var ends = 0;
+        floors.DashEnded = () => ends++;
         HeadlessRunner.Step(3);
 
         scene.Place(GimmickKinds.DashFloor, "DashArrows", 0f, ("dashSpeedMagnification", 2f), ("dashTime", 1f));
@@ -84,6 +88,12 @@ public class RunnerFloorTests
 
         Assert.Equal(dashes, floors.IsDash);
         Assert.Equal(factor, floors.MoveSpeedMagnification);
+
+        // A dash met during a dash neither restarts nor doubles the timer: it ends once, on time.
+        HeadlessRunner.StepSeconds(0.8f);
+        Assert.Equal(0, ends);
+        HeadlessRunner.StepSeconds(0.4f);
+        Assert.Equal(dashes ? 1 : 0, ends);
     }
 
     [Fact]

@@ -74,8 +74,9 @@ public sealed class RunnerFloorState
             isSlipping = true;
             EffectChanged();
         }
-        else if (floor is DashFloor dash && moveSpeedMagnification == 1f)
+        else if (floor is DashFloor dash && moveSpeedMagnification == 1f && dashRoutine == null)
         {
+            // Also not during a dash: a dash floor of factor 1 would otherwise start a fresh timer every step.
             Dash(dash);
         }
         else if (floor is SwitchFloor plate && !plate.IsPushed)
