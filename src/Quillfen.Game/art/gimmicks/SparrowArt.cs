@@ -68,7 +68,6 @@ internal static class SparrowArt
         s.P.BeginPath();
         s.P.AddCircle(new Vector2(hx, hy), 0.33f);
         s.P.Stroke(GimmickInk.Outline, GimmickInk.Line);
-        s.Circle(hx + 0.08f, hy - 0.14f, 0.07f, GimmickInk.Outline.WithAlpha(0.85f), outline: false);
         if (blink)
         {
             s.Stroke(p => p.Arc(new Vector2(hx - 0.12f, hy - 0.02f), 0.06f, 20f, 160f), GimmickInk.Outline, 0.035f);
@@ -93,28 +92,14 @@ internal static class SparrowArt
 
     private static Sprite PaintFlying(bool wingsUp, string name)
     {
-        var s = new GimmickSketch(-0.9f, 0f, 1.8f, 1.6f);
+        var s = new GimmickSketch(-0.9f, -0.15f, 1.8f, 1.75f);
         // Body tilted up and away.
         s.Poly(GimmickInk.SparrowCap, true, new Vector2(0.3f, 0.35f), new Vector2(0.62f, 0.12f), new Vector2(0.7f, 0.26f), new Vector2(0.38f, 0.5f));
         s.Ellipse(0.05f, 0.6f, 0.45f, 0.36f, GimmickInk.SparrowBrown);
         s.Ellipse(-0.05f, 0.5f, 0.3f, 0.2f, GimmickInk.SparrowBelly, outline: false);
-        // Far wing first, near wing in front.
-        var tipY = wingsUp ? 1.5f : 0.1f;
-        var midY = wingsUp ? 1.15f : 0.35f;
-        s.Shape(p =>
-        {
-            p.MoveTo(0.15f, 0.72f);
-            p.CubicTo(new Vector2(0.4f, midY), new Vector2(0.7f, tipY), new Vector2(0.85f, tipY));
-            p.CubicTo(new Vector2(0.6f, (tipY + 0.7f) * 0.5f), new Vector2(0.45f, 0.62f), new Vector2(0.15f, 0.72f));
-            p.ClosePath();
-        }, GimmickInk.Darker(GimmickInk.SparrowWing, 0.15f));
-        s.Shape(p =>
-        {
-            p.MoveTo(-0.05f, 0.72f);
-            p.CubicTo(new Vector2(-0.1f, midY), new Vector2(-0.3f, tipY), new Vector2(-0.45f, tipY));
-            p.CubicTo(new Vector2(-0.3f, (tipY + 0.7f) * 0.5f), new Vector2(0.15f, 0.6f), new Vector2(0.25f, 0.68f));
-            p.ClosePath();
-        }, GimmickInk.SparrowWing);
+        // Far wing first, near wing in front: broad fans with feathered trailing edges.
+        Wing(s, 0.28f, 0.7f, wingsUp, 0.85f, GimmickInk.Darker(GimmickInk.SparrowWing, 0.2f));
+        Wing(s, 0.02f, 0.7f, wingsUp, 1f, GimmickInk.SparrowWing);
         var hx = -0.3f;
         var hy = 0.85f;
         s.Circle(hx, hy, 0.26f, GimmickInk.SparrowBelly);
@@ -129,5 +114,25 @@ internal static class SparrowArt
         s.Circle(hx - 0.1f, hy - 0.01f, 0.05f, GimmickInk.Outline, outline: false);
         s.Poly(GimmickInk.Outline, false, new Vector2(hx - 0.24f, hy - 0.02f), new Vector2(hx - 0.38f, hy - 0.07f), new Vector2(hx - 0.23f, hy - 0.12f));
         return s.ToSprite(name);
+    }
+
+    /// <summary>A wing hinged at (<paramref name="x"/>, <paramref name="y"/>), raised or lowered.</summary>
+    private static void Wing(GimmickSketch s, float x, float y, bool up, float size, Color color)
+    {
+        var dir = up ? 1f : -1f;
+        Vector2 At(float dx, float dy) => new(x + dx * size, y + dir * dy * size);
+        s.Shape(p =>
+        {
+            p.MoveTo(At(-0.12f, 0f));
+            p.CubicTo(At(-0.2f, 0.3f), At(-0.12f, 0.6f), At(0.05f, 0.78f));
+            // Feather tips along the trailing edge.
+            p.QuadraticTo(At(0.12f, 0.62f), At(0.2f, 0.6f));
+            p.QuadraticTo(At(0.22f, 0.45f), At(0.3f, 0.4f));
+            p.QuadraticTo(At(0.3f, 0.22f), At(0.36f, 0.16f));
+            p.CubicTo(At(0.3f, 0.05f), At(0.2f, 0f), At(0.16f, 0f));
+            p.ClosePath();
+        }, color);
+        s.Line(At(0.0f, 0.12f).X, At(0.0f, 0.12f).Y, At(0.02f, 0.5f).X, At(0.02f, 0.5f).Y, GimmickInk.SparrowBelly.WithAlpha(0.6f), 0.025f);
+        s.Line(At(0.1f, 0.1f).X, At(0.1f, 0.1f).Y, At(0.17f, 0.4f).X, At(0.17f, 0.4f).Y, GimmickInk.SparrowBelly.WithAlpha(0.6f), 0.025f);
     }
 }
