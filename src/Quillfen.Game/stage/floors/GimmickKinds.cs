@@ -32,6 +32,9 @@ public static class GimmickKinds
     private static readonly GimmickKind[] kinds = Declare();
     private static readonly Dictionary<string, GimmickKind> byName = Index(kinds);
 
+    // A reset forgets every resource and registered kind; once registered, the gimmicks come back with it.
+    static GimmickKinds() => EngineLoop.AddResetHook(RegisterAll);
+
     public static IReadOnlyList<GimmickKind> All => kinds;
 
     public static bool TryGet(string kind, out GimmickKind found) => byName.TryGetValue(kind, out found!);
