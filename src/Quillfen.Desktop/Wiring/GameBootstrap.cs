@@ -10,6 +10,8 @@ internal sealed class GameBootstrap : IGameBootstrap
     public void Start()
     {
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
+        StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
+        StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         Alerts.Presenter = new MessageBox();
         Time.TargetFrameRate = 60;
         SampleScene.Register();

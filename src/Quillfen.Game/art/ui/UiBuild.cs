@@ -1,0 +1,82 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>The pieces dialogs are built from: a dimmed full-screen canvas, a panel, words and big buttons.</summary>
+public static class UiBuild
+{
+    public const int TitleSize = 54;
+    public const int BodySize = 34;
+    public const int ButtonTextSize = 44;
+    public const int SmallButtonTextSize = 38;
+    public const int NoteSize = 28;
+
+    /// <summary>What every dialog scene starts from.</summary>
+    public readonly record struct DialogFrame(Canvas Canvas, RectTransform Panel, Animator Animator);
+
+    /// <summary>
+    /// A canvas at <paramref name="sortingOrder"/> holding a backdrop that dims the game and swallows touches,
+    /// and a centred panel of <paramref name="panelSize"/> (canvas units, shadow margin included) that pops in.
+    /// </summary>
+    public static DialogFrame Dialog(string name, int sortingOrder, Vector2 panelSize, bool raiseHided)
+    {
+        var canvas = Canvas.Create(name, sortingOrder);
+        canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var backdrop = canvas.RectTransform.CreateChild("Backdrop");
+        backdrop.Stretch();
+        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Backdrop;
+        var panel = canvas.RectTransform.CreateChild(DialogAnimation.PanelPath);
+        panel.Place(new Vector2(0.5f), Vector2.Zero, panelSize);
+        var image = panel.SceneObject.AddComponent<Image>();
+        image.Sprite = UiArt.Panel();
+        image.Type = ImageType.Sliced;
+        var animator = DialogAnimation.AddTo(canvas.SceneObject, raiseHided);
+        return new DialogFrame(canvas, panel, animator);
+    }
+
+    /// <summary>A text centred at <paramref name="position"/> (from the parent's centre, y up).</summary>
+    public static Text Label(RectTransform parent, string name, string content, int fontSize, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
+        var text = rect.SceneObject.AddComponent<TextWithFontChanger>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        text.RaycastTarget = false;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = Math.Max(16, fontSize * 2 / 3);
+        text.ResizeTextMaxSize = fontSize;
+        return text;
+    }
+
+    /// <summary>A big rounded button of <paramref name="fill"/> with its word, calling <paramref name="onClick"/>.</summary>
+    public static Button Button(RectTransform parent, string name, Color fill, string word, int fontSize, Vector2 position, Vector2 size, Action onClick)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = UiArt.Button(fill);
+        image.Type = ImageType.Sliced;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        var inset = UiArt.ButtonInset;
+        // The word sits on the button's face, above its shadow.
+        var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
+            new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == UiPalette.Accent ? UiPalette.OnAccent : UiPalette.Ink);
+        label.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>An image of <paramref name="sprite"/> centred at <paramref name="position"/>.</summary>
+    public static Image Picture(RectTransform parent, string name, Sprite sprite, Vector2 position, Vector2 size)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

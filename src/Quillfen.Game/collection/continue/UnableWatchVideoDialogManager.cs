@@ -1,0 +1,48 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Tells the player that no video can be shown right now. It is not queued: it opens at once, over whatever
+/// is showing, and goes away only once its hide animation has ended.
+/// </summary>
+public sealed class UnableWatchVideoDialogManager : DialogManagerParent
+{
+    public const string CloseButtonName = "UnableWatchVideoCloseButton";
+    public const int TitleWordId = 350;
+    public const int MessageWordId = 351;
+    public const int CloseWordId = 5;
+
+    public static void ShowDialog() =>
+        TransitionManager.LoadSceneAdditive(GameScenes.UnableWatchVideoDialog, SceneType.ManualUnloadOnly);
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        BackButtonManager.Instance?.SetAction(Hide);
+    }
+
+    /// <summary>The close button.</summary>
+    public void OnHide()
+    {
+        if (isHiding) return;
+        BackButtonManager.Instance?.PopAction();
+    }
+
+    /// <summary>Raised by the end of the hide animation.</summary>
+    public void OnHided() => this.CallWaitForOneFrame(static () => TransitionManager.UnloadScene(GameScenes.UnableWatchVideoDialog));
+
+    /// <summary>Builds the dialog's scene.</summary>
+    internal static void BuildScene(Scene scene)
+    {
+        var frame = UiBuild.Dialog("UnableWatchVideoDialog", DialogSortingOrder.Notice, new Vector2(640, 680), raiseHided: true);
+        var manager = frame.Canvas.SceneObject.AddComponent<UnableWatchVideoDialogManager>();
+        manager.dialogAnimation = frame.Animator;
+        var panel = frame.Panel;
+        UiBuild.Picture(panel, "UnableWatchVideoMark", UiArt.NoVideoIcon(), new Vector2(0, 218), new Vector2(130, 130));
+        UiBuild.Label(panel, "UnableWatchVideoTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 4, new Vector2(0, 100), new Vector2(540, 90), UiPalette.Ink);
+        UiBuild.Label(panel, "UnableWatchVideoMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, -40), new Vector2(540, 170), UiPalette.Ink);
+        UiBuild.Button(panel, CloseButtonName, UiPalette.Accent, UiWords.Get(CloseWordId), UiBuild.ButtonTextSize,
+            new Vector2(0, -218), new Vector2(320, 128), manager.OnHide);
+    }
+}

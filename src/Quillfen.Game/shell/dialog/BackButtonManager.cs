@@ -1,0 +1,83 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Routes the back key (Escape): the newest registered back action runs, told that the key caused it; with
+/// none registered the generic action runs (the exit confirmation). Each open dialog owns one entry.
+/// While a full-screen advertisement covers the game the key belongs to the advertisement.
+/// </summary>
+public sealed class BackButtonManager : SingletonComponent<BackButtonManager>, IFrameTick
+{
+    private readonly Stack<Action<bool>> backActionStack = new();
+    private bool isEnable = true;
+    private Action genericBackAction = ActionExtensions.EmptyAction;
+
+    /// <summary>Registered back actions (one per open dialog).</summary>
+    public int Count => backActionStack.Count;
+
+    public bool IsEnable => isEnable;
+
+    public void FrameTick()
+    {
+        if (!isEnable || !Input.BackPressed || AdManager.IsCoveringScreen) return;
+        if (backActionStack.Count == 0)
+        {
+            RunGeneric();
+            return;
+        }
+        PopAction(true);
+    }
+
+    /// <summary>Pushes a back action that ignores whether the key caused it.</summary>
+    public void SetAction(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        backActionStack.Push(_ => action());
+    }
+
+    public void SetAction(Action<bool> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        backActionStack.Push(action);
+    }
+
+    /// <summary>Pops the top action and runs it, as not caused by the back key.</summary>
+    public void PopAction() => PopAction(false);
+
+    private void PopAction(bool isPressedBackButton)
+    {
+        try
+        {
+            backActionStack.Pop()(isPressedBackButton);
+        }
+        catch (Exception e)
+        {
+            // A failing or missing back action must not stop the frame.
+            Log.Warning("BackButtonManager: back action failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Drops the top action without running it.</summary>
+    public void DestroyOneAction() => backActionStack.TryPop(out _);
+
+    public void DestroyAllAction() => backActionStack.Clear();
+
+    public void SetGenericAction(Action? action) => genericBackAction = action ?? ActionExtensions.EmptyAction;
+
+    public void SetEnable() => isEnable = true;
+
+    public void SetDisable() => isEnable = false;
+
+    private void RunGeneric()
+    {
+        try
+        {
+            genericBackAction();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("BackButtonManager: generic back action failed: " + e.Message);
+        }
+    }
+}

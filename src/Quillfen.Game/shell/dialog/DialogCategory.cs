@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>Kind of a request on <see cref="DialogManager"/>; stored with the request, never consulted.</summary>
+public enum DialogCategory
+{
+    Other = 0,
+}

@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>Kind of a request on <see cref="OverwrapDialogManager"/>; stored with the request, never consulted.</summary>
+public enum OverwrapDialogCategory
+{
+    Other = 0,
+}

@@ -1,0 +1,7 @@
+namespace Quillfen.Game;
+
+/// <summary>The interface words the shell's dialogs show, in the language in force.</summary>
+public static class UiWords
+{
+    public static string Get(int id) => ShellDataBridge.GetWordUI(id);
+}

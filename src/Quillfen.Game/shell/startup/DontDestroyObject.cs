@@ -1,0 +1,40 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// The template of the persistent start-up object: the managers that live for the whole run and are kept
+/// across scene loads. Other subsystems add their own managers with <see cref="AddManager"/> before start-up.
+/// </summary>
+public static class DontDestroyObject
+{
+    public const string ResourcePath = "DontDestroyObject";
+
+    private static readonly List<Action<SceneObject>> extraManagers = new();
+
+    static DontDestroyObject() => EngineLoop.AddResetHook(static () => extraManagers.Clear());
+
+    /// <summary>Registers the template resource.</summary>
+    public static void Register() => Resources.RegisterTemplate(ResourcePath, Build);
+
+    /// <summary>Adds a manager to every copy made from now on.</summary>
+    public static void AddManager(Action<SceneObject> add)
+    {
+        if (!extraManagers.Contains(add)) extraManagers.Add(add);
+    }
+
+    private static SceneObject Build()
+    {
+        var root = new SceneObject(ResourcePath);
+        // The sheets first: the language manager reads its words through them when it is created.
+        root.AddComponent<SpreadsheetDataManager>();
+        root.AddComponent<LanguageManager>();
+        root.AddComponent<SoundManager>();
+        root.AddComponent<VibrationManager>();
+        root.AddComponent<BackButtonManager>();
+        root.AddComponent<FadeManager>();
+        root.AddComponent<AdManager>();
+        foreach (var add in extraManagers) add(root);
+        return root;
+    }
+}

@@ -1,0 +1,31 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>Registers the shell's scenes and resources and starts the game.</summary>
+public static class ShellScenes
+{
+    /// <summary>Registers the boot scene, the shell's dialog scenes and the persistent start-up template.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(SceneNames.Of(GameScenes.TransitionManager), BuildBootScene);
+        SceneManager.Register(SceneNames.Of(GameScenes.ApplicationExitConfirmDialog), ApplicationExitConfirmDialogManager.BuildScene);
+        SceneManager.Register(SceneNames.Of(GameScenes.ContinueDialog), ContinueDialogManager.BuildScene);
+        SceneManager.Register(SceneNames.Of(GameScenes.UnableWatchVideoDialog), UnableWatchVideoDialogManager.BuildScene);
+        DontDestroyObject.Register();
+    }
+
+    /// <summary>
+    /// The application's start: registers the shell, runs <see cref="InitializeEngineSettings.Initialize"/> and
+    /// opens the boot scene, whose transition manager opens "Main" once it is registered. Register the game's
+    /// own scenes (Main, Gacha, the other dialogs) before calling this.
+    /// </summary>
+    public static void Start()
+    {
+        Register();
+        InitializeEngineSettings.Initialize();
+        SceneManager.LoadSceneNow(SceneNames.Of(GameScenes.TransitionManager));
+    }
+
+    private static void BuildBootScene(Scene scene) => new SceneObject("TransitionManager").AddComponent<TransitionManager>();
+}

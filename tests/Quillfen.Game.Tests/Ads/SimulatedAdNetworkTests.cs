@@ -1,0 +1,235 @@
+using Quillfen.Engine;
+using Quillfen.Game.Tests.Shell;
+
+namespace Quillfen.Game.Tests.Ads;
+
+public class SimulatedAdNetworkTests
+{
+    private const string Close = SimulatedAdOverlay.CloseButtonName;
+    private static readonly int VideoFrames = (int)(SimulatedAdNetwork.VideoSeconds * 60);
+
+    private readonly List<(bool Rewarded, int Frame)> answers = new();
+
+    private static AdManager Ads => AdManager.Instance!;
+
+    private static SimulatedAdNetwork Network => Assert.IsType<SimulatedAdNetwork>(Ads.Network);
+
+    private void Answer(bool rewarded) => answers.Add((rewarded, Time.FrameCount));
+
+    /// <summary>Plays a rewarded video with the game frozen, as the continue flow does; returns the frame it was asked on.</summary>
+    private int PlayVideo(AdNetworkMode mode)
+    {
+        ShellHost.Start(mode);
+        Time.TimeScale = 0f;
+        Ads.ShowRewardVideo(Answer);
+        return Time.FrameCount;
+    }
+
+    [Theory]
+    [InlineData(AdNetworkMode.Ready, true, true)]
+    [InlineData(AdNetworkMode.Skip, false, false)]
+    [InlineData(AdNetworkMode.None, false, false)]
+    public void EachModeAnswersARewardedVideoOnceAsItShould(AdNetworkMode mode, bool rewarded, bool overlayShown)
+    {
+        var asked = PlayVideo(mode);
+        var sawOverlay = false;
+        for (var i = 0; i < VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT; i++)
+        {
+            sawOverlay |= ShellHost.OnScreen(Close);
+            HeadlessRunner.Step();
+        }
+
+        var answer = Assert.Single(answers);
+        Assert.Equal(rewarded, answer.Rewarded);
+        Assert.Equal(overlayShown, sawOverlay);
+        Assert.False(ShellHost.OnScreen(Close));
+        Assert.False(AdManager.IsCoveringScreen);
+        switch (mode)
+        {
+            case AdNetworkMode.Ready:
+                // Five seconds of real time, although the game stands still, then the two frames of the hand-over.
+                Assert.InRange(answer.Frame - asked, VideoFrames, VideoFrames + 3);
+                break;
+            case AdNetworkMode.Skip:
+                Assert.InRange(answer.Frame - asked, 2, AdManager.ASYNC_FRAME_LIMIT + 3);
+                break;
+            case AdNetworkMode.None:
+                Assert.Equal(asked, answer.Frame);
+                Assert.False(Ads.IsLoadedRewardVideo());
+                break;
+        }
+    }
+
+    [Fact]
+    public void TheVideoCardCountsDownTheSecondsItHasLeft()
+    {
+        PlayVideo(AdNetworkMode.Ready);
+        HeadlessRunner.Step();
+        var seen = new List<string>();
+        for (var i = 0; i < VideoFrames; i++)
+        {
+            var text = UiSystem.FindByName("AdCountdownText")?.GetComponent<Text>()?.Content;
+            if (text != null && (seen.Count == 0 || seen[^1] != text)) seen.Add(text);
+            HeadlessRunner.Step();
+        }
+
+        Assert.Equal(["5", "4", "3", "2", "1"], seen);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EndingTheVideoEarlyGivesNoReward(bool byCloseButton)
+    {
+        PlayVideo(AdNetworkMode.Ready);
+        HeadlessRunner.Step(60);
+        Assert.True(ShellHost.OnScreen(Close));
+
+        if (byCloseButton) ShellHost.Click(Close);
+        else ShellHost.PressBack();
+        Assert.False(ShellHost.OnScreen(Close));
+        HeadlessRunner.Step(AdManager.ASYNC_FRAME_LIMIT + 5);
+
+        Assert.False(Assert.Single(answers).Rewarded);
+        // The back key closed the advertisement only: the game never saw it.
+        Assert.DoesNotContain("ApplicationExitConfirmDialog", ShellHost.LoadedScenes());
+    }
+
+    [Fact]
+    public void TheVideoCoversTheGameAndSwallowsTouches()
+    {
+        PlayVideo(AdNetworkMode.Ready);
+        HeadlessRunner.Step(2);
+
+        var hits = new List<RaycastResult>();
+        UiSystem.RaycastAll(new Vector2(Screen.Width / 2f, Screen.Height / 2f), hits);
+
+        Assert.NotEmpty(hits);
+        Assert.Equal(SimulatedAdOverlay.VideoSortingOrder, hits[0].Canvas!.SortingOrder);
+        Assert.True(AdManager.IsCoveringScreen);
+    }
+
+    [Fact]
+    public void ListenersAreToldOnTheNetworksOwnThread()
+    {
+        ShellHost.Start(AdNetworkMode.Ready);
+        var threads = new List<int>();
+        var network = Network;
+        network.RewardedVideoOpened += () => threads.Add(Environment.CurrentManagedThreadId);
+        network.RewardedVideoRewarded += () => threads.Add(Environment.CurrentManagedThreadId);
+        network.RewardedVideoClosed += () => threads.Add(Environment.CurrentManagedThreadId);
+
+        Ads.ShowRewardVideo(Answer);
+        HeadlessRunner.Step(VideoFrames + 5);
+
+        Assert.Equal(3, threads.Count);
+        Assert.All(threads, id => Assert.Equal(network.CallbackThreadId, id));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, network.CallbackThreadId);
+        Assert.True(Assert.Single(answers).Rewarded);
+    }
+
+    [Fact]
+    public void TwoRunsMeetTheAnswerOnTheSameFrame()
+    {
+        var frames = new List<int>();
+        for (var run = 0; run < 2; run++)
+        {
+            answers.Clear();
+            var asked = PlayVideo(AdNetworkMode.Ready);
+            ShellHost.StepUntil(() => answers.Count > 0, VideoFrames + 10);
+            frames.Add(answers[0].Frame - asked);
+        }
+
+        Assert.Equal(frames[0], frames[1]);
+    }
+
+    [Fact]
+    public void PausingTheApplicationStopsTheVideosClock()
+    {
+        PlayVideo(AdNetworkMode.Ready);
+        HeadlessRunner.Step(60);
+        var overlay = Network.Overlay!;
+        var before = overlay.Elapsed;
+
+        EngineLoop.SetApplicationPaused(true);
+        HeadlessRunner.Step(600);
+        Assert.Equal(before, overlay.Elapsed, 3);
+        Assert.Empty(answers);
+        EngineLoop.SetApplicationPaused(false);
+        HeadlessRunner.Step(VideoFrames);
+
+        Assert.True(Assert.Single(answers).Rewarded);
+    }
+
+    [Fact]
+    public void AnInterstitialPlaysAndEndsByItselfAndTheNextOneIsLoaded()
+    {
+        ShellHost.Start(AdNetworkMode.Ready);
+        Ads.ShowInterstitial();
+        Ads.ShowInterstitial();
+        HeadlessRunner.Step(2);
+        Assert.True(ShellHost.OnScreen(Close));
+        Assert.Equal("Ends in 5 s", UiSystem.FindByName("AdCaption")!.GetComponent<Text>()!.Content);
+        Assert.True(AdManager.IsCoveringScreen);
+
+        HeadlessRunner.Step(VideoFrames + 2);
+
+        Assert.False(ShellHost.OnScreen(Close));
+        Assert.False(AdManager.IsCoveringScreen);
+        Assert.True(Ads.IsLoadedInterstitial());
+        Assert.Equal(0, Ads.InterstitialRequestCount);
+    }
+
+    [Theory]
+    [InlineData(AdNetworkMode.Ready, false, true)]
+    [InlineData(AdNetworkMode.Skip, false, true)]
+    [InlineData(AdNetworkMode.None, false, false)]
+    [InlineData(AdNetworkMode.Ready, true, false)]
+    public void TheBannerSitsOnTheBottomEdgeWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
+    {
+        ShellHost.Fresh();
+        GameDataManager.GameData.isDeleteAd = adsRemoved;
+        AdNetworkSettings.Mode = mode;
+        ShellScenes.Start();
+        HeadlessRunner.Step(2);
+
+        var strip = UiSystem.FindByName("AdBannerStrip");
+        Assert.Equal(shown, strip != null);
+        if (strip == null) return;
+        var rect = strip.GetScreenRect();
+        Assert.Equal(Screen.Height, rect.YMax, 1);
+        Assert.InRange(rect.Width, Screen.Width * 0.9f, Screen.Width);
+
+        Ads.HideBanner();
+        Assert.Null(UiSystem.FindByName("AdBannerStrip"));
+    }
+
+    [Theory]
+    [InlineData(AdNetworkMode.Ready, true)]
+    [InlineData(AdNetworkMode.Skip, false)]
+    [InlineData(AdNetworkMode.None, false)]
+    public void TheContinueFlowPlaysAVideoAfterTheDialogHasClosed(AdNetworkMode mode, bool rewarded)
+    {
+        ShellHost.Start(mode);
+        // As the play controller does it: the game stands still while the dialog and the video run.
+        Time.TimeScale = 0f;
+        var declined = 0;
+        ContinueDialogManager.ShowDialog(() => Ads.ShowRewardVideo(r =>
+        {
+            Answer(r);
+            Time.TimeScale = 1f;
+        }), () => declined++);
+        HeadlessRunner.Step();
+
+        ShellHost.Click(ContinueDialogManager.YesButtonName);
+        ShellHost.StepUntil(() => answers.Count > 0, VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT);
+        HeadlessRunner.Step(AdManager.ASYNC_FRAME_LIMIT + 5);
+
+        Assert.Equal(rewarded, Assert.Single(answers).Rewarded);
+        Assert.Equal(0, declined);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.Equal(0, ShellState.BackStackDepth);
+        Assert.False(AdManager.IsCoveringScreen);
+    }
+}

@@ -1,0 +1,62 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game.Tests.Shell;
+
+public class StartUpTests
+{
+    private sealed class CountingAnalytics : IStartupAnalytics
+    {
+        public int Calls;
+
+        public void Initialize() => Calls++;
+    }
+
+    private sealed class ExtraManager : Component
+    {
+    }
+
+    [Fact]
+    public void StartUpMakesOnePersistentObjectOfManagersThatOutlivesMainScreenChanges()
+    {
+        ShellHost.Fresh();
+        var analytics = new CountingAnalytics();
+        InitializeEngineSettings.Analytics = analytics;
+        DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
+        SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
+        SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));
+        ShellScenes.Start();
+        HeadlessRunner.Step();
+
+        Assert.Equal(1, analytics.Calls);
+        Assert.Equal(InitializeEngineSettings.TargetFrameRate, Time.TargetFrameRate);
+        var root = Assert.Single(SceneManager.PersistentScene.RootObjects, o => o.Name == DontDestroyObject.ResourcePath);
+        var back = root.GetComponent<BackButtonManager>();
+        var fade = root.GetComponent<FadeManager>();
+        var ads = root.GetComponent<AdManager>();
+        Assert.NotNull(root.GetComponent<ExtraManager>());
+        Assert.Same(back, BackButtonManager.Instance);
+        Assert.Same(fade, FadeManager.Instance);
+        Assert.Same(ads, AdManager.Instance);
+
+        TransitionManager.LoadScene(GameScenes.Main);
+        TransitionManager.LoadScene(GameScenes.Gacha);
+        HeadlessRunner.Step(2);
+
+        Assert.Same(back, BackButtonManager.Instance);
+        Assert.Same(fade, FadeManager.Instance);
+        Assert.Same(ads, AdManager.Instance);
+        Assert.False(root.IsDestroyed);
+        Assert.Equal(["TransitionManager", "Gacha"], ShellHost.LoadedScenes());
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void TheBackKeyAnswersWithTheExitQuestionFromTheFirstFrame()
+    {
+        ShellHost.Start();
+
+        ShellHost.PressBack();
+
+        Assert.Single(DialogManagerParent.OpenDialogs.OfType<ApplicationExitConfirmDialogManager>());
+    }
+}
