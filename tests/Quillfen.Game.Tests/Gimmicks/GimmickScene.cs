@@ -96,6 +96,13 @@ internal sealed class TestRunner : Component, ITriggerContact
 
     public int EffectChanges { get; private set; }
 
+    /// <summary>In the cat's light, as the light's messages tell her.</summary>
+    public bool IsLit { get; private set; }
+
+    public void OnEnterLight2D(Light2DBase light) => IsLit = true;
+
+    public void OnExitLight2D(Light2DBase light) => IsLit = false;
+
     public float StageSpeed => Floors.StageSpeed(IsRunning, GimmickScene.RunSpeed, Slide.SlipSpeed);
 
     protected override void OnCreated()
