@@ -43,8 +43,8 @@ public static class GimmickLinks
     /// <summary>The stage's trigger layer (the cat's light does not see it).</summary>
     public const int TriggerLayer = 9;
 
-    /// <summary>Drawing order: floors on the track under the runner (0), shelters in front of her.</summary>
-    public const int FloorSorting = -90;
+    /// <summary>Drawing order: floors on the track under the runner (0) and its coins, shelters in front of her.</summary>
+    public const int FloorSorting = -110;
     public const int ShelterSorting = 100;
 
     /// <summary>Name of the stage's goal marker in the stage files.</summary>
@@ -81,9 +81,13 @@ public static class GimmickLinks
 
     /// <summary>
     /// Hands a kind to the stage file's registry. Until the stage loader is in, kinds stay in
-    /// <see cref="GimmickKinds"/>' own table; then each becomes
-    /// <c>StageObjectKinds.Register(kind.Kind, schema from kind.Settings with Check = kind.Check, (obj, s) => kind.Build(obj, view of s))</c>,
-    /// and the stage-wide <see cref="GimmickKinds.CheckLinks"/> joins the reader's whole-stage checks.
+    /// <see cref="GimmickKinds"/>' own table. Then: <c>StageObjectKinds.Register(kind.Kind, new
+    /// StageObjectSchema(kind.DefaultName, settings) { Check = s => kind.Check?.Invoke(view of s) }, (obj, s) =>
+    /// kind.Build(obj, view of s))</c>, each <see cref="GimmickSetting"/> becoming the <c>StageSetting</c> of the
+    /// same name, type, default and minimum, the view an <see cref="IGimmickSettings"/> over
+    /// <c>StageObjectSettings</c>; and the stage file reader's whole-stage checks call
+    /// <see cref="GimmickKinds.CheckLinks"/> with its objects as <see cref="GimmickPlacement"/>s, each problem
+    /// becoming a <c>StageFileProblem</c> of the same file, object and text.
     /// </summary>
     internal static void RegisterKind(GimmickKind kind)
     {
