@@ -93,3 +93,14 @@ public static class GimmickLinks
     {
     }
 }
+
+/// <summary>
+/// What the runner reads of a floor. Once the runner is in the build, this part says
+/// <c>FloorGimmick : IFloorGimmick</c> with its members answered by the floor's kind (a conveyor's
+/// <c>MoveSpeed</c>, a dash floor's <c>DashSpeedMagnification</c> and <c>DashTime</c>, a speed-change floor's
+/// <c>SpeedMagnification</c>, a switch floor's <c>IsPushed</c> and <c>Push()</c>), so her floor lookup finds
+/// these floors as they are.
+/// </summary>
+public abstract partial class FloorGimmick
+{
+}
