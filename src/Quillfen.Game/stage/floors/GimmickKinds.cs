@@ -150,7 +150,7 @@ public static class GimmickKinds
         var stackLook = GimmickSetting.Choice("look", StackArt.Books, StackArt.Books, StackArt.Boxes);
         var pieces = GimmickSetting.Int("pieces", 4).AtLeast(2);
         var startHeight = GimmickSetting.Float("startHeight", 6f).AtLeast(0);
-        var wheeledLook = GimmickSetting.Choice("look", "", "", WheeledArt.Wagon, WheeledArt.Basket, WheeledArt.Trolley);
+        GimmickSetting WheeledLook(string look) => GimmickSetting.Choice("look", look, WheeledArt.Wagon, WheeledArt.Basket, WheeledArt.Trolley);
         GimmickSetting Width(float w) => GimmickSetting.Float("width", w).Above(0);
         GimmickSetting Height(float h) => GimmickSetting.Float("height", h).Above(0);
         GimmickSetting Sensor(float d) => GimmickSetting.Float("sensorDistance", d).AtLeast(0);
@@ -160,10 +160,10 @@ public static class GimmickKinds
         [
             new(RandomSpriteShelter, "Parcels", [Width(1.4f), Height(1.6f)], ShelterBuilders.RandomSprite),
             new(SensorFallShelter, "FallingStack", [fallTime, fallDelay, stackLook, pieces, startHeight, Sensor(3f)], ShelterBuilders.SensorFall),
-            new(SinMoveShelter, "SwayingBasket", [Positive("speed", 1f), GimmickSetting.Float("distance", 1f), wheeledLook, Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.SinMove),
-            new(PingPongMoveShelter, "RollingTrolley", [Positive("speed", 1f), GimmickSetting.Float("distance", 1f).AtLeast(0), wheeledLook, Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.PingPongMove),
+            new(SinMoveShelter, "SwayingBasket", [Positive("speed", 1f), GimmickSetting.Float("distance", 1f), WheeledLook(WheeledArt.Basket), Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.SinMove),
+            new(PingPongMoveShelter, "RollingTrolley", [Positive("speed", 1f), GimmickSetting.Float("distance", 1f).AtLeast(0), WheeledLook(WheeledArt.Trolley), Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.PingPongMove),
             new(SparrowShelter, "Sparrow", [], ShelterBuilders.Sparrow),
-            new(MoveShelter, "Cart", [Positive("speed", 2f), wheeledLook, Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.Cart),
+            new(MoveShelter, "Cart", [Positive("speed", 2f), WheeledLook(WheeledArt.Wagon), Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.Cart),
             new(BeltConveyorFloor, "Conveyor", [GimmickSetting.Float("moveSpeed", 1f), Width(3f)], FloorBuilders.Conveyor),
             new(DashFloor, "DashArrows", [Positive("dashSpeedMagnification", 2f), GimmickSetting.Float("dashTime", 1f).AtLeast(0), Width(1.2f)], FloorBuilders.Dash),
             new(SlipFloor, "Ice", [Width(2.5f)], FloorBuilders.Slip),

@@ -41,7 +41,7 @@ internal static class ShelterBuilders
         AddSensor(target, -back, width * 0.5f);
     }
 
-    public static void Wheeled(SceneObject target, IGimmickSettings s, string defaultLook, out Transform[] tires)
+    public static void Wheeled(SceneObject target, IGimmickSettings s, out Transform[] tires)
     {
         var w = s.Float("width");
         var h = s.Float("height");
@@ -53,7 +53,7 @@ internal static class ShelterBuilders
         var bottom = WheelRadius * 0.9f;
         box.Size = new Vector2(w, h - bottom);
         box.Offset = new Vector2(0f, bottom + (h - bottom) * 0.5f);
-        AddArt(body, "Art", WheeledArt.Body(look.Length == 0 ? defaultLook : look, w, h), GimmickLinks.ShelterSorting);
+        AddArt(body, "Art", WheeledArt.Body(look, w, h), GimmickLinks.ShelterSorting);
         var wheelX = w * 0.5f - WheelRadius * 1.4f;
         tires = new Transform[2];
         for (var i = 0; i < 2; i++)
@@ -70,7 +70,7 @@ internal static class ShelterBuilders
 
     public static void SinMove(SceneObject target, IGimmickSettings s)
     {
-        Wheeled(target, s, WheeledArt.Basket, out var tires);
+        Wheeled(target, s, out var tires);
         var shelter = target.AddComponent<SinMoveShelter>();
         shelter.speed = s.Float("speed");
         shelter.distance = s.Float("distance");
@@ -79,7 +79,7 @@ internal static class ShelterBuilders
 
     public static void PingPongMove(SceneObject target, IGimmickSettings s)
     {
-        Wheeled(target, s, WheeledArt.Trolley, out var tires);
+        Wheeled(target, s, out var tires);
         var shelter = target.AddComponent<PingPongMoveShelter>();
         shelter.speed = s.Float("speed");
         shelter.distance = s.Float("distance");
@@ -88,7 +88,7 @@ internal static class ShelterBuilders
 
     public static void Cart(SceneObject target, IGimmickSettings s)
     {
-        Wheeled(target, s, WheeledArt.Wagon, out var tires);
+        Wheeled(target, s, out var tires);
         var cart = target.AddComponent<MoveShelter>();
         cart.speed = s.Float("speed");
         cart.tireArray = tires;
