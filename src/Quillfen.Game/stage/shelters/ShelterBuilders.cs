@@ -22,10 +22,10 @@ internal static class ShelterBuilders
         box.Size = new Vector2(w, h);
         box.Offset = new Vector2(0f, h * 0.5f);
         var renderer = AddArt(target, "Art", ParcelArt.Variant(w, h, 0), GimmickLinks.ShelterSorting);
-        var shelter = target.AddComponent<RandomSpriteShelter>();
-        shelter.spriteRenderer = renderer;
-        shelter.spriteArray = new Sprite[ParcelArt.VariantCount];
-        for (var i = 0; i < ParcelArt.VariantCount; i++) shelter.spriteArray[i] = ParcelArt.Variant(w, h, i);
+        var looks = new Sprite[ParcelArt.VariantCount];
+        for (var i = 0; i < looks.Length; i++) looks[i] = ParcelArt.Variant(w, h, i);
+        // Set up before it joins: on a live object it picks its look the moment it is added.
+        target.AddComponent(new RandomSpriteShelter { spriteRenderer = renderer, spriteArray = looks });
     }
 
     public static void SensorFall(SceneObject target, IGimmickSettings s)
