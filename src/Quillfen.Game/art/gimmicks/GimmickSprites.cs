@@ -29,7 +29,7 @@ internal static class GimmickSprites
         Add("SparrowFlyingUp", () => SparrowArt.Flying(true));
         Add("SparrowFlyingDown", () => SparrowArt.Flying(false));
         Add("Conveyor", () => FloorArt.Conveyor(3f, 0));
-        Add("DashArrows", () => FloorArt.Dash(1.2f, 0));
+        Add("DashArrows", () => FloorArt.Dash(1.6f, 0));
         Add("Ice", () => FloorArt.Slip(2.5f, 0));
         Add("Honey", () => FloorArt.Honey(2.5f, 0));
         Add("QuickFloor", () => FloorArt.Quick(2.5f, 0));

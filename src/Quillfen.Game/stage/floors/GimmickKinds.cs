@@ -165,7 +165,7 @@ public static class GimmickKinds
             new(SparrowShelter, "Sparrow", [], ShelterBuilders.Sparrow),
             new(MoveShelter, "Cart", [Positive("speed", 2f), WheeledLook(WheeledArt.Wagon), Width(1.6f), Height(1.5f), Sensor(0.5f)], ShelterBuilders.Cart),
             new(BeltConveyorFloor, "Conveyor", [GimmickSetting.Float("moveSpeed", 1f), Width(3f)], FloorBuilders.Conveyor),
-            new(DashFloor, "DashArrows", [Positive("dashSpeedMagnification", 2f), GimmickSetting.Float("dashTime", 1f).AtLeast(0), Width(1.2f)], FloorBuilders.Dash),
+            new(DashFloor, "DashArrows", [Positive("dashSpeedMagnification", 2f), GimmickSetting.Float("dashTime", 1f).AtLeast(0), Width(1.6f)], FloorBuilders.Dash),
             new(SlipFloor, "Ice", [Width(2.5f)], FloorBuilders.Slip),
             new(SpeedChangeFloor, "Honey", [Positive("speedMagnification", 0.5f), Width(2.5f)], FloorBuilders.SpeedChange),
             new(ObjectFallSwitchFloor, "StackSwitch", [fallTime, fallDelay, stackLook, pieces, startHeight, GimmickSetting.Float("stackX", 0f), Width(1f)], FloorBuilders.ObjectFallSwitch),
