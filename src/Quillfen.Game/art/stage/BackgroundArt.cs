@@ -1,0 +1,118 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game.StageArt;
+
+/// <summary>
+/// The painted layers of an area's background. Pieces are drawn in greys and take the area's colours from the
+/// background row: the far and middle layers and the floor each one colour, the accent the area's saturated one.
+/// </summary>
+internal sealed class BackgroundLook
+{
+    /// <summary>Far layer (slowest), tinted with the second sprite colour.</summary>
+    public required Func<Sketch, bool> Back { get; init; }
+
+    /// <summary>Middle layer, tinted with the first sprite colour.</summary>
+    public required Func<Sketch, bool> Middle { get; init; }
+
+    /// <summary>The floor the runner runs on, tinted with the first sprite colour.</summary>
+    public required Func<Sketch, bool> Floor { get; init; }
+
+    /// <summary>Accent details on the floor layer, tinted with the accent colour.</summary>
+    public Func<Sketch, bool>? FloorAccent { get; init; }
+
+    /// <summary>Accent details on the far layer, tinted with the accent colour.</summary>
+    public Func<Sketch, bool>? BackAccent { get; init; }
+}
+
+internal static class BackgroundArt
+{
+    /// <summary>Width of one repeating piece; four make the 18-unit period the stage manager wraps at.</summary>
+    public const float PieceWidth = 4.5f;
+    public const int PiecesPerLayer = 4;
+    public const float Top = 9.5f;
+    public const float FloorBottom = -7f;
+    public const float PixelsPerUnit = 96f;
+
+    public static void Register(string area, BackgroundLook look)
+    {
+        var path = "Backgrounds/" + area;
+        Resources.RegisterTemplate(path, () => Build(area, path, look));
+    }
+
+    /// <summary>A sketch for one piece reaching from <paramref name="bottom"/> to <paramref name="top"/>, with no padding so pieces meet edge to edge.</summary>
+    public static Sketch Piece(float bottom, float top) =>
+        new(-PieceWidth * 0.5f, bottom, PieceWidth, top - bottom, PixelsPerUnit, pad: 0f);
+
+    private static SceneObject Build(string area, string path, BackgroundLook look)
+    {
+        var root = new SceneObject("Background_" + area);
+        var background = root.AddComponent<Background>();
+
+        var plane = new SceneObject("BackPlane", root.Transform);
+        plane.Transform.LocalScale = new Vector3(30f, 1f, 1f);
+        background.backSpriteRendererArray.Add(AddRenderer(plane, ArtCache.Get("Background/Plane", PaintPlane), StageSorting.BackPlane));
+
+        var back = Table(root, "BackTable");
+        var middle = Table(root, "MiddleTable");
+        var front = Table(root, "FrontTable");
+        background.backTableParent = back.Transform;
+        background.middleTableParent = middle.Transform;
+        background.frontTableParent = front.Transform;
+
+        var backSprite = ArtCache.Get(path + "/Back", () => PaintPiece(look.Back, 0f, Top, area + "Back"));
+        var middleSprite = ArtCache.Get(path + "/Middle", () => PaintPiece(look.Middle, 0f, Top, area + "Middle"));
+        var floorSprite = ArtCache.Get(path + "/Floor", () => PaintPiece(look.Floor, FloorBottom, DecorationTemplates.WallLine, area + "Floor"));
+        Sprite? floorAccent = look.FloorAccent == null ? null
+            : ArtCache.Get(path + "/FloorAccent", () => PaintPiece(look.FloorAccent, FloorBottom, DecorationTemplates.WallLine, area + "FloorAccent"));
+        Sprite? backAccent = look.BackAccent == null ? null
+            : ArtCache.Get(path + "/BackAccent", () => PaintPiece(look.BackAccent, 0f, Top, area + "BackAccent"));
+
+        for (var i = 0; i < PiecesPerLayer; i++)
+        {
+            var x = (i - 1) * PieceWidth;
+            var b = Piece(back, "Back" + i, x);
+            background.spriteRenderer2Array.Add(AddRenderer(b, backSprite, StageSorting.BackTable));
+            if (backAccent != null) background.spriteRenderer3Array.Add(AddRenderer(b, backAccent, StageSorting.BackTable + 1));
+            var m = Piece(middle, "Middle" + i, x);
+            background.spriteRenderer1Array.Add(AddRenderer(m, middleSprite, StageSorting.MiddleTable));
+            var f = Piece(front, "Floor" + i, x);
+            background.spriteRenderer1Array.Add(AddRenderer(f, floorSprite, StageSorting.FrontTable));
+            if (floorAccent != null) background.spriteRenderer3Array.Add(AddRenderer(f, floorAccent, StageSorting.FrontTable + 1));
+        }
+        return root;
+    }
+
+    private static SceneObject Table(SceneObject root, string name) => new(name, root.Transform);
+
+    private static SceneObject Piece(SceneObject table, string name, float x)
+    {
+        var piece = new SceneObject(name, table.Transform);
+        piece.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        return piece;
+    }
+
+    private static SpriteRenderer AddRenderer(SceneObject target, Sprite sprite, int order)
+    {
+        // A piece may carry more than one layer of art, so each gets its own child.
+        var holder = target.GetComponent<SpriteRenderer>() == null ? target : new SceneObject(target.Name + "Accent", target.Transform);
+        var renderer = holder.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static Sprite PaintPiece(Func<Sketch, bool> draw, float bottom, float top, string name)
+    {
+        var s = Piece(bottom, top);
+        draw(s);
+        return s.ToSprite(name);
+    }
+
+    /// <summary>The wall behind everything: white that takes the area's back colour, a little deeper towards the top.</summary>
+    private static Sprite PaintPlane()
+    {
+        var s = new Sketch(-0.5f, -8f, 1f, 24f, 8f, pad: 0f);
+        s.Rect(-1f, -9f, 3f, 26f, Paint.Linear(new Vector2(0, 0), new Vector2(0, 14f), Ink.Grey(1f), Ink.Grey(0.9f)), 0f, outline: false);
+        return s.ToSprite("BackPlane");
+    }
+}

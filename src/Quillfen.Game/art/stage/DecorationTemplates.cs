@@ -1,0 +1,27 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game.StageArt;
+
+/// <summary>Templates of decorations: a root placed at x with its painted art standing on a base line.</summary>
+internal static class DecorationTemplates
+{
+    /// <summary>Where the back wall meets the floor; decoration against the wall stands here.</summary>
+    public const float WallLine = 0.35f;
+
+    public static void Register(string path, string name, Func<Sprite> paint, float x = 0f, float baseY = WallLine,
+        int order = StageSorting.MiddleDecoration, Action<SceneObject>? extra = null)
+    {
+        Resources.RegisterTemplate(path, () =>
+        {
+            var root = new SceneObject(name);
+            root.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var art = new SceneObject("Art", root.Transform);
+            art.Transform.LocalPosition = new Vector3(0f, baseY, 0f);
+            var renderer = art.AddComponent<SpriteRenderer>();
+            renderer.Sprite = ArtCache.Get(path, paint);
+            renderer.SortingOrder = order;
+            extra?.Invoke(art);
+            return root;
+        });
+    }
+}
