@@ -38,10 +38,15 @@ internal sealed class GimmickScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6.67f;
 
-        var stage = new SceneObject("Stage_test");
-        var front = new SceneObject("FrontObjects", stage.Transform);
-        var goal = new SceneObject(GimmickLinks.GoalName, front.Transform);
+        var root = new SceneObject("Stage_test");
+        root.SetActive(false);
+        var stage = root.AddComponent<Quillfen.Game.Stage>();
+        var front = new SceneObject(StageTemplateBuilder.FrontLayerName, root.Transform);
+        var goal = new SceneObject("Goal", front.Transform);
         goal.Transform.LocalPosition = new Vector3(goalX, 0, 0);
+        stage.frontObjectParent = front.Transform;
+        stage.goal = goal.Transform;
+        root.SetActive(true);
 
         var girl = new SceneObject("Girl");
         var body = girl.AddComponent<BoxCollider2D>();

@@ -33,7 +33,12 @@ public static class GimmickKinds
     private static readonly Dictionary<string, GimmickKind> byName = Index(kinds);
 
     // A reset forgets every resource and registered kind; once registered, the gimmicks come back with it.
-    static GimmickKinds() => EngineLoop.AddResetHook(RegisterAll);
+    // The registry's own reset must run first (it puts back only its built-in kinds), so it is touched first.
+    static GimmickKinds()
+    {
+        _ = StageObjectKinds.Kinds;
+        EngineLoop.AddResetHook(RegisterAll);
+    }
 
     public static IReadOnlyList<GimmickKind> All => kinds;
 
