@@ -1,0 +1,14 @@
+namespace Quillfen.Game;
+
+/// <summary>Registers every template of the cat subsystem: cats, headgear, face items, their icons and the dogs.</summary>
+public static class CatArt
+{
+    public static void RegisterAll()
+    {
+        Engine.Physics2D.SetLayerName(CatLayers.LightBlocker, CatLayers.LightBlockerName);
+        CatTemplates.RegisterAll();
+        CatAccessoryTemplates.RegisterAll();
+        CatIconTemplates.RegisterAll();
+        DogTemplates.RegisterAll();
+    }
+}

@@ -1,0 +1,347 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Registers the cat templates "Cats/&lt;templateName&gt;" and builds each cat: the ledge it peeks over, its
+/// paws, body, tail, head with four faces, the pivots for headgear and face items, and its two lights.
+/// The sprites of a cat are painted once, on first use, and shared by all its copies.
+/// </summary>
+public static class CatTemplates
+{
+    public const string Folder = "Cats/";
+
+    /// <summary>Radius of the cat's light, world units: from the cat down past the track.</summary>
+    public const float LightRadius = 7f;
+
+    /// <summary>Rays in the light's half circle fan; enough for a smooth rim.</summary>
+    public const int LightResolution = 60;
+
+    /// <summary>Rest half-angle of the cone, degrees.</summary>
+    public const float ConeHalfAngle = 20f;
+
+    private static readonly Dictionary<string, CatParts> Parts = new(StringComparer.Ordinal);
+    private static SharedParts? shared;
+
+    public static IEnumerable<string> TemplateNames
+    {
+        get
+        {
+            foreach (var look in CatLook.All) yield return look.TemplateName;
+        }
+    }
+
+    public static void RegisterAll()
+    {
+        foreach (var look in CatLook.All)
+        {
+            var captured = look;
+            Resources.RegisterTemplate(Folder + look.TemplateName, () => Build(captured));
+        }
+    }
+
+    private static SceneObject Build(CatLook look)
+    {
+        var parts = PartsOf(look);
+        var common = Shared;
+        var root = new SceneObject(look.TemplateName);
+        var cat = new Cat();
+
+        var clip = Child(root, "Clip", new Vector2(0, CatLayout.ClipY));
+        clip.Transform.LocalScale = new Vector3(40f, 30f, 1f);
+        var clipMask = clip.AddComponent<SpriteMask>();
+        clipMask.Sprite = common.Clip;
+        clipMask.BackSortingOrder = CatOrder.ClipFirst;
+        clipMask.FrontSortingOrder = CatOrder.ClipLast;
+
+        var ledge = Child(root, "Ledge", new Vector2(0, CatLayout.LedgeTopY));
+        Sprite(ledge, common.Ledge, CatOrder.Ledge, masked: false);
+
+        // Paws on the ledge.
+        var hands = Child(root, "Hands", new Vector2(0, CatLayout.LedgeTopY));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var paw = Child(hands, side < 0 ? "PawL" : "PawR", new Vector2(CatLayout.PawRight.X * side, CatAnimations.PawsDownY));
+            var r = Sprite(paw, parts.Paw, CatOrder.Paws);
+            r.FlipX = side < 0;
+        }
+        cat.handsAnimator = Animate(hands, common.Hands);
+
+        var body = Child(root, "CatBody", new Vector2(0, CatLayout.SearchBodyY));
+        cat.catBody = body;
+
+        var tail = Child(body, "Tail", CatLayout.TailBase);
+        var tailSprite = Child(tail, "TailSprite", Vector2.Zero);
+        Sprite(tailSprite, parts.Tail, CatOrder.Tail);
+        cat.tailAnimator = Animate(tail, parts.TailController);
+
+        // The head breathes by stretching about the chin, where the light comes from, so the cone keeps still.
+        var breathing = Child(body, "Head", CatLayout.LightOrigin);
+        Animate(breathing, common.HeadBob);
+        var head = Child(breathing, "HeadCentre", -CatLayout.LightOrigin);
+        Sprite(Child(head, "HeadBase", Vector2.Zero), parts.Head, CatOrder.Head);
+        cat.headgearPivotArray.Add(Child(head, "HeadgearPivot", CatLayout.HeadgearPivot));
+        cat.faceItemPivotArray.Add(Child(head, "FaceItemPivot", CatLayout.FaceItemPivot));
+
+        var folded = look.Ears == CatEars.Folded;
+        var rest = folded ? 12f : CatLayout.EarTilt;
+
+        var hideFace = Child(head, "HideFace", Vector2.Zero);
+        AddEars(hideFace, parts, folded, rest + 7f, rest + 7f);
+        Sprite(Child(hideFace, "Face", Vector2.Zero), parts.HideFace, CatOrder.Face);
+        cat.hideObject = hideFace;
+
+        var searchFace = Child(head, "SearchFace", Vector2.Zero);
+        AddEars(searchFace, parts, folded, rest - 4f, rest - 4f);
+        Sprite(Child(searchFace, "Face", Vector2.Zero), parts.SearchFace, CatOrder.Face);
+        // The cat moves the pupils by up to moveEyeLimit; the pivot scales that to what fits in the eyes.
+        var eyeScale = CatLayout.PupilTravel / cat.moveEyeLimit;
+        var eyePivot = Child(searchFace, "EyePivot", Vector2.Zero);
+        eyePivot.Transform.LocalScale = new Vector3(eyeScale, eyeScale, 1f);
+        var pupils = Child(eyePivot, "BlackEyes", Vector2.Zero);
+        pupils.Transform.LocalScale = new Vector3(1f / eyeScale, 1f / eyeScale, 1f);
+        Sprite(pupils, common.Pupils, CatOrder.Pupils);
+        cat.blackEyes = pupils;
+        Sprite(Child(searchFace, "EyeShine", Vector2.Zero), common.EyeShine, CatOrder.EyeShine);
+        Animate(searchFace, folded ? common.EarTwitchFolded : common.EarTwitch);
+        BuildLight(cat, root, searchFace, common);
+        searchFace.SetActive(false);
+        cat.searchObject = searchFace;
+
+        var questionFace = Child(head, "QuestionFace", Vector2.Zero);
+        AddEars(questionFace, parts, folded, rest, rest + (folded ? 10f : 30f));
+        Sprite(Child(questionFace, "Face", Vector2.Zero), parts.QuestionFace, CatOrder.Face);
+        Sprite(Child(questionFace, "Mark", SharedParts.QuestionMarkAt), common.Question, CatOrder.Marks);
+        Animate(questionFace, common.QuestionController);
+        questionFace.SetActive(false);
+        cat.questionObject = questionFace;
+
+        var foundFace = Child(head, "FoundFace", Vector2.Zero);
+        AddEars(foundFace, parts, folded, rest - 8f, rest - 8f);
+        Sprite(Child(foundFace, "Face", Vector2.Zero), parts.FoundFace, CatOrder.Face);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var paw = Child(foundFace, side < 0 ? "PawL" : "PawR", new Vector2(SharedParts.RaisedPawAt.X * side, SharedParts.RaisedPawAt.Y));
+            paw.Transform.LocalRotationZ = -23f * side;
+            Sprite(paw, parts.RaisedPaw, CatOrder.Marks).FlipX = side < 0;
+        }
+        Sprite(Child(foundFace, "Mark", SharedParts.ExclaimMarkAt), common.Exclaim, CatOrder.Marks);
+        Animate(foundFace, common.FoundController);
+        foundFace.SetActive(false);
+        cat.foundObject = foundFace;
+
+        cat.hidePositionY = CatLayout.HideBodyY;
+        cat.searchPositionY = CatLayout.SearchBodyY;
+        root.AddComponent(cat);
+        return root;
+    }
+
+    /// <summary>
+    /// The search light: the drawn light and the wedge mask that trims it, the two cone edges whose blocks
+    /// cast the cone's sides, and the cover under the light whose shrinking lets the light down onto the track.
+    /// The event light sits on the root, where the drawn light is when the cat is up.
+    /// </summary>
+    private static void BuildLight(Cat cat, SceneObject root, SceneObject searchFace, SharedParts common)
+    {
+        var origin = Child(searchFace, "SearchLight", CatLayout.LightOrigin);
+
+        var lightObject = Child(origin, "Light", Vector2.Zero);
+        var renderer = lightObject.AddComponent<SpriteRenderer>();
+        LightSpriteFactory.ApplyTo(renderer, common.Light);
+        // Softer than the bare sprite: over pale walls a full-strength light would burn to white.
+        renderer.Color = new Color(1f, 1f, 1f, 0.6f);
+        renderer.SortingOrder = CatOrder.Light;
+        renderer.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        var light = lightObject.AddComponent<Light2DSource>();
+        SetUpLight(light, common.Light);
+        cat.light2DBase = light;
+
+        var mask = Child(origin, "LightMask", new Vector2(0, cat.lightMaskDistance));
+        mask.Transform.LocalScale = new Vector3(0.15f, -0.62f, 1f);
+        var spriteMask = mask.AddComponent<SpriteMask>();
+        spriteMask.Sprite = common.LightMask;
+        spriteMask.BackSortingOrder = CatOrder.Light;
+        spriteMask.FrontSortingOrder = CatOrder.Light;
+        cat.lightMask = mask;
+
+        cat.lightMaskLeft = ConeEdge(origin, "LightMaskLeft", -1f);
+        cat.lightMaskRight = ConeEdge(origin, "LightMaskRight", 1f);
+
+        var under = Child(origin, "LightUnder", new Vector2(0, -12f));
+        under.Layer = CatLayers.LightBlocker;
+        under.Transform.LocalScale = new Vector3(1f, 1410f, 1f);
+        var cover = under.AddComponent<BoxCollider2D>();
+        cover.Size = new Vector2(8f, 0.01f);
+        cover.Offset = new Vector2(0, 0.005f);
+        under.AddComponent<LightMask>();
+        cat.lightUnder = under;
+
+        var eventObject = Child(root, "EventLight", CatLayout.LightOrigin + new Vector2(0, CatLayout.SearchBodyY));
+        var eventMask = eventObject.AddComponent<SpriteMask>();
+        // A mask over no drawing order: this light only tells the runner she is lit.
+        eventMask.BackSortingOrder = int.MinValue;
+        eventMask.FrontSortingOrder = int.MinValue;
+        var eventLight = eventObject.AddComponent<Light2DMask>();
+        SetUpLight(eventLight, common.Light);
+        eventLight.sendEventMessage = true;
+        cat.eventLight2DBase = eventLight;
+    }
+
+    private static void SetUpLight(Light2DBase light, Sprite sprite)
+    {
+        light.sprite = sprite;
+        light.radius = LightRadius;
+        // Only the lower half: the cat never looks up.
+        light.angle = 180f;
+        light.rotation = 90f;
+        light.resolution = LightResolution;
+        light.layerMask = CatLayers.LightLayerMask;
+    }
+
+    /// <summary>An edge of the cone: a large block on its side of the cone, turned by the rest angle.</summary>
+    private static SceneObject ConeEdge(SceneObject origin, string name, float side)
+    {
+        var edge = Child(origin, name, Vector2.Zero);
+        var block = Child(edge, "Block", Vector2.Zero);
+        block.Layer = CatLayers.LightBlocker;
+        block.Transform.LocalRotationZ = ConeHalfAngle * side;
+        var box = block.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(30f, 30f);
+        // A hair away from the light's centre, so the rays inside the cone start in the open.
+        box.Offset = new Vector2((15f + 0.02f) * side, 0);
+        block.AddComponent<LightMask>();
+        return edge;
+    }
+
+    private static void AddEars(SceneObject face, CatParts parts, bool folded, float leftTilt, float rightTilt)
+    {
+        var at = folded ? new Vector2(0.55f, 0.78f) : CatLayout.EarRight;
+        var order = folded ? CatOrder.EarsFront : CatOrder.EarsBehind;
+        var left = Child(face, "EarL", new Vector2(-at.X, at.Y));
+        left.Transform.LocalRotationZ = leftTilt;
+        Sprite(left, parts.EarL, order);
+        var right = Child(face, "EarR", at);
+        right.Transform.LocalRotationZ = -rightTilt;
+        Sprite(right, parts.EarR, order);
+    }
+
+    /// <summary>The cat's face for the collection screens: the head with round eyes looking straight out.</summary>
+    internal static Sprite PaintIcon(string templateName, int size)
+    {
+        var look = CatLook.Find(templateName) ?? CatLook.All[0];
+        var parts = PartsOf(look);
+        var common = Shared;
+        const float half = 1.85f;
+        var canvas = new ArtCanvas(-half, -1.35f, half, 2f * half - 1.35f, size / (2f * half));
+        var folded = look.Ears == CatEars.Folded;
+        var at = folded ? new Vector2(0.55f, 0.78f) : CatLayout.EarRight;
+        var tilt = (folded ? 12f : CatLayout.EarTilt) - 4f;
+        if (!folded)
+        {
+            canvas.Stamp(parts.EarL, new Vector2(-at.X, at.Y), tilt);
+            canvas.Stamp(parts.EarR, at, -tilt);
+        }
+        canvas.Stamp(parts.Head, Vector2.Zero);
+        if (folded)
+        {
+            canvas.Stamp(parts.EarL, new Vector2(-at.X, at.Y), tilt);
+            canvas.Stamp(parts.EarR, at, -tilt);
+        }
+        canvas.Stamp(parts.SearchFace, Vector2.Zero);
+        // Looking out of the picture rather than down at the track.
+        canvas.Stamp(common.Pupils, new Vector2(0f, 0.04f));
+        canvas.Stamp(common.EyeShine, Vector2.Zero);
+        return canvas.ToSprite(templateName + "_Icon");
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 at)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        return o;
+    }
+
+    private static SpriteRenderer Sprite(SceneObject obj, Sprite sprite, int order, bool masked = true)
+    {
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        if (masked) r.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        return r;
+    }
+
+    private static Animator Animate(SceneObject obj, AnimatorController controller)
+    {
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    private static CatParts PartsOf(CatLook look)
+    {
+        if (!Parts.TryGetValue(look.TemplateName, out var parts))
+        {
+            parts = new CatParts(look);
+            Parts[look.TemplateName] = parts;
+        }
+        return parts;
+    }
+
+    private static SharedParts Shared => shared ??= new SharedParts();
+
+    /// <summary>The painted sprites and the controllers of one cat.</summary>
+    private sealed class CatParts
+    {
+        public CatParts(CatLook look)
+        {
+            Head = CatPainter.Head(look);
+            EarL = CatPainter.Ear(look, -1f);
+            EarR = CatPainter.Ear(look, 1f);
+            HideFace = CatPainter.HideFace(look);
+            SearchFace = CatPainter.SearchFace(look);
+            QuestionFace = CatPainter.QuestionFace(look);
+            FoundFace = CatPainter.FoundFace(look);
+            Paw = CatPainter.LedgePaw(look);
+            RaisedPaw = CatPainter.RaisedPaw(look);
+            Tail = CatPainter.Tail(look, puffed: false);
+            TailPuffed = CatPainter.Tail(look, puffed: true);
+            TailController = CatAnimations.Tail(TailPuffed);
+        }
+
+        public Sprite Head { get; }
+        public Sprite EarL { get; }
+        public Sprite EarR { get; }
+        public Sprite HideFace { get; }
+        public Sprite SearchFace { get; }
+        public Sprite QuestionFace { get; }
+        public Sprite FoundFace { get; }
+        public Sprite Paw { get; }
+        public Sprite RaisedPaw { get; }
+        public Sprite Tail { get; }
+        public Sprite TailPuffed { get; }
+        public AnimatorController TailController { get; }
+    }
+
+    /// <summary>What every cat shares.</summary>
+    private sealed class SharedParts
+    {
+        public static readonly Vector2 QuestionMarkAt = new(1.22f, 0.92f);
+        public static readonly Vector2 ExclaimMarkAt = new(-1.28f, 0.95f);
+        public static readonly Vector2 RaisedPawAt = new(1.05f, -0.72f);
+
+        public Sprite Ledge { get; } = CatSceneryPainter.Ledge();
+        public Sprite Clip { get; } = CatSceneryPainter.UnitSquareBottomPivot();
+        public Sprite LightMask { get; } = CatSceneryPainter.LightMaskWedge();
+        public Sprite Light { get; } = LightSpriteFactory.CreateSprite();
+        public Sprite Pupils { get; } = CatPainter.Pupils();
+        public Sprite EyeShine { get; } = CatPainter.EyeShine();
+        public Sprite Question { get; } = CatPainter.QuestionMark();
+        public Sprite Exclaim { get; } = CatPainter.ExclaimMark();
+        public AnimatorController Hands { get; } = CatAnimations.Hands();
+        public AnimatorController HeadBob { get; } = CatAnimations.HeadBob();
+        public AnimatorController EarTwitch { get; } = CatAnimations.EarTwitch(CatLayout.EarTilt - 4f, -(CatLayout.EarTilt - 4f));
+        public AnimatorController EarTwitchFolded { get; } = CatAnimations.EarTwitch(8f, -8f);
+        public AnimatorController QuestionController { get; } = CatAnimations.Question(QuestionMarkAt);
+        public AnimatorController FoundController { get; } = CatAnimations.Found(ExclaimMarkAt, RaisedPawAt);
+    }
+}

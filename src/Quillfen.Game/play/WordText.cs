@@ -1,0 +1,18 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>Puts an interface word into the UI text on its object, in the language's font, when it is created.</summary>
+public sealed class WordText : Component
+{
+    public int wordId;
+
+    protected override void OnCreated()
+    {
+        var text = GetComponent<Text>();
+        var language = LanguageManager.Instance;
+        if (text == null || language == null) return;
+        text.Content = language.GetWordUI(wordId);
+        if (language.Font != null) text.FontName = language.Font;
+    }
+}

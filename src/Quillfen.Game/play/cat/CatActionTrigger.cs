@@ -1,0 +1,33 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// A trigger area on the track that scripts one action of the cat. The cat hands it the operations it needs;
+/// every phase runs as a timed routine owned by the cat, so stopping the cat's current routine stops the
+/// action wherever it is. A trigger fires once: the cat marks it used when it accepts it.
+/// </summary>
+public abstract class CatActionTrigger : Component
+{
+    public bool isUsed;
+
+    public bool IdUsed => isUsed;
+
+    public void Use() => isUsed = true;
+
+    /// <summary>
+    /// Raises the body through <paramref name="lerpShowBody"/> (0 at the start height, 1 fully up), reporting
+    /// every phase it starts through <paramref name="changeRoutine"/>; ends with <paramref name="callback"/>
+    /// (the cat begins searching) or, for a feint, <paramref name="feintCallback"/>.
+    /// </summary>
+    public abstract void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback);
+
+    /// <summary>Opens the light through <see cref="Cat.LerpSearchLight"/>, then <paramref name="callback"/> (the cat enters Search).</summary>
+    public abstract Routine? BeginSearch(Cat cat, Action callback);
+
+    /// <summary>The search itself; <paramref name="callback"/> ends it.</summary>
+    public abstract Routine? SearchWait(Cat cat, Action<Routine> changeRoutine, Action callback);
+
+    /// <summary>Lowers the body through <see cref="Cat.LerpHideBody"/>, then <paramref name="callback"/>.</summary>
+    public abstract Routine? BeginHide(Cat cat, Action callback);
+}

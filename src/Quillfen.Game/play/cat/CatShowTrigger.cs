@@ -1,0 +1,20 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>A trigger whose cat really searches: a fixed search time, then a smooth sink.</summary>
+public abstract class CatShowTrigger : CatActionTrigger
+{
+    public float searchTime = 1f;
+    public float hideLerpTime = 2f;
+
+    public override Routine? SearchWait(Cat cat, Action<Routine> changeRoutine, Action callback) =>
+        cat.CallWaitForSeconds(searchTime, callback);
+
+    public override Routine? BeginHide(Cat cat, Action callback) =>
+        cat.CallLerp(hideLerpTime, t => cat.LerpHideBody(t.EaseInOutCubic()), callback);
+
+    /// <summary>The light opening shared by the show triggers: slow at first, then quickly wide open.</summary>
+    protected static Routine OpenLight(Cat cat, float duration, Action callback) =>
+        cat.CallLerp(duration, t => cat.LerpSearchLight(t.EaseInQuintic()), callback);
+}

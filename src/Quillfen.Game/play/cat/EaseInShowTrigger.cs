@@ -1,0 +1,15 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>Creeps up slowly and speeds up at the end, so the player sees it late.</summary>
+public sealed class EaseInShowTrigger : CatShowTrigger
+{
+    public float showLerpTime = 3f;
+    public float searchLerpTime = 2f;
+
+    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback) =>
+        changeRoutine(cat.CallLerp(showLerpTime, t => lerpShowBody(t.EaseInCircular()), callback));
+
+    public override Routine? BeginSearch(Cat cat, Action callback) => OpenLight(cat, searchLerpTime, callback);
+}

@@ -1,0 +1,23 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>Shows the continue offer; exactly one of the callbacks runs once the dialog has closed.</summary>
+public interface IContinueDialog
+{
+    void ShowDialog(Action yesCallback, Action noCallback);
+}
+
+/// <summary>The continue offer: the game's continue dialog, or a stand-in a test puts in its place.</summary>
+public static class ContinueDialogLink
+{
+    public static IContinueDialog? Override { get; set; }
+
+    static ContinueDialogLink() => EngineLoop.AddResetHook(static () => Override = null);
+
+    public static void ShowDialog(Action yesCallback, Action noCallback)
+    {
+        if (Override != null) Override.ShowDialog(yesCallback, noCallback);
+        else ContinueDialogManager.ShowDialog(yesCallback, noCallback);
+    }
+}

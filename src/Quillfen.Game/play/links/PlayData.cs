@@ -1,0 +1,52 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>The record and the sheet rows the play reads, in one place.</summary>
+public static class PlayData
+{
+    public static GameData Record => GameDataManager.GameData;
+
+    public static void Save() => GameDataManager.SaveGameData();
+
+    public static List<AvatarData> AvatarRows() => Rows<AvatarData>(Const.AvatarDataSheet);
+
+    public static AvatarData? FindAvatar(int id)
+    {
+        foreach (var row in AvatarRows())
+            if (row.id == id) return row;
+        return null;
+    }
+
+    /// <summary>
+    /// The stage's own row, else one of the random pool drawn by a generator seeded with the stage number, so a
+    /// number always plays the same stage.
+    /// </summary>
+    public static StageData? ChooseStageRow(int stage)
+    {
+        foreach (var row in Rows<StageData>(Const.StageDataSheet))
+            if (row.stage == stage) return row;
+        var pool = Rows<StageData>(Const.RandomStageDataSheet);
+        if (pool.Count == 0)
+        {
+            Log.Error("The random stage sheet has no rows.");
+            return null;
+        }
+        return pool[new Rng(stage).Next(pool.Count)];
+    }
+
+    private static List<T> Rows<T>(string sheet) where T : class
+    {
+        var sheets = SpreadsheetDataManager.Instance;
+        if (sheets == null) return new List<T>();
+        try
+        {
+            return sheets.GetBaseDataList<T>(sheet);
+        }
+        catch (Exception e) when (SpreadsheetDataManager.IsSheetFailure(e))
+        {
+            Log.Error("Sheet " + sheet + " could not be read: " + e.Message);
+            return new List<T>();
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Scene changes of the play go through the transition manager; a scene built without the boot scene (a test)
+/// loads the main scene straight through the engine.
+/// </summary>
+public static class TransitionLink
+{
+    public static void LoadMain()
+    {
+        if (TransitionManager.ExistsInstance) TransitionManager.LoadScene(GameScenes.Main);
+        else SceneManager.LoadScene(MainScene.Name);
+    }
+}

@@ -1,0 +1,316 @@
+using Quillfen.Engine;
+using Quillfen.Game.StageArt;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Builds the main scene "Main": the camera on its pivot, the stage and its background parent, the runner with
+/// her trigger collider on the light's layer, the play controller (which makes the cat from the equipped cat
+/// avatar), and the main canvas — title with its "StartButton", the stage label, the progress bar, the
+/// tutorial's hint and the start, found and clear banners.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = nameof(GameScenes.Main);
+
+    /// <summary>Physics layer of the runner: one the cat's lights see, clear of the stage's layers and the cone's blockers.</summary>
+    public const int GirlLayer = 11;
+    public const string GirlLayerName = "Girl";
+
+    /// <summary>World y of her feet; the track's floor lies here.</summary>
+    public const float GirlY = -2.5f;
+
+    public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
+    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
+
+    public static void Register()
+    {
+        GirlFigure.RegisterAll();
+        SoundLibrary.Initialize();
+        // The cat's triggers must be known before a stage file places one.
+        CatTriggerFactories.RegisterAll();
+        StageContent.Register();
+        CatArt.RegisterAll();
+        SceneManager.Register(Name, Build);
+    }
+
+    private static void Build(Scene scene)
+    {
+        Physics2D.SetLayerName(GirlLayer, GirlLayerName);
+        EnsureManagers();
+
+        var pivotObject = new SceneObject("CameraPivot");
+        var cameraObject = new SceneObject("Main Camera", pivotObject.Transform) { Tag = "MainCamera" };
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = SkyColor;
+        var cameraPivot = pivotObject.AddComponent<CameraPivot>();
+        cameraPivot.mainCamera = camera;
+        camera.OrthographicSize = cameraPivot.size * CameraPivot.CreatedSizeMagnification;
+
+        // The track's y = 0 is the top of its floor, where her feet are.
+        var backgroundParent = new SceneObject("BackgroundParent");
+        backgroundParent.Transform.LocalPosition = new Vector3(0, GirlY, 0);
+        var stageObject = new SceneObject("StageManager");
+        stageObject.Transform.LocalPosition = new Vector3(0, GirlY, 0);
+        var stage = StageLink.CreateStageManager(stageObject, backgroundParent);
+
+        var girl = BuildGirl();
+
+        var managerObject = new SceneObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.cameraPivot = cameraPivot;
+        manager.girl = girl;
+        manager.stageManager = stage;
+        manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
+        manager.reverseDogTemplate = Resources.Load<Template>(DogTemplates.ReverseDogPath);
+
+        BuildCanvas(manager);
+        BuildCoins(manager.canvas!, camera);
+    }
+
+    /// <summary>The coin display in the top right corner and the counter behind it.</summary>
+    private static void BuildCoins(Canvas canvas, Camera camera)
+    {
+        var panel = Panel(canvas.RectTransform, "CoinPanel", new Vector2(1, 1), new Vector2(-130, -70), new Vector2(220, 96));
+        var icon = panel.CreateChild("CoinIcon");
+        icon.Place(new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = CoinArt.Sprite;
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        var count = Label(panel, "CoinText", 0, 48, Ink);
+        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
+        count.Alignment = TextAnchor.MiddleRight;
+        var countText = count.AddComponent<CoinCountText>();
+        countText.text = count;
+
+        var coins = new SceneObject("CoinManager").AddComponent<CoinManager>();
+        coins.canvas = canvas.Transform;
+        coins.mainCamera = camera;
+        coins.panel = panel.SceneObject;
+        coins.icon = icon.Transform;
+        coins.coinText = countText;
+        coins.coinTemplate = new Template("UI/FlyingCoin", static () =>
+        {
+            var obj = new SceneObject("FlyingCoin");
+            var image = obj.AddComponent<Image>();
+            image.Sprite = CoinArt.Sprite;
+            image.RaycastTarget = false;
+            image.RectTransform.SizeDelta = new Vector2(64, 64);
+            return obj;
+        });
+    }
+
+    /// <summary>
+    /// Sheets, words, sound and vibration go through managers that belong on the start-up object; until the
+    /// shell puts them there the main scene brings its own.
+    /// </summary>
+    private static void EnsureManagers()
+    {
+        var holder = new SceneObject("Managers");
+        if (!SpreadsheetDataManager.ExistsInstance) holder.AddComponent<SpreadsheetDataManager>();
+        if (!LanguageManager.ExistsInstance) holder.AddComponent<LanguageManager>();
+        if (!SoundManager.ExistsInstance) holder.AddComponent<SoundManager>();
+        if (!VibrationManager.ExistsInstance) holder.AddComponent<VibrationManager>();
+    }
+
+    private static Girl BuildGirl()
+    {
+        var obj = new SceneObject("Girl") { Layer = GirlLayer };
+        obj.Transform.LocalPosition = new Vector3(0, GirlY, 0);
+        var collider = obj.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(0.46f, 1.05f);
+        collider.Offset = new Vector2(0, 0.55f);
+        collider.IsTrigger = true;
+        var avatarPivot = new SceneObject("AvatarPivot", obj.Transform);
+        var girl = obj.AddComponent<Girl>();
+        girl.avatarPivot = avatarPivot;
+        var t = obj.Transform;
+        girl.defaultRunningEffect = GirlEffects.AddTrail(t, "DefaultRunningEffect", GirlEffects.Puff, new Color(0.93f, 0.87f, 0.8f, 0.9f), new Vector2(-0.45f, 0.22f), 0.12f, false);
+        girl.slowRunningEffect = GirlEffects.AddTrail(t, "SlowRunningEffect", GirlEffects.Puff, Color.FromHex(0xF5B841, 0.8f), new Vector2(-0.2f, 0.05f), 0.2f, false);
+        girl.slipRunningEffect = GirlEffects.AddTrail(t, "SlipRunningEffect", GirlEffects.Sparkle, Color.FromHex(0xBFE6FF, 0.9f), new Vector2(-0.6f, 0.1f), 0.08f, false);
+        girl.dashEffect = GirlEffects.AddTrail(t, "DashEffect", GirlEffects.Streak, Color.FromHex(0xFFFFFF, 0.95f), new Vector2(-0.7f, 0.35f), 0.06f, false);
+        girl.getCoinEffectTemplate = GirlEffects.Burst("Effects/GetCoin", Color.FromHex(0xFFD23F), 0.45f);
+        girl.getAvatarEffectTemplate = GirlEffects.Burst("Effects/GetAvatar", Color.FromHex(0xFF9FC8), 0.8f);
+        girl.presentEffectTemplate = GirlEffects.Burst("Effects/Present", Color.FromHex(0xFFE9A8), 0.6f);
+        return girl;
+    }
+
+    private static void BuildCanvas(GameManager manager)
+    {
+        var canvas = Canvas.Create("MainCanvas");
+        manager.canvas = canvas;
+        var root = canvas.RectTransform;
+
+        // Title.
+        var title = root.CreateChild("TitleUI");
+        title.Stretch();
+        manager.titleUIArray.Add(title.SceneObject);
+        string[] logoFonts = [LanguageFonts.Japanese, LanguageFonts.Japanese, LanguageFonts.SimplifiedChinese];
+        for (var i = 0; i < 3; i++)
+        {
+            var logo = Logo(title, "TitleImage" + i, logoFonts[i]);
+            // Until the language is known the English artwork shows.
+            logo.SceneObject.SetActive(i == 1);
+            manager.titleImageArray.Add(logo.SceneObject);
+        }
+        var start = root.CreateChild("StartButton");
+        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
+        var startImage = start.AddComponent<Image>();
+        startImage.Sprite = TitleArt.StartButton;
+        startImage.Type = ImageType.Sliced;
+        var startButton = start.AddComponent<Button>();
+        startButton.OnClick.AddListener(manager.OnStart);
+        var startLabel = Label(start, "Label", PlayWords.TapToStart, 56, Color.White);
+        startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
+        start.AddComponent<BannerPop>().pulse = 0.03f;
+        manager.titleUIArray.Add(start.SceneObject);
+        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
+        var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
+        how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
+
+        // Stage label, shown on the title and in the run.
+        var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
+        var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink);
+        stageWord.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-72, 0), new Vector2(130, 80));
+        stageWord.Alignment = TextAnchor.MiddleRight;
+        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E));
+        stageNumber.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(62, 2), new Vector2(110, 80));
+        stageNumber.Alignment = TextAnchor.MiddleLeft;
+        manager.stageText = stageNumber;
+
+        // Progress of the run.
+        var progress = root.CreateChild("StageProgress");
+        progress.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(560, 40));
+        var track = progress.AddComponent<Image>();
+        track.Sprite = TitleArt.Panel;
+        track.Type = ImageType.Sliced;
+        track.PixelsPerUnitMultiplier = 2.2f;
+        track.RaycastTarget = false;
+        var fillArea = progress.CreateChild("FillArea");
+        fillArea.Stretch(10, 8, 10, 8);
+        var fill = fillArea.CreateChild("Fill");
+        fill.Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = TitleArt.PaintButton(Color.FromHex(0xFFD27A), Color.FromHex(0xF5A23C), "ProgressFill");
+        fillImage.Type = ImageType.Sliced;
+        fillImage.PixelsPerUnitMultiplier = 4f;
+        fillImage.RaycastTarget = false;
+        var handleArea = progress.CreateChild("HandleArea");
+        handleArea.Stretch(10, 0, 10, 0);
+        var handle = handleArea.CreateChild("Handle");
+        handle.Place(new Vector2(0, 0.5f), new Vector2(0, 16), new Vector2(62, 92), new Vector2(0.5f, 0.5f));
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Sprite = GirlPainter.Get(GirlCostume.All[0], GirlPose.RunA);
+        handleImage.PreserveAspect = true;
+        handleImage.RaycastTarget = false;
+        var slider = progress.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        manager.stageProgressSlider = slider;
+        manager.runningUIArray.Add(progress.SceneObject);
+
+        // The tutorial's hint, shown while the game waits for her to hide.
+        var hint = root.CreateChild("TutorialEffect");
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 320));
+        var hand = hint.CreateChild("Hand").AddComponent<Image>();
+        hand.Sprite = TitleArt.Hand;
+        hand.RaycastTarget = false;
+        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 180), new Vector2(0.5f, 0));
+        // On a plate of its own: the hint must read over any shelter.
+        var hintPlate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 110));
+        var hintText = Label(hintPlate, "HintText", PlayWords.HoldToHide, 60, Ink);
+        hintText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(540, 100));
+        hint.AddComponent<BannerPop>().pulse = 0.06f;
+        hint.SceneObject.SetActive(false);
+        manager.tutorialEffect = hint.SceneObject;
+
+        manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f));
+        manager.foundEffectArray.Add(Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f));
+        // The confetti flies behind the banner.
+        manager.clearEffectArray.Add(Confetti(root));
+        manager.clearEffectArray.Add(Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f));
+    }
+
+    private static SceneObject Confetti(RectTransform parent)
+    {
+        var area = parent.CreateChild("ClearConfetti");
+        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
+        var pieces = new Image[36];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = area.CreateChild("Piece" + i).AddComponent<Image>();
+            piece.Sprite = TitleArt.Confetti;
+            piece.Color = TitleArt.ConfettiColors[i % TitleArt.ConfettiColors.Length];
+            piece.RaycastTarget = false;
+            piece.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 18));
+            pieces[i] = piece;
+        }
+        area.AddComponent<ConfettiBurst>().pieces = pieces;
+        area.SceneObject.SetActive(false);
+        return area.SceneObject;
+    }
+
+    private static RectTransform Logo(RectTransform parent, string name, string font)
+    {
+        var logo = parent.CreateChild(name);
+        logo.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(640, 360), new Vector2(0.5f, 0.5f));
+        var plate = logo.AddComponent<Image>();
+        plate.Sprite = TitleArt.LogoPlate;
+        plate.RaycastTarget = false;
+        // A dark copy a little lower gives the name its weight.
+        var shadow = logo.CreateChild("NameShadow").AddComponent<Text>();
+        var nameText = logo.CreateChild("Name").AddComponent<Text>();
+        foreach (var (text, offset, color) in new[] { (shadow, new Vector2(4, -78), TitleArt.NameShadow), (nameText, new Vector2(0, -70), TitleArt.NameColor) })
+        {
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(620, 150));
+            text.Content = "Quillfen";
+            text.FontName = font;
+            text.FontSize = 120;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = color;
+            text.RaycastTarget = false;
+        }
+        return logo;
+    }
+
+    private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var panel = parent.CreateChild(name);
+        panel.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        var image = panel.AddComponent<Image>();
+        image.Sprite = TitleArt.Panel;
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        return panel;
+    }
+
+    private static Text Label(RectTransform parent, string name, int wordId, int size, Color color)
+    {
+        var rt = parent.CreateChild(name);
+        var text = rt.AddComponent<Text>();
+        text.FontSize = size;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = color;
+        text.RaycastTarget = false;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        if (wordId > 0) rt.AddComponent<WordText>().wordId = wordId;
+        return text;
+    }
+
+    private static SceneObject Banner(RectTransform parent, string name, int wordId, Color color, float life)
+    {
+        var banner = parent.CreateChild(name);
+        banner.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(640, 200));
+        var shadow = Label(banner, "Shadow", wordId, 120, Ink);
+        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(5, -7), new Vector2(640, 200));
+        var text = Label(banner, "Text", wordId, 120, color);
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 200));
+        banner.AddComponent<BannerPop>().life = life;
+        banner.SceneObject.SetActive(false);
+        return banner.SceneObject;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Reflection;
+using Quillfen.Engine;
+using Quillfen.Game.Tests.Content;
+
+namespace Quillfen.Game.Tests.Cat;
+
+/// <summary>Every cat, headgear and face item of the avatar sheet has a template, and the cat templates are wired up.</summary>
+public class CatTemplateTests
+{
+    private static IEnumerable<(int Id, string TemplateName)> RowsOf(int category) =>
+        ContentSheets.Rows(ContentSheets.AvatarData)
+            .Where(r => r.Int("category") == category)
+            .Select(r => (r.Int("id"), r.Text("templateName")));
+
+    public static TheoryData<int, string> Cats => Data(2);
+
+    public static TheoryData<int, string> Headgear => Data(3);
+
+    public static TheoryData<int, string> FaceItems => Data(4);
+
+    private static TheoryData<int, string> Data(int category)
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var (id, name) in RowsOf(category)) data.Add(id, name);
+        return data;
+    }
+
+    [Fact]
+    public void The_sheet_has_nine_of_each_cat_category()
+    {
+        Assert.Equal(9, RowsOf(2).Count());
+        Assert.Equal(9, RowsOf(3).Count());
+        Assert.Equal(9, RowsOf(4).Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Cats))]
+    public void Every_cat_of_the_sheet_has_a_template_with_every_part_wired(int id, string templateName)
+    {
+        HeadlessRunner.StartFresh();
+        CatArt.RegisterAll();
+        var row = new AvatarData { id = id, templateName = templateName, category = 2 };
+        var obj = SceneObject.Instantiate(row.GetCatTemplate()!);
+        var cat = obj.GetComponent<Game.Cat>()!;
+
+        foreach (var field in typeof(Game.Cat).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var value = field.GetValue(cat);
+            Assert.True(value != null, $"{templateName}: {field.Name} is not set");
+            if (value is List<SceneObject> list) Assert.NotEmpty(list);
+        }
+        Assert.True(cat.handsAnimator!.HasParameter(Game.Cat.HandsShowParameter));
+        Assert.True(cat.tailAnimator!.HasParameter(Game.Cat.TailFoundParameter));
+        Assert.Equal(2, cat.lightMaskLeft!.Transform.ChildCount + cat.lightMaskRight!.Transform.ChildCount);
+        Assert.Same(cat, Game.Cat.Instance);
+        HeadlessRunner.Step(2);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Headgear))]
+    public void Every_headgear_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    {
+        var rig = new CatRig();
+        var row = new AvatarData { id = id, templateName = templateName, category = 3 };
+        Assert.NotNull(row.GetCatHeadgearTemplate());
+        rig.Cat.ChangeHeadgear(row);
+        rig.Cat.ChangeHeadgear(row);
+        var pivot = rig.Cat.headgearPivotArray[0].Transform;
+        // Changing twice leaves one, not two.
+        Assert.Equal(1, pivot.ChildCount);
+        var drawn = new List<SpriteRenderer>();
+        pivot.GetChild(0).SceneObject.GetComponentsInChildren(drawn, true);
+        // The default item is "nothing worn".
+        Assert.Equal(id == Const.DefaultCatHeadgearId, drawn.Count == 0);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(FaceItems))]
+    public void Every_face_item_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    {
+        var rig = new CatRig();
+        var row = new AvatarData { id = id, templateName = templateName, category = 4 };
+        Assert.NotNull(row.GetCatFaceItemTemplate());
+        rig.Cat.ChangeFaceItem(new AvatarData { templateName = "FaceItem_04" });
+        rig.Cat.ChangeFaceItem(row);
+        var pivot = rig.Cat.faceItemPivotArray[0].Transform;
+        Assert.Equal(1, pivot.ChildCount);
+        Assert.Equal(templateName, pivot.GetChild(0).SceneObject.Name);
+        var drawn = new List<SpriteRenderer>();
+        pivot.GetChild(0).SceneObject.GetComponentsInChildren(drawn, true);
+        Assert.Equal(id == Const.DefaultCatFaceItemId, drawn.Count == 0);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cats))]
+    [MemberData(nameof(Headgear))]
+    [MemberData(nameof(FaceItems))]
+    public void Every_cat_item_of_the_sheet_has_an_icon_that_fills_its_slot(int id, string templateName)
+    {
+        HeadlessRunner.StartFresh();
+        CatArt.RegisterAll();
+        var row = new AvatarData { id = id, templateName = templateName, category = id / 1000 + 1 };
+        var icon = SceneObject.Instantiate(row.GetIconTemplate()!);
+        var image = icon.GetComponent<Image>()!;
+        Assert.NotNull(image.Sprite);
+        var rect = icon.GetComponent<RectTransform>()!;
+        Assert.Equal(Vector2.Zero, rect.AnchorMin);
+        Assert.Equal(Vector2.One, rect.AnchorMax);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(DogTemplates.DogPath)]
+    [InlineData(DogTemplates.ReverseDogPath)]
+    public void Both_dogs_have_a_template_with_its_animation(string path)
+    {
+        HeadlessRunner.StartFresh();
+        CatArt.RegisterAll();
+        var dog = SceneObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<Dog>()!;
+        Assert.True(dog.animator!.HasParameter(Dog.IsSleepParameter));
+        Assert.True(dog.animator.HasParameter(Dog.HideParameter));
+        HeadlessRunner.Step(2);
+        Assert.True(dog.animator.GetCurrentStateInfo().IsName("Show"));
+    }
+
+    [Fact]
+    public void A_searching_cat_allocates_nothing_frame_to_frame()
+    {
+        var rig = new CatRig();
+        rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());
+        rig.StepUntil(CatState.Search);
+        rig.StepSeconds(2.5f);
+        // Mid-look: the light is open and beeping and the eyes and cone are placed every frame.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessRunner.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(rig.Sound.Beeps);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quillfen.Engine;
+using Quillfen.Game.Tests.Data;
+
+namespace Quillfen.Game.Tests.Play;
+
+public class MainSceneTests : TestWorld
+{
+    private static void ServeContentSheets()
+    {
+        var folder = Path.Combine(RepositoryRoot()!, "content", "sheets");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+            RegisterSheet(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        RegisterSheet(Const.DownloadDateName, File.ReadAllText(Path.Combine(folder, "DownloadDate.txt")));
+    }
+
+    private static void Click(string name)
+    {
+        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
+        Input.SetPointer(true, at);
+        HeadlessRunner.Step();
+        Input.SetPointer(false, at);
+        HeadlessRunner.Step();
+    }
+
+    [Fact]
+    public void The_main_scene_shows_the_title_and_its_start_button_starts_the_run()
+    {
+        ServeContentSheets();
+        MainScene.Register();
+        SceneManager.LoadSceneNow(MainScene.Name);
+        HeadlessRunner.Step();
+
+        var manager = GameManager.Instance!;
+        Assert.Equal(GameState.Title, manager.GameState);
+        Assert.Equal("1", manager.stageText!.Content);
+        Assert.Equal("Girl_01", manager.girl!.avatarPivot!.Transform.GetChild(0).SceneObject.Name);
+        Assert.Equal(MainScene.GirlLayer, manager.girl.SceneObject.Layer);
+        Assert.Equal("Tap to start", UiSystem.FindByName("StartButton")!.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!.Content);
+        // The hint waits switched off; its words arrive the first time it shows.
+        manager.tutorialEffect!.SetActive(true);
+        Assert.Equal("Hold to hide!", manager.tutorialEffect.Transform.Find("HintPlate/HintText")!.SceneObject.GetComponent<Text>()!.Content);
+        manager.tutorialEffect.SetActive(false);
+        Assert.Single(manager.titleImageArray, image => image.ActiveSelf);
+
+        Click("StartButton");
+        Assert.Equal(GameState.Running, manager.GameState);
+        Assert.False(UiSystem.FindByName("StartButton") != null);
+        HeadlessRunner.StepSeconds(0.6f);
+        Assert.True(manager.girl.IsRunning);
+
+        // A press on the open stage now hides her.
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.False(manager.girl.IsRunning);
+    }
+
+    [Fact]
+    public void Started_by_the_shell_the_title_comes_up_and_the_back_key_asks_whether_to_quit()
+    {
+        ServeContentSheets();
+        MainScene.Register();
+        ShellScenes.Start();
+        HeadlessRunner.Step(5);
+        Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
+        Assert.Equal(1, CountOf<SoundManager>());
+
+        Input.SetKey(Quillfen.Engine.Key.Escape, true);
+        HeadlessRunner.Step();
+        Input.SetKey(Quillfen.Engine.Key.Escape, false);
+        HeadlessRunner.Step(3);
+        Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
+    }
+
+    private static int CountOf<T>() where T : class
+    {
+        var found = new List<T>();
+        SceneManager.FindComponents(found);
+        return found.Count;
+    }
+
+    [Fact]
+    public void The_snapshot_sections_follow_the_play()
+    {
+        using var world = new PlayWorld();
+        Assert.Null(PlaySnapshot.Game()?.Coins);
+        world.StartRun();
+        PlayWorld.Step(30);
+
+        var game = PlaySnapshot.Game()!;
+        Assert.Equal("Running", game.State);
+        Assert.Equal("None", game.Tutorial);
+        Assert.Equal(2, game.Stage);
+        Assert.Equal(world.Stage.GirlPosition, game.GirlPosition);
+        Assert.Equal(world.Stage.StageProgress, game.StageProgress);
+        Assert.Equal(new PlaySnapshot.RunnerSection(true, false, false, false), PlaySnapshot.Runner());
+
+        world.Girl.OnEnterLight2D(null!);
+        world.Cat.Searching = true;
+        Assert.Equal(new PlaySnapshot.CatSection("Search", 0f), PlaySnapshot.Cat());
+        PlayWorld.Step();
+        Assert.Equal("Found", PlaySnapshot.Game()!.State);
+        Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
+    }
+
+    public static TheoryData<string> Costumes()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in GirlCostume.All) data.Add(c.TemplateName);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Costumes))]
+    public void Every_costume_answers_the_runners_parameters_and_raises_the_end_of_being_found(string templateName)
+    {
+        HeadlessRunner.StartFresh();
+        GirlFigure.RegisterAll();
+        var figure = SceneObject.Instantiate(Resources.Load<Template>(GirlFigure.Folder + templateName)!);
+        var animator = figure.GetComponent<Animator>()!;
+        foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
+            Assert.True(animator.HasParameter(name), name);
+        var ended = 0;
+        figure.GetComponent<FigureEventReceiver>()!.onEvent1.AddListener(() => ended++);
+
+        animator.SetBool(Girl.IsRunningParameter, true);
+        HeadlessRunner.Step(2);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Run"));
+        animator.SetTrigger(Girl.BeFoundTrigger);
+        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.9f);
+        Assert.Equal(0, ended);
+        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.2f);
+        Assert.Equal(1, ended);
+        HeadlessRunner.StepSeconds(2f);
+        Assert.Equal(1, ended);
+        animator.SetTrigger(Girl.GoalTrigger);
+        HeadlessRunner.Step(2);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Goal"));
+    }
+}
