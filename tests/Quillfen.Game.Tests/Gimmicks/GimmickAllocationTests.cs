@@ -6,7 +6,7 @@ namespace Quillfen.Game.Tests.Gimmicks;
 public class GimmickAllocationTests
 {
     [Fact]
-    public void MovingShelterAnimatedFloorsAndAStandingRunnerAllocateNothing()
+    public void MovingSheltersAnimatedFloorsAndTheRunnerOnThemAllocateNothing()
     {
         var scene = GimmickScene.Start(goalX: 200f);
         scene.Place(GimmickKinds.BeltConveyorFloor, "Conveyor", 0f, ("moveSpeed", -1f), ("width", 2f));
@@ -18,27 +18,21 @@ public class GimmickAllocationTests
         scene.Place(GimmickKinds.SinMoveShelter, "Basket", 0.4f);
         scene.Place(GimmickKinds.PingPongMoveShelter, "Trolley", -0.2f);
         scene.Place(GimmickKinds.SparrowShelter, "Sparrow", 30f);
-        // The footsteps go to a live sound manager, as in the game.
+        // Her footsteps go to a live sound manager, as in the game.
         App.SetDataPath(Path.Combine(Path.GetTempPath(), "quillfen-gimmick-tests"));
         SoundLibrary.Initialize();
         new SceneObject("SoundManager").AddComponent<SoundManager>();
+        // The cat watches, as in the game.
+        GimmickScene.CatSearching(false);
         scene.Runner.BeginRun();
         // Warm up: everything has started moving, the animators have bound their paths.
-        for (var frame = 0; frame < 30; frame++)
-        {
-            HeadlessRunner.Step();
-            scene.Runner.Floors.PlayFootstep(Time.FrameCount);
-        }
+        HeadlessRunner.Step(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 60; frame++)
-        {
-            HeadlessRunner.Step();
-            scene.Runner.Floors.PlayFootstep(Time.FrameCount);
-        }
+        HeadlessRunner.Step(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0.5f * GimmickScene.RunSpeed - 1f, scene.Runner.StageSpeed);
+        Assert.Equal(0.5f * GimmickScene.RunSpeed - 1f, scene.StageSpeed);
     }
 }

@@ -4,14 +4,14 @@ using Quillfen.Engine;
 namespace Quillfen.Game.Tests.Gimmicks;
 
 /// <summary>
-/// A small stage for gimmick tests: a track whose front layer holds the placed gimmicks and the goal, a runner
-/// named "Girl" standing at x = 0 who feeds her contacts to the floor rules, and a camera.
+/// A small stage for gimmick tests: a track whose front layer holds the placed gimmicks and the goal, the real
+/// runner standing at x = 0 (no play controller: the test makes her run and hide), and a camera.
 /// </summary>
 internal sealed class GimmickScene
 {
     public const float RunSpeed = 5f;
 
-    private GimmickScene(Transform front, Transform goal, TestRunner runner, Camera camera)
+    private GimmickScene(Transform front, Transform goal, Girl runner, Camera camera)
     {
         Front = front;
         Goal = goal;
@@ -23,7 +23,7 @@ internal sealed class GimmickScene
 
     public Transform Goal { get; }
 
-    public TestRunner Runner { get; }
+    public Girl Runner { get; }
 
     public Camera Camera { get; }
 
@@ -48,11 +48,12 @@ internal sealed class GimmickScene
         stage.goal = goal.Transform;
         root.SetActive(true);
 
-        var girl = new SceneObject("Girl");
+        var girl = new SceneObject("Girl") { Layer = MainScene.GirlLayer };
         var body = girl.AddComponent<BoxCollider2D>();
         body.Size = new Vector2(0.5f, 1.2f);
         body.Offset = new Vector2(0, 0.6f);
-        var runner = girl.AddComponent<TestRunner>();
+        body.IsTrigger = true;
+        var runner = girl.AddComponent<Girl>();
         return new GimmickScene(front.Transform, goal.Transform, runner, camera);
     }
 
@@ -75,66 +76,47 @@ internal sealed class GimmickScene
         }
     }
 
+    /// <summary>How fast the stage moves under her, as the play controller moves it (no slide: there is no controller).</summary>
+    public float StageSpeed => Runner.IsRunning ? RunSpeed * Runner.MoveSpeedMagnification + Runner.FloorMoveSpeed : Runner.FloorMoveSpeed;
+
     /// <summary>Runs (or stands, when she is hidden) for <paramref name="frames"/> frames, moving the stage by her stage speed.</summary>
     public void Play(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             HeadlessRunner.Step();
-            Move(Runner.StageSpeed * HeadlessRunner.FrameTime);
+            Move(StageSpeed * HeadlessRunner.FrameTime);
         }
     }
 
-    /// <summary>The cat searches (true) or rests.</summary>
-    public static void CatSearching(bool searching) => GimmickLinks.SetCatSearching(searching ? static () => true : null);
+    /// <summary>
+    /// Brings in the cat, past its first hide; with <paramref name="searching"/> it rises at once and searches
+    /// for a long while, else it stays down. Takes some frames.
+    /// </summary>
+    public static Quillfen.Game.Cat CatSearching(bool searching)
+    {
+        var cat = new SceneObject("Cat").AddComponent<Quillfen.Game.Cat>();
+        cat.soundEffects = QuietCat.Instance;
+        cat.FirstHide(null, null);
+        HeadlessRunner.StepSeconds(0.55f);
+        if (!searching) return cat;
+        var trigger = new SceneObject("CatTrigger").AddComponent<DefaultShowTrigger>();
+        trigger.showLerpTime = 0f;
+        trigger.searchLerpTime = 0f;
+        trigger.searchTime = 100f;
+        cat.BeginAction(trigger);
+        for (var i = 0; i < 10 && !cat.IsSearching; i++) HeadlessRunner.Step();
+        Assert.True(cat.IsSearching);
+        return cat;
+    }
 }
 
-/// <summary>The runner's side of the floors: her contacts go to the floor rules, and the player makes her run or hide.</summary>
-internal sealed class TestRunner : Component, ITriggerContact
+/// <summary>The cat's beeps go nowhere: these scenes have no sound manager.</summary>
+internal sealed class QuietCat : ICatSoundEffects
 {
-    public RunnerFloorState Floors = null!;
-    public SlipSlide Slide = null!;
+    public static readonly QuietCat Instance = new();
 
-    public bool IsBeganRun { get; private set; }
-
-    public bool IsRunning { get; private set; }
-
-    public int EffectChanges { get; private set; }
-
-    /// <summary>In the cat's light, as the light's messages tell her.</summary>
-    public bool IsLit { get; private set; }
-
-    public void OnEnterLight2D(Light2DBase light) => IsLit = true;
-
-    public void OnExitLight2D(Light2DBase light) => IsLit = false;
-
-    public float StageSpeed => Floors.StageSpeed(IsRunning, GimmickScene.RunSpeed, Slide.SlipSpeed);
-
-    protected override void OnCreated()
+    public void PlaySE(string filePath)
     {
-        Floors = new RunnerFloorState(this) { EffectChanged = () => EffectChanges++ };
-        Slide = new SlipSlide(this);
-    }
-
-    public void BeginRun()
-    {
-        IsBeganRun = true;
-        IsRunning = true;
-        Slide.Stop();
-    }
-
-    public void Hide()
-    {
-        IsRunning = false;
-        Floors.Hide();
-        if (Floors.IsSlipping) Slide.Begin(GimmickScene.RunSpeed);
-    }
-
-    public void OnTriggerStay2D(Collider2D other) => Floors.Stay(other, IsBeganRun);
-
-    public void OnTriggerExit2D(Collider2D other)
-    {
-        Floors.Exit(other);
-        if (!Floors.IsSlipping) Slide.Stop();
     }
 }

@@ -15,7 +15,7 @@ public class ShadowTests
 
     /// <summary>The cat's light from above, seeing the shelter layer and the runner.</summary>
     private static void CatLight() =>
-        LightScene.CreateLight(new Vector2(0f, 5f), radius: 14f, resolution: 720, sendEvents: true, layerMask: (1 << GimmickLinks.ShelterLayer) | 1);
+        LightScene.CreateLight(new Vector2(0f, 5f), radius: 14f, resolution: 720, sendEvents: true, layerMask: (1 << GimmickLinks.ShelterLayer) | (1 << MainScene.GirlLayer));
 
     [Theory]
     [InlineData(Cover.Sparrow)]
@@ -42,17 +42,17 @@ public class ShadowTests
         if (cover == Cover.FallenStack)
         {
             // Hanging high above her, the stack shades nothing; once down, it covers her.
-            Assert.True(runner.IsLit);
+            Assert.True(runner.IsBeFounding);
             HeadlessRunner.StepSeconds(1f);
-            Assert.False(runner.IsLit);
+            Assert.False(runner.IsBeFounding);
             return;
         }
-        Assert.False(runner.IsLit);
+        Assert.False(runner.IsBeFounding);
 
         // The sparrow takes off when the cat looks; the cart rolls away from her.
         GimmickScene.CatSearching(true);
         HeadlessRunner.StepSeconds(1f);
-        Assert.True(runner.IsLit);
+        Assert.True(runner.IsBeFounding);
         Assert.Equal(0, Log.ErrorCount);
     }
 }

@@ -55,28 +55,31 @@ public class SwitchFloorTests
     [Theory]
     [InlineData(GimmickKinds.ObjectFallSwitchFloor)]
     [InlineData(GimmickKinds.ShelterSwitchFloor)]
-    public void APressedPlateIsNotRememberedAndActsOnce(string kind)
+    public void HidingOnAPressedPlateDoesNothing(string kind)
     {
         var scene = GimmickScene.Start();
         scene.Place(GimmickKinds.MoveShelter, "Cart", 25f);
         var plate = PlacePlate(scene, kind, 0f);
-        var pushes = 0;
         var animator = plate.switchAnimator!;
         scene.Runner.BeginRun();
         HeadlessRunner.Step(3);
-        Assert.Same(plate, scene.Runner.Floors.SwitchFloor);
-
         scene.Runner.Hide();
-        pushes += plate.IsPushed ? 1 : 0;
         HeadlessRunner.Step(3);
+        Assert.True(plate.IsPushed);
         Assert.True(animator.GetCurrentStateInfo().IsName("On"));
+        Assert.False(animator.GetBool(SwitchFloor.OnTrigger));
 
-        // Standing on it again and hiding again: nothing is remembered, nothing pressed.
+        // Standing on it again and hiding again: it is not pressed a second time.
         scene.Runner.BeginRun();
         HeadlessRunner.Step(3);
-        Assert.Null(scene.Runner.Floors.SwitchFloor);
         scene.Runner.Hide();
-        Assert.Equal(1, pushes);
+        HeadlessRunner.Step(3);
+        Assert.False(animator.GetBool(SwitchFloor.OnTrigger));
+
+        // Nor by its other caller, the continue restore of a plate she had passed.
+        scene.Move(2f);
+        plate.Continue();
+        Assert.False(animator.GetBool(SwitchFloor.OnTrigger));
         Assert.Equal(0, Log.ErrorCount);
     }
 

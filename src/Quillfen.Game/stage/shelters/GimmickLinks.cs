@@ -4,7 +4,7 @@ namespace Quillfen.Game;
 
 // The one file that knows the parts of the game the gimmicks lean on but that are built elsewhere: the plain
 // shelter, the continue restore, the stage's goal, layers and drawing order, the stage file's kinds registry,
-// the cat and the runner. Pieces still waiting for their owner say what they turn into.
+// the cat and the runner's view of a floor.
 
 /// <summary>Base of the shelters that move, fall, fly or wait for a switch: a plain shelter with behaviour.</summary>
 public abstract class ShelterGimmick : Shelter
@@ -31,20 +31,36 @@ public static class GimmickLinks
     public const int FloorSorting = StageSorting.TrackObject - 10;
     public const int ShelterSorting = StageSorting.Shelter;
 
-    private static Func<bool>? catSearching;
-
-    static GimmickLinks() => EngineLoop.AddResetHook(static () => catSearching = null);
-
     /// <summary>The goal marker of the stage <paramref name="from"/> is on.</summary>
     public static Transform? FindGoal(Transform from) => from.SceneObject.GetComponentInParent<Stage>()?.Goal;
 
-    /// <summary>
-    /// Whether the one cat is searching. Until the cat is in, whatever <see cref="SetCatSearching"/> gave;
-    /// then <c>Cat.ExistsInstance &amp;&amp; Cat.Instance!.IsSearching</c>.
-    /// </summary>
-    public static bool IsCatSearching => catSearching != null && catSearching();
+    private static Cat? cat;
+    private static int nextCatLook;
 
-    public static void SetCatSearching(Func<bool>? source) => catSearching = source;
+    static GimmickLinks() => EngineLoop.AddResetHook(static () =>
+    {
+        cat = null;
+        nextCatLook = 0;
+    });
+
+    /// <summary>Whether the one cat is searching.</summary>
+    public static bool IsCatSearching
+    {
+        get
+        {
+            if (Component.IsNullOrDestroyed(cat))
+            {
+                cat = null;
+                // Looking for a cat searches every scene; a new cat never searches the moment it appears, so
+                // while there is none, twice a second is often enough.
+                if (Time.FrameCount < nextCatLook) return false;
+                nextCatLook = Time.FrameCount + 30;
+                if (!Cat.ExistsInstance) return false;
+                cat = Cat.Instance;
+            }
+            return cat!.IsSearching;
+        }
+    }
 
     /// <summary>Makes <paramref name="kind"/> a stage object kind that stage files may place.</summary>
     internal static void RegisterKind(GimmickKind kind)
@@ -109,13 +125,31 @@ public static class GimmickLinks
     }
 }
 
-/// <summary>
-/// What the runner reads of a floor. Once the runner is in the build, this part says
-/// <c>FloorGimmick : IFloorGimmick</c> with its members answered by the floor's kind (a conveyor's
-/// <c>MoveSpeed</c>, a dash floor's <c>DashSpeedMagnification</c> and <c>DashTime</c>, a speed-change floor's
-/// <c>SpeedMagnification</c>, a switch floor's <c>IsPushed</c> and <c>Push()</c>), so her floor lookup finds
-/// these floors as they are.
-/// </summary>
-public abstract partial class FloorGimmick
+/// <summary>What the runner reads of a floor, answered by the floor's kind.</summary>
+public abstract partial class FloorGimmick : IFloorGimmick
 {
+    FloorKind IFloorGimmick.Kind => this switch
+    {
+        BeltConveyorFloor => FloorKind.Conveyor,
+        SlipFloor => FloorKind.Slip,
+        DashFloor => FloorKind.Dash,
+        SwitchFloor => FloorKind.Switch,
+        SpeedChangeFloor => FloorKind.SpeedChange,
+        _ => FloorKind.Plain,
+    };
+
+    float IFloorGimmick.MoveSpeed => this is BeltConveyorFloor conveyor ? conveyor.MoveSpeed : 0f;
+
+    float IFloorGimmick.DashSpeedMagnification => this is DashFloor dash ? dash.DashSpeedMagnification : 1f;
+
+    float IFloorGimmick.DashTime => this is DashFloor dash ? dash.DashTime : 0f;
+
+    float IFloorGimmick.SpeedMagnification => this is SpeedChangeFloor change ? change.SpeedMagnification : 1f;
+
+    bool IFloorGimmick.IsPushed => this is SwitchFloor plate && plate.IsPushed;
+
+    void IFloorGimmick.Push()
+    {
+        if (this is SwitchFloor plate) plate.Push();
+    }
 }
