@@ -6,59 +6,6 @@ namespace Quillfen.Game.Tests.Gimmicks;
 
 public class GimmickKindsTests
 {
-    private const string File = "Stage_f0042.json";
-
-    public static TheoryData<string?, string?> LinkCases() => new()
-    {
-        { null, "linked to nothing" },
-        { "", "linked to nothing" },
-        { "Nope", "linked to \"Nope\", which is no object of this stage" },
-        { "Basket", "linked to \"Basket\", a sinMoveShelter; only a moveShelter can wait for a switch" },
-        { "Twin", "linked to \"Twin\", a name 2 objects share" },
-        { "Cart", null },
-    };
-
-    [Theory]
-    [MemberData(nameof(LinkCases))]
-    public void ASwitchMustBeLinkedToOneCartOfItsStage(string? link, string? problem)
-    {
-        var values = link == null ? null : new Dictionary<string, object> { [GimmickKinds.ShelterLink] = link };
-        var placements = new List<GimmickPlacement>
-        {
-            GimmickKinds.Defaults(GimmickKinds.MoveShelter, "Cart", 0, 6f, 0f),
-            GimmickKinds.Defaults(GimmickKinds.ShelterSwitchFloor, "CartSwitch", 1, 3f, 0f, values),
-            GimmickKinds.Defaults(GimmickKinds.SinMoveShelter, "Basket", 2, 9f, 0f),
-            GimmickKinds.Defaults(GimmickKinds.MoveShelter, "Twin", 3, 12f, 0f),
-            GimmickKinds.Defaults(GimmickKinds.MoveShelter, "Twin", 4, 15f, 0f),
-        };
-
-        var problems = GimmickKinds.Validate(File, placements);
-
-        if (problem == null)
-        {
-            Assert.Empty(problems);
-            return;
-        }
-        var found = Assert.Single(problems);
-        Assert.Equal(File, found.File);
-        Assert.Equal("object 1 (shelterSwitchFloor \"CartSwitch\")", found.Object);
-        Assert.StartsWith(problem, found.Problem);
-        Assert.Contains(File, found.ToString());
-    }
-
-    [Theory]
-    [InlineData(GimmickKinds.DashFloor, "dashTime", -1f, "setting \"dashTime\" is -1; it must be at least 0")]
-    [InlineData(GimmickKinds.SensorFallShelter, "pieces", 1, "setting \"pieces\" is 1; it must be at least 2")]
-    [InlineData(GimmickKinds.SpeedChangeFloor, "speedMagnification", 0f, "setting \"speedMagnification\" is 0; it must be above 0")]
-    [InlineData(GimmickKinds.SensorFallShelter, "look", "plates", "setting \"look\" does not take plates")]
-    public void BadSettingsAreReportedWithTheirObject(string kind, string setting, object value, string problem)
-    {
-        var placement = GimmickKinds.Defaults(kind, "Thing", 7, 1f, 0f, new Dictionary<string, object> { [setting] = value });
-        var found = Assert.Single(GimmickKinds.Validate(File, [placement]));
-        Assert.Equal($"object 7 ({kind} \"Thing\")", found.Object);
-        Assert.Equal(problem, found.Problem);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -54,11 +54,15 @@ public class StageFileGimmickTests
     [InlineData(""", "shelter": "" """, "linked to nothing")]
     [InlineData(""", "shelter": "Nobody" """, "linked to \"Nobody\", which is no object of this stage")]
     [InlineData(""", "shelter": "Stack" """, "linked to \"Stack\", a sensorFallShelter; only a moveShelter can wait for a switch")]
+    [InlineData(""", "shelter": "Twin" """, "linked to \"Twin\", a name 2 objects share")]
     public void AMisplacedSwitchIsReportedWithFileObjectAndProblem(string link, string problem)
     {
         HeadlessRunner.StartFresh();
         GimmickKinds.RegisterAll();
-        var json = StageJson(link).Replace("\"kind\": \"sensorFallShelter\"", "\"kind\": \"sensorFallShelter\", \"name\": \"Stack\"");
+        var json = StageJson(link)
+            .Replace("\"kind\": \"sensorFallShelter\"", "\"kind\": \"sensorFallShelter\", \"name\": \"Stack\"")
+            .Replace("\"kind\": \"sinMoveShelter\"", "\"kind\": \"sinMoveShelter\", \"name\": \"Twin\"")
+            .Replace("\"kind\": \"pingPongMoveShelter\"", "\"kind\": \"pingPongMoveShelter\", \"name\": \"Twin\"");
 
         // The reader catches a switch linked to nothing; the whole-stage check catches a link that leads nowhere.
         var problems = new List<StageFileProblem>(StageFileReader.Validate(File, json));
@@ -68,6 +72,24 @@ public class StageFileGimmickTests
         Assert.Equal(File, found.File);
         Assert.Equal(1, found.ObjectIndex);
         Assert.Equal("object 1 (shelterSwitchFloor \"CartSwitch\")", found.Object);
+        Assert.StartsWith(problem, found.Problem);
+    }
+
+    [Theory]
+    [InlineData("dashFloor", "\"dashTime\": -1", "setting \"dashTime\"")]
+    [InlineData("sensorFallShelter", "\"pieces\": 1", "setting \"pieces\"")]
+    [InlineData("speedChangeFloor", "\"speedMagnification\": 0", "setting \"speedMagnification\"")]
+    [InlineData("sensorFallShelter", "\"look\": \"plates\"", "setting \"look\"")]
+    [InlineData("slipFloor", "\"moveSpeed\": 2", "unknown setting \"moveSpeed\"")]
+    public void BadGimmickSettingsAreReportedWithFileAndObject(string kind, string setting, string problem)
+    {
+        HeadlessRunner.StartFresh();
+        GimmickKinds.RegisterAll();
+        var json = $$"""{ "objects": [ { "kind": "{{kind}}", "name": "Thing", "x": 4, {{setting}} }, { "kind": "goal", "x": 20 } ] }""";
+
+        var found = Assert.Single(StageFileReader.Validate(File, json));
+        Assert.Equal(File, found.File);
+        Assert.Equal($"object 0 ({kind} \"Thing\")", found.Object);
         Assert.StartsWith(problem, found.Problem);
     }
 

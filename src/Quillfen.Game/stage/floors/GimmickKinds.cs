@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillfen.Engine;
 using Quillfen.Game.GimmickArt;
 
@@ -76,21 +75,6 @@ public static class GimmickKinds
         return obj;
     }
 
-    /// <summary>Every problem of the gimmicks among <paramref name="placements"/>: their settings, their own checks and their links.</summary>
-    public static List<GimmickProblem> Validate(string file, IReadOnlyList<GimmickPlacement> placements)
-    {
-        var problems = new List<GimmickProblem>();
-        foreach (var p in placements)
-        {
-            if (!byName.TryGetValue(p.Kind, out var kind)) continue;
-            var before = problems.Count;
-            foreach (var s in kind.Settings) CheckSetting(file, p, s, problems);
-            if (problems.Count == before && kind.Check?.Invoke(p) is { } problem) problems.Add(new GimmickProblem(file, p.Label, problem));
-        }
-        CheckLinks(file, placements, problems);
-        return problems;
-    }
-
     /// <summary>
     /// Stage-wide: every shelter switch floor names exactly one cart of the same stage. A switch linked to
     /// nothing is caught by its kind's own check.
@@ -116,33 +100,6 @@ public static class GimmickKinds
             else if (found.Kind != MoveShelter) problem = $"linked to \"{target}\", a {found.Kind}; only a {MoveShelter} can wait for a switch";
             if (problem != null) problems.Add(new GimmickProblem(file, plate.Label, problem));
         }
-    }
-
-    private static void CheckSetting(string file, GimmickPlacement p, GimmickSetting s, List<GimmickProblem> problems)
-    {
-        var value = p.Raw(s.Name);
-        if (value == null)
-        {
-            if (s.Required) problems.Add(new GimmickProblem(file, p.Label, $"missing required setting \"{s.Name}\""));
-            return;
-        }
-        var ok = s.Type switch
-        {
-            GimmickSettingType.Float => value is float or double or int,
-            GimmickSettingType.Int => value is int,
-            GimmickSettingType.Choice => value is string c && s.Choices.Contains(c),
-            _ => value is string,
-        };
-        if (!ok)
-        {
-            problems.Add(new GimmickProblem(file, p.Label, $"setting \"{s.Name}\" does not take {value}"));
-            return;
-        }
-        if (s.Minimum is not { } min || s.Type is not (GimmickSettingType.Float or GimmickSettingType.Int)) return;
-        var number = Convert.ToSingle(value, CultureInfo.InvariantCulture);
-        if (s.MinimumExclusive ? number > min : number >= min) return;
-        problems.Add(new GimmickProblem(file, p.Label,
-            $"setting \"{s.Name}\" is {number.ToString(CultureInfo.InvariantCulture)}; it must be {(s.MinimumExclusive ? "above" : "at least")} {min.ToString(CultureInfo.InvariantCulture)}"));
     }
 
     private static string? CheckSwitchLink(IGimmickSettings s) =>
