@@ -12,6 +12,19 @@ public static class Program
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
+        CheckStages = static options =>
+        {
+            // Every play gets a scratch record, so checking never touches the player's own.
+            var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
+            try
+            {
+                return new Quillfen.Game.StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+            }
+            finally
+            {
+                if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+            }
+        },
         FindUiElementCenter = static name =>
         {
             var element = Quillfen.Engine.UiSystem.FindByName(name);

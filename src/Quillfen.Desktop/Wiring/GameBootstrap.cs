@@ -4,17 +4,25 @@ using Quillfen.Game;
 
 namespace Quillfen.Desktop.Wiring;
 
-/// <summary>Registers the game's scenes and opens the first one.</summary>
+/// <summary>Registers the game's scenes and opens the boot scene, which opens the main screen.</summary>
 internal sealed class GameBootstrap : IGameBootstrap
 {
     public void Start()
     {
+        StateSnapshot.RegisterSection("game", PlaySnapshot.Game);
+        StateSnapshot.RegisterSection("runner", PlaySnapshot.Runner);
+        StateSnapshot.RegisterSection("cat", PlaySnapshot.Cat);
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         Alerts.Presenter = new MessageBox();
-        Time.TargetFrameRate = 60;
-        SampleScene.Register();
-        SceneManager.LoadSceneNow(SampleScene.Name);
+        AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
+        {
+            AdsMode.None => AdNetworkMode.None,
+            AdsMode.Skip => AdNetworkMode.Skip,
+            _ => AdNetworkMode.Ready,
+        };
+        MainScene.Register();
+        ShellScenes.Start();
     }
 }

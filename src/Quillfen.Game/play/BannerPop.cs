@@ -23,6 +23,14 @@ public sealed class BannerPop : Component, IFrameTick
     {
         age = 0;
         Apply();
+        // One banner at a time: "Found!" right after "Go!" must not print over it.
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var other = parent.GetChild(i).SceneObject;
+            if (other != SceneObject && other.ActiveSelf && other.GetComponent<BannerPop>() is { life: > 0 }) other.SetActive(false);
+        }
     }
 
     public void FrameTick()

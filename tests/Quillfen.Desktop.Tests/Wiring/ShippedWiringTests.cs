@@ -8,18 +8,21 @@ namespace Quillfen.Desktop.Tests.Wiring;
 public class ShippedWiringTests : AutomationTestBase
 {
     [Fact]
-    public void A_scripted_click_reaches_the_named_button_of_the_first_scene()
+    public void The_game_opens_on_the_title_and_a_scripted_click_on_the_start_control_begins_the_run()
     {
-        var script = WriteScript("5 click SampleButton\n20 click Nothing-Named-So\n");
-        var runner = new GameRunner(Parse("--headless", "--frames", "30", "--data-dir", PathIn("data"), "--script", script), Program.CreateWiring(), ErrorOutput);
+        var script = WriteScript("5 state " + PathIn("title.json") + "\n10 click StartButton\n20 click Nothing-Named-So\n");
+        var runner = new GameRunner(Parse("--headless", "--frames", "90", "--data-dir", PathIn("data"), "--script", script, "--state", PathIn("end.json")), Program.CreateWiring(), ErrorOutput);
         Assert.True(runner.TryPrepare(out var error), error);
         var errorsBefore = Log.ErrorCount;
 
         Assert.Equal(0, runner.RunHeadless());
 
-        var label = UiSystem.FindByName("SampleButton")!.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("Tapped once", label.Content);
-        Assert.Equal(errorsBefore + 1, Log.ErrorCount); // the click on a name nothing has
+        using var title = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathIn("title.json")));
+        Assert.Equal("Title", title.RootElement.GetProperty("game").GetProperty("state").GetString());
+        Assert.Equal(new[] { "TransitionManager", "Main" }, title.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()).ToArray());
+        using var end = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathIn("end.json")));
+        Assert.Equal("Running", end.RootElement.GetProperty("game").GetProperty("state").GetString());
+        Assert.Equal(errorsBefore + 1, Log.ErrorCount); // only the click on a name nothing has
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Tests.Data;
+using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -70,6 +71,66 @@ public class MainSceneTests : TestWorld
         Input.SetKey(Quillfen.Engine.Key.Escape, false);
         HeadlessRunner.Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
+    }
+
+    [Fact]
+    public void Hiding_on_the_real_stage_while_the_cat_rises_allocates_nothing_frame_to_frame()
+    {
+        ServeContentSheets();
+        MainScene.Register();
+        ShellScenes.Start();
+        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        GameManager.Instance!.OnStart();
+        // Past the first coins and the first cat trigger: the cat is rising, nothing new happens for a while.
+        HeadlessRunner.StepSeconds(2.6f);
+        Assert.True(GameManager.Instance.girl!.IsRunning);
+        Assert.Equal("Appear", GameManager.Instance.Cat!.StateName);
+
+        // Hidden, so no footsteps: each one makes the sound manager a new audio source.
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessRunner.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(GameManager.Instance.girl.IsRunning);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    private static GameManager StartShell(int stage)
+    {
+        ServeContentSheets();
+        GameDataManager.GameData.stage = stage;
+        MainScene.Register();
+        ShellScenes.Start();
+        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        var manager = GameManager.Instance!;
+        manager.OnStart();
+        return manager;
+    }
+
+    [Fact]
+    public void Running_on_through_the_cats_search_on_the_real_stage_gets_her_found()
+    {
+        var manager = StartShell(stage: 2);
+        ShellHost.StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
+        Assert.True(manager.girl!.IsBeFounding);
+        Assert.Equal("Found", manager.Cat!.StateName);
+        ShellHost.StepUntil(() => TransitionManager.Exists(GameScenes.ContinueDialog), 90);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Hiding_behind_the_first_shelf_of_stage_one_sees_the_search_through_and_ends_the_lesson()
+    {
+        var manager = StartShell(stage: 1);
+        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
+        Input.SetPointer(true, new Vector2(270, 800));
+        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.None, 60 * 10);
+        Assert.Equal(GameState.Running, manager.GameState);
+        Assert.Equal(1f, Time.TimeScale);
+        Input.SetPointer(false, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.True(manager.girl!.IsRunning);
     }
 
     private static int CountOf<T>() where T : class

@@ -18,12 +18,16 @@ public static class PlayData
         return null;
     }
 
+    /// <summary>The stage checker plays a given template whatever the record's stage says.</summary>
+    internal static StageData? ForcedStageRow { get; set; }
+
     /// <summary>
     /// The stage's own row, else one of the random pool drawn by a generator seeded with the stage number, so a
     /// number always plays the same stage.
     /// </summary>
     public static StageData? ChooseStageRow(int stage)
     {
+        if (ForcedStageRow != null) return ForcedStageRow;
         foreach (var row in Rows<StageData>(Const.StageDataSheet))
             if (row.stage == stage) return row;
         var pool = Rows<StageData>(Const.RandomStageDataSheet);

@@ -1,0 +1,66 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>
+/// Plays a stage the way a careful player would: runs while the cat is down, and once it starts to rise,
+/// stops at the first spot where every line from the cat's light to her is blocked by a shelter, then runs on
+/// when the cat has gone back down. With <see cref="NeverHides"/> it never stops, to prove a stage needs hiding.
+/// </summary>
+public sealed class StageBot
+{
+    private bool holding;
+
+    public bool NeverHides { get; init; }
+
+    public int Hides { get; private set; }
+
+    /// <summary>Decides for this frame and presses or releases the hold key; call before the frame runs.</summary>
+    public void Decide()
+    {
+        if (!GameManager.ExistsInstance) return;
+        var game = GameManager.Instance!;
+        if (game.GameState == GameState.Title)
+        {
+            game.OnStart();
+            return;
+        }
+        var girl = game.girl;
+        if (girl == null || !Cat.ExistsInstance) return;
+        var cat = Cat.Instance!;
+
+        var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
+        var hold = !NeverHides && danger && (holding || IsShadowed(girl, cat));
+        if (hold && !holding) Hides++;
+        holding = hold;
+        Input.SetKey(Key.Space, hold);
+    }
+
+    /// <summary>True when a shelter stands between the cat's light and every corner and the middle of her collider.</summary>
+    private static bool IsShadowed(Girl girl, Cat cat)
+    {
+        var light = cat.eventLight2DBase ?? cat.light2DBase;
+        var collider = girl.GetComponent<Collider2D>() ?? girl.SceneObject.GetComponentInChildren<Collider2D>();
+        if (light == null || collider == null) return false;
+        Physics2D.SyncTransforms();
+        var from = new Vector2(light.Transform.Position.X, light.Transform.Position.Y);
+        // Her whole outline must be covered; the bottom row is lifted a little so the floor she stands on never counts as cover.
+        var b = collider.Bounds;
+        var bottom = b.Min.Y + b.Size.Y * 0.1f;
+        Span<Vector2> points =
+        [
+            new(b.Min.X, b.Max.Y), new(b.Center.X, b.Max.Y), new(b.Max.X, b.Max.Y),
+            new(b.Min.X, b.Center.Y), b.Center, new(b.Max.X, b.Center.Y),
+            new(b.Min.X, bottom), new(b.Center.X, bottom), new(b.Max.X, bottom),
+        ];
+        foreach (var p in points)
+        {
+            var to = p - from;
+            var distance = to.Length();
+            if (distance <= 0) return false;
+            var hit = Physics2D.Raycast(from, to / distance, distance, StageLayers.ShelterMask);
+            if (!hit) return false;
+        }
+        return true;
+    }
+}

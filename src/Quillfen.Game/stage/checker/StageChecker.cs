@@ -1,0 +1,98 @@
+using Quillfen.Engine;
+
+namespace Quillfen.Game;
+
+/// <summary>One stage template's verdict.</summary>
+public sealed record StageCheckResult(string Template, bool Cleared, int Frames, int Hides, bool ClearedWithoutHiding, string? Problem)
+{
+    /// <summary>A stage passes when the careful player clears it and a player who never hides cannot.</summary>
+    public bool Passed => Cleared && !ClearedWithoutHiding && Problem == null;
+
+    public string ToLine() =>
+        $"{Template,-14} {(Cleared ? "cleared" : "NOT CLEARED"),-12} frames {Frames,6}  hides {Hides,3}" +
+        (ClearedWithoutHiding ? "  CLEARED WITHOUT HIDING" : "") + (Problem == null ? "" : "  " + Problem);
+}
+
+/// <summary>
+/// Plays every stage template headless with <see cref="StageBot"/>: once hiding as a player would and once never
+/// hiding. The game is started by <paramref name="start"/> in a fresh engine for each play, exactly as the
+/// executable starts it.
+/// </summary>
+public sealed class StageChecker(Action start, string dataFolder)
+{
+    /// <summary>Longest a play may take before it counts as stuck: four minutes of game time.</summary>
+    public const int FrameLimit = 60 * 240;
+
+    /// <summary>The shipped stage templates, fixed ones first.</summary>
+    public static List<string> Templates()
+    {
+        EngineLoop.Reset();
+        StageContent.Register();
+        var names = new List<string>();
+        foreach (var path in Resources.PathsUnder("Stages/")) names.Add(path["Stages/".Length..]);
+        EngineLoop.Reset();
+        return names;
+    }
+
+    public StageCheckResult Check(string template)
+    {
+        var careful = Play(template, new StageBot());
+        var reckless = Play(template, new StageBot { NeverHides = true });
+        return careful with { ClearedWithoutHiding = reckless.Cleared };
+    }
+
+    private StageCheckResult Play(string template, StageBot bot)
+    {
+        EngineLoop.Reset();
+        var folder = Path.Combine(dataFolder, template + (bot.NeverHides ? "-reckless" : "-careful"));
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        App.SetDataPath(folder);
+        App.IsHeadless = true;
+        AdNetworkSettings.Mode = AdNetworkMode.None;
+        PlayData.ForcedStageRow = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        try
+        {
+            start();
+            GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
+            var errorsBefore = Log.ErrorCount;
+            for (var frame = 1; frame <= FrameLimit; frame++)
+            {
+                bot.Decide();
+                EngineLoop.RunFrame(HeadlessRunner.FrameTime);
+                if (!GameManager.ExistsInstance) continue;
+                var state = GameManager.Instance!.GameState;
+                if (state == GameState.Goal) return new(template, true, frame, bot.Hides, false, Problem(errorsBefore));
+                if (state == GameState.Found) return new(template, false, frame, bot.Hides, false, "found at " + Position());
+            }
+            return new(template, false, FrameLimit, bot.Hides, false, "stuck at " + Position());
+        }
+        finally
+        {
+            PlayData.ForcedStageRow = null;
+        }
+    }
+
+    private static string? Problem(int errorsBefore) =>
+        Log.ErrorCount > errorsBefore ? $"{Log.ErrorCount - errorsBefore} errors logged" : null;
+
+    private static string Position() =>
+        StageManager.ExistsInstance ? StageManager.Instance!.GirlPosition.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?";
+
+    /// <summary>Fixed templates play as their own stage number (stage 1 keeps its lesson); random ones as a stage past the fixed set.</summary>
+    private static int StageNumberOf(string template) =>
+        template.StartsWith("Stage_f", StringComparison.Ordinal) && int.TryParse(template.AsSpan("Stage_f".Length), out var n) ? n : 31;
+
+    /// <summary>Checks every template, writes one line each, and returns the process exit code (0 when all pass).</summary>
+    public int RunAll(TextWriter output)
+    {
+        var failures = 0;
+        foreach (var template in Templates())
+        {
+            var result = Check(template);
+            output.WriteLine(result.ToLine());
+            if (!result.Passed) failures++;
+        }
+        output.WriteLine(failures == 0 ? "All stages can be cleared, and none without hiding." : $"{failures} stage(s) failed the check.");
+        return failures == 0 ? 0 : 1;
+    }
+}
