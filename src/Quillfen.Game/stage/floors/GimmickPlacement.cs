@@ -47,8 +47,6 @@ public sealed class GimmickPlacement : IGimmickSettings
 
     public bool Has(string setting) => values.ContainsKey(setting);
 
-    public object? Raw(string setting) => values.TryGetValue(setting, out var v) ? v : null;
-
     public float Float(string setting) => values.TryGetValue(setting, out var v) ? Convert.ToSingle(v, System.Globalization.CultureInfo.InvariantCulture) : throw Missing(setting);
 
     public int Int(string setting) => values.TryGetValue(setting, out var v) ? Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) : throw Missing(setting);
