@@ -256,7 +256,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
             isSlipping = true;
             RefreshRunningEffect();
         }
-        else if (kind == FloorKind.Dash && moveSpeedMagnification == 1f)
+        else if (kind == FloorKind.Dash && moveSpeedMagnification == 1f && !IsDash)
         {
             Dash(floor);
         }

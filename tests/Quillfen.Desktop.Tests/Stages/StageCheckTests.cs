@@ -14,14 +14,5 @@ public class StageCheckTests : AutomationTestBase
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Hides >= 1);
         Assert.Contains("keydown Space", result.Script);
-        var dump = Environment.GetEnvironmentVariable("QUILLFEN_DUMP_STAGE_SCRIPTS");
-        if (!string.IsNullOrEmpty(dump))
-        {
-            foreach (var t in StageChecker.Templates())
-            {
-                var r = checker.Check(t);
-                File.WriteAllText(Path.Combine(dump, t + ".txt"), r.Script);
-            }
-        }
     }
 }

@@ -214,6 +214,7 @@ public static class StageFileReader
 
     private static void CheckWholeStage(string file, List<StageObjectSettings> objects, List<StageFileProblem> problems)
     {
+        GimmickLinks.CheckStage(file, objects, problems);
         var goals = new List<StageObjectSettings>();
         var pivots = 0;
         foreach (var o in objects)
