@@ -9,6 +9,7 @@ namespace Quillfen.Game;
 /// </summary>
 public sealed class StageBot
 {
+    private const float Margin = 0.2f;
     private bool holding;
 
     public bool NeverHides { get; init; }
@@ -17,6 +18,9 @@ public sealed class StageBot
 
     /// <summary>Frames at which the hold began and ended, in order, so a run can be replayed by a script.</summary>
     public List<int> HoldChanges { get; } = new();
+
+    /// <summary>Where she stood at each hold change.</summary>
+    public List<float> HoldPositions { get; } = new();
 
     /// <summary>The frame the run began on.</summary>
     public int StartFrame { get; private set; }
@@ -39,7 +43,11 @@ public sealed class StageBot
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
         var hold = !NeverHides && danger && (holding || IsShadowed(girl, cat));
         if (hold && !holding) Hides++;
-        if (hold != holding) HoldChanges.Add(Time.FrameCount + 1);
+        if (hold != holding)
+        {
+            HoldChanges.Add(Time.FrameCount + 1);
+            HoldPositions.Add(StageManager.ExistsInstance ? StageManager.Instance!.GirlPosition : 0f);
+        }
         holding = hold;
         Input.SetKey(Key.Space, hold);
     }
@@ -53,7 +61,9 @@ public sealed class StageBot
         Physics2D.SyncTransforms();
         var from = new Vector2(light.Transform.Position.X, light.Transform.Position.Y);
         // Her whole outline must be covered; the bottom row is lifted a little so the floor she stands on never counts as cover.
-        var b = collider.Bounds;
+        // A little wider than she is, so a frame's difference in where she stops never leaves an edge in the light.
+        var raw = collider.Bounds;
+        var b = new Bounds2D(raw.Min - new Vector2(Margin, 0), raw.Max + new Vector2(Margin, 0));
         var bottom = b.Min.Y + b.Size.Y * 0.1f;
         Span<Vector2> points =
         [
