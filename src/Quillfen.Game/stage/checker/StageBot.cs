@@ -41,7 +41,16 @@ public sealed class StageBot
         var cat = Cat.Instance!;
 
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
-        var hold = !NeverHides && danger && (holding || IsShadowed(girl, cat));
+        bool hold;
+        if (NeverHides || !danger) hold = false;
+        else if (cat.State == CatState.Search && game.TutorialState != TutorialState.Hide)
+        {
+            // A sweeping search can last a long time: move on while the light looks elsewhere.
+            var light = cat.eventLight2DBase ?? cat.light2DBase;
+            var safeAhead = light != null && OutOfReach(girl, light, 0f) && OutOfReach(girl, light, LookAhead);
+            hold = holding ? !safeAhead : !OutOfReach(girl, light!, 0f) && IsShadowed(girl, cat);
+        }
+        else hold = holding || IsShadowed(girl, cat);
         if (hold && !holding) Hides++;
         if (hold != holding)
         {
@@ -50,6 +59,38 @@ public sealed class StageBot
         }
         holding = hold;
         Input.SetKey(Key.Space, hold);
+    }
+
+    /// <summary>How far ahead (world units) a move during a search must stay out of the light.</summary>
+    private const float LookAhead = 2.5f;
+
+    /// <summary>Degrees either side of her that must be dark, for the light's sweep.</summary>
+    private const float SweepMargin = 25f;
+
+    /// <summary>
+    /// True when, with her shifted <paramref name="ahead"/> along the track, no ray of the light's last update
+    /// within <see cref="SweepMargin"/> degrees of any point of her reaches as far as that point.
+    /// </summary>
+    private static bool OutOfReach(Girl girl, Light2DBase light, float ahead)
+    {
+        var results = light.raycastResults;
+        var collider = girl.GetComponent<Collider2D>() ?? girl.SceneObject.GetComponentInChildren<Collider2D>();
+        if (results == null || results.length == 0 || collider == null) return false;
+        var b = collider.Bounds;
+        Span<Vector2> points = [new(b.Min.X, b.Max.Y), new(b.Max.X, b.Max.Y), b.Center, new(b.Min.X, b.Min.Y + 0.1f), new(b.Max.X, b.Min.Y + 0.1f)];
+        foreach (var world in points)
+        {
+            var local = light.Transform.InverseTransformPoint(world + new Vector2(ahead, 0));
+            var angle = MathF.Atan2(local.Y, local.X) * 180f / MathF.PI;
+            var reach = local.Length();
+            for (var i = 0; i < results.length; i++)
+            {
+                var end = results[i].localPosition;
+                var diff = MathF.Abs(((MathF.Atan2(end.Y, end.X) * 180f / MathF.PI - angle) % 360f + 540f) % 360f - 180f);
+                if (diff <= SweepMargin && end.Length() >= reach - 0.05f) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>True when a shelter stands between the cat's light and every corner and the middle of her collider.</summary>
