@@ -154,7 +154,7 @@ public static class SampleScene
         AddText(root, "TraditionalChinese", "按住躲起來，放開就跑！", 40, new Vector2(0.5f, 1), new Vector2(0, -460), new Vector2(700, 60), Ink, "NotoSansHant");
 
         var buttonImage = root.CreateChild("SampleButton").AddComponent<Image>();
-        buttonImage.Sprite = PaintButton();
+        buttonImage.Sprite = UiArt.Button(UiPalette.Accent);
         buttonImage.Type = ImageType.Sliced;
         buttonImage.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(420, 130));
         var button = buttonImage.AddComponent<Button>();
@@ -180,18 +180,5 @@ public static class SampleScene
         text.Color = color;
         text.RaycastTarget = false;
         return text;
-    }
-
-    private static Sprite PaintButton()
-    {
-        var p = new Painter(96, 96);
-        p.FillRoundedRect(4, 10, 88, 82, 30, Color.FromHex(0x000000, 0.22f));
-        p.BeginPath();
-        p.AddRoundedRect(4, 4, 88, 80, 30);
-        p.Fill(Paint.Linear(new Vector2(0, 4), new Vector2(0, 84), Color.FromHex(0xFF9F7A), Color.FromHex(0xF0705A)));
-        p.Stroke(Ink, 5);
-        var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "SampleButton");
-        sprite.Border = new Vector4(36, 36, 36, 36);
-        return sprite;
     }
 }

@@ -13,17 +13,9 @@ public sealed class MessageBox : IAlertPresenter
     public const int OkWordId = 5;
 
     private const int SortingOrder = 900;
-    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
-    private static Sprite? panelSprite;
-    private static Sprite? buttonSprite;
     private static int shown;
 
-    static MessageBox() => EngineLoop.AddResetHook(static () =>
-    {
-        panelSprite = null;
-        buttonSprite = null;
-        shown = 0;
-    });
+    static MessageBox() => EngineLoop.AddResetHook(static () => shown = 0);
 
     public void ShowAlert(string title, string body)
     {
@@ -33,10 +25,10 @@ public sealed class MessageBox : IAlertPresenter
 
         var veil = root.CreateChild("AlertVeil").AddComponent<Image>();
         veil.RectTransform.Stretch();
-        veil.Color = new Color(0.1f, 0.07f, 0.12f, 0.55f); // catches every touch below the box
+        veil.Color = UiPalette.Backdrop; // catches every touch below the box
 
         var panel = root.CreateChild("AlertPanel").AddComponent<Image>();
-        panel.Sprite = panelSprite ??= PaintPanel();
+        panel.Sprite = UiArt.Panel();
         panel.Type = ImageType.Sliced;
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
 
@@ -44,7 +36,7 @@ public sealed class MessageBox : IAlertPresenter
         AddText(panel.RectTransform, "AlertBody", body, 32, new Vector2(0, 20), new Vector2(540, 200));
 
         var okImage = panel.RectTransform.CreateChild("AlertOkButton").AddComponent<Image>();
-        okImage.Sprite = buttonSprite ??= PaintButton();
+        okImage.Sprite = UiArt.Button(Color.FromHex(0x6CC18E));
         okImage.Type = ImageType.Sliced;
         okImage.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(300, 110));
         var label = AddText(okImage.RectTransform, "Label", OkWord(), 44, Vector2.Zero, new Vector2(280, 100));
@@ -72,35 +64,9 @@ public sealed class MessageBox : IAlertPresenter
         text.Content = content;
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Ink;
+        text.Color = UiPalette.Ink;
         text.RaycastTarget = false;
         if (LanguageManager.ExistsInstance && LanguageManager.Instance!.Font is { } font) text.FontName = font;
         return text;
-    }
-
-    private static Sprite PaintPanel()
-    {
-        var p = new Painter(128, 128);
-        p.FillRoundedRect(6, 12, 116, 112, 36, Color.FromHex(0x000000, 0.2f));
-        p.BeginPath();
-        p.AddRoundedRect(6, 6, 116, 110, 36);
-        p.Fill(Color.FromHex(0xFFF8EE));
-        p.Stroke(Ink, 5);
-        var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "AlertPanel");
-        sprite.Border = new Vector4(44, 44, 44, 44);
-        return sprite;
-    }
-
-    private static Sprite PaintButton()
-    {
-        var p = new Painter(96, 96);
-        p.FillRoundedRect(4, 10, 88, 82, 30, Color.FromHex(0x000000, 0.22f));
-        p.BeginPath();
-        p.AddRoundedRect(4, 4, 88, 80, 30);
-        p.Fill(Paint.Linear(new Vector2(0, 4), new Vector2(0, 84), Color.FromHex(0x8FD3A6), Color.FromHex(0x4FA872)));
-        p.Stroke(Ink, 5);
-        var sprite = p.ToSprite(100f, new Vector2(0.5f, 0.5f), "AlertButton");
-        sprite.Border = new Vector4(36, 36, 36, 36);
-        return sprite;
     }
 }
