@@ -15,4 +15,12 @@ public class StageCheckTests : AutomationTestBase
         Assert.True(result.Hides >= 1);
         Assert.Contains("keydown Space", result.Script);
     }
+
+    [Fact]
+    public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
+    {
+        var output = new StringWriter();
+        var code = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
+        Assert.True(code == 0, output.ToString());
+    }
 }

@@ -11,6 +11,9 @@ public sealed class StageBot
 {
     private const float Margin = 0.2f;
     private bool holding;
+    private bool leftCover;
+    private int dwellFrames;
+    private float lastAngle;
 
     public bool NeverHides { get; init; }
 
@@ -45,12 +48,26 @@ public sealed class StageBot
         if (NeverHides || !danger) hold = false;
         else if (cat.State == CatState.Search && game.TutorialState != TutorialState.Hide)
         {
-            // A sweeping search can last a long time: move on while the light looks elsewhere.
-            var light = cat.eventLight2DBase ?? cat.light2DBase;
-            var safeAhead = light != null && OutOfReach(girl, light, 0f) && OutOfReach(girl, light, LookAhead);
-            hold = holding ? !safeAhead : !OutOfReach(girl, light!, 0f) && IsShadowed(girl, cat);
+            // A sweeping search can last long: leave cover the moment the light settles at the far end of its
+            // sweep, and take cover again at the next shelter she reaches.
+            var angle = cat.FindAngle;
+            var settledAway = MathF.Abs(angle) >= SweepEnd && MathF.Abs(angle - lastAngle) < 0.01f;
+            dwellFrames = settledAway ? dwellFrames + 1 : 0;
+            // Only a light that has just settled will stay away long enough to reach the next shelter.
+            var justSettled = settledAway && dwellFrames <= 2;
+            // Mid-sweep any cover at all beats the open floor.
+            var covered = IsShadowed(girl, cat, 0f);
+            if (holding) hold = !justSettled;
+            else
+            {
+                if (!covered) leftCover = true;
+                hold = covered && (leftCover || !settledAway);
+            }
+            if (hold) leftCover = false;
         }
         else hold = holding || IsShadowed(girl, cat);
+        if (cat.State != CatState.Search) leftCover = false;
+        lastAngle = cat.FindAngle;
         if (hold && !holding) Hides++;
         if (hold != holding)
         {
@@ -61,40 +78,11 @@ public sealed class StageBot
         Input.SetKey(Key.Space, hold);
     }
 
-    /// <summary>How far ahead (world units) a move during a search must stay out of the light.</summary>
-    private const float LookAhead = 2.5f;
-
-    /// <summary>Degrees either side of her that must be dark, for the light's sweep.</summary>
-    private const float SweepMargin = 25f;
-
-    /// <summary>
-    /// True when, with her shifted <paramref name="ahead"/> along the track, no ray of the light's last update
-    /// within <see cref="SweepMargin"/> degrees of any point of her reaches as far as that point.
-    /// </summary>
-    private static bool OutOfReach(Girl girl, Light2DBase light, float ahead)
-    {
-        var results = light.raycastResults;
-        var collider = girl.GetComponent<Collider2D>() ?? girl.SceneObject.GetComponentInChildren<Collider2D>();
-        if (results == null || results.length == 0 || collider == null) return false;
-        var b = collider.Bounds;
-        Span<Vector2> points = [new(b.Min.X, b.Max.Y), new(b.Max.X, b.Max.Y), b.Center, new(b.Min.X, b.Min.Y + 0.1f), new(b.Max.X, b.Min.Y + 0.1f)];
-        foreach (var world in points)
-        {
-            var local = light.Transform.InverseTransformPoint(world + new Vector2(ahead, 0));
-            var angle = MathF.Atan2(local.Y, local.X) * 180f / MathF.PI;
-            var reach = local.Length();
-            for (var i = 0; i < results.length; i++)
-            {
-                var end = results[i].localPosition;
-                var diff = MathF.Abs(((MathF.Atan2(end.Y, end.X) * 180f / MathF.PI - angle) % 360f + 540f) % 360f - 180f);
-                if (diff <= SweepMargin && end.Length() >= reach - 0.05f) return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>Look angle (degrees either way) from which the light counts as looking away from her.</summary>
+    private const float SweepEnd = 40f;
 
     /// <summary>True when a shelter stands between the cat's light and every corner and the middle of her collider.</summary>
-    private static bool IsShadowed(Girl girl, Cat cat)
+    internal static bool IsShadowed(Girl girl, Cat cat, float margin = Margin)
     {
         var light = cat.eventLight2DBase ?? cat.light2DBase;
         var collider = girl.GetComponent<Collider2D>() ?? girl.SceneObject.GetComponentInChildren<Collider2D>();
@@ -104,7 +92,7 @@ public sealed class StageBot
         // Her whole outline must be covered; the bottom row is lifted a little so the floor she stands on never counts as cover.
         // A little wider than she is, so a frame's difference in where she stops never leaves an edge in the light.
         var raw = collider.Bounds;
-        var b = new Bounds2D(raw.Min - new Vector2(Margin, 0), raw.Max + new Vector2(Margin, 0));
+        var b = new Bounds2D(raw.Min - new Vector2(margin, 0), raw.Max + new Vector2(margin, 0));
         var bottom = b.Min.Y + b.Size.Y * 0.1f;
         Span<Vector2> points =
         [
