@@ -116,6 +116,12 @@ public class TimeAndServicesTests
         var a = new Rng(42);
         var b = new Rng(42);
         for (var i = 0; i < 100; i++) Assert.Equal(a.NextUInt(), b.NextUInt());
+        // Pinned: stage choices and decorations are drawn from this sequence, so it must never change.
+        var pinned = new Rng(42);
+        Assert.Equal(new[] { 2837322924u, 544945897u, 479756282u }, new[] { pinned.NextUInt(), pinned.NextUInt(), pinned.NextUInt() });
+        Assert.Equal(new[] { 18, 18, 0 }, new[] { new Rng(31).Next(20), new Rng(32).Next(20), new Rng(33).Next(20) });
+        Assert.Equal(0.5686059948349658, new Rng(1).NextDouble());
+
         var c = new Rng(7);
         for (var i = 0; i < 1000; i++)
         {
