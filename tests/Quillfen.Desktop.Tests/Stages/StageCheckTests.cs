@@ -23,4 +23,25 @@ public class StageCheckTests : AutomationTestBase
         var code = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
     }
+
+    [Fact]
+    public void The_checker_reports_malformed_stage_files_with_the_file_the_object_and_the_problem()
+    {
+        var folder = PathIn("bad-stages");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Stage_x0001.json"), """{ "objects": [ { "kind": "teleporter", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0002.json"), """{ "objects": [ { "kind": "DogActionTrigger", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
+
+        var problems = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
+
+        Assert.Equal(3, problems.Count);
+        Assert.Contains("Stage_x0001.json", problems[0]);
+        Assert.Contains("teleporter", problems[0]);
+        Assert.Contains("Stage_x0002.json", problems[1]);
+        Assert.Contains("sleepTime", problems[1]);
+        Assert.Contains("Stage_x0003.json", problems[2]);
+        Assert.Contains("object 0", problems[2]);
+    }
 }

@@ -26,15 +26,48 @@ public sealed class StageChecker(Action start, string dataFolder)
     /// <summary>Longest a play may take before it counts as stuck: four minutes of game time.</summary>
     public const int FrameLimit = 60 * 240;
 
-    /// <summary>The shipped stage templates, fixed ones first.</summary>
-    public static List<string> Templates()
+    /// <summary>The shipped stage templates that load, fixed ones first.</summary>
+    public List<string> Templates()
     {
-        EngineLoop.Reset();
-        StageContent.Register();
+        StartForLookUp();
         var names = new List<string>();
         foreach (var path in Resources.PathsUnder("Stages/")) names.Add(path["Stages/".Length..]);
         EngineLoop.Reset();
         return names;
+    }
+
+    private void StartForLookUp()
+    {
+        EngineLoop.Reset();
+        App.SetDataPath(Path.Combine(dataFolder, "registry"));
+        App.IsHeadless = true;
+        start();
+    }
+
+    /// <summary>Every stage file of the folder that does not load, with what is wrong (file, object, problem).</summary>
+    public List<string> InvalidFiles(string? folder = null)
+    {
+        StartForLookUp(); // registers every object kind the files may use
+        var problems = new List<string>();
+        folder ??= StageFileLoader.DefaultFolder;
+        if (Directory.Exists(folder))
+        {
+            var files = Directory.GetFiles(folder, "*.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                try
+                {
+                    StageFileReader.Read(Path.GetFileName(file), File.ReadAllText(file));
+                }
+                catch (StageFileException e)
+                {
+                    problems.Add(e.Message);
+                }
+            }
+        }
+        EngineLoop.Reset();
+        return problems;
     }
 
     public StageCheckResult Check(string template)
@@ -98,6 +131,11 @@ public sealed class StageChecker(Action start, string dataFolder)
     public int RunAll(TextWriter output)
     {
         var failures = 0;
+        foreach (var problem in InvalidFiles())
+        {
+            output.WriteLine("INVALID " + problem.Replace("\n", "\n        ", StringComparison.Ordinal));
+            failures++;
+        }
         foreach (var template in Templates())
         {
             var result = Check(template);
