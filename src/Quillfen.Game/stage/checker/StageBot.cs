@@ -65,7 +65,7 @@ public sealed class StageBot
             }
             if (hold) leftCover = false;
         }
-        else hold = holding || IsShadowed(girl, cat);
+        else hold = holding || TakeCover(girl, cat);
         if (cat.State != CatState.Search) leftCover = false;
         lastAngle = cat.FindAngle;
         if (hold && !holding) Hides++;
@@ -78,21 +78,32 @@ public sealed class StageBot
         Input.SetKey(Key.Space, hold);
     }
 
+    /// <summary>
+    /// Stops as deep in the cover as she can get: where a wide margin is covered, or where one more step would leave
+    /// the cover — so a swaying shelter cannot slide off her.
+    /// </summary>
+    private static bool TakeCover(Girl girl, Cat cat) =>
+        IsShadowed(girl, cat) && (IsShadowed(girl, cat, DeepMargin) || !IsShadowed(girl, cat, Margin, StepAhead));
+
+    private const float DeepMargin = 0.5f;
+    private const float StepAhead = 0.35f;
+
     /// <summary>Look angle (degrees either way) from which the light counts as looking away from her.</summary>
     private const float SweepEnd = 40f;
 
     /// <summary>True when a shelter stands between the cat's light and every corner and the middle of her collider.</summary>
-    internal static bool IsShadowed(Girl girl, Cat cat, float margin = Margin)
+    internal static bool IsShadowed(Girl girl, Cat cat, float margin = Margin, float ahead = 0f)
     {
         var light = cat.eventLight2DBase ?? cat.light2DBase;
         var collider = girl.GetComponent<Collider2D>() ?? girl.SceneObject.GetComponentInChildren<Collider2D>();
         if (light == null || collider == null) return false;
         Physics2D.SyncTransforms();
-        var from = new Vector2(light.Transform.Position.X, light.Transform.Position.Y);
+        // Looking ahead moves the light and her together, which is what the track sliding under them amounts to.
+        var from = new Vector2(light.Transform.Position.X + ahead, light.Transform.Position.Y);
         // Her whole outline must be covered; the bottom row is lifted a little so the floor she stands on never counts as cover.
         // A little wider than she is, so a frame's difference in where she stops never leaves an edge in the light.
         var raw = collider.Bounds;
-        var b = new Bounds2D(raw.Min - new Vector2(margin, 0), raw.Max + new Vector2(margin, 0));
+        var b = new Bounds2D(raw.Min - new Vector2(margin - ahead, 0), raw.Max + new Vector2(margin + ahead, 0));
         var bottom = b.Min.Y + b.Size.Y * 0.1f;
         Span<Vector2> points =
         [
