@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game.GimmickArt;
 
@@ -38,7 +39,7 @@ internal static class FloorArt
     public static Sprite SwitchPlate(float w, bool on, SwitchLook look) =>
         GimmickArtCache.Get($"Floor/Switch/{look}/{GimmickArtCache.Size(w)}/{(on ? "on" : "off")}", key => PaintSwitch(w, on, look, key));
 
-    private static GimmickSketch Strip(float w, float below = 0.3f, float above = 0.22f) => new(-w * 0.5f, -below, w, below + above);
+    private static Sketch Strip(float w, float below = 0.3f, float above = 0.22f) => new(-w * 0.5f, -below, w, below + above);
 
     private static Sprite PaintConveyor(float w, int frame, bool forward, string name)
     {
@@ -133,7 +134,7 @@ internal static class FloorArt
         return s.ToSprite(name);
     }
 
-    private static void Sparkle(GimmickSketch s, float cx, float cy, float r)
+    private static void Sparkle(Sketch s, float cx, float cy, float r)
     {
         s.Poly(GimmickInk.White, false,
             new Vector2(cx, cy + r), new Vector2(cx + r * 0.22f, cy + r * 0.22f), new Vector2(cx + r, cy), new Vector2(cx + r * 0.22f, cy - r * 0.22f),

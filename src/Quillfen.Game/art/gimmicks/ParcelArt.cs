@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game.GimmickArt;
 
@@ -15,8 +16,8 @@ internal static class ParcelArt
 
     private static Sprite PaintPile(float w, float h, int variant, string name)
     {
-        var s = new GimmickSketch(-w * 0.5f, 0f, w, h);
-        s.GroundShadow(0, w * 0.52f);
+        var s = new Sketch(-w * 0.5f, 0f, w, h);
+        s.FloorShadow(0, w * 0.52f, 0.07f, GimmickInk.GroundShadow);
         var x = -w * 0.5f;
         switch (variant)
         {
@@ -40,7 +41,7 @@ internal static class ParcelArt
         return s.ToSprite(name);
     }
 
-    private static void Parcel(GimmickSketch s, float x, float y, float w, float h, Color fill, Color accent)
+    private static void Parcel(Sketch s, float x, float y, float w, float h, Color fill, Color accent)
     {
         s.Rect(x, y, w, h, Paint.Linear(new Vector2(0, y + h), new Vector2(0, y), GimmickInk.Lighter(fill, 0.18f), fill), 0.06f);
         var tapeW = MathF.Min(0.2f, w * 0.18f);
@@ -53,7 +54,7 @@ internal static class ParcelArt
         s.Line(x + w * 0.12f + label * 0.65f, y + h * 0.16f + label * 0.38f, x + w * 0.12f + label * 1.0f, y + h * 0.16f + label * 0.38f, GimmickInk.Outline.WithAlpha(0.5f), 0.02f);
     }
 
-    private static void Gift(GimmickSketch s, float x, float y, float w, float h)
+    private static void Gift(Sketch s, float x, float y, float w, float h)
     {
         var bow = MathF.Min(0.16f, h * 0.4f);
         s.Rect(x, y, w, h - bow * 0.6f, Paint.Linear(new Vector2(0, y + h), new Vector2(0, y), GimmickInk.Lighter(GimmickInk.Teal, 0.25f), GimmickInk.Teal), 0.05f);

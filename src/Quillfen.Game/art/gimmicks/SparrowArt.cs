@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game.GimmickArt;
 
@@ -18,8 +19,8 @@ internal static class SparrowArt
 
     public static Sprite Shadow => GimmickArtCache.Get("Sparrow/Shadow", key =>
     {
-        var s = new GimmickSketch(-0.75f, -0.1f, 1.5f, 0.2f);
-        s.GroundShadow(0, 0.7f, 0.09f);
+        var s = new Sketch(-0.75f, -0.1f, 1.5f, 0.2f);
+        s.FloorShadow(0, 0.7f, 0.09f, GimmickInk.GroundShadow);
         return s.ToSprite(key);
     });
 
@@ -27,7 +28,7 @@ internal static class SparrowArt
     {
         var w = BodySize.X;
         var h = BodySize.Y;
-        var s = new GimmickSketch(-w * 0.5f - 0.05f, 0f, w + 0.1f, h + 0.15f);
+        var s = new Sketch(-w * 0.5f - 0.05f, 0f, w + 0.1f, h + 0.15f);
         // Feet.
         s.Line(-0.12f, 0.02f, -0.08f, 0.18f, GimmickInk.Honey, 0.06f);
         s.Line(0.16f, 0.02f, 0.12f, 0.18f, GimmickInk.Honey, 0.06f);
@@ -92,7 +93,7 @@ internal static class SparrowArt
 
     private static Sprite PaintFlying(bool wingsUp, string name)
     {
-        var s = new GimmickSketch(-0.9f, -0.15f, 1.8f, 1.75f);
+        var s = new Sketch(-0.9f, -0.15f, 1.8f, 1.75f);
         // Body tilted up and away.
         s.Poly(GimmickInk.SparrowCap, true, new Vector2(0.3f, 0.35f), new Vector2(0.62f, 0.12f), new Vector2(0.7f, 0.26f), new Vector2(0.38f, 0.5f));
         s.Ellipse(0.05f, 0.6f, 0.45f, 0.36f, GimmickInk.SparrowBrown);
@@ -117,7 +118,7 @@ internal static class SparrowArt
     }
 
     /// <summary>A wing hinged at (<paramref name="x"/>, <paramref name="y"/>), raised or lowered.</summary>
-    private static void Wing(GimmickSketch s, float x, float y, bool up, float size, Color color)
+    private static void Wing(Sketch s, float x, float y, bool up, float size, Color color)
     {
         var dir = up ? 1f : -1f;
         Vector2 At(float dx, float dy) => new(x + dx * size, y + dir * dy * size);

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game.GimmickArt;
 
@@ -23,8 +24,8 @@ internal static class StackArt
 
     public static Sprite Shadow(float width) => GimmickArtCache.Get("StackShadow/" + GimmickArtCache.Size(width), key =>
     {
-        var s = new GimmickSketch(-width * 0.7f, -0.12f, width * 1.4f, 0.24f);
-        s.GroundShadow(0, width * 0.7f, 0.1f);
+        var s = new Sketch(-width * 0.7f, -0.12f, width * 1.4f, 0.24f);
+        s.FloorShadow(0, width * 0.7f, 0.1f, GimmickInk.GroundShadow);
         return s.ToSprite(key);
     });
 
@@ -33,7 +34,7 @@ internal static class StackArt
         var size = PieceSize(Books);
         var w = size.X;
         var h = size.Y;
-        var s = new GimmickSketch(-w * 0.5f, 0f, w, h);
+        var s = new Sketch(-w * 0.5f, 0f, w, h);
         var cover = Covers[variant];
         var x = -w * 0.5f;
         // Lying flat, spine towards the viewer on the left, pages showing on the right.
@@ -57,7 +58,7 @@ internal static class StackArt
         var size = PieceSize(Boxes);
         var w = size.X;
         var h = size.Y;
-        var s = new GimmickSketch(-w * 0.5f, 0f, w, h);
+        var s = new Sketch(-w * 0.5f, 0f, w, h);
         var x = -w * 0.5f;
         var fill = variant == 1 ? GimmickInk.Lighter(GimmickInk.Cardboard, 0.1f) : GimmickInk.Cardboard;
         s.Rect(x, 0, w, h, Paint.Linear(new Vector2(0, h), new Vector2(0, 0), GimmickInk.CardboardLight, fill), 0.05f);

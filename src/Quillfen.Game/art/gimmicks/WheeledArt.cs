@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.StageArt;
 
 namespace Quillfen.Game.GimmickArt;
 
@@ -18,7 +19,7 @@ internal static class WheeledArt
 
     public static Sprite Wheel(float r) => GimmickArtCache.Get("Wheel/" + GimmickArtCache.Size(r), key =>
     {
-        var s = new GimmickSketch(-r, -r, 2 * r, 2 * r);
+        var s = new Sketch(-r, -r, 2 * r, 2 * r);
         s.Circle(0, 0, r, GimmickInk.Rubber);
         s.Circle(0, 0, r * 0.62f, GimmickInk.SteelLight, outline: true, GimmickInk.FineLine);
         // Spokes, so a turning wheel reads as turning.
@@ -35,8 +36,8 @@ internal static class WheeledArt
 
     private static Sprite PaintBody(string look, float w, float h, string name)
     {
-        var s = new GimmickSketch(-w * 0.5f, 0f, w, h);
-        s.GroundShadow(0, w * 0.5f);
+        var s = new Sketch(-w * 0.5f, 0f, w, h);
+        s.FloorShadow(0, w * 0.5f, 0.07f, GimmickInk.GroundShadow);
         var bottom = ShelterBuilders.WheelRadius * 0.9f;
         switch (look)
         {
@@ -47,7 +48,7 @@ internal static class WheeledArt
         return s.ToSprite(name);
     }
 
-    private static void PaintWagon(GimmickSketch s, float w, float h, float bottom)
+    private static void PaintWagon(Sketch s, float w, float h, float bottom)
     {
         var x = -w * 0.5f;
         var bodyH = h - bottom;
@@ -66,7 +67,7 @@ internal static class WheeledArt
         s.Rect(x + 0.06f, rim - 0.09f, w - 0.12f, 0.05f, GimmickInk.Shine, 0.025f, outline: false);
     }
 
-    private static void PaintBasket(GimmickSketch s, float w, float h, float bottom)
+    private static void PaintBasket(Sketch s, float w, float h, float bottom)
     {
         var x = -w * 0.5f;
         var top = h - 0.12f;
@@ -99,7 +100,7 @@ internal static class WheeledArt
         s.Rect(x + w * 0.74f, top - 0.38f, w * 0.16f, 0.1f, GimmickInk.Darker(GimmickInk.WickerDark, 0.45f), 0.05f, outline: false);
     }
 
-    private static void PaintTrolley(GimmickSketch s, float w, float h, float bottom)
+    private static void PaintTrolley(Sketch s, float w, float h, float bottom)
     {
         var x = -w * 0.5f;
         s.Rect(x, bottom, w, h - bottom - 0.06f, Paint.Linear(new Vector2(0, h), new Vector2(0, bottom), GimmickInk.SteelLight, GimmickInk.Steel), 0.1f);

@@ -48,33 +48,24 @@ internal sealed class Sketch
 
     // ---- shapes ----
 
-    public Sketch Rect(float x, float y, float w, float h, Color fill, float radius = 0f, bool outline = true, float line = Ink.Line)
+    public Sketch Rect(float x, float y, float w, float h, Paint fill, float radius = 0f, bool outline = true, float line = Ink.Line)
     {
         P.BeginPath();
         P.AddRoundedRect(x, y, w, h, radius);
         return Finish(fill, outline, line);
     }
 
-    public Sketch Rect(float x, float y, float w, float h, Paint fill, float radius, bool outline, float line = Ink.Line)
-    {
-        P.BeginPath();
-        P.AddRoundedRect(x, y, w, h, radius);
-        P.Fill(fill);
-        if (outline) P.Stroke(Ink.Outline, line);
-        return this;
-    }
-
-    public Sketch Ellipse(float cx, float cy, float rx, float ry, Color fill, bool outline = true, float line = Ink.Line)
+    public Sketch Ellipse(float cx, float cy, float rx, float ry, Paint fill, bool outline = true, float line = Ink.Line)
     {
         P.BeginPath();
         P.AddEllipse(new Vector2(cx, cy), new Vector2(rx, ry));
         return Finish(fill, outline, line);
     }
 
-    public Sketch Circle(float cx, float cy, float r, Color fill, bool outline = true, float line = Ink.Line) =>
+    public Sketch Circle(float cx, float cy, float r, Paint fill, bool outline = true, float line = Ink.Line) =>
         Ellipse(cx, cy, r, r, fill, outline, line);
 
-    public Sketch Poly(Color fill, bool outline, params Vector2[] points)
+    public Sketch Poly(Paint fill, bool outline, params Vector2[] points)
     {
         P.BeginPath();
         P.AddPolygon(points);
@@ -82,7 +73,7 @@ internal sealed class Sketch
     }
 
     /// <summary>A shape built by <paramref name="build"/> on a fresh path.</summary>
-    public Sketch Shape(Action<Painter> build, Color fill, bool outline = true, float line = Ink.Line)
+    public Sketch Shape(Action<Painter> build, Paint fill, bool outline = true, float line = Ink.Line)
     {
         P.BeginPath();
         build(P);
@@ -99,14 +90,14 @@ internal sealed class Sketch
         return this;
     }
 
-    public Sketch Line(float x0, float y0, float x1, float y1, Color color, float line = Ink.Line)
+    public Sketch Line(float x0, float y0, float x1, float y1, Paint color, float line = Ink.Line)
     {
         P.StrokeLine(new Vector2(x0, y0), new Vector2(x1, y1), color, line);
         return this;
     }
 
     /// <summary>An open path stroked only.</summary>
-    public Sketch Stroke(Action<Painter> build, Color color, float line = Ink.Line)
+    public Sketch Stroke(Action<Painter> build, Paint color, float line = Ink.Line)
     {
         P.BeginPath();
         build(P);
@@ -134,9 +125,18 @@ internal sealed class Sketch
         return this;
     }
 
-    private Sketch Finish(Color fill, bool outline, float line)
+    /// <summary>A soft oval shadow on the floor (y = 0) under something standing at <paramref name="cx"/>, fading at its rim.</summary>
+    public Sketch FloorShadow(float cx, float halfWidth, float halfHeight, Color shade)
     {
-        if (fill.A > 0) P.Fill(fill);
+        P.BeginPath();
+        P.AddEllipse(new Vector2(cx, 0f), new Vector2(halfWidth, halfHeight));
+        P.Fill(Paint.Radial(new Vector2(cx, 0f), halfWidth, new GradientStop(0f, shade), new GradientStop(0.7f, shade), new GradientStop(1f, shade.WithAlpha(0f))));
+        return this;
+    }
+
+    private Sketch Finish(Paint fill, bool outline, float line)
+    {
+        P.Fill(fill);
         if (outline) P.Stroke(Ink.Outline, line);
         return this;
     }
