@@ -182,7 +182,7 @@ public class MainSceneTests : TestWorld
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);
         var ended = 0;
-        figure.GetComponent<FigureEventReceiver>()!.onEvent1.AddListener(() => ended++);
+        figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
         HeadlessRunner.Step(2);

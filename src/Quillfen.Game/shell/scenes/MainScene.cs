@@ -80,11 +80,13 @@ public static class MainScene
         iconImage.Sprite = CoinArt.Sprite;
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
-        var count = Label(panel, "CoinText", 0, 48, Ink);
-        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
-        count.Alignment = TextAnchor.MiddleRight;
-        var countText = count.AddComponent<CoinCountText>();
-        countText.text = count;
+        var countRect = panel.CreateChild("CoinText");
+        countRect.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
+        var countText = countRect.AddComponent<TextWithCountUpInt>();
+        countText.FontSize = 48;
+        countText.Color = Ink;
+        countText.RaycastTarget = false;
+        countText.Alignment = TextAnchor.MiddleRight;
 
         var coins = new SceneObject("CoinManager").AddComponent<CoinManager>();
         coins.canvas = canvas.Transform;
