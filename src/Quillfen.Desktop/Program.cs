@@ -30,6 +30,8 @@ public static class Program
             var element = Quillfen.Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
+        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        StartAutoplay = Quillfen.Game.StageAutoplay.Start,
     };
 
     /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>
