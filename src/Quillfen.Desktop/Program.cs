@@ -1,4 +1,5 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop;
 
@@ -18,7 +19,7 @@ public static class Program
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new Quillfen.Game.StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
             }
             finally
             {

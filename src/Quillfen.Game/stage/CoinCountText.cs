@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Shows the coin count in the UI text on its own object, set at once or rolled from the shown value to a new

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>
 /// Target of the events in a figure's animation clips: a clip calls <see cref="OnEvent1"/> by name (the end of

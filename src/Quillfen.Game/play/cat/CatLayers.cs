@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Stages;
+
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>The physics layer of the blocks that shape the cat's light cone, and the layers its lights see.</summary>
 public static class CatLayers
