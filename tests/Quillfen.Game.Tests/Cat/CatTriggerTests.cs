@@ -205,7 +205,7 @@ public class CatTriggerTests
         var component = Placed(stage, type);
         var area = component.GetComponent<BoxCollider2D>()!;
         Assert.True(area.IsTrigger);
-        Assert.Equal(0, CatLayers.LightLayerMask & (1 << component.SceneObject.Layer));
+        Assert.Equal(0, CatLightRig.LayerMask & (1 << component.SceneObject.Layer));
         Assert.Equal(0, Log.WarningCount);
     }
 

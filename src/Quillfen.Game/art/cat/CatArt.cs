@@ -7,7 +7,7 @@ public static class CatArt
 {
     public static void RegisterAll()
     {
-        Engine.Physics2D.SetLayerName(CatLayers.LightBlocker, CatLayers.LightBlockerName);
+        CatLightRig.RegisterLayer();
         CatTemplates.RegisterAll();
         CatAccessoryTemplates.RegisterAll();
         CatIconTemplates.RegisterAll();

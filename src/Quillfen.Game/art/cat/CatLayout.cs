@@ -30,9 +30,6 @@ internal static class CatLayout
     public static readonly Vector2 HeadgearPivot = new(0f, 0.9f);
     public static readonly Vector2 FaceItemPivot = new(0f, 0.06f);
 
-    /// <summary>The light comes from under the chin.</summary>
-    public static readonly Vector2 LightOrigin = new(0f, -0.8f);
-
     public static readonly Vector2 PawRight = new(0.86f, 0f);
 
     public static readonly Vector2 TailBase = new(1.45f, -1.3f);
