@@ -5,11 +5,13 @@ namespace Quillfen.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, CreateWiring(), Console.Out, Console.Error);
+    // A player's game logs a broken component and plays on; tests that drive the same wiring stay strict.
+    public static int Main(string[] args) => Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring() => new()
+    internal static GameWiring CreateWiring(bool containFaults = false) => new()
     {
+        ContainFaults = containFaults,
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),

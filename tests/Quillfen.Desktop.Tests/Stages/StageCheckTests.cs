@@ -25,6 +25,34 @@ public class StageCheckTests : AutomationTestBase
     }
 
     [Fact]
+    public void A_component_that_throws_fails_the_stage_and_the_check_goes_on_to_the_next()
+    {
+        var checker = new StageChecker(() =>
+        {
+            new Quillfen.Desktop.Wiring.GameBootstrap().Start();
+            new Quillfen.Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
+        }, PathIn("check"));
+
+        var first = checker.Check("Stage_f0001");
+        var second = checker.Check("Stage_f0002");
+
+        Assert.False(first.Passed);
+        Assert.Equal("threw at frame 30: InvalidOperationException: broken on frame 30", first.Problem);
+        Assert.False(second.Passed);
+        Assert.StartsWith("threw at frame 30:", second.Problem);
+    }
+
+    private sealed class ThrowsAfterAWhile : Quillfen.Engine.Component, Quillfen.Engine.IFrameTick
+    {
+        private int frames;
+
+        public void FrameTick()
+        {
+            if (++frames == 30) throw new InvalidOperationException("broken on frame 30");
+        }
+    }
+
+    [Fact]
     public void The_checker_reports_malformed_stage_files_with_the_file_the_object_and_the_problem()
     {
         var folder = PathIn("bad-stages");
