@@ -92,6 +92,7 @@ public sealed class GameRunner
         started = true;
         LaunchOptions.Current = Options;
         App.IsHeadless = Options.Headless;
+        Faults.Strict = !wiring.ContainFaults;
 
         Directory.CreateDirectory(Options.DataDir);
         if (!logSink.TryOpenFile(Options.DataDir, out var logError)) errorOutput.WriteLine("Warning: " + logError);

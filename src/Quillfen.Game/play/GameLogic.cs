@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Coin amounts and gacha prices, in whole numbers (divisions truncate).</summary>
 public static class GameLogic

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Owns the player's coin count while a scene is loaded and shows it in the coin display. The scene's

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Lets an animation move its object among its siblings (its draw order in the UI) through <see cref="siblingOrder"/>.</summary>
 public sealed class AnimateHierarchyOrder : Component, IAfterFrameTicks

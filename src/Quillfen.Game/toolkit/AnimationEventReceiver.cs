@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Sound;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Target of the events placed in animation clips. Clips call these methods by name to raise scene events,

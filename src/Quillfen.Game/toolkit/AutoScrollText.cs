@@ -1,7 +1,7 @@
 using System.Collections;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Runs a single line through its parent from right to left like a news ticker, forever: in quickly, a pause

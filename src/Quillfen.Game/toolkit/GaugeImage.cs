@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>A gauge drawn by a filled image.</summary>
 public sealed class GaugeImage : GaugeParent

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>A gauge that shows a fraction, set at once or moved smoothly; each kind draws the fraction its own way.</summary>
 public abstract class GaugeParent : Component

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>A gauge drawn by a bar whose width follows the fraction (clamped to 0..1) from its full width.</summary>
 public sealed class GaugeX : GaugeParent

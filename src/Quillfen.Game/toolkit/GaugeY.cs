@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>A gauge drawn by a bar whose height follows the fraction from its full height; it never grows past full but may go below zero.</summary>
 public sealed class GaugeY : GaugeParent

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>An effect that removes itself once its particle systems have played out, then tells its owner.</summary>
 public sealed class ParticleDestroyer : Component

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>An effect that switches itself off once its particle systems have played, to be shown again later.</summary>
 public sealed class ParticleDisabler : Component

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Raises <see cref="OnEnd"/> once the particles of each showing have lived their start lifetime.</summary>
 public sealed class ParticleEventReceiver : Component

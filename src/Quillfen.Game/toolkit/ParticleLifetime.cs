@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>How long particle systems take to play out, as the self-removing effects estimate it.</summary>
 public static class ParticleLifetime

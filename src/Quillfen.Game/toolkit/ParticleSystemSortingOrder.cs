@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Puts the particle renderer on its object at a draw order of its own.</summary>
 public sealed class ParticleSystemSortingOrder : Component

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Lets an animated object that was hidden mid-animation carry on where it was: <see cref="Save"/> records each

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Types a caption out by making the part not yet typed transparent, so every line is laid out from the start

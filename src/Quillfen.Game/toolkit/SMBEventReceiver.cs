@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Put on a state of an animation state machine: raises scene events as the state is entered, updated and left.</summary>
 public sealed class SMBEventReceiver : StateMachineBehaviour

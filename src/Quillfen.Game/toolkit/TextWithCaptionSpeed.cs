@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Types a caption out by showing a growing beginning of it.</summary>
 public class TextWithCaptionSpeed : TextWithCaptionSpeedParent

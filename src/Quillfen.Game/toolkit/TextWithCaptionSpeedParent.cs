@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// A text that types itself out, one character every <see cref="intervalForCharacterDisplay"/> seconds of real

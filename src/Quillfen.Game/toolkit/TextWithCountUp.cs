@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>A text that rolls between two counts the caller gives each time; it keeps no value of its own.</summary>
 public class TextWithCountUp : Text

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>As <see cref="TextWithCountUpInt"/> for a number with a fraction, shown by the format ("{0:F1}").</summary>
 public class TextWithCountUpFloat : Text

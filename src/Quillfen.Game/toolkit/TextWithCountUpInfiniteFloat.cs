@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Numbers;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>As <see cref="TextWithCountUpInt"/> for a large number, written with unit letters or Chinese numerals.</summary>
 public class TextWithCountUpInfiniteFloat : Text

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// A text that shows a whole number through a format ("{0}", "+{0}") and rolls it to a new value. The number

@@ -1,3 +1,5 @@
+using Quillfen.Game.Play;
+
 namespace Quillfen.Game.Tests.Play;
 
 public class GameLogicTests

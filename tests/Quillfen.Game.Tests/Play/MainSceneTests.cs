@@ -1,7 +1,16 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Shell;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 

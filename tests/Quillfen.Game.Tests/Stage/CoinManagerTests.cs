@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 public sealed class CoinManagerTests : IDisposable
 {

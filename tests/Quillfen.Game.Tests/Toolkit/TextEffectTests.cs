@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Numbers;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 

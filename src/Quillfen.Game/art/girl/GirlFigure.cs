@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>
 /// The costume templates "Avatars/Girl_01" … "Avatars/Girl_14": a painted figure with its state machine. Run

@@ -1,7 +1,21 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Cats;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Art.Stages;
+using Quillfen.Game.Art.Title;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Scenes;
 
 /// <summary>
 /// Builds the main scene "Main": the camera on its pivot, the stage and its background parent, the runner with

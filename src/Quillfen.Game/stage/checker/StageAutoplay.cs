@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Lets the stage checker's bot play the runs for the player: it holds and releases the hold key during a run,

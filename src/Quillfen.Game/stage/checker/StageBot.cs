@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Plays a stage the way a careful player would: runs while the cat is down, and once it starts to rise,
