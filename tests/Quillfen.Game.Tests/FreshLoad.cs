@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using System.Runtime.Loader;
+using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Tests;
 

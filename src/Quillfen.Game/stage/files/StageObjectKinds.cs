@@ -1,5 +1,6 @@
 using System.Reflection;
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Files;
 
