@@ -21,7 +21,7 @@ public static class Program
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                return new StageChecker(() => new Wiring.GameBootstrap().Start(options), scratch).RunAll(Console.Out);
             }
             finally
             {
@@ -51,7 +51,6 @@ public static class Program
             output.WriteLine(UsageText.Text);
             return 0;
         }
-        LaunchOptions.Current = options;
         if (options.CheckStages)
         {
             if (wiring.CheckStages != null) return wiring.CheckStages(options);

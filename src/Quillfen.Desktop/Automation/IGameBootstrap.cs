@@ -6,5 +6,5 @@ public interface IGameBootstrap
     /// <summary>
     /// Called once, before the first frame, after the data folder, language, clock, seed and --set fields are in place.
     /// </summary>
-    void Start();
+    void Start(LaunchOptions options);
 }

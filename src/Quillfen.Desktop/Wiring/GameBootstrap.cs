@@ -10,25 +10,34 @@ using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
 
-/// <summary>Registers the game's scenes and opens the boot scene, which opens the main screen.</summary>
+/// <summary>Adds the desktop's services, registers the game's scenes and opens the boot scene, which opens the main screen.</summary>
 internal sealed class GameBootstrap : IGameBootstrap
 {
-    public void Start()
+    public void Start(LaunchOptions options)
     {
+        AddServices(options);
         StateSnapshot.RegisterSection("game", PlaySnapshot.Game);
         StateSnapshot.RegisterSection("runner", PlaySnapshot.Runner);
         StateSnapshot.RegisterSection("cat", PlaySnapshot.Cat);
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
-        Alerts.Presenter = new MessageBox();
-        AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
+        MainScene.Register();
+        ShellScenes.Start();
+    }
+
+    /// <summary>
+    /// The desktop's own implementations of what the game asks of the platform, one line each. A service left out
+    /// here falls back to the game's default (mostly a log line) where the game has one.
+    /// </summary>
+    private static void AddServices(LaunchOptions options)
+    {
+        App.Services.Add<IAlertPresenter>(new MessageBox());
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(options.Ads switch
         {
             AdsMode.None => AdNetworkMode.None,
             AdsMode.Skip => AdNetworkMode.Skip,
             _ => AdNetworkMode.Ready,
-        };
-        MainScene.Register();
-        ShellScenes.Start();
+        }));
     }
 }

@@ -85,13 +85,16 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     public bool IsOwnPresentBox => isOwnPresentBox;
 
+    /// <summary>The features built later (the <see cref="ILaterFeatures"/> service); until then, log lines.</summary>
+    private static ILaterFeatures Later => App.Services.GetOrAdd<ILaterFeatures>(static () => new LaterFeatures());
+
     public float SlipSpeed => slipSpeed;
 
     protected override void OnCreated()
     {
         var record = PlayData.Record;
         stage = record.stage;
-        if (record.stage > 1 && record.dailyLoginCount > 0) LaterFeatures.Current.RegisterNotification();
+        if (record.stage > 1 && record.dailyLoginCount > 0) Later.RegisterNotification();
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));
@@ -116,7 +119,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (coins != null) coins.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
-        LaterFeatures.Current.UpdateBadge(this);
+        Later.UpdateBadge(this);
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }
 
@@ -145,7 +148,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         switch (next)
         {
             case GameState.Title:
-                LaterFeatures.Current.CheckLoginBonus(this);
+                Later.CheckLoginBonus(this);
                 break;
             case GameState.Continue:
                 SetAllActive(titleUIArray, false);
@@ -189,7 +192,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (gameState != GameState.Title) return;
         if (!LocalCacheManager.Exists(FirstClickEventTag))
         {
-            LaterFeatures.Current.Analytics("BasicStartClick", stage);
+            Later.Analytics("BasicStartClick", stage);
             LocalCacheManager.Save(FirstClickEventTag, true);
         }
         if (!LocalCacheManager.Exists(FirstPlayTag)) LocalCacheManager.Save(FirstPlayTag, true);
@@ -208,8 +211,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;
-        LaterFeatures.Current.Analytics("StageBegin", stage);
-        LaterFeatures.Current.Analytics("StageEnter", stage);
+        Later.Analytics("StageBegin", stage);
+        Later.Analytics("StageEnter", stage);
     }
 
     private void RunLoop()
@@ -314,7 +317,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         StoreCoins();
         PlayData.Save();
         updateAction = ActionExtensions.EmptyAction;
-        LaterFeatures.Current.Analytics("StageFail", stage);
+        Later.Analytics("StageFail", stage);
 
         this.CallWaitForSeconds(3f, OnEndFailed);
     }
@@ -348,8 +351,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
         // Until the result screen is there, the clear ends once its effects have played.
-        if (!LaterFeatures.Current.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
-        LaterFeatures.Current.Analytics("StageSuccess", record.stage - 1);
+        if (!Later.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
+        Later.Analytics("StageSuccess", record.stage - 1);
     }
 
     /// <summary>How long the clear effects play.</summary>
@@ -474,7 +477,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     {
         if (isOwnPresentBox) return;
         isOwnPresentBox = true;
-        LaterFeatures.Current.FlyPresentBox(this, position);
+        Later.FlyPresentBox(this, position);
     }
 
     /// <summary>Stamps the record with the time of play and saves it.</summary>

@@ -79,7 +79,7 @@ public class CrashSafetyTests : TestWorld
         {
             App.SetDataPath(mount);
             var alerts = new RecordingAlerts();
-            Alerts.Presenter = alerts;
+            App.Services.Add<IAlertPresenter>(alerts);
             const string old = "the old value";
             PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", old);
             var path = PeltoStorageManager.ToPath(PeltoStorageFilename.Main_Data);
@@ -148,7 +148,7 @@ public class CrashSafetyTests : TestWorld
     public void Only_disk_full_codes_are_recognised(int hresult, bool diskFull)
     {
         var alerts = new RecordingAlerts();
-        Alerts.Presenter = alerts;
+        App.Services.Add<IAlertPresenter>(alerts);
         var error = new IOException("boom", hresult);
         if (diskFull)
         {

@@ -54,8 +54,8 @@ public class PlayWorld : TestWorld
 
     private void Hook()
     {
-        ContinueDialogLink.Override = Dialog;
-        AdLink.Override = Ads;
+        App.Services.Add<IContinueDialog>(Dialog);
+        App.Services.Add<IPlayAds>(Ads);
         GirlFigure.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
         {

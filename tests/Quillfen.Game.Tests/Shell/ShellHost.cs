@@ -40,14 +40,13 @@ internal static class ShellHost
     public static readonly GameScenes[] StandInScenes =
         [GameScenes.Main, GameScenes.Gacha, GameScenes.SettingsDialog, GameScenes.AvatarDialog, GameScenes.GetAvatarDialog];
 
-    /// <summary>A fresh engine with the shell started and its first frame run.</summary>
-    public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
+    /// <summary>A fresh engine with the shell started and its first frame run; the ads come from <paramref name="network"/>, else the simulated network in <paramref name="ads"/>.</summary>
+    public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, IAdNetwork? network = null, bool registerMain = true,
         string language = "en", bool adsRemoved = false)
     {
         Fresh(language);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
-        AdNetworkSettings.Mode = ads;
-        AdNetworkSettings.Factory = network;
+        App.Services.Add<IAdNetwork>(network ?? new SimulatedAdNetwork(ads));
         foreach (var scene in StandInScenes)
         {
             if (scene == GameScenes.Main && !registerMain) continue;

@@ -24,7 +24,7 @@ public class StartUpTests
     {
         ShellHost.Fresh();
         var analytics = new CountingAnalytics();
-        InitializeEngineSettings.Analytics = analytics;
+        App.Services.Add<IStartupAnalytics>(analytics);
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));

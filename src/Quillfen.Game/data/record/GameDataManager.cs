@@ -30,12 +30,6 @@ public static class GameDataManager
 
     private static GameData? dataCache;
 
-    static GameDataManager() => ResetHooks.Add(static () =>
-    {
-        dataCache = null;
-        LastLoadState = LoadState.NoFile;
-    });
-
     /// <summary>The live record, loaded on first access.</summary>
     public static GameData GameData => dataCache ??= LoadGameData();
 
@@ -43,6 +37,13 @@ public static class GameDataManager
 
     /// <summary>How the main copy fared on the last load.</summary>
     public static LoadState LastLoadState { get; private set; }
+
+    /// <summary>Forgets the live record; the next access loads it again.</summary>
+    internal static void Reset()
+    {
+        dataCache = null;
+        LastLoadState = LoadState.NoFile;
+    }
 
     public static bool ExistsGameData()
     {

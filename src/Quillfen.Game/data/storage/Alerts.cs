@@ -3,22 +3,13 @@ using Quillfen.Engine;
 namespace Quillfen.Game.Data.Storage;
 
 /// <summary>
-/// Where alerts go. Until the UI registers its in-game message box here, an alert becomes a log line.
+/// Where alerts go: the <see cref="IAlertPresenter"/> service (the host adds the in-game message box); without
+/// one, an alert becomes a log line.
 /// </summary>
 public static class Alerts
 {
-    private static readonly IAlertPresenter LogOnly = new LogAlertPresenter();
-    private static IAlertPresenter? presenter;
-
-    static Alerts() => ResetHooks.Add(static () => presenter = null);
-
-    public static IAlertPresenter Presenter
-    {
-        get => presenter ?? LogOnly;
-        set => presenter = value;
-    }
-
-    public static void Show(string title, string body) => Presenter.ShowAlert(title, body);
+    public static void Show(string title, string body) =>
+        App.Services.GetOrAdd<IAlertPresenter>(static () => new LogAlertPresenter()).ShowAlert(title, body);
 
     private sealed class LogAlertPresenter : IAlertPresenter
     {

@@ -21,8 +21,6 @@ public static class PeltoStorageManager
 
     private static readonly Dictionary<string, List<DataSet>> dataSetDictionary = new(StringComparer.Ordinal);
 
-    static PeltoStorageManager() => ResetHooks.Add(Reset);
-
     public static string ToPath(PeltoStorageFilename file)
     {
         var folder = App.DataPath ?? throw new InvalidOperationException("The data folder is not set.");

@@ -7,23 +7,11 @@ namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>
 /// The game's way to vibrate: holds the player's stored vibration switch and passes requests to the device
-/// only while it is on.
+/// (the <see cref="IVibrationDevice"/> service; without one, a line in the log) only while it is on.
 /// </summary>
 public sealed class VibrationManager : SingletonComponent<VibrationManager>
 {
-    private static readonly IVibrationDevice DefaultDevice = new LogVibrationDevice();
-    private static IVibrationDevice device = DefaultDevice;
-
-    static VibrationManager() => EngineLoop.AddResetHook(static () => device = DefaultDevice);
-
     private bool isEnable = true;
-
-    /// <summary>The device requests go to; the desktop default writes to the log.</summary>
-    public static IVibrationDevice Device
-    {
-        get => device;
-        set => device = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     public bool IsEnable => isEnable;
 
@@ -49,7 +37,8 @@ public sealed class VibrationManager : SingletonComponent<VibrationManager>
     public void PlayVibration(VibrationType vibrationType)
     {
         if (!isEnable) return;
-        if (VibrationPattern.TryGet(vibrationType, out var pattern)) device.Vibrate(pattern);
+        if (VibrationPattern.TryGet(vibrationType, out var pattern))
+            App.Services.GetOrAdd<IVibrationDevice>(static () => new LogVibrationDevice()).Vibrate(pattern);
     }
 
     public void SaveEnable(bool enable)

@@ -10,8 +10,6 @@ public static class DialogManager
 {
     private static readonly DialogQueue<DialogCategory> queue = new();
 
-    static DialogManager() => EngineLoop.AddResetHook(static () => queue.ResetAll());
-
     /// <summary>Shows at once when nothing of this queue is on screen, else waits behind the others.</summary>
     public static void ShowDialog(Action? showAction, DialogCategory category) => queue.ShowDialog(showAction, category, false);
 

@@ -10,8 +10,6 @@ public static class OverwrapDialogManager
 {
     private static readonly DialogQueue<OverwrapDialogCategory> queue = new();
 
-    static OverwrapDialogManager() => EngineLoop.AddResetHook(static () => queue.ResetAll());
-
     /// <summary>Shows at once when nothing of this queue is on screen, else waits behind the others.</summary>
     public static void ShowDialog(Action? showAction, OverwrapDialogCategory category) => queue.ShowDialog(showAction, category, false);
 

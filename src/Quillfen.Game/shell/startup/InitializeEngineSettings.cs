@@ -8,19 +8,14 @@ public static class InitializeEngineSettings
 {
     public const int TargetFrameRate = 60;
 
-    /// <summary>Where the start-up analytics call goes; set before start-up.</summary>
-    public static IStartupAnalytics Analytics { get; set; } = new LoggingStartupAnalytics();
-
-    static InitializeEngineSettings() => EngineLoop.AddResetHook(static () => Analytics = new LoggingStartupAnalytics());
-
     /// <summary>
-    /// Starts analytics, creates the persistent start-up object from "DontDestroyObject" and keeps it across
+    /// Starts analytics (the <see cref="IStartupAnalytics"/> service; without one, log lines), creates the persistent start-up object from "DontDestroyObject" and keeps it across
     /// scene loads, makes the exit confirmation the back key's answer when no dialog is open, and sets the
     /// frame rate target.
     /// </summary>
     public static void Initialize()
     {
-        Analytics.Initialize();
+        App.Services.GetOrAdd<IStartupAnalytics>(static () => new LoggingStartupAnalytics()).Initialize();
         var template = Resources.Load<Template>(DontDestroyObject.ResourcePath);
         if (template != null)
         {

@@ -90,14 +90,15 @@ public sealed class StageChecker(Action start, string dataFolder)
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         App.SetDataPath(folder);
         App.IsHeadless = true;
-        AdNetworkSettings.Mode = AdNetworkMode.None;
-        PlayData.ForcedStageRow = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        var row = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        // Gone with the next play's reset, like every service.
+        App.Services.Add(new ForcedStageRow(row));
         var frame = 0;
         try
         {
             // The reset left faults strict: a component that throws ends this play as a failure, not the checker.
             start();
-            GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
+            GameDataManager.GameData.stage = row.stage;
             var errorsBefore = Log.ErrorCount;
             for (frame = 1; frame <= FrameLimit; frame++)
             {
@@ -113,10 +114,6 @@ public sealed class StageChecker(Action start, string dataFolder)
         catch (Exception e)
         {
             return new(template, false, frame, bot.Hides, false, $"threw at frame {frame}: {e.GetType().Name}: {e.Message}");
-        }
-        finally
-        {
-            PlayData.ForcedStageRow = null;
         }
     }
 
