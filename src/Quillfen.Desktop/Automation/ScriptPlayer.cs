@@ -5,29 +5,23 @@ namespace Quillfen.Desktop.Automation;
 // Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
 
 /// <summary>
-/// Plays a script into the engine. Commands of frame N act in <see cref="EngineLoop.FrameStarting"/> of frame N, before
-/// that frame's input poll and tick; <c>state</c> is written when frame N has ended, so a snapshot labelled N shows
-/// the state after frame N, the same as the snapshot written on quit. Attach before the first frame.
+/// Plays a script into the engine. Script frames are host frames: they go on counting while the application is
+/// paused and runs no game frames, so a script can pause, move the clock and resume. Commands of frame N act in
+/// <see cref="BeginHostFrame"/> of host frame N, before that frame's game frame (if any) polls input and ticks;
+/// <c>state</c> is written in <see cref="EndHostFrame"/>, so a snapshot labelled N shows the state after host frame N,
+/// the same as the snapshot written on quit.
 /// </summary>
 public sealed class ScriptPlayer
 {
     private readonly Script script;
-    private readonly Action onFrameStarting;
-    private readonly Action onFrameEnded;
     private readonly List<Release> releases = new();
     private readonly List<string> stateWrites = new();
     private readonly bool[] heldKeys = new bool[Enum.GetValues<Key>().Length];
     private bool pointerHeld;
     private System.Numerics.Vector2 pointerPosition;
     private int next;
-    private bool attached;
 
-    public ScriptPlayer(Script script)
-    {
-        this.script = script;
-        onFrameStarting = FrameStarting;
-        onFrameEnded = FrameEnded;
-    }
+    public ScriptPlayer(Script script) => this.script = script;
 
     /// <summary>Screen-pixel centre of the first active UI element whose name contains the text; null when none does.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; set; }
@@ -40,25 +34,9 @@ public sealed class ScriptPlayer
     /// <summary>True once every command has acted and every press it made has been let go.</summary>
     public bool IsFinished => next >= script.Commands.Count && releases.Count == 0 && stateWrites.Count == 0;
 
-    public void Attach()
+    /// <summary>Acts the commands of host frame <paramref name="frame"/> (counted from 1); call it before the frame's game frame.</summary>
+    public void BeginHostFrame(int frame)
     {
-        if (attached) return;
-        attached = true;
-        EngineLoop.FrameStarting += onFrameStarting;
-        EngineLoop.FrameEnded += onFrameEnded;
-    }
-
-    public void Detach()
-    {
-        if (!attached) return;
-        attached = false;
-        EngineLoop.FrameStarting -= onFrameStarting;
-        EngineLoop.FrameEnded -= onFrameEnded;
-    }
-
-    private void FrameStarting()
-    {
-        var frame = Time.FrameCount;
         // Let go of last frame's one-frame presses first, so a command on this frame may press again.
         var kept = 0;
         for (var i = 0; i < releases.Count; i++)
@@ -97,7 +75,8 @@ public sealed class ScriptPlayer
         Input.SetPointer(held, position);
     }
 
-    private void FrameEnded()
+    /// <summary>Writes the snapshots asked for in this host frame, now that its game frame (if any) has ended.</summary>
+    public void EndHostFrame()
     {
         if (stateWrites.Count == 0) return;
         foreach (var path in stateWrites) StateSnapshot.TryWrite(path);

@@ -19,12 +19,6 @@ public static class EngineLoop
     /// <summary>Random numbers for everything the game leaves unseeded; reseeded by --seed.</summary>
     public static Rng Random { get; private set; } = new(1);
 
-    /// <summary>Called at the very start of every frame, before scene loads (the automation script hooks here).</summary>
-    public static event Action? FrameStarting;
-
-    /// <summary>Called after queued destroys, when the frame's state is final (snapshots read it here).</summary>
-    public static event Action? FrameEnded;
-
     public static void Seed(int seed) => Random = new Rng(seed);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
@@ -33,7 +27,6 @@ public static class EngineLoop
         if (unscaledDelta < 0) unscaledDelta = 0;
         Time.BeginFrame(unscaledDelta);
         RoutineScheduler.BeginFrame(Time.FrameCount);
-        FrameStarting?.Invoke();
         SceneManager.ApplyPending();
         Input.Poll();
         Lifecycle.RunPendingStarts();
@@ -55,7 +48,6 @@ public static class EngineLoop
         Lifecycle.AfterTicks.ForEach(callAfter);
         RoutineScheduler.ResumeEndOfFrame();
         Lifecycle.ApplyDestroys();
-        FrameEnded?.Invoke();
     }
 
     private static void RunFixedStep()
@@ -144,8 +136,6 @@ public static class EngineLoop
         Faults.Reset();
         Random = new Rng(1);
         fixedAccumulator = 0;
-        FrameStarting = null;
-        FrameEnded = null;
         foreach (var hook in resetHooks.ToArray()) hook();
     }
 }
