@@ -1,4 +1,5 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop;
 
@@ -20,7 +21,7 @@ public static class Program
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new Quillfen.Game.StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
             }
             finally
             {
@@ -32,6 +33,8 @@ public static class Program
             var element = Quillfen.Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
+        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
     /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>

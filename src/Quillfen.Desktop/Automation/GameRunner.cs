@@ -115,12 +115,18 @@ public sealed class GameRunner
 
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
         wiring.Bootstrap?.Start();
+        if (Options.Autoplay)
+        {
+            if (wiring.StartAutoplay != null) wiring.StartAutoplay();
+            else Log.Warning("--autoplay: this build has no bot to play runs");
+        }
 
         if (script != null)
         {
             ScriptPlayer = new ScriptPlayer(script)
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
+                IsUiElementReady = wiring.IsUiElementReady,
                 TakeScreenshot = takeScreenshot,
             };
             if (Options.Frames is { } limit && script.LastFrame > limit)

@@ -48,6 +48,9 @@ public sealed class LaunchOptions
     /// <summary>Play every stage headless and report whether each can be cleared, instead of running the game.</summary>
     public bool CheckStages { get; init; }
 
+    /// <summary>During a run the stage checker's bot holds and releases for the player; the rest still comes from the script or the player.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>$XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen.</summary>
     public static string DefaultDataDir(Func<string, string?> environment)
     {

@@ -32,7 +32,7 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false;
+        bool headless = false, help = false, checkStages = false, autoplay = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -42,6 +42,7 @@ public static partial class LaunchOptionsParser
                 case "--headless": headless = true; continue;
                 case "--help": help = true; continue;
                 case "--check-stages": checkStages = true; continue;
+                case "--autoplay": autoplay = true; continue;
                 case "--data-dir":
                 case "--frames":
                 case "--script":
@@ -161,6 +162,7 @@ public static partial class LaunchOptionsParser
             WindowHeight = height,
             ShowHelp = help,
             CheckStages = checkStages,
+            Autoplay = autoplay,
         };
         return true;
     }

@@ -17,16 +17,20 @@ public static class UsageText
           --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
           --state FILE       write a state snapshot (JSON) when the game quits
           --window WxH       window size in pixels
+          --autoplay         during a run the stage checker's bot holds and releases for the player
           --check-stages     play every stage headless and report whether each can be cleared
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
-        Script frames go on counting while the game is paused, so a script can pause, move the clock and resume.
+        A frame written +N is N frames after the previous line. Script frames go on counting while the game is paused,
+        so a script can pause, move the clock and resume.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
           pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit
+          waitfor NAME [SECONDS]            hold the script until an active, interactable UI element whose name contains
+                                            NAME is on screen (default limit 60 s; on time-out one error, and it goes on)
         """;
 }

@@ -19,6 +19,9 @@ public static class EngineLoop
     /// <summary>Random numbers for everything the game leaves unseeded; reseeded by --seed.</summary>
     public static Rng Random { get; private set; } = new(1);
 
+    /// <summary>Called at the very start of every game frame, before scene loads (a bot playing for the player hooks here).</summary>
+    public static event Action? FrameStarting;
+
     public static void Seed(int seed) => Random = new Rng(seed);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
@@ -27,6 +30,7 @@ public static class EngineLoop
         if (unscaledDelta < 0) unscaledDelta = 0;
         Time.BeginFrame(unscaledDelta);
         RoutineScheduler.BeginFrame(Time.FrameCount);
+        FrameStarting?.Invoke();
         SceneManager.ApplyPending();
         Input.Poll();
         Lifecycle.RunPendingStarts();
@@ -136,6 +140,7 @@ public static class EngineLoop
         Faults.Reset();
         Random = new Rng(1);
         fixedAccumulator = 0;
+        FrameStarting = null;
         foreach (var hook in resetHooks.ToArray()) hook();
     }
 }

@@ -1,5 +1,5 @@
 using Quillfen.Desktop.Tests.Automation;
-using Quillfen.Game;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop.Tests.Stages;
 

@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>One stage template's verdict.</summary>
 public sealed record StageCheckResult(string Template, bool Cleared, int Frames, int Hides, bool ClearedWithoutHiding, string? Problem)
