@@ -130,6 +130,7 @@ public static class EngineLoop
         App.Reset();
         Time.Reset();
         Clock.Reset();
+        MonotonicClock.Reset();
         Log.Reset();
         Random = new Rng(1);
         fixedAccumulator = 0;
