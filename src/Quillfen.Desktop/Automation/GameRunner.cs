@@ -92,6 +92,7 @@ public sealed class GameRunner
         started = true;
         LaunchOptions.Current = Options;
         App.IsHeadless = Options.Headless;
+        Faults.Strict = !wiring.ContainFaults;
 
         Directory.CreateDirectory(Options.DataDir);
         if (!logSink.TryOpenFile(Options.DataDir, out var logError)) errorOutput.WriteLine("Warning: " + logError);
@@ -111,12 +112,18 @@ public sealed class GameRunner
 
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
         wiring.Bootstrap?.Start();
+        if (Options.Autoplay)
+        {
+            if (wiring.StartAutoplay != null) wiring.StartAutoplay();
+            else Log.Warning("--autoplay: this build has no bot to play runs");
+        }
 
         if (script != null)
         {
             ScriptPlayer = new ScriptPlayer(script)
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
+                IsUiElementReady = wiring.IsUiElementReady,
                 TakeScreenshot = takeScreenshot,
             };
             ScriptPlayer.Attach();

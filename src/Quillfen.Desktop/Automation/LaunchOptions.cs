@@ -57,6 +57,9 @@ public sealed class LaunchOptions
     /// <summary>Driven from outside (headless, a script, a frame count): such runs keep off the network unless told otherwise.</summary>
     public bool Automated => Headless || ScriptPath != null || Frames != null;
 
+    /// <summary>During a run the stage checker's bot holds and releases for the player; the rest still comes from the script or the player.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>$XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen.</summary>
     public static string DefaultDataDir(Func<string, string?> environment)
     {

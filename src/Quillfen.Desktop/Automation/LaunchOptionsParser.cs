@@ -32,7 +32,7 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false, gamepad = false;
+        bool headless = false, help = false, checkStages = false, autoplay = false, gamepad = false;
         IReadOnlyList<string>? timeServers = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -43,6 +43,7 @@ public static partial class LaunchOptionsParser
                 case "--headless": headless = true; continue;
                 case "--help": help = true; continue;
                 case "--check-stages": checkStages = true; continue;
+                case "--autoplay": autoplay = true; continue;
                 case "--gamepad": gamepad = true; continue;
                 case "--data-dir":
                 case "--frames":
@@ -146,7 +147,7 @@ public static partial class LaunchOptionsParser
                     break;
                 case "--time-servers":
                     var servers = value.Split(',', StringSplitOptions.TrimEntries);
-                    if (servers.Length == 0 || !servers.All(t => Quillfen.Game.TimeServer.TryParse(t, out _)))
+                    if (servers.Length == 0 || !servers.All(t => Quillfen.Game.Data.Trusted.TimeServer.TryParse(t, out _)))
                     {
                         error = $"--time-servers: '{value}' is not a list like host,host:port";
                         return false;
@@ -173,6 +174,7 @@ public static partial class LaunchOptionsParser
             WindowHeight = height,
             ShowHelp = help,
             CheckStages = checkStages,
+            Autoplay = autoplay,
             Gamepad = gamepad,
             TimeServers = timeServers,
         };

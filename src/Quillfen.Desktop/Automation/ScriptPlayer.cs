@@ -8,6 +8,11 @@ namespace Quillfen.Desktop.Automation;
 /// Plays a script into the engine. Commands of frame N act in <see cref="EngineLoop.FrameStarting"/> of frame N, before
 /// that frame's input poll and tick; <c>state</c> is written when frame N has ended, so a snapshot labelled N shows
 /// the state after frame N, the same as the snapshot written on quit. Attach before the first frame.
+/// <para>
+/// A <c>waitfor</c> holds the script: its frames stand still (the game's go on) until the element can be pressed,
+/// and then the lines after it run, the ones of the next script frame in that same host frame. Frame numbers are
+/// script frames: host frames less those spent waiting.
+/// </para>
 /// </summary>
 public sealed class ScriptPlayer
 {
@@ -21,6 +26,9 @@ public sealed class ScriptPlayer
     private System.Numerics.Vector2 pointerPosition;
     private int next;
     private bool attached;
+    private ScriptCommand? waiting;
+    private float waitedSeconds;
+    private int heldFrames;
 
     public ScriptPlayer(Script script)
     {
@@ -32,13 +40,19 @@ public sealed class ScriptPlayer
     /// <summary>Screen-pixel centre of the first active UI element whose name contains the text; null when none does.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; set; }
 
+    /// <summary>For waitfor: whether an active UI element whose name contains the text can be pressed now.</summary>
+    public Func<string, bool>? IsUiElementReady { get; set; }
+
+    /// <summary>The script's own frame: host frames less those a waitfor held.</summary>
+    public int ScriptFrame => Time.FrameCount - heldFrames;
+
     /// <summary>Saves a picture of the window to the given full path; only a windowed host can.</summary>
     public Action<string>? TakeScreenshot { get; set; }
 
     public Script Script => script;
 
     /// <summary>True once every command has acted and every press it made has been let go.</summary>
-    public bool IsFinished => next >= script.Commands.Count && releases.Count == 0 && stateWrites.Count == 0;
+    public bool IsFinished => next >= script.Commands.Count && waiting == null && releases.Count == 0 && stateWrites.Count == 0;
 
     public void Attach()
     {
@@ -74,8 +88,12 @@ public sealed class ScriptPlayer
         }
         releases.RemoveRange(kept, releases.Count - kept);
 
-        var commands = script.Commands;
-        while (next < commands.Count && commands[next].Frame <= frame) Execute(commands[next++], frame);
+        if (waiting is { } waited && !WaitIsOver(waited)) heldFrames++;
+        else
+        {
+            var commands = script.Commands;
+            while (waiting == null && next < commands.Count && commands[next].Frame <= ScriptFrame) Execute(commands[next++], frame);
+        }
 
         // A windowed host writes the real keyboard and mouse into the input before every frame; what the script
         // holds is laid over them again, or a scripted hold would end after one frame.
@@ -151,7 +169,33 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Quit:
                 App.Quit();
                 break;
+            case ScriptCommandKind.WaitFor:
+                waitedSeconds = 0;
+                if (!IsReady(c)) waiting = c;
+                break;
         }
+    }
+
+    private bool IsReady(in ScriptCommand c)
+    {
+        if (IsUiElementReady != null) return IsUiElementReady(c.Text!);
+        Log.Error($"{Where(c)}: waitfor {c.Text}: no UI lookup is connected to the script player");
+        return true;
+    }
+
+    /// <summary>True when the element has come or the wait has run out (one error names it); the script then goes on.</summary>
+    private bool WaitIsOver(in ScriptCommand c)
+    {
+        if (IsReady(c))
+        {
+            waiting = null;
+            return true;
+        }
+        waitedSeconds += Time.UnscaledDeltaTime;
+        if (waitedSeconds < c.Seconds) return false;
+        Log.Error($"{Where(c)}: waitfor {c.Text}: no element whose name contains '{c.Text}' could be pressed within {c.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+        waiting = null;
+        return true;
     }
 
     private void Click(in ScriptCommand c, int frame)

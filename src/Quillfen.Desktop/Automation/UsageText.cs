@@ -20,15 +20,19 @@ public static class UsageText
           --gamepad          report a virtual gamepad, so rumble shows in the state snapshot
           --time-servers L   the time servers to check the clock with (host or host:port, comma-separated);
                              runs driven from outside (headless, --script, --frames) ask none without it
+          --autoplay         during a run the stage checker's bot holds and releases for the player
           --check-stages     play every stage headless and report whether each can be cleared
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
+        A frame written +N is N frames after the previous line.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
           pause | resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit
+          waitfor NAME [SECONDS]            hold the script until an active, interactable UI element whose name contains
+                                            NAME is on screen (default limit 60 s; on time-out one error, and it goes on)
         """;
 }

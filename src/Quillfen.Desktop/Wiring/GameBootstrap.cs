@@ -1,6 +1,12 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Alerts;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
 

@@ -102,7 +102,17 @@ public static class EngineLoop
         if (!obj.ActiveInHierarchy) return;
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
-            if (!comps[i].destroyed) comps[i].CallOnApplicationPause(paused);
+        {
+            if (comps[i].destroyed) continue;
+            try
+            {
+                comps[i].CallOnApplicationPause(paused);
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                Faults.Contain(comps[i], "OnApplicationPause", e);
+            }
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) SendPause(children[i].SceneObject, paused);
     }
@@ -132,6 +142,7 @@ public static class EngineLoop
         Clock.Reset();
         MonotonicClock.Reset();
         Log.Reset();
+        Faults.Reset();
         Random = new Rng(1);
         fixedAccumulator = 0;
         FrameStarting = null;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Trusted;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data;
 
 /// <summary>
 /// The game's own settings from quillfen.settings.json beside the executable: whether analytics are written and

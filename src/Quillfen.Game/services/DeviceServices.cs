@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Data;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services;
 
 /// <summary>
 /// The device services the game talks to, filled by the host (or a test) before start-up and cleared by the

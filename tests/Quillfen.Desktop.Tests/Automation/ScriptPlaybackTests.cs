@@ -102,6 +102,44 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     }
 
     [Fact]
+    public void WaitforHoldsTheScriptUntilTheElementCanBePressedAndItsFramesStandStillMeanwhile()
+    {
+        // The element turns up on host frame 50.
+        var runner = new GameRunner(
+            Parse("--headless", "--data-dir", PathIn("data"), "--frames", "80",
+                "--script", WriteScript("10 waitfor Yes\n+1 keydown Escape\n12 keyup Escape\n15 down 0.5 0.5\n")),
+            SampleGame.Wiring(isReady: name => name == "Yes" && Time.FrameCount >= 50),
+            ErrorOutput);
+        Assert.True(runner.TryPrepare(out _));
+
+        runner.RunHeadless();
+
+        var probe = SceneManager.FindComponent<Probe>()!;
+        // Script frame 11 came on host frame 50, so 12 is host 51 and 15 is host 54.
+        Assert.Equal(new[] { 50 }, probe.FramesWhere(f => f.EscapeHeld));
+        Assert.Equal(54, probe.FramesWhere(f => f.PointerHeld).First());
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
+    public void AWaitThatRunsOutLogsOneErrorNamingTheElementAndTheScriptGoesOn()
+    {
+        var runner = new GameRunner(
+            Parse("--headless", "--data-dir", PathIn("data"), "--frames", "120", "--script", WriteScript("10 waitfor Missing 0.5\n+1 down 0.5 0.5\n")),
+            SampleGame.Wiring(isReady: static _ => false),
+            ErrorOutput);
+        Assert.True(runner.TryPrepare(out _));
+
+        runner.RunHeadless();
+
+        var probe = SceneManager.FindComponent<Probe>()!;
+        // 30 frames of 1/60 s make the half second, so the script takes up again with host frame 40 as its frame 11.
+        Assert.Equal(40, probe.FramesWhere(f => f.PointerHeld).First());
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("run.txt:1: waitfor Missing: no element whose name contains 'Missing' could be pressed within 0.5 s", ErrorOutput.ToString());
+    }
+
+    [Fact]
     public void ClickWithoutAUiLookupIsAnErrorNotACrash()
     {
         var (code, probe, _) = RunHeadless("5 click Start\n", "--frames", "10");

@@ -22,7 +22,7 @@ public class TrustedTimeAutomationTests : AutomationTestBase
         Assert.True(runner.TryPrepare(out var error), error);
         runner.Start();
         var watch = Stopwatch.StartNew();
-        while (Quillfen.Game.TimeValidator.Instance!.State == Quillfen.Game.TimeValidateState.Requesting && watch.Elapsed.TotalSeconds < 20)
+        while (Quillfen.Game.Data.Trusted.TimeValidator.Instance!.State == Quillfen.Game.Data.Trusted.TimeValidateState.Requesting && watch.Elapsed.TotalSeconds < 20)
         {
             runner.RunFrame(1f / 60f);
             Thread.Sleep(2);

@@ -1,6 +1,9 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Desktop.Tests.Wiring;
 
@@ -34,10 +37,10 @@ public class ShippedWiringTests : AutomationTestBase
         Quillfen.Engine.EngineLoop.Reset();
         App.SetDataPath(data);
         Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
-        var main = Quillfen.Game.GameDataManager.StringToGameData(
-            Quillfen.Game.PeltoStorageManager.Load<string>(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
-        var backup = Quillfen.Game.GameDataManager.StringToGameData(
-            Quillfen.Game.PeltoStorageManager.LoadBackup(Quillfen.Game.PeltoStorageFilename.Main_Data, Quillfen.Game.Const.GameDataTag));
+        var main = GameDataManager.StringToGameData(
+            PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, Const.GameDataTag));
+        var backup = GameDataManager.StringToGameData(
+            PeltoStorageManager.LoadBackup(PeltoStorageFilename.Main_Data, Const.GameDataTag));
         Assert.Equal((7, 123), (main.stage, main.coin));
         Assert.Equal((7, 123), (backup.stage, backup.coin));
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Cats;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The finding sweep, the dog, and the triggers as the stage files make them.</summary>
 public class CatTriggerTests

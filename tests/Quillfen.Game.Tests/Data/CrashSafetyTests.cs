@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 

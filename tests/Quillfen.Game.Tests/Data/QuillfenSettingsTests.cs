@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillfen.Engine;
+using Quillfen.Game.Data;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
@@ -37,11 +41,11 @@ public class StageFileGimmickTests
         var root = SceneObject.Instantiate(new Template("Stages/Stage_g0001", () => StageTemplateBuilder.Build(definition)));
         HeadlessRunner.Step(5);
 
-        var front = root.GetComponent<Quillfen.Game.Stage>()!.frontObjectParent!;
+        var front = root.GetComponent<Stage>()!.frontObjectParent!;
         var wagon = front.Find("Wagon")!.SceneObject.GetComponent<MoveShelter>()!;
         Assert.True(wagon.IsSwitchGimmick);
         Assert.Equal(2.5f, wagon.speed);
-        Assert.Same(root.GetComponent<Quillfen.Game.Stage>()!.Goal, wagon.goal);
+        Assert.Same(root.GetComponent<Stage>()!.Goal, wagon.goal);
         Assert.Same(wagon, front.Find("CartSwitch")!.SceneObject.GetComponent<ShelterSwitchFloor>()!.shelter);
         Assert.Equal(-1.5f, front.Find("Conveyor")!.SceneObject.GetComponent<BeltConveyorFloor>()!.MoveSpeed);
         Assert.Equal(5, front.Find("FallingStack")!.SceneObject.GetComponent<SensorFallShelter>()!.shelterArray.Length);

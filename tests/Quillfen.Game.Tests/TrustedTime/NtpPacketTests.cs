@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Quillfen.Game.Data.Trusted;
 
 namespace Quillfen.Game.Tests.TrustedTime;
 

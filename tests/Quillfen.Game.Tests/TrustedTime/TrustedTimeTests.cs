@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Data;
+using Quillfen.Game.Services;
 
 namespace Quillfen.Game.Tests.TrustedTime;
 

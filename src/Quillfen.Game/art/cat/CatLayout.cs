@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Where the parts of the cat sit, in world units. The cat template sits at the play controller's origin:

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Light;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Registers the cat templates "Cats/&lt;templateName&gt;" and builds each cat: the ledge it peeks over, its

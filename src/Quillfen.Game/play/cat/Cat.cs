@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Light;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// The watcher cat above the stage. A cat trigger makes it rise, open its light, search and sink; while it

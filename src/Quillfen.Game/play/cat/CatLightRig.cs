@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Light;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>How the cat's light is drawn: the sprites and the look the cat's art gives the rig.</summary>
 /// <param name="Light">The light's picture; its shape is cut to what the rays reach.</param>

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>Adds the components of one stage object to its freshly made scene object.</summary>
 public delegate void StageObjectFactory(SceneObject target, StageObjectSettings settings);

@@ -1,7 +1,9 @@
 using Quillfen.Engine;
-using Quillfen.Game.GimmickArt;
+using Quillfen.Game.Art.Gimmicks;
+using Quillfen.Game.Stages.Files;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>
 /// The shelter and floor kinds a stage file may place, each with its settings, defaults and factory, and the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Trusted;
 
 /// <summary>A network time server as the settings name it: "host" or "host:port" (port 123 when left out).</summary>
 public readonly record struct TimeServer(string Host, int Port)

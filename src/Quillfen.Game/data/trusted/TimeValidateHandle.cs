@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Toolkit;
+
+namespace Quillfen.Game.Data.Trusted;
 
 /// <summary>What a caller waiting for a validation gets back: removing it takes its callback off the list.</summary>
 public sealed class TimeValidateHandle(Action removeAction)

@@ -1,7 +1,9 @@
 using System.Collections;
 using Quillfen.Engine;
+using Quillfen.Game.Services;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Trusted;
 
 /// <summary>
 /// Checks the device clock against network time when the application starts and whenever it comes back from the

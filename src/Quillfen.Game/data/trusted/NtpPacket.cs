@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Trusted;
 
 /// <summary>
 /// The 48-byte SNTP client request and the checks a reply must pass before its time is believed. Anyone on the

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Trusted;
 
 /// <summary>
 /// One network time query over SNTP: a worker thread asks the first server, a timed routine on the main thread waits
