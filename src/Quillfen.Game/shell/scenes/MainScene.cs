@@ -43,7 +43,7 @@ public static class MainScene
         SoundLibrary.Initialize();
         // The cat's triggers must be known before a stage file places one.
         CatTriggerFactories.RegisterAll();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         StageContent.Register();
         CatArt.RegisterAll();
         SceneManager.Register(Name, Build);
