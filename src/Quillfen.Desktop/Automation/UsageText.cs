@@ -17,6 +17,9 @@ public static class UsageText
           --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
           --state FILE       write a state snapshot (JSON) when the game quits
           --window WxH       window size in pixels
+          --gamepad          report a virtual gamepad, so rumble shows in the state snapshot
+          --time-servers L   the time servers to check the clock with (host or host:port, comma-separated);
+                             runs driven from outside (headless, --script, --frames) ask none without it
           --autoplay         during a run the stage checker's bot holds and releases for the player
           --check-stages     play every stage headless and report whether each can be cleared
           --help             show this text

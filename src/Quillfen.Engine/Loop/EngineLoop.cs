@@ -136,6 +136,7 @@ public static class EngineLoop
         App.Reset();
         Time.Reset();
         Clock.Reset();
+        MonotonicClock.Reset();
         Log.Reset();
         Faults.Reset();
         Random = new Rng(1);
