@@ -15,13 +15,13 @@ internal sealed class GameBootstrap : IGameBootstrap
 {
     public void Start(LaunchOptions options)
     {
-        AddServices(options);
         StateSnapshot.RegisterSection("game", PlaySnapshot.Game);
         StateSnapshot.RegisterSection("runner", PlaySnapshot.Runner);
         StateSnapshot.RegisterSection("cat", PlaySnapshot.Cat);
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        AddServices(options);
         MainScene.Register();
         ShellScenes.Start();
     }
@@ -32,6 +32,7 @@ internal sealed class GameBootstrap : IGameBootstrap
     /// </summary>
     private static void AddServices(LaunchOptions options)
     {
+        DeviceWiring.Apply(options);
         App.Services.Add<IAlertPresenter>(new MessageBox());
         App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(options.Ads switch
         {
