@@ -331,7 +331,13 @@ internal static class BackgroundTheme
     {
         var pitchClass = name[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException("Not a note: " + name, nameof(name)),
         };
         var rest = name.AsSpan(1);
