@@ -49,7 +49,7 @@ public sealed class GameRunner
         set
         {
             takeScreenshot = value;
-            if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
+            ScriptPlayer?.TakeScreenshot = value;
         }
     }
 

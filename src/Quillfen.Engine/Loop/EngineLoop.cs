@@ -82,8 +82,11 @@ public static class EngineLoop
         App.SetPaused(paused);
         if (paused) Input.ReleaseAll();
         foreach (var scene in SceneManager.LiveScenes())
+        {
             foreach (var root in scene.RootObjects.ToArray())
                 SendPause(root, paused);
+        }
+
         if (paused)
         {
             try

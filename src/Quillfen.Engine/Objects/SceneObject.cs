@@ -36,7 +36,7 @@ public sealed class SceneObject
         else if (!TemplateBuilding.Active)
         {
             var target = SceneManager.ActiveScene;
-            if (target != null) target.AddRoot(this);
+            target?.AddRoot(this);
             scene = target;
             RefreshActive();
         }

@@ -260,7 +260,10 @@ public static partial class UiSystem
                 ownBlocks &= g.BlocksRaycasts;
                 ignoreParents |= g.IgnoreParentGroups;
             }
-            else if (c is Mask or RectMask2D) clips = true;
+            else if (c is Mask or RectMask2D)
+            {
+                clips = true;
+            }
         }
         if (!ignoreParents) Inherit(t.Parent, ref clip, ref alpha, ref blocks);
         else InheritClipOnly(t.Parent, ref clip);

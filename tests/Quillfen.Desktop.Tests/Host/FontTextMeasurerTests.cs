@@ -53,6 +53,6 @@ public class FontTextMeasurerTests
         var none = FontLibrary.Load(new FontLocator("/nowhere", _ => false, _ => null).LocateAll());
         Assert.False(none.HasFonts);
         var size = new FontTextMeasurer(none).Measure("ab", FontLibrary.Japanese, 20);
-        Assert.Equal(Quillfen.Engine.EstimatingTextMeasurer.Instance.Measure("ab", FontLibrary.Japanese, 20), size);
+        Assert.Equal(Engine.EstimatingTextMeasurer.Instance.Measure("ab", FontLibrary.Japanese, 20), size);
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Animation;
 
 public class AnimatorTests
@@ -11,10 +8,6 @@ public class AnimatorTests
     private sealed class EventLog : Component
     {
         public readonly List<string> Calls = new();
-
-        private void Tick(object? argument) => Calls.Add("Tick:" + argument);
-
-        private void Done() => Calls.Add("Done");
     }
 
     private sealed class Recorder(List<string> log, string name) : StateMachineBehaviour

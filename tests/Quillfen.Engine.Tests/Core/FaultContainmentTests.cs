@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Quillfen.Engine;
 using Quillfen.Engine.Tests.UI;
 
 namespace Quillfen.Engine.Tests.Core;
@@ -214,8 +212,6 @@ public class FaultContainmentTests
 
         protected override void OnApplicationPause(bool paused) => At("OnApplicationPause");
 
-        private void Ping(string moment) => At(moment);
-
         public void OnTriggerStay2D(Collider2D other) => At("OnTriggerStay2D");
 
         public void OnTriggerExit2D(Collider2D other) => At("OnTriggerExit2D");
@@ -264,8 +260,6 @@ public class FaultContainmentTests
         protected override void OnDestroyed() => Seen.Add("OnDestroyed");
 
         protected override void OnApplicationPause(bool paused) => Seen.Add("OnApplicationPause");
-
-        private void Ping(string moment) => Seen.Add(moment);
 
         public void OnTriggerStay2D(Collider2D other) => Seen.Add("OnTriggerStay2D");
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Play.Cats;
@@ -159,7 +158,7 @@ public class CatTriggerTests
         Assert.True(trigger.IdUsed);
     }
 
-    private const string StageFile = """
+    private const string StageFile = /*lang=json,strict*/ """
         {
           "objects": [
             { "kind": "floor", "x": -12, "length": 60 },

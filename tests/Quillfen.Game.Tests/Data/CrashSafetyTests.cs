@@ -32,7 +32,10 @@ public class CrashSafetyTests : TestWorld
                 var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
                 foreach (var a in new[] { "exec", "--runtimeconfig", Path.Combine(folder, "Quillfen.Game.Tests.runtimeconfig.json"),
                              "--depsfile", Path.Combine(folder, "Quillfen.Game.Tests.deps.json"), testAssembly })
+                {
                     info.ArgumentList.Add(a);
+                }
+
                 info.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
                 info.Environment[StartupHook.Variable] = data;
                 using var child = Process.Start(info)!;

@@ -68,7 +68,7 @@ public class TextCipherTests : TestWorld
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Quillfen.Engine.HeadlessRunner.StartFresh(); // drops the test key
+        Engine.HeadlessRunner.StartFresh(); // drops the test key
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));
@@ -83,7 +83,7 @@ public class TextCipherTests : TestWorld
             File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": Secret!Key#1234567}");
             var error = Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder));
             Assert.DoesNotContain("Secret", error.Message);
-            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": \"short\"}");
+            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), /*lang=json,strict*/ "{\"cipherKey\": \"short\"}");
             Assert.DoesNotContain("short\"", Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder)).Message);
         }
         finally

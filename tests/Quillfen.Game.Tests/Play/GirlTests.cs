@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Play.Links;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
@@ -109,7 +108,7 @@ public class PlayWorld : TestWorld
 
     public static void ServeSheets()
     {
-        RegisterSheet(Const.AvatarDataSheet, """
+        RegisterSheet(Const.AvatarDataSheet, /*lang=json,strict*/ """
             [
               {"id": 1, "nameId": 1, "templateName": "Girl_01", "value": 0, "silhouette": false, "category": 1, "acquisitionCondition": 1, "ratio": 0},
               {"id": 2, "nameId": 2, "templateName": "Girl_02", "value": 3, "silhouette": false, "category": 1, "acquisitionCondition": 2, "ratio": 0},
@@ -118,10 +117,10 @@ public class PlayWorld : TestWorld
               {"id": 3001, "nameId": 3001, "templateName": "FaceItem_Test", "value": 0, "silhouette": false, "category": 4, "acquisitionCondition": 1, "ratio": 0}
             ]
             """);
-        RegisterSheet(Const.StageDataSheet, """
+        RegisterSheet(Const.StageDataSheet, /*lang=json,strict*/ """
             [ {"id": 1, "stage": 1, "templateName": "Stage_f0001"}, {"id": 2, "stage": 2, "templateName": "Stage_f0002"} ]
             """);
-        RegisterSheet(Const.RandomStageDataSheet, """
+        RegisterSheet(Const.RandomStageDataSheet, /*lang=json,strict*/ """
             [ {"id": 101, "stage": 0, "templateName": "Stage_r0001"}, {"id": 102, "stage": 0, "templateName": "Stage_r0002"},
               {"id": 103, "stage": 0, "templateName": "Stage_r0003"}, {"id": 104, "stage": 0, "templateName": "Stage_r0004"} ]
             """);

@@ -398,7 +398,7 @@ public class TimedActionTests
         var owner = NewOwner(out _);
         var first = new Record();
         var second = new Record();
-        Routine? handle = owner.CallLerp(0.5f, first.Value, first.Finish);
+        var handle = owner.CallLerp(0.5f, first.Value, first.Finish);
         HeadlessRunner.Step(5);
 
         owner.SafeStopRoutine(handle);
@@ -416,8 +416,8 @@ public class TimedActionTests
         HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var sink = 0f;
-        Action<float> act = v => sink += v;
-        Action<int> tick = n => sink += n;
+        void act(float v) => sink += v;
+        void tick(int n) => sink += n;
         owner.CallLerp(100f, act);
         owner.CallLerpSmooth(100f, act);
         owner.CallLerpRealtime(100f, act);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Quillfen.Engine;
 using Quillfen.Game.Toolkit;
@@ -63,18 +62,18 @@ public class TransformExtensionsTests
     {
         var root = BuildTree();
         var found = new List<string>();
-        Action<Mark> act = m => found.Add(m.Name);
+        void act(Mark m) => found.Add(m.Name);
         var t = Named(root, from);
 
         var any = search switch
         {
-            "FindComponent" => t.FindComponent(act),
-            "FindComponents" => t.FindComponents(act),
-            "FindChildComponent" => t.FindChildComponent(act),
-            "FindAllChildComponent" => t.FindAllChildComponent(act),
-            "FindChildrensComponent" => t.FindChildrensComponent(act),
-            "FindAllChildrensComponent" => t.FindAllChildrensComponent(act),
-            _ => t.FindParentsComponent(act),
+            "FindComponent" => t.FindComponent((Action<Mark>)act),
+            "FindComponents" => t.FindComponents((Action<Mark>)act),
+            "FindChildComponent" => t.FindChildComponent((Action<Mark>)act),
+            "FindAllChildComponent" => t.FindAllChildComponent((Action<Mark>)act),
+            "FindChildrensComponent" => t.FindChildrensComponent((Action<Mark>)act),
+            "FindAllChildrensComponent" => t.FindAllChildrensComponent((Action<Mark>)act),
+            _ => t.FindParentsComponent((Action<Mark>)act),
         };
 
         Assert.Equal(expected, string.Join(" ", found));
@@ -95,12 +94,15 @@ public class TransformExtensionsTests
     {
         var data = new TheoryData<string, string, string>();
         foreach (var property in new[] { "Position", "LocalPosition", "EulerAngles", "LocalEulerAngles", "LocalScale" })
+        {
             foreach (var axis in new[] { "X", "Y", "Z" })
             {
                 data.Add("Set", property, axis);
                 data.Add("Add", property, axis);
                 if (property == "LocalScale") data.Add("Mul", property, axis);
             }
+        }
+
         return data;
     }
 

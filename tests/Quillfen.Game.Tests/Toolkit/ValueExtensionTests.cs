@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
@@ -170,7 +169,7 @@ public class ValueExtensionTests
 
     [Fact]
     public void XmlToDataRejectsBrokenText() =>
-        Assert.ThrowsAny<Exception>(() => "<Record xmlns=\"http://schemas.datacontract.org/2004/07/\"><Data0>x".XMLToData<SavedRecord>());
+        Assert.ThrowsAny<Exception>("<Record xmlns=\"http://schemas.datacontract.org/2004/07/\"><Data0>x".XMLToData<SavedRecord>);
 
     [Fact]
     public void ToSpriteCoversTheTextureWithItsPivotAtTheLowerLeft()

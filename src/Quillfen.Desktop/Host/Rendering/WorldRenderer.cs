@@ -156,7 +156,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         (stencilMasks, wantedMasks) = (wantedMasks, stencilMasks);
     }
 
-    private static SamplerState Sampler(Quillfen.Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+    private static SamplerState Sampler(Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
 
     private static BlendState BlendOf(BlendMode mode) => mode switch
     {

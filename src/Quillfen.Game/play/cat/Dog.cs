@@ -31,9 +31,6 @@ public sealed class Dog : Component
 
     public void Hide() => animator?.SetTrigger(HideParameter);
 
-    // The dog has walked off screen: nothing of it is left to see.
-    private void OnHideEnd() => SceneObject.Destroy(SceneObject);
-
     private void AfterWait()
     {
         if (sleepTime > 0f)

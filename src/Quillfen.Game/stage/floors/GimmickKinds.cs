@@ -62,8 +62,11 @@ public static class GimmickKinds
     {
         var placement = new GimmickPlacement(kind, name, index, x, y, values);
         if (byName.TryGetValue(kind, out var k))
+        {
             foreach (var s in k.Settings)
                 if (s.Default != null) placement.SetDefault(s.Name, s.Default);
+        }
+
         return placement;
     }
 
