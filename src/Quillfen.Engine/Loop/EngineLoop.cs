@@ -106,7 +106,7 @@ public static class EngineLoop
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i].destroyed) continue;
+            if (comps[i].Destroyed) continue;
             try
             {
                 comps[i].CallOnApplicationPause(paused);

@@ -28,7 +28,7 @@ internal static class RoutineScheduler
     public static Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner.destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine couldn't be started because the object '{owner.SceneObject.Name}' is inactive.");
             routine.IsDone = true;

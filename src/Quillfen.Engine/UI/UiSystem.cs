@@ -71,7 +71,7 @@ public static partial class UiSystem
 
     internal static void RegisterCanvas(Canvas canvas)
     {
-        canvas.enableSerial = ++canvasSerial;
+        canvas.EnableSerial = ++canvasSerial;
         canvases.Add(canvas);
     }
 
@@ -131,7 +131,7 @@ public static partial class UiSystem
     }
 
     private static bool Precedes(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.enableSerial < b.enableSerial;
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.EnableSerial < b.EnableSerial;
 
     private static bool IsDrawRoot(Canvas canvas)
     {

@@ -57,10 +57,10 @@ public class StageCheckTests : AutomationTestBase
     {
         var folder = PathIn("bad-stages");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "Stage_x0001.json"), /*lang=json,strict*/ """{ "objects": [ { "kind": "teleporter", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
-        File.WriteAllText(Path.Combine(folder, "Stage_x0002.json"), /*lang=json,strict*/ """{ "objects": [ { "kind": "DogActionTrigger", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
-        File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), /*lang=json,strict*/ """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
-        File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), /*lang=json,strict*/ """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0001.json"), """{ "objects": [ { "kind": "teleporter", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0002.json"), """{ "objects": [ { "kind": "DogActionTrigger", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
+        File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
 
         var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
 

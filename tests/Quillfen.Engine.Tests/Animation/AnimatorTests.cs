@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quillfen.Engine.Tests.Animation;
 
 public class AnimatorTests
@@ -8,6 +10,12 @@ public class AnimatorTests
     private sealed class EventLog : Component
     {
         public readonly List<string> Calls = new();
+
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
+        private void Tick(object? argument) => Calls.Add("Tick:" + argument);
+
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
+        private void Done() => Calls.Add("Done");
     }
 
     private sealed class Recorder(List<string> log, string name) : StateMachineBehaviour

@@ -158,7 +158,7 @@ public class CatTriggerTests
         Assert.True(trigger.IdUsed);
     }
 
-    private const string StageFile = /*lang=json,strict*/ """
+    private const string StageFile = """
         {
           "objects": [
             { "kind": "floor", "x": -12, "length": 60 },

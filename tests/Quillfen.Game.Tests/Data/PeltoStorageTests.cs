@@ -32,8 +32,7 @@ public class PeltoStorageTests : TestWorld
             "{\"tag\":\"VolumeSE\",\"data\":\"{\\\"target\\\":[0.5]}\"}," +
             "{\"tag\":\"EnabledBGM\",\"data\":\"{\\\"target\\\":[false]}\"}," +
             "{\"tag\":\"LanguageDataType\",\"data\":\"{\\\"target\\\":[2]}\"}," +
-                                 /*lang=json,strict*/
-                                 "{\"tag\":\"Name\",\"data\":\"{\\\"target\\\":[\\\"say \\\\\\\"ねこ\\\\\\\"\\\"]}\"}" +
+            "{\"tag\":\"Name\",\"data\":\"{\\\"target\\\":[\\\"say \\\\\\\"ねこ\\\\\\\"\\\"]}\"}" +
             "]}",
             FileText(Settings));
         var bytes = File.ReadAllBytes(PeltoStorageManager.ToPath(Settings));
@@ -193,6 +192,6 @@ public class PeltoStorageTests : TestWorld
         var map = JsonSerializer.Deserialize<Serialization<string, int>>("{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[1,2]}", new JsonSerializerOptions { IncludeFields = true })!;
         Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, map.ToDictionary());
         var written = JsonSerializer.Serialize(new Serialization<string, int>(new Dictionary<string, int> { ["x"] = 9 }), new JsonSerializerOptions { IncludeFields = true });
-        Assert.Equal(/*lang=json,strict*/ "{\"keys\":[\"x\"],\"values\":[9]}", written);
+        Assert.Equal("{\"keys\":[\"x\"],\"values\":[9]}", written);
     }
 }

@@ -8,21 +8,21 @@ namespace Quillfen.Game.Tests.Data;
 public class SheetPackingTests : TestWorld
 {
     [Theory]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":1,\"stage\":1,\"templateName\":\"a\",\"colour\":2}]", "row 1, member \"colour\": StageData has no such field")]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":1,\"stage\":\"1\"}]", "row 1, member \"stage\": expected a whole number (int), found a text")]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":1.5}]", "row 1, member \"id\": expected a whole number (int), found a number")]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":4},{\"id\":5},{\"id\":4}]", "row 3, member \"id\": id 4 is already used by row 1")]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":1,\"id\":2}]", "row 1, member \"id\": given twice")]
-    [InlineData("AvatarData", /*lang=json,strict*/ "[{\"id\":1,\"ratio\":\"x\"}]", "row 1, member \"ratio\": expected a number (float)")]
-    [InlineData("AvatarData", /*lang=json,strict*/ "[{\"id\":1,\"ratio\":1e39}]", "row 1, member \"ratio\": expected a number (float)")]
-    [InlineData("AvatarData", /*lang=json,strict*/ "[{\"id\":1,\"silhouette\":1}]", "row 1, member \"silhouette\": expected true or false")]
-    [InlineData("AvatarData", /*lang=json,strict*/ "[{\"id\":1,\"templateName\":5}]", "row 1, member \"templateName\": expected a text")]
-    [InlineData("LangJapanData", /*lang=json,strict*/ "[{\"id\":1,\"word\":null}]", "row 1, member \"word\": expected a text, found null")]
-    [InlineData("UILangEnglishData", /*lang=json,strict*/ "[{\"id\":1,\"Word\":\"x\"}]", "row 1, member \"Word\": LanguageData has no such field")]
-    [InlineData("StageData", /*lang=json,strict*/ "{\"id\":1}", "a sheet is a JSON array of StageData rows")]
-    [InlineData("StageData", /*lang=json,strict*/ "[{\"id\":1},2]", "row 2 is not an object")]
+    [InlineData("StageData", "[{\"id\":1,\"stage\":1,\"templateName\":\"a\",\"colour\":2}]", "row 1, member \"colour\": StageData has no such field")]
+    [InlineData("StageData", "[{\"id\":1,\"stage\":\"1\"}]", "row 1, member \"stage\": expected a whole number (int), found a text")]
+    [InlineData("StageData", "[{\"id\":1.5}]", "row 1, member \"id\": expected a whole number (int), found a number")]
+    [InlineData("StageData", "[{\"id\":4},{\"id\":5},{\"id\":4}]", "row 3, member \"id\": id 4 is already used by row 1")]
+    [InlineData("StageData", "[{\"id\":1,\"id\":2}]", "row 1, member \"id\": given twice")]
+    [InlineData("AvatarData", "[{\"id\":1,\"ratio\":\"x\"}]", "row 1, member \"ratio\": expected a number (float)")]
+    [InlineData("AvatarData", "[{\"id\":1,\"ratio\":1e39}]", "row 1, member \"ratio\": expected a number (float)")]
+    [InlineData("AvatarData", "[{\"id\":1,\"silhouette\":1}]", "row 1, member \"silhouette\": expected true or false")]
+    [InlineData("AvatarData", "[{\"id\":1,\"templateName\":5}]", "row 1, member \"templateName\": expected a text")]
+    [InlineData("LangJapanData", "[{\"id\":1,\"word\":null}]", "row 1, member \"word\": expected a text, found null")]
+    [InlineData("UILangEnglishData", "[{\"id\":1,\"Word\":\"x\"}]", "row 1, member \"Word\": LanguageData has no such field")]
+    [InlineData("StageData", "{\"id\":1}", "a sheet is a JSON array of StageData rows")]
+    [InlineData("StageData", "[{\"id\":1},2]", "row 2 is not an object")]
     [InlineData("StageData", "[{\"id\":1}] []", "not valid JSON")]
-    [InlineData("StageData", /*lang=json*/ "[{\"id\":1,}]", "not valid JSON")]
+    [InlineData("StageData", "[{\"id\":1,}]", "not valid JSON")]
     [InlineData("StageDatas", "[]", "\"StageDatas\" is not a sheet of the game")]
     public void Faults_name_the_row_and_the_member(string sheet, string json, string message)
     {
@@ -36,7 +36,7 @@ public class SheetPackingTests : TestWorld
     [Fact]
     public void A_fault_is_placed_at_its_line_and_column()
     {
-        var json = /*lang=json,strict*/ "[\n  {\"id\": 1},\n  {\"id\": 2, \"stage\": true}\n]";
+        var json = "[\n  {\"id\": 1},\n  {\"id\": 2, \"stage\": true}\n]";
         var problem = Assert.Single(SheetPacking.Validate("StageData", "StageData.json", Encoding.UTF8.GetBytes(json)));
         Assert.Equal((3, 22), (problem.Line, problem.Column));
         Assert.Equal("StageData.json(3,22): error QFSHEET: row 2, member \"stage\": expected a whole number (int), found true or false.", problem.ToString());
@@ -65,7 +65,7 @@ public class SheetPackingTests : TestWorld
         var sources = Path.Combine(DataPath, "sources");
         Directory.CreateDirectory(sources);
         foreach (var file in Directory.GetFiles(SheetTests.FixtureFolder)) File.Copy(file, Path.Combine(sources, Path.GetFileName(file)));
-        File.WriteAllText(Path.Combine(sources, "StageData.json"), /*lang=json,strict*/ "[{\"id\":1},{\"id\":1}]");
+        File.WriteAllText(Path.Combine(sources, "StageData.json"), "[{\"id\":1},{\"id\":1}]");
         var output = Path.Combine(DataPath, "Data");
 
         var problem = Assert.Single(SheetPacking.PackFolder(sources, output));

@@ -57,7 +57,7 @@ public class SheetTests : TestWorld
     {
         var sheets = ServeFixtures();
         Assert.Throws<FileNotFoundException>(() => sheets.GetBaseDataList<StageData>("NoSuchSheet"));
-        Resources.Register("Data/Plain", () => new TextAsset("Plain", /*lang=json,strict*/ "[{\"id\":1}]"u8.ToArray()));
+        Resources.Register("Data/Plain", () => new TextAsset("Plain", "[{\"id\":1}]"u8.ToArray()));
         Assert.Throws<FormatException>(() => sheets.GetBaseDataList<StageData>("Plain"));
         RegisterSheet("Broken", "[{\"id\":");
         Assert.Throws<JsonException>(() => sheets.GetBaseDataList<StageData>("Broken"));
@@ -70,7 +70,7 @@ public class SheetTests : TestWorld
         var folder = Path.Combine(AppContext.BaseDirectory, "Data");
         var name = "ZzTestSheet" + Guid.NewGuid().ToString("N");
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, name), TextCipher.Encrypt(/*lang=json,strict*/ "[{\"id\":4,\"word\":\"four\"}]"));
+        File.WriteAllText(Path.Combine(folder, name), TextCipher.Encrypt("[{\"id\":4,\"word\":\"four\"}]"));
         try
         {
             var sheets = new SceneObject("Sheets").AddComponent<SpreadsheetDataManager>();

@@ -83,7 +83,7 @@ public class TextCipherTests : TestWorld
             File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": Secret!Key#1234567}");
             var error = Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder));
             Assert.DoesNotContain("Secret", error.Message);
-            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), /*lang=json,strict*/ "{\"cipherKey\": \"short\"}");
+            File.WriteAllText(Path.Combine(folder, CipherKey.SettingsFileName), "{\"cipherKey\": \"short\"}");
             Assert.DoesNotContain("short\"", Assert.Throws<InvalidOperationException>(() => CipherKey.Resolve(folder)).Message);
         }
         finally

@@ -123,7 +123,7 @@ public class LanguageManagerTests : LanguageWorld
     [Fact]
     public void The_first_row_with_an_id_wins()
     {
-        RegisterSheet(Const.UILangEnglishDataSheet, /*lang=json,strict*/ "[{\"id\":5,\"word\":\"first\"},{\"id\":5,\"word\":\"second\"}]");
+        RegisterSheet(Const.UILangEnglishDataSheet, "[{\"id\":5,\"word\":\"first\"},{\"id\":5,\"word\":\"second\"}]");
         App.SystemLanguage = "en";
         Assert.Equal("first", StartManagers().GetWordUI(5));
     }

@@ -80,8 +80,8 @@ public class PlayWorld : TestWorld
         new SceneObject("Sheets").AddComponent<SpreadsheetDataManager>();
         var pivot = new SceneObject("CameraPivot").AddComponent<CameraPivot>();
         var stage = new SceneObject("Stage").AddComponent<TestStage>();
-        stage.goal = GoalDistance;
-        stage.marker = Marker;
+        stage.Goal = GoalDistance;
+        stage.Marker = Marker;
 
         var girlObject = new SceneObject("Girl") { Layer = MainScene.GirlLayer };
         var collider = girlObject.AddComponent<BoxCollider2D>();
@@ -108,7 +108,7 @@ public class PlayWorld : TestWorld
 
     public static void ServeSheets()
     {
-        RegisterSheet(Const.AvatarDataSheet, /*lang=json,strict*/ """
+        RegisterSheet(Const.AvatarDataSheet, """
             [
               {"id": 1, "nameId": 1, "templateName": "Girl_01", "value": 0, "silhouette": false, "category": 1, "acquisitionCondition": 1, "ratio": 0},
               {"id": 2, "nameId": 2, "templateName": "Girl_02", "value": 3, "silhouette": false, "category": 1, "acquisitionCondition": 2, "ratio": 0},
@@ -117,10 +117,10 @@ public class PlayWorld : TestWorld
               {"id": 3001, "nameId": 3001, "templateName": "FaceItem_Test", "value": 0, "silhouette": false, "category": 4, "acquisitionCondition": 1, "ratio": 0}
             ]
             """);
-        RegisterSheet(Const.StageDataSheet, /*lang=json,strict*/ """
+        RegisterSheet(Const.StageDataSheet, """
             [ {"id": 1, "stage": 1, "templateName": "Stage_f0001"}, {"id": 2, "stage": 2, "templateName": "Stage_f0002"} ]
             """);
-        RegisterSheet(Const.RandomStageDataSheet, /*lang=json,strict*/ """
+        RegisterSheet(Const.RandomStageDataSheet, """
             [ {"id": 101, "stage": 0, "templateName": "Stage_r0001"}, {"id": 102, "stage": 0, "templateName": "Stage_r0002"},
               {"id": 103, "stage": 0, "templateName": "Stage_r0003"}, {"id": 104, "stage": 0, "templateName": "Stage_r0004"} ]
             """);
@@ -150,14 +150,14 @@ public class PlayWorld : TestWorld
 /// <summary>A straight stage: the goal and the tutorial marker sit at fixed distances from the start.</summary>
 public sealed class TestStage : Component, IPlayStage
 {
-    public float goal;
-    public float? marker;
+    public float Goal;
+    public float? Marker;
     public StageData? Row;
     public bool InitializedAsContinue;
     public float? ContinuedFrom;
     private float position;
 
-    public float StageProgress => position / goal;
+    public float StageProgress => position / Goal;
 
     public float GirlPosition => position;
 
@@ -175,9 +175,9 @@ public sealed class TestStage : Component, IPlayStage
 
     public void Move(float speed) => position += speed;
 
-    public bool CheckGoal() => goal - position <= 0;
+    public bool CheckGoal() => Goal - position <= 0;
 
-    public bool CheckTutorialHide() => marker is { } m && m - position <= 0;
+    public bool CheckTutorialHide() => Marker is { } m && m - position <= 0;
 }
 
 /// <summary>A cat whose searching the test switches on and off; its first hide takes half a second.</summary>
@@ -263,16 +263,16 @@ public sealed class TestAds : IPlayAds
 /// <summary>A floor that sends her dashing for a while.</summary>
 public sealed class TestDash : Component, IFloorGimmick
 {
-    public float magnification = 2f;
-    public float time = 1f;
+    public float Magnification = 2f;
+    public float Time = 1f;
 
     public FloorKind Kind => FloorKind.Dash;
 
     public float MoveSpeed => 0;
 
-    public float DashSpeedMagnification => magnification;
+    public float DashSpeedMagnification => Magnification;
 
-    public float DashTime => time;
+    public float DashTime => Time;
 
     public float SpeedMagnification => 1;
 
@@ -286,11 +286,11 @@ public sealed class TestDash : Component, IFloorGimmick
 /// <summary>A floor that carries her along.</summary>
 public sealed class TestConveyor : Component, IFloorGimmick
 {
-    public float speed;
+    public float Speed;
 
     public FloorKind Kind => FloorKind.Conveyor;
 
-    public float MoveSpeed => speed;
+    public float MoveSpeed => Speed;
 
     public float DashSpeedMagnification => 1;
 

@@ -8,7 +8,7 @@ namespace Quillfen.Game.Tests.Stages;
 
 public sealed class StageFileTests : IDisposable
 {
-    private const string Goal = /*lang=json,strict*/ """{ "kind": "goal", "x": 30 }""";
+    private const string Goal = """{ "kind": "goal", "x": 30 }""";
 
     public StageFileTests() => HeadlessRunner.StartFresh();
 
@@ -16,20 +16,20 @@ public sealed class StageFileTests : IDisposable
 
     public static TheoryData<string, string, string> BadObjects => new()
     {
-        { /*lang=json,strict*/ """{ "kind": "ladder", "x": 3 }""", "object 0 (ladder)", "unknown kind \"ladder\"" },
-        { /*lang=json,strict*/ """{ "kind": "DogActionTrigger", "x": 3 }""", "object 0 (DogActionTrigger \"DogActionTrigger\")", "missing required setting \"sleepTime\"" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "width": "wide" }""", "object 0 (shelter \"Shelter\")", "setting \"width\" must be a number, not text \"wide\"" },
-        { /*lang=json,strict*/ """{ "kind": "coin" }""", "object 0 (coin \"Coin\")", "missing required setting \"x\"" },
-        { /*lang=json,strict*/ """{ "kind": "coin", "x": 3, "radius": 2 }""", "object 0 (coin \"Coin\")", "unknown setting \"radius\" for coin" },
-        { /*lang=json,strict*/ """{ "kind": "DefaultShowFindTrigger", "x": 3, "initialFindAngle": 0, "isFirstMoveRight": "yes" }""", "object 0 (DefaultShowFindTrigger", "setting \"isFirstMoveRight\" must be true or false, not text \"yes\"" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "look": "sofa" }""", "object 0 (shelter \"Shelter\")", "setting \"look\" must be one of crate, books, plant, chair, shelf, not text \"sofa\"" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "height": -1 }""", "object 0 (shelter \"Shelter\")", "\"height\" must be a number, not -1 (it must be above 0)" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "shape": "polygon" }""", "object 0 (shelter \"Shelter\")", "a polygon shelter needs \"points\"" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "shape": "polygon", "points": [[0, 0], [1, 0], [1]] }""", "object 0 (shelter \"Shelter\")", "point 2 being a list" },
-        { /*lang=json,strict*/ """{ "kind": "shelter", "x": 3, "name": "GirlBox" }""", "object 0 (shelter \"GirlBox\")", "must not contain \"Girl\"" },
-        { /*lang=json,strict*/ """{ "kind": "coin", "x": 3, "name": "Sparkle" }""", "object 0 (coin \"Sparkle\")", "must contain \"Coin\"" },
-        { /*lang=json,strict*/ """{ "kind": "moveCoin", "x": 3, "name": "MoveCoin" }""", "object 0 (moveCoin \"MoveCoin\")", "must not contain \"Coin\"" },
-        { /*lang=json,strict*/ """{ "kind": "DogActionTrigger", "x": 3, "sleepTime": 1, "waitTime": 2, "waitTime": 3 }""", "object 0 (DogActionTrigger", "\"waitTime\" is given twice" },
+        { """{ "kind": "ladder", "x": 3 }""", "object 0 (ladder)", "unknown kind \"ladder\"" },
+        { """{ "kind": "DogActionTrigger", "x": 3 }""", "object 0 (DogActionTrigger \"DogActionTrigger\")", "missing required setting \"sleepTime\"" },
+        { """{ "kind": "shelter", "x": 3, "width": "wide" }""", "object 0 (shelter \"Shelter\")", "setting \"width\" must be a number, not text \"wide\"" },
+        { """{ "kind": "coin" }""", "object 0 (coin \"Coin\")", "missing required setting \"x\"" },
+        { """{ "kind": "coin", "x": 3, "radius": 2 }""", "object 0 (coin \"Coin\")", "unknown setting \"radius\" for coin" },
+        { """{ "kind": "DefaultShowFindTrigger", "x": 3, "initialFindAngle": 0, "isFirstMoveRight": "yes" }""", "object 0 (DefaultShowFindTrigger", "setting \"isFirstMoveRight\" must be true or false, not text \"yes\"" },
+        { """{ "kind": "shelter", "x": 3, "look": "sofa" }""", "object 0 (shelter \"Shelter\")", "setting \"look\" must be one of crate, books, plant, chair, shelf, not text \"sofa\"" },
+        { """{ "kind": "shelter", "x": 3, "height": -1 }""", "object 0 (shelter \"Shelter\")", "\"height\" must be a number, not -1 (it must be above 0)" },
+        { """{ "kind": "shelter", "x": 3, "shape": "polygon" }""", "object 0 (shelter \"Shelter\")", "a polygon shelter needs \"points\"" },
+        { """{ "kind": "shelter", "x": 3, "shape": "polygon", "points": [[0, 0], [1, 0], [1]] }""", "object 0 (shelter \"Shelter\")", "point 2 being a list" },
+        { """{ "kind": "shelter", "x": 3, "name": "GirlBox" }""", "object 0 (shelter \"GirlBox\")", "must not contain \"Girl\"" },
+        { """{ "kind": "coin", "x": 3, "name": "Sparkle" }""", "object 0 (coin \"Sparkle\")", "must contain \"Coin\"" },
+        { """{ "kind": "moveCoin", "x": 3, "name": "MoveCoin" }""", "object 0 (moveCoin \"MoveCoin\")", "must not contain \"Coin\"" },
+        { """{ "kind": "DogActionTrigger", "x": 3, "sleepTime": 1, "waitTime": 2, "waitTime": 3 }""", "object 0 (DogActionTrigger", "\"waitTime\" is given twice" },
         { """ "shelter" """, "object 0", "must be an object, not text \"shelter\"" },
     };
 
@@ -48,12 +48,12 @@ public sealed class StageFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(/*lang=json,strict*/ """{ "objects": [] }""", "no goal")]
-    [InlineData(/*lang=json,strict*/ """{ "objects": [{ "kind": "goal", "x": 5 }, { "kind": "goal", "x": 9 }] }""", "a second goal")]
-    [InlineData(/*lang=json,strict*/ """{ "objects": [{ "kind": "goal", "x": 0 }] }""", "the goal must lie ahead of the start")]
-    [InlineData(/*lang=json,strict*/ """{ "objects": [{ "kind": "goal", "x": 5 }], "length": 5 }""", "unknown member \"length\"")]
-    [InlineData(/*lang=json,strict*/ """{ "objects": [{ "kind": "goal", "x": 5 }], "objectDestroyPositionX": "far" }""", "\"objectDestroyPositionX\" must be a number")]
-    [InlineData(/*lang=json,strict*/ """{ "objects": { "kind": "goal" } }""", "\"objects\" must be a list")]
+    [InlineData("""{ "objects": [] }""", "no goal")]
+    [InlineData("""{ "objects": [{ "kind": "goal", "x": 5 }, { "kind": "goal", "x": 9 }] }""", "a second goal")]
+    [InlineData("""{ "objects": [{ "kind": "goal", "x": 0 }] }""", "the goal must lie ahead of the start")]
+    [InlineData("""{ "objects": [{ "kind": "goal", "x": 5 }], "length": 5 }""", "unknown member \"length\"")]
+    [InlineData("""{ "objects": [{ "kind": "goal", "x": 5 }], "objectDestroyPositionX": "far" }""", "\"objectDestroyPositionX\" must be a number")]
+    [InlineData("""{ "objects": { "kind": "goal" } }""", "\"objects\" must be a list")]
     [InlineData("""[]""", "the file must hold one JSON object")]
     [InlineData("""{ "objects": [ { "kind": "goal", "x": 5 } """, "not valid JSON at line 1")]
     public void AStageLevelProblemIsReportedWithTheFile(string json, string problem)
@@ -66,7 +66,7 @@ public sealed class StageFileTests : IDisposable
     [Fact]
     public void EveryProblemOfAFileIsListedNotJustTheFirst()
     {
-        var json = /*lang=json,strict*/ """
+        var json = """
             { "objects": [
               { "kind": "coin", "x": "near" },
               { "kind": "shelter", "x": 4, "look": "tree" },
@@ -82,7 +82,7 @@ public sealed class StageFileTests : IDisposable
     [Fact]
     public void SettingsTakeTheirDefaultsAndTheFileMayCarryComments()
     {
-        var stage = StageFileReader.Read("Stage_defaults.json", /*lang=json*/ """
+        var stage = StageFileReader.Read("Stage_defaults.json", """
             {
               // the first search of the stage
               "objects": [

@@ -6,7 +6,7 @@ namespace Quillfen.Game.Tests.Stages;
 public sealed class StageRunModelTests
 {
     [Theory]
-    [InlineData(/*lang=json,strict*/ """{ "kind": "DefaultShowTrigger", "x": 5 }""", "found at")]
+    [InlineData("""{ "kind": "DefaultShowTrigger", "x": 5 }""", "found at")]
     [InlineData("""{ "kind": "DefaultShowTrigger", "x": 5 }, { "kind": "shelter", "x": 40, "width": 2, "height": 2.3 }""", "found at")]
     [InlineData("""{ "kind": "DefaultShowTrigger", "x": 5 }, { "kind": "shelter", "x": 12, "width": 2, "height": 1 }""", "found at")]
     [InlineData("""{ "kind": "DefaultShowTrigger", "x": 5 }, { "kind": "shelter", "x": 12, "width": 0.6, "height": 2.3 }""", "found at")]
@@ -25,7 +25,7 @@ public sealed class StageRunModelTests
 
     [Theory]
     [InlineData("""{ "kind": "DefaultShowTrigger", "x": 5 }, { "kind": "shelter", "x": 12, "width": 2 }""")]
-    [InlineData(/*lang=json,strict*/ """{ "kind": "StopFeintTrigger", "x": 5 }""")]
+    [InlineData("""{ "kind": "StopFeintTrigger", "x": 5 }""")]
     [InlineData("""{ "kind": "DefaultShowFindTrigger", "x": 5, "initialFindAngle": 0 }, { "kind": "shelter", "x": 14, "width": 2 }, { "kind": "CatCancelTrigger", "x": 14 }""")]
     [InlineData("""{ "kind": "DefaultShowFindTrigger", "x": 5, "initialFindAngle": 0 }, { "kind": "shelter", "x": 14, "width": 2 }, { "kind": "shelter", "x": 25, "width": 2 }, { "kind": "shelter", "x": 36, "width": 2 }""")]
     public void AStageWithAShelterForEverySearchIsCleared(string objects)

@@ -416,8 +416,8 @@ public class TimedActionTests
         HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var sink = 0f;
-        void act(float v) => sink += v;
-        void tick(int n) => sink += n;
+        Action<float> act = v => sink += v;
+        Action<int> tick = n => sink += n;
         owner.CallLerp(100f, act);
         owner.CallLerpSmooth(100f, act);
         owner.CallLerpRealtime(100f, act);

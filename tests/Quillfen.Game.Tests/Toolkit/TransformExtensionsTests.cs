@@ -62,18 +62,18 @@ public class TransformExtensionsTests
     {
         var root = BuildTree();
         var found = new List<string>();
-        void act(Mark m) => found.Add(m.Name);
+        Action<Mark> act = m => found.Add(m.Name);
         var t = Named(root, from);
 
         var any = search switch
         {
-            "FindComponent" => t.FindComponent((Action<Mark>)act),
-            "FindComponents" => t.FindComponents((Action<Mark>)act),
-            "FindChildComponent" => t.FindChildComponent((Action<Mark>)act),
-            "FindAllChildComponent" => t.FindAllChildComponent((Action<Mark>)act),
-            "FindChildrensComponent" => t.FindChildrensComponent((Action<Mark>)act),
-            "FindAllChildrensComponent" => t.FindAllChildrensComponent((Action<Mark>)act),
-            _ => t.FindParentsComponent((Action<Mark>)act),
+            "FindComponent" => t.FindComponent(act),
+            "FindComponents" => t.FindComponents(act),
+            "FindChildComponent" => t.FindChildComponent(act),
+            "FindAllChildComponent" => t.FindAllChildComponent(act),
+            "FindChildrensComponent" => t.FindChildrensComponent(act),
+            "FindAllChildrensComponent" => t.FindAllChildrensComponent(act),
+            _ => t.FindParentsComponent(act),
         };
 
         Assert.Equal(expected, string.Join(" ", found));

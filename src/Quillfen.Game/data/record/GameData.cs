@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
@@ -144,5 +145,24 @@ public sealed class GameData
         if (catHeadgearId == 0) catHeadgearId = Const.DefaultCatHeadgearId;
         if (catFaceItemId == 0) catFaceItemId = Const.DefaultCatFaceItemId;
         while (lastAdRewardTimeList.Count < (int)AdRewardType.Count) lastAdRewardTimeList.Add(0);
+    }
+
+    // Kept for maps the record may carry again; no field uses them now.
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
+    private static Dictionary<int, int> ArrayToDictionary(KeyValueOfintint[]? array)
+    {
+        var map = new Dictionary<int, int>();
+        if (array == null) return map;
+        foreach (var pair in array) map.Add(pair.Key, pair.Value);
+        return map;
+    }
+
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
+    private static KeyValueOfintint[] DictionaryToArray(Dictionary<int, int> map)
+    {
+        var array = new KeyValueOfintint[map.Count];
+        var i = 0;
+        foreach (var (key, value) in map) array[i++] = new KeyValueOfintint(key, value);
+        return array;
     }
 }

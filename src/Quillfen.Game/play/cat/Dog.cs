@@ -13,7 +13,7 @@ public sealed class Dog : Component
     public const string HideParameter = "Hide";
 
     /// <summary>Sent by the end of the "Hide" animation.</summary>
-    public const string HideEndMessage = "OnHideEnd";
+    public const string HideEndMessage = nameof(OnHideEnd);
 
     public Animator? animator;
 
@@ -30,6 +30,9 @@ public sealed class Dog : Component
     public void Sleep(bool isSleep) => animator?.SetBool(IsSleepParameter, isSleep);
 
     public void Hide() => animator?.SetTrigger(HideParameter);
+
+    // The dog has walked off screen: nothing of it is left to see.
+    private void OnHideEnd() => SceneObject.Destroy(SceneObject);
 
     private void AfterWait()
     {
