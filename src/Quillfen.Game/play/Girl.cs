@@ -123,7 +123,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
             animator.Speed = IsDash ? 2f : 1f;
             if (before > 0) animator.SetTrigger(ChangeAvatarTrigger);
         }
-        var receiver = figure.GetComponentInChildren<FigureEventReceiver>(true);
+        var receiver = figure.GetComponentInChildren<AnimationEventReceiver>(true);
         receiver?.onEvent1.AddListener(endBeFound ??= OnEndBeFound);
         if (isGacha && getAvatarEffectTemplate != null)
         {

@@ -9,6 +9,7 @@ using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Shell;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -189,7 +190,7 @@ public class MainSceneTests : TestWorld
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);
         var ended = 0;
-        figure.GetComponent<FigureEventReceiver>()!.onEvent1.AddListener(() => ended++);
+        figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
         HeadlessRunner.Step(2);

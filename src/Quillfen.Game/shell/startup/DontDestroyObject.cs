@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
@@ -41,6 +42,7 @@ public static class DontDestroyObject
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
+        root.AddComponent<TimeValidator>();
         foreach (var add in extraManagers) add(root);
         return root;
     }
