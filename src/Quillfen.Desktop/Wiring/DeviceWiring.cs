@@ -1,10 +1,8 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
-using Quillfen.Game.Services;
-using Quillfen.Game;
+using Quillfen.Game.Data.Trusted;
 
 namespace Quillfen.Desktop.Wiring;
 

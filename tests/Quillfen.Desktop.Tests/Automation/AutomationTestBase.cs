@@ -8,7 +8,7 @@ public abstract class AutomationTestBase : IDisposable
 {
     protected AutomationTestBase()
     {
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         StateSnapshot.ClearSections();
         Folder = Path.Combine(Path.GetTempPath(), "quillfen-automation-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -52,7 +52,7 @@ public abstract class AutomationTestBase : IDisposable
     public void Dispose()
     {
         Log.SetSink(null);
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         StateSnapshot.ClearSections();
         try
         {

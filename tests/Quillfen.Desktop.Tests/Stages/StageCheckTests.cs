@@ -10,7 +10,7 @@ public class StageCheckTests : AutomationTestBase
     [Fact]
     public void The_first_stage_is_cleared_by_hiding_and_not_without()
     {
-        var checker = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"));
+        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"));
         var result = checker.Check("Stage_f0001");
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Hides >= 1);
@@ -21,7 +21,7 @@ public class StageCheckTests : AutomationTestBase
     public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
     {
         var output = new StringWriter();
-        var code = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
+        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
     }
 
@@ -30,8 +30,8 @@ public class StageCheckTests : AutomationTestBase
     {
         var checker = new StageChecker(() =>
         {
-            new Quillfen.Desktop.Wiring.GameBootstrap().Start(new LaunchOptions());
-            new Quillfen.Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
+            new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions());
+            new Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
         }, PathIn("check"));
 
         var first = checker.Check("Stage_f0001");
@@ -43,7 +43,7 @@ public class StageCheckTests : AutomationTestBase
         Assert.StartsWith("threw at frame 30:", second.Problem);
     }
 
-    private sealed class ThrowsAfterAWhile : Quillfen.Engine.Component, Quillfen.Engine.IFrameTick
+    private sealed class ThrowsAfterAWhile : Engine.Component, Engine.IFrameTick
     {
         private int frames;
 
@@ -63,7 +63,7 @@ public class StageCheckTests : AutomationTestBase
         File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
         File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
 
-        var problems = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).InvalidFiles(folder);
+        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).InvalidFiles(folder);
 
         Assert.Equal(3, problems.Count);
         Assert.Contains("Stage_x0001.json", problems[0]);

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Core;
 
 public sealed class ServiceMapTests : IDisposable
@@ -39,7 +37,7 @@ public sealed class ServiceMapTests : IDisposable
     [Fact]
     public void AskingForAMissingServiceNamesIt()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => App.Services.Get<IGreeter>());
+        var error = Assert.Throws<InvalidOperationException>(App.Services.Get<IGreeter>);
 
         Assert.Contains(nameof(IGreeter), error.Message);
         Assert.False(App.Services.TryGet<IGreeter>(out var none));

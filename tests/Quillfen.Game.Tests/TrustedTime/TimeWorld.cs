@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
-using Quillfen.Game.Services;
 using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.TrustedTime;

@@ -26,7 +26,7 @@ public abstract class DialogManagerParent : Component
     public virtual void Hide()
     {
         isHiding = true;
-        if (!Component.IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
+        if (!IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
     }
 
     internal static void Reset() => openDialogs.Clear();

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>

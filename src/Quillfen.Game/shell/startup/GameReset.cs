@@ -19,7 +19,7 @@ namespace Quillfen.Game.Shell.Startup;
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
 /// Kept on purpose, as nothing a reset changes goes into them: the painted sprites, sound clips and animation
-/// controllers the art, sound and dialog code cache, and <see cref="FadeMaterial"/>'s property ids. Not listed:
+/// controllers the art, sound and dialog code cache, and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed:
 /// <c>SingletonComponent&lt;T&gt;</c>'s instance, found afresh because the reset destroys every object.
 /// </para>
 /// </summary>

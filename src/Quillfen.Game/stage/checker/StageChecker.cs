@@ -3,7 +3,6 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Stages.Checker;
@@ -121,8 +120,11 @@ public sealed class StageChecker(Action start, string dataFolder)
     {
         var lines = new System.Text.StringBuilder();
         for (var i = 0; i < bot.HoldChanges.Count; i++)
+        {
             lines.Append(bot.HoldChanges[i] - bot.StartFrame).Append(i % 2 == 0 ? " keydown Space" : " keyup Space")
                 .Append("  # at ").Append(bot.HoldPositions[i].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+
         return lines.ToString();
     }
 
