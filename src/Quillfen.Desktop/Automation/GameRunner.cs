@@ -151,6 +151,7 @@ public sealed class GameRunner
         ScriptPlayer?.Detach();
         var code = 0;
         if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        wiring.Bootstrap?.Stop();
         try
         {
             StoredSettings.Save();

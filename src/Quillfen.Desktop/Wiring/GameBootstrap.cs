@@ -32,4 +32,6 @@ internal sealed class GameBootstrap : IGameBootstrap
         MainScene.Register();
         ShellScenes.Start();
     }
+
+    public void Stop() => DeviceWiring.Stop();
 }
