@@ -1,7 +1,6 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;

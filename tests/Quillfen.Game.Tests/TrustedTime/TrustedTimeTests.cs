@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 
 namespace Quillfen.Game.Tests.TrustedTime;
@@ -89,7 +89,7 @@ public class TrustedTimeTests
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
         responder.Answer();
-        Assert.True(TimeWorld.StepUntil(() => routine!.IsDone, 10));
+        Assert.True(TimeWorld.StepUntil(() => routine.IsDone, 10));
         return (received, failed);
     }
 
