@@ -48,6 +48,12 @@ public sealed class LaunchOptions
     /// <summary>Play every stage headless and report whether each can be cleared, instead of running the game.</summary>
     public bool CheckStages { get; init; }
 
+    /// <summary>With --check-stages: the folder for a chart of each stage and the summary chart, as a full path.</summary>
+    public string? ChartsDir { get; init; }
+
+    /// <summary>With --check-stages: where to write the results as JSON, as a full path.</summary>
+    public string? JsonPath { get; init; }
+
     /// <summary>$XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen.</summary>
     public static string DefaultDataDir(Func<string, string?> environment)
     {

@@ -17,7 +17,9 @@ public static class UsageText
           --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
           --state FILE       write a state snapshot (JSON) when the game quits
           --window WxH       window size in pixels
-          --check-stages     play every stage headless and report whether each can be cleared
+          --check-stages     play every stage headless and report whether each can be cleared, and how hard it is
+          --charts DIR       with --check-stages: draw each stage and its run (PNG), and the difficulty curve
+          --json FILE        with --check-stages: write the results (score and its parts per stage) as JSON
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
