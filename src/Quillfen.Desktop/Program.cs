@@ -1,14 +1,17 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, CreateWiring(), Console.Out, Console.Error);
+    // A player's game logs a broken component and plays on; tests that drive the same wiring stay strict.
+    public static int Main(string[] args) => Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring() => new()
+    internal static GameWiring CreateWiring(bool containFaults = false) => new()
     {
+        ContainFaults = containFaults,
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
@@ -19,7 +22,7 @@ public static class Program
             try
             {
                 using var font = options.ChartsDir != null ? Host.Fonts.OutlineFontFile.LoadDefault() : null;
-                var checker = new Quillfen.Game.StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
+                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
                 {
                     ChartFolder = options.ChartsDir,
                     JsonPath = options.JsonPath,
@@ -34,9 +37,11 @@ public static class Program
         },
         FindUiElementCenter = static name =>
         {
-            var element = Quillfen.Engine.UiSystem.FindByName(name);
+            var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
+        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
     /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>

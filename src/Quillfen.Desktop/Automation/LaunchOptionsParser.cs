@@ -32,7 +32,8 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false;
+        bool headless = false, help = false, checkStages = false, autoplay = false, gamepad = false;
+        IReadOnlyList<string>? timeServers = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -42,6 +43,8 @@ public static partial class LaunchOptionsParser
                 case "--headless": headless = true; continue;
                 case "--help": help = true; continue;
                 case "--check-stages": checkStages = true; continue;
+                case "--autoplay": autoplay = true; continue;
+                case "--gamepad": gamepad = true; continue;
                 case "--data-dir":
                 case "--frames":
                 case "--script":
@@ -55,6 +58,7 @@ public static partial class LaunchOptionsParser
                 case "--window":
                 case "--charts":
                 case "--json":
+                case "--time-servers":
                     break;
                 default:
                     error = $"unknown option '{name}'";
@@ -149,6 +153,15 @@ public static partial class LaunchOptionsParser
                     width = w;
                     height = h;
                     break;
+                case "--time-servers":
+                    var servers = value.Split(',', StringSplitOptions.TrimEntries);
+                    if (servers.Length == 0 || !servers.All(t => Quillfen.Game.Data.Trusted.TimeServer.TryParse(t, out _)))
+                    {
+                        error = $"--time-servers: '{value}' is not a list like host,host:port";
+                        return false;
+                    }
+                    timeServers = servers;
+                    break;
             }
         }
 
@@ -177,6 +190,9 @@ public static partial class LaunchOptionsParser
             CheckStages = checkStages,
             ChartsDir = charts,
             JsonPath = json,
+            Autoplay = autoplay,
+            Gamepad = gamepad,
+            TimeServers = timeServers,
         };
         return true;
     }
@@ -245,6 +261,7 @@ public static partial class LaunchOptionsParser
         "--window" => "WxH",
         "--charts" => "DIR",
         "--json" => "FILE",
+        "--time-servers" => "HOST[:PORT],...",
         _ => "VALUE",
     };
 

@@ -9,7 +9,7 @@ namespace Quillfen.Desktop.Automation;
 /// The state snapshot: one indented JSON object describing the running game, for tests and tools.
 /// Its field names are a stable interface: once released a name is never renamed or removed; new fields are only added.
 /// Fields, in order: frame, timeScale, scenes, backStack, game, runner, cat, dialogs, record, then any other registered
-/// sections in registration order, then errors. The game's parts fill their fields by registering a section provider;
+/// sections in registration order, then logLinesDropped (log lines its file could not take), then errors. The game's parts fill their fields by registering a section provider;
 /// a field without a provider is written as null, except backStack, which is 0 (no back-key entries) until provided.
 /// </summary>
 public static class StateSnapshot
@@ -20,7 +20,7 @@ public static class StateSnapshot
     public static readonly IReadOnlyList<string> ProvidedFields = new[] { BackStack, "game", "runner", "cat", "dialogs", "record" };
 
     /// <summary>Fields the snapshot writes itself; no provider may take them.</summary>
-    public static readonly IReadOnlyList<string> OwnFields = new[] { "frame", "timeScale", "scenes", "errors" };
+    public static readonly IReadOnlyList<string> OwnFields = new[] { "frame", "timeScale", "scenes", "logLinesDropped", "errors" };
 
     private static readonly List<KeyValuePair<string, Func<object?>>> sections = new();
 
@@ -84,6 +84,7 @@ public static class StateSnapshot
                 if (value is { } element) element.WriteTo(w);
                 else w.WriteNullValue();
             }
+            w.WriteNumber("logLinesDropped", Log.DroppedLines);
             w.WriteNumber("errors", Log.ErrorCount);
             w.WriteEndObject();
         }

@@ -1,6 +1,11 @@
 using Quillfen.Desktop.Automation;
-using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Alerts;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -15,6 +20,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        DeviceWiring.Apply(LaunchOptions.Current ?? new LaunchOptions());
         Alerts.Presenter = new MessageBox();
         AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
         {

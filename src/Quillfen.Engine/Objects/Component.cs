@@ -14,16 +14,17 @@ namespace Quillfen.Engine;
 /// </list>
 /// <see cref="OnApplicationPause"/> is called on every component of an active object when the application is paused or resumed.
 /// Per-frame calls are opt-in through the tick interfaces, so static scenery costs nothing.
+/// An exception thrown from any of these calls goes to <see cref="Faults"/>: it fails a test, and the shipped game logs it and goes on.
 /// </summary>
 public abstract class Component
 {
     private bool enabled = true;
 
-    internal bool created;
-    internal bool started;
-    internal bool enabledNow;
-    internal bool destroyed;
-    internal int registryIndex = -1;
+    internal bool Created;
+    internal bool Started;
+    internal bool EnabledNow;
+    internal bool Destroyed;
+    internal int RegistryIndex = -1;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -39,7 +40,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (SceneObject != null && SceneObject.ActiveInHierarchy && created && !destroyed)
+            if (SceneObject != null && SceneObject.ActiveInHierarchy && Created && !Destroyed)
             {
                 if (value) Lifecycle.Enable(this);
                 else Lifecycle.Disable(this);
@@ -47,10 +48,10 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabledNow;
+    public bool IsActiveAndEnabled => EnabledNow;
 
     /// <summary>True once the component has been destroyed; such a component must not be used.</summary>
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => Destroyed;
 
     protected virtual void OnCreated() { }
 
@@ -98,7 +99,7 @@ public abstract class Component
     public static void DestroyImmediate(Component component) => Lifecycle.DestroyComponentNow(component);
 
     /// <summary>True for null and for destroyed components, so callers can test a stored reference in one go.</summary>
-    public static bool IsNullOrDestroyed(Component? c) => c == null || c.destroyed;
+    public static bool IsNullOrDestroyed(Component? c) => c == null || c.Destroyed;
 }
 
 /// <summary>Called once per frame, after fixed steps and before timed routines resume.</summary>

@@ -6,9 +6,9 @@ namespace Quillfen.Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    internal static readonly TickList<IFrameTick> FrameTicks = new();
-    internal static readonly TickList<IFixedStep> FixedSteps = new();
-    internal static readonly TickList<IAfterFrameTicks> AfterTicks = new();
+    internal static readonly TickList<IFrameTick> FrameTicks = new(nameof(IFrameTick.FrameTick));
+    internal static readonly TickList<IFixedStep> FixedSteps = new(nameof(IFixedStep.FixedStep));
+    internal static readonly TickList<IAfterFrameTicks> AfterTicks = new(nameof(IAfterFrameTicks.AfterFrameTicks));
 
     private static readonly List<Component> pendingStarts = new();
     private static readonly List<Component> startBuffer = new();
@@ -19,42 +19,63 @@ internal static class Lifecycle
 
     public static void Activate(Component c)
     {
-        if (c.destroyed) return;
-        if (!c.created)
+        if (c.Destroyed) return;
+        if (!c.Created)
         {
-            c.created = true;
-            c.CallOnCreated();
+            c.Created = true;
+            try
+            {
+                c.CallOnCreated();
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                Faults.Contain(c, "OnCreated", e);
+            }
             // OnCreated may have switched things off or destroyed the object.
-            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+            if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
-        if (c.Enabled && !c.enabledNow) Enable(c);
+        if (c.Enabled && !c.EnabledNow) Enable(c);
     }
 
     public static void Deactivate(Component c)
     {
-        if (c.enabledNow) Disable(c);
+        if (c.EnabledNow) Disable(c);
         RoutineScheduler.StopAll(c);
     }
 
     public static void Enable(Component c)
     {
-        if (c.enabledNow || c.destroyed) return;
-        c.enabledNow = true;
+        if (c.EnabledNow || c.Destroyed) return;
+        c.EnabledNow = true;
         if (c is IFrameTick f) FrameTicks.Add(c, f);
         if (c is IFixedStep s) FixedSteps.Add(c, s);
         if (c is IAfterFrameTicks a) AfterTicks.Add(c, a);
-        if (!c.started) pendingStarts.Add(c);
-        c.CallOnEnabled();
+        if (!c.Started) pendingStarts.Add(c);
+        try
+        {
+            c.CallOnEnabled();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnEnabled", e);
+        }
     }
 
     public static void Disable(Component c)
     {
-        if (!c.enabledNow) return;
-        c.enabledNow = false;
+        if (!c.EnabledNow) return;
+        c.EnabledNow = false;
         FrameTicks.Remove(c);
         FixedSteps.Remove(c);
         AfterTicks.Remove(c);
-        c.CallOnDisabled();
+        try
+        {
+            c.CallOnDisabled();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnDisabled", e);
+        }
     }
 
     /// <summary>Calls the first-frame moment of components enabled since the last call.</summary>
@@ -67,9 +88,16 @@ internal static class Lifecycle
             pendingStarts.Clear();
             foreach (var c in startBuffer)
             {
-                if (c.started || c.destroyed || !c.enabledNow) continue;
-                c.started = true;
-                c.CallOnFirstFrame();
+                if (c.Started || c.Destroyed || !c.EnabledNow) continue;
+                c.Started = true;
+                try
+                {
+                    c.CallOnFirstFrame();
+                }
+                catch (Exception e) when (!Faults.Strict)
+                {
+                    Faults.Contain(c, "OnFirstFrame", e);
+                }
             }
         }
         startBuffer.Clear();
@@ -77,14 +105,14 @@ internal static class Lifecycle
 
     public static void QueueDestroy(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.destroyQueued) return;
-        obj.destroyQueued = true;
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
         destroyObjects.Add(obj);
     }
 
     public static void QueueDestroy(Component c)
     {
-        if (c.destroyed || destroyComponents.Contains(c)) return;
+        if (c.Destroyed || destroyComponents.Contains(c)) return;
         destroyComponents.Add(c);
     }
 
@@ -109,11 +137,11 @@ internal static class Lifecycle
 
     public static void DestroyComponentNow(Component c)
     {
-        if (c.destroyed) return;
-        if (c.enabledNow) Disable(c);
+        if (c.Destroyed) return;
+        if (c.EnabledNow) Disable(c);
         RoutineScheduler.StopAll(c);
-        c.destroyed = true;
-        if (c.created) c.CallOnDestroyed();
+        c.Destroyed = true;
+        if (c.Created) CallOnDestroyed(c);
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -136,13 +164,25 @@ internal static class Lifecycle
         for (var i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
+            if (c.Destroyed) continue;
             RoutineScheduler.StopAll(c);
-            c.destroyed = true;
-            if (c.created) c.CallOnDestroyed();
+            c.Destroyed = true;
+            if (c.Created) CallOnDestroyed(c);
         }
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroySubtree(children[i].SceneObject);
+    }
+
+    private static void CallOnDestroyed(Component c)
+    {
+        try
+        {
+            c.CallOnDestroyed();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnDestroyed", e);
+        }
     }
 
     public static void Reset()
@@ -157,7 +197,7 @@ internal static class Lifecycle
 }
 
 /// <summary>An ordered list of tick receivers that may change while it is walked.</summary>
-internal sealed class TickList<T> where T : class
+internal sealed class TickList<T>(string moment) where T : class
 {
     private readonly List<Component?> owners = new();
     private readonly List<T?> items = new();
@@ -203,8 +243,15 @@ internal sealed class TickList<T> where T : class
             {
                 var owner = owners[i];
                 var item = items[i];
-                if (owner == null || item == null || !owner.started || !owner.enabledNow) continue;
-                call(item);
+                if (owner == null || item == null || !owner.Started || !owner.EnabledNow) continue;
+                try
+                {
+                    call(item);
+                }
+                catch (Exception e) when (!Faults.Strict)
+                {
+                    Faults.Contain(owner, moment, e);
+                }
             }
         }
         finally

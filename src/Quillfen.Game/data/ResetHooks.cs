@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data;
 
 /// <summary>
 /// The one place the data code reaches the engine's reset list, so every static cache of ours is cleared
@@ -6,5 +6,5 @@ namespace Quillfen.Game;
 /// </summary>
 internal static class ResetHooks
 {
-    public static void Add(Action reset) => Quillfen.Engine.EngineLoop.AddResetHook(reset);
+    public static void Add(Action reset) => Engine.EngineLoop.AddResetHook(reset);
 }

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// The ray caster of one light: a fan of rays at a fixed angular resolution, extra rays at the obstacles in
@@ -89,7 +89,7 @@ public sealed class Light2DRaycast
             case PolygonCollider2D:
                 polygonColliderRaycaster.Raycast(transform, radius, collider);
                 break;
-            // Capsules and anything else are only met by the fan.
+                // Capsules and anything else are only met by the fan.
         }
     }
 

@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// The controller of one play of a stage in the main scene: builds the stage of the record's stage number,
@@ -89,8 +95,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));
-        if (stageText != null) stageText.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (nextStageText != null) nextStageText.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        stageText?.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        nextStageText?.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (stage == 1) tutorialState = TutorialState.WaitHide;
     }
 
@@ -107,7 +113,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (catRow != null) ChangeAvatar(catRow, false);
         else Log.Error("The equipped cat " + record.catId + " has no avatar row.");
         var coins = CoinLink.Counter;
-        if (coins != null) coins.ChangeCoin(record.coin);
+        coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
         LaterFeatures.Current.UpdateBadge(this);
@@ -123,7 +129,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
             {
                 0 => language == 0,
                 1 => language == 1,
-                _ => language != 0 && language != 1,
+                _ => language is not 0 and not 1,
             };
             titleImageArray[i].SetActive(show);
         }

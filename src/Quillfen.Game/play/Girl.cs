@@ -1,6 +1,13 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Light;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// The runner. She stays at world x = 0 while the stage slides under her, so she only holds the state the play
@@ -116,7 +123,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
             animator.Speed = IsDash ? 2f : 1f;
             if (before > 0) animator.SetTrigger(ChangeAvatarTrigger);
         }
-        var receiver = figure.GetComponentInChildren<FigureEventReceiver>(true);
+        var receiver = figure.GetComponentInChildren<AnimationEventReceiver>(true);
         receiver?.onEvent1.AddListener(endBeFound ??= OnEndBeFound);
         if (isGacha && getAvatarEffectTemplate != null)
         {
@@ -137,12 +144,9 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     {
         animator?.SetBool(IsRunningParameter, false);
         isRunning = false;
-        if (switchFloor != null)
-        {
-            // Stopping on an unpressed switch is what presses it.
-            switchFloor.Push();
-            switchFloor = null;
-        }
+        // Stopping on an unpressed switch is what presses it.
+        switchFloor?.Push();
+        switchFloor = null;
         HideRunningEffects();
     }
 
@@ -159,7 +163,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         this.SafeStopRoutine(dashRoutine);
         dashRoutine = null;
         moveSpeedMagnification = 1f;
-        if (animator != null) animator.Speed = 1f;
+        animator?.Speed = 1f;
         dashEffect?.Stop();
         switchFloor = null;
         HideRunningEffects();
@@ -274,7 +278,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private void Dash(IFloorGimmick floor)
     {
         moveSpeedMagnification = floor.DashSpeedMagnification;
-        if (animator != null) animator.Speed = 2f;
+        animator?.Speed = 2f;
         dashEffect?.Play();
         dashRoutine = this.CallWaitForSeconds(floor.DashTime, endDash ??= EndDash);
     }
@@ -283,7 +287,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     {
         dashRoutine = null;
         moveSpeedMagnification = 1f;
-        if (animator != null) animator.Speed = 1f;
+        animator?.Speed = 1f;
         dashEffect?.Stop();
     }
 

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// The parallax background of an area: a back plane and three layers of pieces that repeat every 18 world units
@@ -37,6 +38,6 @@ public sealed class Background : Component
     private static void Tint(List<SpriteRenderer> renderers, Color color)
     {
         foreach (var r in renderers)
-            if (r != null) r.Color = color;
+            r?.Color = color;
     }
 }

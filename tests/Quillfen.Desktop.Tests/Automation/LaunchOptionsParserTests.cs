@@ -12,7 +12,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
             "--data-dir", "save", "--headless", "--frames", "120", "--script", "in/run.txt", "--lang", "zh-Hant",
             "--clock", "2026-03-01T09:30:00Z", "--seed", "-7", "--ads", "skip", "--store", "silent",
             "--set", "stage=12", "--set", "name=a=b", "--set", "coin=", "--state", "out/s.json", "--window", "720x1280",
-            "--check-stages", "--charts", "out/charts", "--json", "out/r.json", "--help");
+            "--check-stages", "--autoplay", "--charts", "out/charts", "--json", "out/r.json", "--help");
 
         Assert.Equal(Path.GetFullPath("save"), o.DataDir);
         Assert.True(o.Headless);
@@ -30,6 +30,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.True(o.CheckStages);
         Assert.Equal(Path.GetFullPath("out/charts"), o.ChartsDir);
         Assert.Equal(Path.GetFullPath("out/r.json"), o.JsonPath);
+        Assert.True(o.Autoplay);
         Assert.True(o.ShowHelp);
     }
 
@@ -53,6 +54,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.False(o.CheckStages);
         Assert.Null(o.ChartsDir);
         Assert.Null(o.JsonPath);
+        Assert.False(o.Autoplay);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class StateSnapshotTests : AutomationTestBase
 
         var root = doc.RootElement;
         Assert.Equal(
-            new[] { "frame", "timeScale", "scenes", "backStack", "game", "runner", "cat", "dialogs", "record", "errors" },
+            new[] { "frame", "timeScale", "scenes", "backStack", "game", "runner", "cat", "dialogs", "record", "logLinesDropped", "errors" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(3, root.GetProperty("frame").GetInt32());
         Assert.Equal(0, root.GetProperty("timeScale").GetSingle());
@@ -49,7 +49,7 @@ public sealed class StateSnapshotTests : AutomationTestBase
 
         var root = doc.RootElement;
         Assert.Equal(
-            new[] { "frame", "timeScale", "scenes", "backStack", "game", "runner", "cat", "dialogs", "record", "extra", "errors" },
+            new[] { "frame", "timeScale", "scenes", "backStack", "game", "runner", "cat", "dialogs", "record", "extra", "logLinesDropped", "errors" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(2, root.GetProperty("backStack").GetInt32());
         var game = root.GetProperty("game");

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Drawing;
 
 /// <summary>Text set from outlines: a made-up font whose "A" is a square and whose "B" is a square with a hole.</summary>

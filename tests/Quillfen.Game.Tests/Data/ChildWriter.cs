@@ -1,5 +1,6 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Storage;
 
 /// <summary>
 /// Runs inside a child process started by the crash tests (as a .NET startup hook of this test assembly):

@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
@@ -65,7 +68,7 @@ public class TextCipherTests : TestWorld
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Quillfen.Engine.HeadlessRunner.StartFresh(); // drops the test key
+        Engine.HeadlessRunner.StartFresh(); // drops the test key
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));

@@ -1,5 +1,6 @@
-using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Stages.Floors;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 

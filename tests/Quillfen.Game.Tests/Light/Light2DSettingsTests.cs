@@ -1,5 +1,5 @@
-using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Light;
 
 namespace Quillfen.Game.Tests.Light;
 

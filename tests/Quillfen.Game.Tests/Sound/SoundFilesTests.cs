@@ -1,4 +1,4 @@
-using Quillfen.Engine;
+using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Checker;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>The probe's shadow maths against sliding the ray along step by step and testing it.</summary>
 public sealed class CoverProbeTests

@@ -1,4 +1,7 @@
-namespace Quillfen.Game.Tests.Stage;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Stages.Checker;
+
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
 /// The slack of a hide on a run made by hand: she runs a twelfth of a unit a frame, hides for frames 80–179 and

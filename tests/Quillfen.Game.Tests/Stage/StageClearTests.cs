@@ -1,4 +1,4 @@
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
 /// The shipped stages made of plain pieces, each read, built and played through on paper by a careful player.
@@ -12,10 +12,10 @@ public sealed class StageClearTests : IDisposable
     public StageClearTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        Quillfen.Engine.HeadlessRunner.StartFresh();
+        Engine.HeadlessRunner.StartFresh();
     }
 
-    public void Dispose() => Quillfen.Engine.HeadlessRunner.StartFresh();
+    public void Dispose() => Engine.HeadlessRunner.StartFresh();
 
     public static TheoryData<string> StageFiles()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillfen.Engine;
-using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Quillfen.Desktop.Host.Fonts;

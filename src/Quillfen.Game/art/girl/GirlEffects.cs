@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>The runner's effects: dust trails behind her feet, the dash streak, and the pick-up bursts.</summary>
 public static class GirlEffects
@@ -42,7 +43,7 @@ public static class GirlEffects
     /// <summary>A burst that plays once where it is made and then reports its end.</summary>
     public static Template Burst(string path, Color tint, float duration) => new(path, () =>
     {
-        var root = new SceneObject(path.Substring(path.LastIndexOf('/') + 1));
+        var root = new SceneObject(path[(path.LastIndexOf('/') + 1)..]);
         var renderer = new SceneObject("Sparkle", root.Transform).AddComponent<SpriteRenderer>();
         renderer.Sprite = Sparkle;
         renderer.Color = tint;

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// Painted sprites by key. Painting is slow and its result depends only on the key, so a sprite is painted once
@@ -9,7 +9,7 @@ namespace Quillfen.Game.StageArt;
 internal static class ArtCache
 {
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
 
     public static Sprite Get(string key, Func<Sprite> paint)
     {

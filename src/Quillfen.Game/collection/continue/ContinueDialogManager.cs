@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Collection.Continue;
 
 /// <summary>
 /// Offers, for a few seconds of real time, to continue the run by watching a rewarded video. The game stands
@@ -56,7 +62,7 @@ public sealed class ContinueDialogManager : DialogManagerParent
 
     private void Countdown(float t)
     {
-        if (gauge != null) gauge.FillAmount = 1f - t;
+        gauge?.FillAmount = 1f - t;
         if (t >= 0.5f && noButton != null && !noButton.ActiveSelf) noButton.SetActive(true);
     }
 

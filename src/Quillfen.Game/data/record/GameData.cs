@@ -1,7 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>
 /// The player's progress: the one record the game saves. Saved fields carry the element names of the save
@@ -146,6 +148,7 @@ public sealed class GameData
     }
 
     // Kept for maps the record may carry again; no field uses them now.
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
     private static Dictionary<int, int> ArrayToDictionary(KeyValueOfintint[]? array)
     {
         var map = new Dictionary<int, int>();
@@ -154,6 +157,7 @@ public sealed class GameData
         return map;
     }
 
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
     private static KeyValueOfintint[] DictionaryToArray(Dictionary<int, int> map)
     {
         var array = new KeyValueOfintint[map.Count];

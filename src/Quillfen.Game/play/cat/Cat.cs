@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Light;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// The watcher cat above the stage. A cat trigger makes it rise, open its light, search and sink; while it
@@ -161,7 +164,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
         isEnableLight = false;
         SetActive(foundObject, true);
         SetActive(searchObject, false);
-        if (handsAnimator != null) handsAnimator.SceneObject.SetActive(false);
+        handsAnimator?.SceneObject.SetActive(false);
         tailAnimator?.SetTrigger(TailFoundParameter);
     }
 
@@ -191,7 +194,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
     /// <summary>Opens the light as <paramref name="value"/> goes from 0 to 1; the beeps quicken with it.</summary>
     public void LerpSearchLight(float value)
     {
-        if (lightUnder != null) lightUnder.Transform.SetLocalScaleY(Lerp(1410f, 540f, value));
+        lightUnder?.Transform.SetLocalScaleY(Lerp(CatLightRig.CoverShutScale, CatLightRig.CoverOpenScale, value));
         if (value >= 0.02f) isEnableLight = true;
         lightSEInterval = Lerp(lightSEIntervalMin, lightSEIntervalMax, value);
     }
@@ -277,15 +280,15 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
         var a = findAngle;
         var r = a * Deg2Rad;
 
-        if (lightMaskLeft != null) lightMaskLeft.Transform.RotationZ = -a;
-        if (lightMaskRight != null) lightMaskRight.Transform.RotationZ = -a;
+        lightMaskLeft?.Transform.RotationZ = -a;
+        lightMaskRight?.Transform.RotationZ = -a;
 
         // The further sideways it looks, the narrower the cone.
         var k = Lerp(0f, defaultLightMaskAngle, (90f - MathF.Pow(MathF.Abs(a), lightAngleMagnification)) / 90f);
         var left = FirstChild(lightMaskLeft);
-        if (left != null) left.LocalRotationZ = -k;
+        left?.LocalRotationZ = -k;
         var right = FirstChild(lightMaskRight);
-        if (right != null) right.LocalRotationZ = k;
+        right?.LocalRotationZ = k;
 
         if (lightMask != null)
         {
@@ -294,12 +297,12 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
             t.SetPositionX(lightMaskDistance * tan);
             t.RotationZ = -a;
             var scale = t.LocalScale;
-            scale.X = (MathF.Abs(a) * -0.6f + 90f) * 0.15f / 90f;
-            scale.Y = -0.62f * 0.5f * new Vector2(2f * tan, 2f).Length();
+            scale.X = (MathF.Abs(a) * -0.6f + 90f) * CatLightRig.MaskRestScale.X / 90f;
+            scale.Y = CatLightRig.MaskRestScale.Y * 0.5f * new Vector2(2f * tan, 2f).Length();
             t.LocalScale = scale;
         }
 
-        if (blackEyes != null) blackEyes.Transform.SetLocalPositionX(-a / moveEyeLimitAngle * moveEyeLimit);
+        blackEyes?.Transform.SetLocalPositionX(-a / moveEyeLimitAngle * moveEyeLimit);
     }
 
     // ---- helpers ----

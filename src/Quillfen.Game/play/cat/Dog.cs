@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// The decorative dog: it comes on with its "Show" animation, may fall asleep ("IsSleep"), and leaves with
@@ -12,7 +13,7 @@ public sealed class Dog : Component
     public const string HideParameter = "Hide";
 
     /// <summary>Sent by the end of the "Hide" animation.</summary>
-    public const string HideEndMessage = "OnHideEnd";
+    public const string HideEndMessage = nameof(OnHideEnd);
 
     public Animator? animator;
 

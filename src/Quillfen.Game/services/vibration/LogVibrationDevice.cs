@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>The desktop's vibration: a log line naming the pattern, so runs show when the game would have buzzed.</summary>
 public sealed class LogVibrationDevice : IVibrationDevice
@@ -18,8 +18,11 @@ public sealed class LogVibrationDevice : IVibrationDevice
     {
         var lines = new string[Enum.GetValues<VibrationType>().Length];
         for (var i = 1; i < lines.Length; i++)
+        {
             if (VibrationPattern.TryGet((VibrationType)i, out var p))
                 lines[i] = $"Vibration {p.Type}: {p.Effect} {p.Milliseconds} ms";
+        }
+
         return lines;
     }
 }

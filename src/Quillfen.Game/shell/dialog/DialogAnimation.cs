@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// The state machine every dialog panel uses: it pops in when the dialog opens and shrinks away on the
@@ -52,6 +52,6 @@ public static class DialogAnimation
     private static void SetAlpha(SceneObject obj, float alpha)
     {
         var group = obj.GetComponent<CanvasGroup>();
-        if (group != null) group.Alpha = alpha;
+        group?.Alpha = alpha;
     }
 }

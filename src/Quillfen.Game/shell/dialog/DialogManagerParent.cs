@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Base of every dialog manager: the dialog's hide animation and the flag that turns away every press after
@@ -28,7 +28,7 @@ public abstract class DialogManagerParent : Component
     public virtual void Hide()
     {
         isHiding = true;
-        if (!Component.IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
+        if (!IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
     }
 
     protected override void OnCreated() => openDialogs.Add(this);

@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Numbers;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>
 /// Decides the language (the player's stored choice, else the device's), loads its game and interface
@@ -50,7 +54,7 @@ public sealed class LanguageManager : SingletonComponent<LanguageManager>
             if (PeltoStorageManager.Exists(settings, Const.LanguageDataTypeTag))
             {
                 var stored = PeltoStorageManager.Load<int>(settings, Const.LanguageDataTypeTag);
-                if (stored >= 0 && stored < (int)LanguageDataType.Count) return (LanguageDataType)stored;
+                if (stored is >= 0 and < ((int)LanguageDataType.Count)) return (LanguageDataType)stored;
                 Log.Warning($"The stored language {stored} is not one of ours; the device language is used.");
             }
         }

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>
 /// Cross-fades the picture of the image or sprite renderer on its object to a new sprite. The new picture is
@@ -99,7 +100,7 @@ public sealed class CustomFadeMaterial : Component
     private void SetPicture(Sprite sprite)
     {
         if (spriteRenderer != null) spriteRenderer.Sprite = sprite;
-        else if (image != null) image.Sprite = sprite;
+        else image?.Sprite = sprite;
     }
 
     private void SetLerp(float t)

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>A painter with the few things a chart draws often: lines, dashes, boxes and words.</summary>
 internal sealed class ChartCanvas(int width, int height, IOutlineFont? font)

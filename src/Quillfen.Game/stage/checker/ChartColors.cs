@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>The charts' colours, taken from the game's own palette so a shelter looks like itself.</summary>
 internal static class ChartColors

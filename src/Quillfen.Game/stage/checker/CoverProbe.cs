@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Answers, for one frame of a search, where along the track the runner could have stood unseen: for every offset
@@ -75,7 +77,7 @@ internal sealed class CoverProbe
             var distance = to.Length();
             // The cone's edges and the cover under the light go where the cat goes; they shade her wherever she stands.
             if (distance <= 0 || distance > light.radius) continue;
-            if (Physics2D.Raycast(from, to / distance, distance, 1 << CatLayers.LightBlocker)) continue;
+            if (Physics2D.Raycast(from, to / distance, distance, 1 << CatLightRig.BlockerLayer)) continue;
             reached++;
             MarkShadow(from, p);
             for (var c = 0; c < Cells; c++)

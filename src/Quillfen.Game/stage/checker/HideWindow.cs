@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// One hide of the careful run and its slack: how many frames earlier or later the press and the release could

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Play.Cats;
+
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>One frame of a recorded run, as it stood when the frame had run.</summary>
 public readonly record struct RunFrame(

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Works out the slack of every hide of a recorded run. For each hide it asks, for k = 1, 2, … frames: had the
@@ -144,14 +144,21 @@ public sealed class SlackMeter
                     ghost = lessonMarker;
                     stop = i + 1;
                 }
-                else if (i < stop) ghost += i < a ? frames[i].Position - At(i - 1) : RunStep(ghost);
+                else if (i < stop)
+                {
+                    ghost += i < a ? frames[i].Position - At(i - 1) : RunStep(ghost);
+                }
                 else
                 {
                     if (i == stop) sliding = OnIce(ghost);
                     ghost += HiddenStep(ghost, ref slide, ref sliding);
                 }
             }
-            else ghost += frames[i].Position - At(i - 1);
+            else
+            {
+                ghost += frames[i].Position - At(i - 1);
+            }
+
             if (!Unseen(i, ghost)) return false;
         }
         return true;
@@ -168,7 +175,9 @@ public sealed class SlackMeter
         for (var i = start; i < end; i++)
         {
             if (release < b)
+            {
                 ghost += i < b ? RunStep(ghost) : frames[i].Position - At(i - 1);
+            }
             else
             {
                 // Held longer: she stays put, then goes the way she went, that much later.
@@ -204,7 +213,11 @@ public sealed class SlackMeter
             step += RunSpeed * (1f - t * t) * Frame;
             slideTime += Frame;
         }
-        else sliding = false;
+        else
+        {
+            sliding = false;
+        }
+
         return step;
     }
 

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Plays a stage the way a careful player would: runs while the cat is down, and once it starts to rise,
@@ -16,6 +18,9 @@ public sealed class StageBot
     private float lastAngle;
 
     public bool NeverHides { get; init; }
+
+    /// <summary>Whether the bot presses start on the title itself; a player's autoplay leaves that to the player.</summary>
+    public bool StartsRuns { get; init; } = true;
 
     public int Hides { get; private set; }
 
@@ -38,8 +43,16 @@ public sealed class StageBot
         var game = GameManager.Instance!;
         if (game.GameState == GameState.Title)
         {
+            if (!StartsRuns) return;
             game.OnStart();
             StartFrame = Time.FrameCount + 1;
+            return;
+        }
+        if (game.GameState is not (GameState.Running or GameState.Continue))
+        {
+            // The run is over: let go, and leave the keys to the player and the dialogs.
+            if (holding) Input.SetKey(Key.Space, false);
+            holding = false;
             return;
         }
         var girl = game.girl;
@@ -48,7 +61,10 @@ public sealed class StageBot
 
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
         bool hold;
-        if (NeverHides || !danger) hold = false;
+        if (NeverHides || !danger)
+        {
+            hold = false;
+        }
         else if (cat.State == CatState.Search && game.TutorialState != TutorialState.Hide)
         {
             // A sweeping search can last long: leave cover the moment the light settles at the far end of its
@@ -60,7 +76,10 @@ public sealed class StageBot
             var justSettled = settledAway && dwellFrames <= 2;
             // Mid-sweep any cover at all beats the open floor.
             var covered = IsShadowed(girl, cat, 0f);
-            if (holding) hold = !justSettled;
+            if (holding)
+            {
+                hold = !justSettled;
+            }
             else
             {
                 if (!covered) leftCover = true;
@@ -68,7 +87,13 @@ public sealed class StageBot
             }
             if (hold) leftCover = false;
         }
-        else hold = holding || TakeCover(girl, cat);
+        else
+        {
+            hold = holding || TakeCover(girl, cat);
+        }
+
+        // After a continue she waits for a touch before she runs on: one short press starts her.
+        if (game.GameState == GameState.Continue && !holding && !girl.IsRunning && !danger) hold = true;
         if (cat.State != CatState.Search) leftCover = false;
         lastAngle = cat.FindAngle;
         if (hold && !holding) Hides++;

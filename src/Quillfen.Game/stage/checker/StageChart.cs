@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// A picture of one stage and the bot's run over it. On top the track as the run begins, side on: floors,
@@ -86,7 +87,10 @@ public static class StageChart
                 $"{d.ExpectedSlips:0.00} windows missed in a run  ·  tightest window {d.TightestWindow} frames  ·  {d.Hides} hides  ·  {d.HiddenShare:0%} of the run hidden  ·  {d.GimmicksMet} gimmicks met while the cat searched"),
                 MarginLeft, 100, 15, ChartColors.Faint);
         }
-        else c.Text(r.Problem ?? "not cleared", MarginLeft, 74, 18, ChartColors.Tightest);
+        else
+        {
+            c.Text(r.Problem ?? "not cleared", MarginLeft, 74, 18, ChartColors.Tightest);
+        }
     }
 
     // ---- the track ----
@@ -158,7 +162,11 @@ public static class StageChart
                     for (var i = 0; i < pts.Length; i++) pts[i] = new Vector2(l.X(outline[i].X), l.Y(outline[i].Y));
                     c.Polygon(pts, colour, ChartColors.Ink, 2f);
                 }
-                else c.Box(x0, l.Y(item.Top), w, (item.Top - item.Bottom) * UnitPx, colour, ChartColors.Ink, 2f, 4f);
+                else
+                {
+                    c.Box(x0, l.Y(item.Top), w, (item.Top - item.Bottom) * UnitPx, colour, ChartColors.Ink, 2f, 4f);
+                }
+
                 break;
             case TrackItemKind.FallingStack:
                 c.Box(x0, l.Y(item.Top), w, (item.Top - item.Bottom) * UnitPx, colour.WithAlpha(0.3f), colour, 1.5f, 3f);
@@ -295,7 +303,11 @@ public static class StageChart
         foreach (var item in run.Track)
         {
             if (item.Kind is not (TrackItemKind.Shelter or TrackItemKind.Parcel or TrackItemKind.FallingStack or TrackItemKind.SwayingShelter
-                or TrackItemKind.RollingShelter or TrackItemKind.Cart or TrackItemKind.Sparrow)) continue;
+                or TrackItemKind.RollingShelter or TrackItemKind.Cart or TrackItemKind.Sparrow))
+            {
+                continue;
+            }
+
             var (left, rightEdge) = item.Landing is { } land ? (land.Left, land.Right) : (item.Left, item.Right);
             c.Box(l.X(left), l.TimeTop, (rightEdge - left) * UnitPx, timeHeight, ChartColors.Of(item.Kind).WithAlpha(0.1f));
         }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>The checker's results as JSON, for other tools: one object per stage, in the order checked.</summary>
 public static class StageCheckReport
@@ -83,7 +83,10 @@ public static class StageCheckReport
                 w.WriteNumber("windowFrames", t.Window);
                 w.WriteEndObject();
             }
-            else w.WriteNull("tightest");
+            else
+            {
+                w.WriteNull("tightest");
+            }
         }
         w.WriteStartArray("hideWindows");
         foreach (var h in r.HideWindows)

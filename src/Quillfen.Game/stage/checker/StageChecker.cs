@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Plays every stage template headless with <see cref="StageBot"/>: once hiding as a player would and once never
@@ -122,12 +128,14 @@ public sealed class StageChecker(Action start, string dataFolder)
         App.IsHeadless = true;
         AdNetworkSettings.Mode = AdNetworkMode.None;
         PlayData.ForcedStageRow = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        var frame = 0;
         try
         {
+            // The reset left faults strict: a component that throws ends this play as a failure, not the checker.
             Start();
             GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
             var errorsBefore = Log.ErrorCount;
-            for (var frame = 1; frame <= FrameLimit; frame++)
+            for (frame = 1; frame <= FrameLimit; frame++)
             {
                 bot.Decide();
                 EngineLoop.RunFrame(HeadlessRunner.FrameTime);
@@ -139,6 +147,10 @@ public sealed class StageChecker(Action start, string dataFolder)
             }
             return new(template, false, FrameLimit, bot.Hides, false, "stuck at " + Position());
         }
+        catch (Exception e)
+        {
+            return new(template, false, frame, bot.Hides, false, $"threw at frame {frame}: {e.GetType().Name}: {e.Message}");
+        }
         finally
         {
             PlayData.ForcedStageRow = null;
@@ -149,8 +161,11 @@ public sealed class StageChecker(Action start, string dataFolder)
     {
         var lines = new System.Text.StringBuilder();
         for (var i = 0; i < bot.HoldChanges.Count; i++)
+        {
             lines.Append(bot.HoldChanges[i] - bot.StartFrame).Append(i % 2 == 0 ? " keydown Space" : " keyup Space")
                 .Append("  # at ").Append(bot.HoldPositions[i].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+
         return lines.ToString();
     }
 

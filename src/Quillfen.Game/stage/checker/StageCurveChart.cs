@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// The whole set at a glance: the score of stages 1–30 by stage number, each stage that brings something new

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// How hard a stage is for a careful player, from what the checker's bot met on its run: one score, the sum of
@@ -13,7 +13,7 @@ namespace Quillfen.Game;
 /// </list>
 /// The miss chance of a window w frames wide is erfc(w / (2√2 σ)) with σ = 7.5 frames: the chance that a player
 /// who aims at its middle, and whose timing wanders by a normal spread of 0.125 s, presses outside it. A window
-/// of 11 frames is missed 46 times in 100, one of 21 frames 16 times, one of 45 frames not once in 300.
+/// of 11 frames is missed 46 times in 100, one of 21 frames 16 times, one of 45 frames once in 370.
 /// </summary>
 public sealed record StageDifficulty(
     double Slips,

@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Watches the careful bot's run: what the track holds when the run begins, and then, frame by frame, where she
@@ -67,7 +71,10 @@ public sealed class StageRunRecorder
         {
             var map = probe!.Measure(girl, cat);
             // Most searches look the same from frame to frame; one map serves them all.
-            if (covers.Count > 0 && frames.Count > 0 && frames[^1].Searching && map.AsSpan().SequenceEqual(covers[^1])) cover = covers.Count - 1;
+            if (covers.Count > 0 && frames.Count > 0 && frames[^1].Searching && map.AsSpan().SequenceEqual(covers[^1]))
+            {
+                cover = covers.Count - 1;
+            }
             else
             {
                 covers.Add(map);
@@ -154,7 +161,7 @@ public sealed class StageRunRecorder
         }
         if (o.GetComponent<SinMoveShelter>() is { } sway) return AddMoving(o, TrackItemKind.SwayingShelter, "swaying", sway.distance * 0.5f, shift);
         if (o.GetComponent<PingPongMoveShelter>() is { } roll) return AddMoving(o, TrackItemKind.RollingShelter, "rolling", roll.distance, shift);
-        if (o.GetComponent<MoveShelter>() is { } cart)
+        if (o.GetComponent<MoveShelter>() is { })
         {
             var stop = stage.goal != null ? stage.goal.Position.X - MoveShelter.StopBeforeGoal : o.Transform.Position.X;
             return AddMoving(o, TrackItemKind.Cart, "cart", MathF.Max(0f, stop - o.Transform.Position.X), shift);

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Play.Cats;
+
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>The kinds of thing a stage asks the player to deal with, by the names the charts use.</summary>
 public static class TrackFeatures

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>What a chart draws for a thing on the track.</summary>
 public enum TrackItemKind
@@ -38,7 +38,7 @@ public enum TrackItemKind
 /// </summary>
 public sealed record TrackItem(TrackItemKind Kind, string Label, float Left, float Right, float Bottom, float Top)
 {
-    public IReadOnlyList<System.Numerics.Vector2>? Outline { get; init; }
+    public IReadOnlyList<Vector2>? Outline { get; init; }
 
     public float Reach { get; init; }
 

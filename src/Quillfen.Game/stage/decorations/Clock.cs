@@ -1,7 +1,6 @@
 using Quillfen.Engine;
 
-// Its own namespace: in the game's namespace the name would hide the engine's device clock for everyone.
-namespace Quillfen.Game.Decorations;
+namespace Quillfen.Game.Stages.Decorations;
 
 /// <summary>A decoration clock whose hands follow the device's local time; it only turns them when the second changes.</summary>
 public sealed class Clock : Component, IFrameTick
@@ -18,8 +17,8 @@ public sealed class Clock : Component, IFrameTick
         if (now.Second == prevSecond) return;
         prevSecond = now.Second;
         // Negative angles turn clockwise.
-        if (hourSpriteRenderer != null) hourSpriteRenderer.Transform.LocalRotationZ = -(now.Hour % 12) * 30f - now.Minute * 0.5f;
-        if (minuteSpriteRenderer != null) minuteSpriteRenderer.Transform.LocalRotationZ = -now.Minute * 6f - now.Second * 0.1f;
-        if (secondSpriteRenderer != null) secondSpriteRenderer.Transform.LocalRotationZ = -now.Second * 6f;
+        hourSpriteRenderer?.Transform.LocalRotationZ = -(now.Hour % 12) * 30f - now.Minute * 0.5f;
+        minuteSpriteRenderer?.Transform.LocalRotationZ = -now.Minute * 6f - now.Second * 0.1f;
+        secondSpriteRenderer?.Transform.LocalRotationZ = -now.Second * 6f;
     }
 }

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>The checked settings of one placed gimmick, as a kind's factory reads them.</summary>
 public interface IGimmickSettings
@@ -69,5 +69,5 @@ public sealed record GimmickKind(
     string Kind,
     string DefaultName,
     IReadOnlyList<GimmickSetting> Settings,
-    Action<Quillfen.Engine.SceneObject, IGimmickSettings> Build,
+    Action<Engine.SceneObject, IGimmickSettings> Build,
     Func<IGimmickSettings, string?>? Check = null);
