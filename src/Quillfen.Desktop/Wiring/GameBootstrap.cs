@@ -26,6 +26,8 @@ internal sealed class GameBootstrap : IGameBootstrap
         ShellScenes.Start();
     }
 
+    public void Stop() => DeviceWiring.Stop();
+
     /// <summary>
     /// The desktop's own implementations of what the game asks of the platform, one line each. A service left out
     /// here falls back to the game's default (mostly a log line) where the game has one.

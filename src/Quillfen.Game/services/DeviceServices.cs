@@ -1,17 +1,29 @@
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 
 namespace Quillfen.Game.Services;
 
 /// <summary>
-/// What the game reads of the device: the settings in force for this run (the <see cref="QuillfenSettings"/>
-/// service, which the host adds before start-up with its choice of time servers; without one, the settings file
-/// beside the executable) and the time servers the trusted time asks.
+/// The device services the game talks to, as the host (or a test) added them to <see cref="App.Services"/> before
+/// start-up, each with the game's default when none was added: the settings in force (with the host's choice of
+/// time servers), the time servers the trusted time asks, analytics, the social network, notifications.
 /// </summary>
 public static class DeviceServices
 {
-    /// <summary>The host's settings, else quillfen.settings.json read on first use; read again after a reset.</summary>
+    /// <summary>The device's local notifications (<see cref="INotificationService"/>); none until the host adds them.</summary>
+    public static INotificationService Notifications =>
+        App.Services.TryGet<INotificationService>(out var notifications) ? notifications : NoNotifications.Instance;
+
+    /// <summary>Where analytics events are written (<see cref="IAnalyticsSink"/>); nowhere until the host (or a test) adds one.</summary>
+    public static IAnalyticsSink Analytics => App.Services.TryGet<IAnalyticsSink>(out var analytics) ? analytics : NoAnalytics.Instance;
+
+    /// <summary>The social network's SDK (<see cref="ISocialNetwork"/>); by default its reports are analytics lines.</summary>
+    public static ISocialNetwork SocialNetwork => App.Services.GetOrAdd<ISocialNetwork>(static () => new AnalyticsSocialNetwork(static () => Analytics));
+
+    /// <summary>The host's settings (<see cref="QuillfenSettings"/>), else quillfen.settings.json read on first use.</summary>
     public static QuillfenSettings Settings => App.Services.GetOrAdd(static () => QuillfenSettings.Load());
 
     /// <summary>The servers of the trusted time, in the order they are tried.</summary>

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Dialog;
 
 namespace Quillfen.Game.Shell.Startup;
@@ -9,13 +10,13 @@ public static class InitializeEngineSettings
     public const int TargetFrameRate = 60;
 
     /// <summary>
-    /// Starts analytics (the <see cref="IStartupAnalytics"/> service; without one, log lines), creates the persistent start-up object from "DontDestroyObject" and keeps it across
+    /// Starts analytics, creates the persistent start-up object from "DontDestroyObject" and keeps it across
     /// scene loads, makes the exit confirmation the back key's answer when no dialog is open, and sets the
     /// frame rate target.
     /// </summary>
     public static void Initialize()
     {
-        App.Services.GetOrAdd<IStartupAnalytics>(static () => new LoggingStartupAnalytics()).Initialize();
+        AnalyticsManager.Initialize();
         var template = Resources.Load<Template>(DontDestroyObject.ResourcePath);
         if (template != null)
         {
