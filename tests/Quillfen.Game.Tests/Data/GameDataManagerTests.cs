@@ -272,4 +272,48 @@ public class GameDataManagerTests : TestWorld
         Assert.Equal(new[] { 5, 1001, 2001, 3001 }, GameDataManager.GameData.avatarIdList);
         Assert.Equal(GameDataManager.GameData.stage, GameDataManager.StringToGameData(GameDataManager.GetGameDataString()).stage);
     }
+
+    private static string RecordText(int stage)
+    {
+        var r = GameDataManager.CreateData();
+        r.stage = stage;
+        return GameDataManager.GameDataToString(r);
+    }
+
+    private string StoredSettingsPath => Path.Combine(DataPath, StoredSettings.FileName);
+
+    public static TheoryData<string> DamagedBackupValues()
+    {
+        TextCipher.UseKey("Another key 16by");
+        var otherKey = TextCipher.Encrypt("<GameData/>");
+        TextCipher.UseKey(Key);
+        return new()
+        {
+            "null", "12", "true", "{}", "[\"x\"]",
+            "\"%%% not base64\"", "\"QUJD\"", "\"\"",
+            "\"" + otherKey + "\"", // a copy made under another key
+            "\"" + Convert.ToBase64String(new byte[48]) + "\"", // whole blocks, bad padding
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedBackupValues))]
+    public void A_damaged_backup_beside_a_valid_main_copy_loads_the_main_copy(string backupJson)
+    {
+        PeltoStorageManager.Save(Main, Const.GameDataTag, RecordText(7));
+        File.WriteAllText(StoredSettingsPath, "{\"Main_Data?tag=GameData\":" + backupJson + "}");
+        Restart();
+
+        Assert.Equal(7, GameDataManager.GameData.stage);
+        Assert.Equal(LoadState.Succeeded, GameDataManager.LastLoadState);
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.Equal(0, Log.ErrorCount);
+
+        // The next save keeps the damaged settings aside before it writes a whole backup.
+        var damaged = File.ReadAllBytes(StoredSettingsPath);
+        GameDataManager.SaveGameData();
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataPath, "StoredSettings.json.unreadable-*"))));
+        Restart();
+        Assert.Equal(7, GameDataManager.StringToGameData(PeltoStorageManager.LoadBackup(Main, Const.GameDataTag)).stage);
+    }
 }
