@@ -6,7 +6,9 @@ namespace Quillfen.Desktop.Tests.Automation;
 /// <summary>Runs the built program as its own process, as tools do.</summary>
 public sealed class ProgramProcessTests : AutomationTestBase
 {
-    private (int ExitCode, string Error) RunQuillfen(params string[] args)
+    private (int ExitCode, string Error) RunQuillfen(params string[] args) => RunQuillfenFrom(AppContext.BaseDirectory, args);
+
+    private (int ExitCode, string Error) RunQuillfenFrom(string installFolder, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
@@ -15,7 +17,11 @@ public sealed class ProgramProcessTests : AutomationTestBase
             RedirectStandardOutput = true,
             WorkingDirectory = Folder,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillfen.dll"));
+        // No display: a run that got as far as opening its window would fail differently.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("QUILLFEN_CIPHER_KEY");
+        start.ArgumentList.Add(Path.Combine(installFolder, "Quillfen.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
@@ -60,5 +66,31 @@ public sealed class ProgramProcessTests : AutomationTestBase
         Assert.Equal(5, end.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(3, mid.RootElement.GetProperty("frame").GetInt32());
         Assert.Contains("Quit; frames run: 5, errors logged: 0.", File.ReadAllText(PathIn("data/quillfen.log")));
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("garbled")]
+    [InlineData("missing")]
+    public void ADamagedSheetEndsTheProgramWith3BeforeTheWindowOpensAndNamesTheFile(string damage)
+    {
+        // The program's own files and packed sheets, as an install would have them.
+        var install = PathIn("install");
+        Directory.CreateDirectory(Path.Combine(install, "Data"));
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(install, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Data")))
+            File.Copy(file, Path.Combine(install, "Data", Path.GetFileName(file)));
+        var sheet = Path.Combine(install, "Data", "AvatarData");
+        if (damage == "missing") File.Delete(sheet);
+        else File.WriteAllText(sheet, damage == "empty" ? "" : "QmFkIGRhdGEgaGVyZQ==");
+
+        var (code, error) = RunQuillfenFrom(install, "--data-dir", "data", "--frames", "5");
+
+        Assert.Equal(3, code);
+        var line = Assert.Single(error.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("Quillfen: the installation is damaged: " + sheet + " ", line);
+        Assert.EndsWith("Please reinstall the game.", line);
+        Assert.False(Directory.Exists(PathIn("data")));
     }
 }
