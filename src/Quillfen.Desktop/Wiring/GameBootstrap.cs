@@ -15,6 +15,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
         Alerts.Presenter = new MessageBox();
         AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Quillfen.Tests;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
@@ -92,5 +93,49 @@ public sealed class ProgramProcessTests : AutomationTestBase
         Assert.StartsWith("Quillfen: the installation is damaged: " + sheet + " ", line);
         Assert.EndsWith("Please reinstall the game.", line);
         Assert.False(Directory.Exists(PathIn("data")));
+    }
+
+    [TmpfsFact]
+    public void OnAFullDiskTheGamePlaysOn10000FramesKeepsBothCopiesAndSaysSoOnce()
+    {
+        using var disk = new Tmpfs("256k");
+        var data = Path.Combine(disk.Path, "data");
+        Assert.Equal(0, RunQuillfen("--headless", "--frames", "5", "--data-dir", data, "--set", "stage=2").ExitCode);
+        var main = Path.Combine(data, "Main_Data.pelto");
+        var backup = Path.Combine(data, "StoredSettings.json");
+        var (mainBytes, backupBytes) = (File.ReadAllBytes(main), File.ReadAllBytes(backup));
+        // Deleting the old log now means the next run's truncation of it frees no room.
+        File.Delete(Path.Combine(data, "quillfen.log"));
+        disk.Fill();
+
+        // Start a run every 40 frames; she never hides, so each run ends found, and each find saves the record.
+        // Between starts, press where the alert's OK button is, so the alert does not hold up the play.
+        var script = new System.Text.StringBuilder();
+        for (var f = 10; f < 10_000; f += 40)
+            script.Append($"{f} down 0.5 0.805\n{f + 1} up\n{f + 20} down 0.5 0.578\n{f + 21} up\n");
+        WriteScript(script.ToString(), "play.txt");
+
+        var (code, error) = RunQuillfen("--headless", "--frames", "10000", "--data-dir", data, "--script", "play.txt", "--state", "full.json");
+
+        Assert.Equal(0, code);
+        using (var state = JsonDocument.Parse(File.ReadAllText(PathIn("full.json"))))
+        {
+            var root = state.RootElement;
+            Assert.Equal(10_000, root.GetProperty("frame").GetInt32());
+            Assert.Equal(["Not enough storage space"], root.GetProperty("alerts").EnumerateArray().Select(a => a.GetString()));
+            // Two copies per failed save, and several saves were tried.
+            Assert.True(root.GetProperty("errors").GetInt32() >= 6, error);
+            Assert.True(root.GetProperty("logLinesDropped").GetInt32() > 0);
+        }
+        Assert.Equal(mainBytes, File.ReadAllBytes(main));
+        Assert.Equal(backupBytes, File.ReadAllBytes(backup));
+        Assert.Empty(Directory.GetFiles(data, ".*.tmp"));
+
+        // With room again both copies read back as they were.
+        File.Delete(Path.Combine(disk.Path, "filler"));
+        Assert.Equal(0, RunQuillfen("--headless", "--frames", "2", "--data-dir", data, "--state", "after.json").ExitCode);
+        using var after = JsonDocument.Parse(File.ReadAllText(PathIn("after.json")));
+        Assert.Equal(2, after.RootElement.GetProperty("record").GetProperty("stage").GetInt32());
+        Assert.Equal(0, after.RootElement.GetProperty("errors").GetInt32());
     }
 }

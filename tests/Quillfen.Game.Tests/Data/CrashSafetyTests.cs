@@ -1,3 +1,4 @@
+using Quillfen.Tests;
 using System.Diagnostics;
 using Quillfen.Engine;
 using Quillfen.Game;
@@ -151,8 +152,8 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     [TmpfsFact]
     public void A_full_disk_at_any_byte_keeps_the_old_file_and_is_recognised()
     {
-        var mount = Directory.CreateTempSubdirectory("quillfen-full-").FullName;
-        Assert.Equal(0, Programs.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount).ExitCode);
+        using var disk = new Tmpfs("64k");
+        var mount = disk.Path;
         try
         {
             App.SetDataPath(mount);
@@ -206,8 +207,6 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
         finally
         {
             App.SetDataPath(DataPath);
-            Programs.Run("umount", mount);
-            Directory.Delete(mount, true);
         }
     }
 

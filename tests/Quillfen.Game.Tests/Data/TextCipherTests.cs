@@ -1,3 +1,4 @@
+using Quillfen.Tests;
 using System.Security.Cryptography;
 using System.Text;
 using Quillfen.Game;

@@ -23,6 +23,7 @@ public static class ShellScenes
     public static void Start()
     {
         Register();
+        DiskFullAlert.Attach();
         InitializeEngineSettings.Initialize();
         SceneManager.LoadSceneNow(SceneNames.Of(GameScenes.TransitionManager));
     }
