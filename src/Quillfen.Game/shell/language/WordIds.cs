@@ -20,6 +20,12 @@ public static class WordIds
             LanguageManager.MinutesSuffixStringId,
             LanguageManager.HoursSuffixStringId,
             LanguageManager.DaysSuffixStringId,
+            DiskFullAlert.TitleWordId,
+            DiskFullAlert.MessageWordId,
+            SaveUnreadableDialogManager.TitleWordId,
+            SaveUnreadableDialogManager.MessageWordId,
+            SaveUnreadableDialogManager.StartOverWordId,
+            SaveUnreadableDialogManager.QuitWordId,
         };
         foreach (var condition in Enum.GetValues<AcquisitionCondition>())
             ids.Add(AvatarData.AcquisitionConditionTextFormatId + (int)condition);

@@ -34,6 +34,7 @@ public static class DontDestroyObject
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
+        root.AddComponent<SaveUnreadableNotice>();
         foreach (var add in extraManagers) add(root);
         return root;
     }

@@ -12,6 +12,7 @@ public static class ShellScenes
         SceneManager.Register(SceneNames.Of(GameScenes.ApplicationExitConfirmDialog), ApplicationExitConfirmDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.ContinueDialog), ContinueDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.UnableWatchVideoDialog), UnableWatchVideoDialogManager.BuildScene);
+        SceneManager.Register(SceneNames.Of(GameScenes.SaveUnreadableDialog), SaveUnreadableDialogManager.BuildScene);
         DontDestroyObject.Register();
     }
 
