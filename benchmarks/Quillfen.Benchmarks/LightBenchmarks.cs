@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Light;
 
 namespace Quillfen.Benchmarks;
 

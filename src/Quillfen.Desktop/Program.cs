@@ -1,25 +1,28 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, CreateWiring(), Console.Out, Console.Error);
+    // A player's game logs a broken component and plays on; tests that drive the same wiring stay strict.
+    public static int Main(string[] args) => Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring() => new()
+    internal static GameWiring CreateWiring(bool containFaults = false) => new()
     {
+        ContainFaults = containFaults,
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
-        CheckInstall = static () => Quillfen.Game.InstallCheck.Run(),
+        CheckInstall = static () => Quillfen.Game.Data.Sheets.InstallCheck.Run(),
         CheckStages = static options =>
         {
             // Every play gets a scratch record, so checking never touches the player's own.
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new Quillfen.Game.StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
             }
             finally
             {
@@ -31,6 +34,8 @@ public static class Program
             var element = Quillfen.Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
+        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
     /// <summary>

@@ -1,4 +1,5 @@
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.SheetPacker;
 

@@ -1,6 +1,13 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Alerts;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -17,6 +24,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
+        DeviceWiring.Apply(LaunchOptions.Current ?? new LaunchOptions());
         Alerts.Presenter = new MessageBox();
         AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
         {

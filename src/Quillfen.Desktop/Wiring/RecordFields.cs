@@ -1,5 +1,5 @@
 using Quillfen.Desktop.Automation;
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
 
 namespace Quillfen.Desktop.Wiring;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.Serialization;
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
 
 namespace Quillfen.Desktop.Wiring;
 

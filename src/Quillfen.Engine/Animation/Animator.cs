@@ -388,15 +388,8 @@ public sealed class Animator : Component, IFrameTick
 
     private bool Fire(AnimationEvent e, LayerPlayback l, int version, AnimatorController? c)
     {
-        try
-        {
-            SceneObject.SendMessage(e.FunctionName, e.Argument, requireReceiver: false);
-        }
-        catch (Exception ex)
-        {
-            var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : ex;
-            Log.Error($"Animation event {e.FunctionName} on {Name} failed: {inner}");
-        }
+        // A receiver that throws is contained by the message delivery itself.
+        SceneObject.SendMessage(e.FunctionName, e.Argument, requireReceiver: false);
         return l.Version == version && controller == c && !IsDestroyed;
     }
 
@@ -576,7 +569,7 @@ public sealed class Animator : Component, IFrameTick
         for (var i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateEnter(this, Info(s, time), li); }
-            catch (Exception e) { Log.Error($"State behaviour {list[i].GetType().Name} of {s.FullPath} on {Name} failed entering: {e}"); }
+            catch (Exception e) when (!Faults.Strict) { Faults.Contain(this, $"OnStateEnter of {list[i].GetType().Name} in {s.FullPath}", e); }
         }
     }
 
@@ -586,7 +579,7 @@ public sealed class Animator : Component, IFrameTick
         for (var i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateUpdate(this, Info(s, time), li); }
-            catch (Exception e) { Log.Error($"State behaviour {list[i].GetType().Name} of {s.FullPath} on {Name} failed updating: {e}"); }
+            catch (Exception e) when (!Faults.Strict) { Faults.Contain(this, $"OnStateUpdate of {list[i].GetType().Name} in {s.FullPath}", e); }
         }
     }
 
@@ -596,7 +589,7 @@ public sealed class Animator : Component, IFrameTick
         for (var i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateExit(this, Info(s, time), li); }
-            catch (Exception e) { Log.Error($"State behaviour {list[i].GetType().Name} of {s.FullPath} on {Name} failed exiting: {e}"); }
+            catch (Exception e) when (!Faults.Strict) { Faults.Contain(this, $"OnStateExit of {list[i].GetType().Name} in {s.FullPath}", e); }
         }
     }
 
@@ -796,7 +789,7 @@ public sealed class Animator : Component, IFrameTick
             if (!s.Valid) continue;
             if (phase < 0) phase = Phase(state, time);
             try { d.Apply(s.Target!.SceneObject, phase); }
-            catch (Exception e) { Log.Error($"Animation track of {clip.Name} on {Name} failed: {e}"); }
+            catch (Exception e) when (!Faults.Strict) { Faults.Contain(this, $"an animation track of {clip.Name}", e); }
         }
     }
 

@@ -14,6 +14,7 @@ namespace Quillfen.Engine;
 /// </list>
 /// <see cref="OnApplicationPause"/> is called on every component of an active object when the application is paused or resumed.
 /// Per-frame calls are opt-in through the tick interfaces, so static scenery costs nothing.
+/// An exception thrown from any of these calls goes to <see cref="Faults"/>: it fails a test, and the shipped game logs it and goes on.
 /// </summary>
 public abstract class Component
 {

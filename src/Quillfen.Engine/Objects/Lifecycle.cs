@@ -6,9 +6,9 @@ namespace Quillfen.Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    internal static readonly TickList<IFrameTick> FrameTicks = new();
-    internal static readonly TickList<IFixedStep> FixedSteps = new();
-    internal static readonly TickList<IAfterFrameTicks> AfterTicks = new();
+    internal static readonly TickList<IFrameTick> FrameTicks = new(nameof(IFrameTick.FrameTick));
+    internal static readonly TickList<IFixedStep> FixedSteps = new(nameof(IFixedStep.FixedStep));
+    internal static readonly TickList<IAfterFrameTicks> AfterTicks = new(nameof(IAfterFrameTicks.AfterFrameTicks));
 
     private static readonly List<Component> pendingStarts = new();
     private static readonly List<Component> startBuffer = new();
@@ -23,7 +23,14 @@ internal static class Lifecycle
         if (!c.created)
         {
             c.created = true;
-            c.CallOnCreated();
+            try
+            {
+                c.CallOnCreated();
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                Faults.Contain(c, "OnCreated", e);
+            }
             // OnCreated may have switched things off or destroyed the object.
             if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
@@ -44,7 +51,14 @@ internal static class Lifecycle
         if (c is IFixedStep s) FixedSteps.Add(c, s);
         if (c is IAfterFrameTicks a) AfterTicks.Add(c, a);
         if (!c.started) pendingStarts.Add(c);
-        c.CallOnEnabled();
+        try
+        {
+            c.CallOnEnabled();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnEnabled", e);
+        }
     }
 
     public static void Disable(Component c)
@@ -54,7 +68,14 @@ internal static class Lifecycle
         FrameTicks.Remove(c);
         FixedSteps.Remove(c);
         AfterTicks.Remove(c);
-        c.CallOnDisabled();
+        try
+        {
+            c.CallOnDisabled();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnDisabled", e);
+        }
     }
 
     /// <summary>Calls the first-frame moment of components enabled since the last call.</summary>
@@ -69,7 +90,14 @@ internal static class Lifecycle
             {
                 if (c.started || c.destroyed || !c.enabledNow) continue;
                 c.started = true;
-                c.CallOnFirstFrame();
+                try
+                {
+                    c.CallOnFirstFrame();
+                }
+                catch (Exception e) when (!Faults.Strict)
+                {
+                    Faults.Contain(c, "OnFirstFrame", e);
+                }
             }
         }
         startBuffer.Clear();
@@ -113,7 +141,7 @@ internal static class Lifecycle
         if (c.enabledNow) Disable(c);
         RoutineScheduler.StopAll(c);
         c.destroyed = true;
-        if (c.created) c.CallOnDestroyed();
+        if (c.created) CallOnDestroyed(c);
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -139,10 +167,22 @@ internal static class Lifecycle
             if (c.destroyed) continue;
             RoutineScheduler.StopAll(c);
             c.destroyed = true;
-            if (c.created) c.CallOnDestroyed();
+            if (c.created) CallOnDestroyed(c);
         }
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroySubtree(children[i].SceneObject);
+    }
+
+    private static void CallOnDestroyed(Component c)
+    {
+        try
+        {
+            c.CallOnDestroyed();
+        }
+        catch (Exception e) when (!Faults.Strict)
+        {
+            Faults.Contain(c, "OnDestroyed", e);
+        }
     }
 
     public static void Reset()
@@ -157,7 +197,7 @@ internal static class Lifecycle
 }
 
 /// <summary>An ordered list of tick receivers that may change while it is walked.</summary>
-internal sealed class TickList<T> where T : class
+internal sealed class TickList<T>(string moment) where T : class
 {
     private readonly List<Component?> owners = new();
     private readonly List<T?> items = new();
@@ -204,7 +244,14 @@ internal sealed class TickList<T> where T : class
                 var owner = owners[i];
                 var item = items[i];
                 if (owner == null || item == null || !owner.started || !owner.enabledNow) continue;
-                call(item);
+                try
+                {
+                    call(item);
+                }
+                catch (Exception e) when (!Faults.Strict)
+                {
+                    Faults.Contain(owner, moment, e);
+                }
             }
         }
         finally

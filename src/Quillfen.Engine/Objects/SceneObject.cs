@@ -151,20 +151,19 @@ public sealed class SceneObject
             var (method, takesArgument) = MessageCache.Find(c.GetType(), methodName);
             if (method == null) continue;
             received = true;
-            if (!takesArgument)
-            {
-                method.Invoke(c, null);
-                continue;
-            }
             // One shared argument array: messages run on the main thread and never nest into the same slot.
-            var args = MessageCache.TakeArgs(argument);
+            var args = takesArgument ? MessageCache.TakeArgs(argument) : null;
             try
             {
-                method.Invoke(c, args);
+                method.Invoke(c, BindingFlags.DoNotWrapExceptions, null, args, null);
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                Faults.Contain(c, methodName, e);
             }
             finally
             {
-                MessageCache.ReturnArgs(args);
+                if (args != null) MessageCache.ReturnArgs(args);
             }
         }
         if (!received && requireReceiver)

@@ -143,8 +143,15 @@ internal static class TriggerContacts
             var c = receivers[i];
             if (!c.IsActiveAndEnabled) continue;
             var receiver = (ITriggerContact)c;
-            if (exit) receiver.OnTriggerExit2D(other);
-            else receiver.OnTriggerStay2D(other);
+            try
+            {
+                if (exit) receiver.OnTriggerExit2D(other);
+                else receiver.OnTriggerStay2D(other);
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                Faults.Contain(c, exit ? nameof(ITriggerContact.OnTriggerExit2D) : nameof(ITriggerContact.OnTriggerStay2D), e);
+            }
         }
         receivers.Clear();
     }

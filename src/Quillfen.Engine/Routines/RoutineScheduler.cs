@@ -131,8 +131,12 @@ internal static class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"Routine of {r.Owner} failed: {e}");
-            more = false;
+            r.IsDone = true;
+            holes = true;
+            if (Faults.Strict) throw;
+            Faults.Contain(r.Owner, "a timed routine", e);
+            if (walking == 0) Compact();
+            return;
         }
         if (r.IsDone) return; // stopped from inside its own step
         if (!more)

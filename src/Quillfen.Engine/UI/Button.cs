@@ -3,7 +3,9 @@ namespace Quillfen.Engine;
 /// <summary>A control that raises <see cref="OnClick"/> when pressed and released on it while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public Button() => OnClick = new UiEvent(this, nameof(OnClick));
+
+    public UiEvent OnClick { get; }
 
     public virtual void OnPointerClick(PointerEventData eventData) => Press();
 

@@ -64,8 +64,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public bool IsDragging { get; private set; }
 
+    public ScrollRect() => OnValueChanged = new UiEvent<Vector2>(this, nameof(OnValueChanged));
+
     /// <summary>Raised with the normalised position whenever the content moved.</summary>
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public UiEvent<Vector2> OnValueChanged { get; }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 

@@ -59,7 +59,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public Slider() => OnValueChanged = new UiEvent<float>(this, nameof(OnValueChanged));
+
+    public UiEvent<float> OnValueChanged { get; }
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 

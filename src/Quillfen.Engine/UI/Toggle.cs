@@ -33,7 +33,9 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public Toggle() => OnValueChanged = new UiEvent<bool>(this, nameof(OnValueChanged));
+
+    public UiEvent<bool> OnValueChanged { get; }
 
     public bool IsOn
     {

@@ -140,7 +140,17 @@ public static partial class UiSystem
         for (var i = start; i < end; i++)
         {
             var c = handlerBuffer[i];
-            if (c.IsActiveAndEnabled) call((T)(object)c, pointer);
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                call((T)(object)c, pointer);
+            }
+            catch (Exception e) when (!Faults.Strict)
+            {
+                // IPointerClickHandler -> OnPointerClick
+                var name = typeof(T).Name;
+                Faults.Contain(c, "On" + name[1..^"Handler".Length], e);
+            }
         }
         handlerBuffer.RemoveRange(start, end - start);
     }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data;
 
 /// <summary>
 /// Where the cipher key comes from: the environment variable QUILLFEN_CIPHER_KEY, else the member

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data;
 
 /// <summary>
 /// The one place the data code reaches the engine's reset list, so every static cache of ours is cleared

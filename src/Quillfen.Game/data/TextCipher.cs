@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
-using Quillfen.Engine;
 using System.Text;
+using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data;
 
 /// <summary>
 /// AES-128-CBC with PKCS#7 padding. Output is Base64 of a fresh random 16-byte IV followed by the

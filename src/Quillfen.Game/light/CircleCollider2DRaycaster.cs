@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 public sealed class CircleCollider2DRaycaster : Collider2DRaycaster
 {

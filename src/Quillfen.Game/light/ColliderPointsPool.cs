@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// Local points of polygon and edge colliders, read from the engine the first time a collider is seen and

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 public sealed class EdgeCollider2DRaycaster : Collider2DRaycaster
 {

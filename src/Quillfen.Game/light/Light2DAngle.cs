@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// The cone of a light in its local frame. The cone is centred on local angle 180, so a light whose rotation

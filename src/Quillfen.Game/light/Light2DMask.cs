@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>A light whose lit area is a sprite mask on its object, for showing other art only where it shines.</summary>
 public sealed class Light2DMask : Light2DBase

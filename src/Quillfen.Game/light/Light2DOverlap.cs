@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>The colliders a light's disc overlaps, gathered into a buffer that is kept between updates.</summary>
 public sealed class Light2DOverlap

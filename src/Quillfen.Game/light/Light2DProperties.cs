@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// The settings of one light. Scene data writes the fields as they are; code goes through the properties,

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>Sizes of a light taken from its sprite and transform, refreshed at every update.</summary>
 public sealed class Light2DRadius

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// The ray caster of one light: a fan of rays at a fixed angular resolution, extra rays at the obstacles in

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// A light drawn by the sprite renderer on its object. Note that <see cref="sprite"/> here is the renderer's

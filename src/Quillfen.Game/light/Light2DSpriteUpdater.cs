@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// Recomputes one light per update: casts its rays and turns their ends into a triangle fan that replaces

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>For objects the cat's light reaches that don't care: the light expects a receiver on everything it touches.</summary>
 public sealed class LightMask : Component

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// Makes the cat's light in code: a warm yellow disc that fades softly to nothing at its rim, centred on its

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// One ray of a light's update: the first collider it hit (none when it reached its end), its local angle in

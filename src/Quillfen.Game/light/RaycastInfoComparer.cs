@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>Orders ray results by local angle; a NaN angle sorts first.</summary>
 public sealed class RaycastInfoComparer : IComparer<RaycastInfo>

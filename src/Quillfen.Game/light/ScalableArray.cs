@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>
 /// A growable array that keeps its backing store between frames, so per-frame lists cost nothing once they

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Light;
 
 /// <summary>Shows a light's current shape on the sprite renderer of its own object.</summary>
 public sealed class SpriteOfLight2D : Component, IAfterFrameTicks

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// A banner that pops in with an overshoot each time it is shown, and, when given a life, shrinks away and

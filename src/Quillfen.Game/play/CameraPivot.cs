@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>The camera rig: its position is the camera's, and it carries the zoom, applied after every frame tick.</summary>
 public sealed class CameraPivot : Component, IAfterFrameTicks

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Confetti thrown up from the middle of the screen each time it is shown, falling and spinning for a few seconds.</summary>
 public sealed class ConfettiBurst : Component, IFrameTick

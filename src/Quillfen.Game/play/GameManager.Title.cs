@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>The title's menu buttons, the avatar dialog's camera moves and the login-bonus re-check after a pause.</summary>
 public sealed partial class GameManager

@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// The controller of one play of a stage in the main scene: builds the stage of the record's stage number,

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Where one play of a stage stands.</summary>
 public enum GameState

@@ -1,6 +1,13 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Light;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// The runner. She stays at world x = 0 while the stage slides under her, so she only holds the state the play
@@ -116,7 +123,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
             animator.Speed = IsDash ? 2f : 1f;
             if (before > 0) animator.SetTrigger(ChangeAvatarTrigger);
         }
-        var receiver = figure.GetComponentInChildren<FigureEventReceiver>(true);
+        var receiver = figure.GetComponentInChildren<AnimationEventReceiver>(true);
         receiver?.onEvent1.AddListener(endBeFound ??= OnEndBeFound);
         if (isGacha && getAvatarEffectTemplate != null)
         {

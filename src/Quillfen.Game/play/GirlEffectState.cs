@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Which running trail and footstep fit the floor under the runner.</summary>
 public enum GirlEffectState

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>The play's calls into features that are built later (results, login bonus, title menu, services).</summary>
 public interface ILaterFeatures

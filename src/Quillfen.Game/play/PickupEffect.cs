@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// A short effect that removes itself when it has played; what it stands for (a coin credited) happens at its

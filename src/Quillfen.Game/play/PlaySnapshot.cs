@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Links;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>
 /// The play's sections of the state snapshot, as plain objects: "game", "runner" and "cat". Each is null while

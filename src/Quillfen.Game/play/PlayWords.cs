@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Interface word ids of the main screen.</summary>
 public static class PlayWords

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Stages;
+
+namespace Quillfen.Game.Play;
 
 /// <summary>Draw order of the runner's drawings among the stage's: behind the shelters, so she vanishes behind the one she hides at.</summary>
 public static class SortingOrders

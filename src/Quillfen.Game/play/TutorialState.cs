@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Progress of the first stage's lesson: waiting for the marker, holding the game, done.</summary>
 public enum TutorialState

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Language;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play;
 
 /// <summary>Puts an interface word into the UI text on its object, in the language's font, when it is created.</summary>
 public sealed class WordText : Component

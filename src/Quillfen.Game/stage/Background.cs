@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// The parallax background of an area: a back plane and three layers of pieces that repeat every 18 world units

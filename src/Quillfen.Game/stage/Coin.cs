@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>A coin on the track. The runner takes it by touching it (she reads its name and removes it).</summary>
 public class Coin : Component, IContinueInitializer

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Owns the player's coin count while a scene is loaded and shows it in the coin display. The scene's
@@ -30,7 +31,7 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     /// <summary>The display's coin icon, where flying coins land.</summary>
     public Transform? icon;
 
-    public ICoinCountText? coinText;
+    public TextWithCountUpInt? coinText;
 
     public UpdateCoinEvent onUpdateCoin = new();
     public UpdateCoinEvent onAddCoin = new();

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// A stage object that puts itself back in order after a continue reload: the stage is rebuilt fresh and skipped

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// A coin that starts bobbing up and down once the runner reaches its sensor (the trigger collider on this

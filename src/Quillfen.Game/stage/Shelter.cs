@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Light;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Something on the track the runner hides behind. It protects her by its colliders alone: they sit on the

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// The component on a stage template: the track (front layer, moving at full speed, never destroyed by moving),

@@ -1,6 +1,7 @@
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>Start-up of the stage content: layer names, painted decorations and backgrounds, and the stage files.</summary>
 public static class StageContent

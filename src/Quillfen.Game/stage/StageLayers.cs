@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Physics layers of stage objects. The cat's light must see <see cref="Shelter"/> (its shadows) and must not see

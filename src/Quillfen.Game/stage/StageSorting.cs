@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Drawing order of stage art, back to front. The runner is drawn at 0; shelters come in front of her, so she

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Light;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// The floor the runner runs on: a shadow-casting collider, so the cat's light ends at the floor instead of

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Listeners told the new coin count. Adding or removing copies the list, so raising it allocates nothing and a

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Shared do-nothing callbacks, so a missing callback never needs a null check.</summary>
 public static class ActionExtensions

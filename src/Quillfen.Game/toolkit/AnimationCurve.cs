@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// A curve through keys, cubic Hermite between neighbours (so zero tangents give flat ends), held at the first

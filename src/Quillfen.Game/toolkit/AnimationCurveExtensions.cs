@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>The shared smooth curves and key-value bounds of a curve.</summary>
 public static class AnimationCurveExtensions

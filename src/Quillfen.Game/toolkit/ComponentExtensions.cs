@@ -1,7 +1,7 @@
 using System.Collections;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Timed actions any component can start: run something later, or every frame for a while, without frame-tick

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Easing curves (progress 0..1 to 0..1, 0 at 0 and 1 at 1) for callers of the lerps, rounding down to decimals,

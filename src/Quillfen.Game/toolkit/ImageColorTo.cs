@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Recolours the UI image on its own object, always linearly.</summary>
 public class ImageColorTo : SomethingTo

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 public static class ListExtensions
 {

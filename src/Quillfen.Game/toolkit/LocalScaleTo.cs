@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Scales its object's local scale from a start to a target.</summary>
 public class LocalScaleTo : SomethingTo

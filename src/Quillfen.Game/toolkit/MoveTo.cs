@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Moves its object's world position from a start to a target.</summary>
 public class MoveTo : SomethingTo

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Turns its object's world rotation from a start to a target rotation.</summary>
 public class RotateTo : SomethingTo

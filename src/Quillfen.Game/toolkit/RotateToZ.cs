@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>Turns its object by an angle about the z axis, on top of the rotation it had at the start.</summary>
 public class RotateToZ : SomethingTo

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 /// <summary>
 /// Base of the tween components: drives <see cref="update"/> with a progress from 0 to 1 over an interval of

@@ -3,7 +3,7 @@ using System.Runtime.Serialization;
 using System.Text;
 using System.Xml;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Toolkit;
 
 public static class StringExtensions
 {

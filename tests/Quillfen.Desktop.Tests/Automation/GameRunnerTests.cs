@@ -129,6 +129,40 @@ public sealed class GameRunnerTests : AutomationTestBase
         Assert.Contains("\"frame\": 7", File.ReadAllText(PathIn("s.json")));
     }
 
+    [Fact]
+    public void TheShippedGamePlaysOnPastAThrowingComponentAndCountsItInTheSnapshot()
+    {
+        var game = new BrokenGame();
+        var code = RunProgram(new GameWiring { Bootstrap = game, ContainFaults = true },
+            "--headless", "--data-dir", PathIn("data"), "--frames", "30", "--state", PathIn("s.json"));
+
+        Assert.Equal(0, code);
+        using var snapshot = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathIn("s.json")));
+        Assert.Equal(30, snapshot.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal(30, snapshot.RootElement.GetProperty("errors").GetInt32());
+        Assert.Equal(30, game.Probe!.Frames.Count); // the component after the broken one ticked every frame
+        Assert.Contains("Error: FrameTick of Thrower on Sample/Broken threw: System.InvalidOperationException: tick failed", ErrorOutput.ToString());
+    }
+
+    [Fact]
+    public void WithoutContainmentAThrowingComponentFailsTheRun()
+    {
+        var game = new BrokenGame();
+
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            RunProgram(new GameWiring { Bootstrap = game }, "--headless", "--data-dir", PathIn("data"), "--frames", "30"));
+
+        Assert.Equal("tick failed", e.Message);
+        Assert.True(Faults.Strict);
+    }
+
+    [Fact]
+    public void OnlyThePlayersProgramContainsFaults()
+    {
+        Assert.False(Program.CreateWiring().ContainFaults);
+        Assert.True(Program.CreateWiring(containFaults: true).ContainFaults);
+    }
+
     [Theory]
     [InlineData("ja-JP", "ja")]
     [InlineData("en-GB", "en")]
@@ -158,6 +192,28 @@ public sealed class GameRunnerTests : AutomationTestBase
             DataPathWhenApplied = App.DataPath;
             events.Add("apply " + string.Join(' ', fields));
         }
+    }
+
+    /// <summary>The sample scene with a component that throws on every frame tick, ahead of the probe.</summary>
+    private sealed class BrokenGame : IGameBootstrap
+    {
+        public Probe? Probe { get; private set; }
+
+        public void Start()
+        {
+            SceneManager.Register(SampleGame.SceneName, _ =>
+            {
+                var obj = new SceneObject("Broken");
+                obj.AddComponent<Thrower>();
+                Probe = obj.AddComponent<Probe>();
+            });
+            SceneManager.LoadSceneNow(SampleGame.SceneName);
+        }
+    }
+
+    private sealed class Thrower : Component, IFrameTick
+    {
+        public void FrameTick() => throw new InvalidOperationException("tick failed");
     }
 
     /// <summary>Drives the runner the way the window host does, without a window.</summary>

@@ -205,10 +205,10 @@ public sealed class ProgramProcessTests : AutomationTestBase
     public void TheQuestionsButtonsStartOverWithTheFilesKeptAsideOrQuitTouchingNothing(string button)
     {
         // Both copies as another install's key leaves them: whole files whose record does not decrypt with ours.
-        Quillfen.Game.TextCipher.UseKey("Another install!");
-        var record = Quillfen.Game.GameDataManager.CreateData();
+        Quillfen.Game.Data.TextCipher.UseKey("Another install!");
+        var record = Quillfen.Game.Data.Record.GameDataManager.CreateData();
         record.stage = 7;
-        var text = Quillfen.Game.GameDataManager.GameDataToString(record);
+        var text = Quillfen.Game.Data.Record.GameDataManager.GameDataToString(record);
         var data = PathIn("data");
         Directory.CreateDirectory(data);
         var main = Path.Combine(data, "Main_Data.pelto");

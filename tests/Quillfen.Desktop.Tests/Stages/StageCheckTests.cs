@@ -1,5 +1,5 @@
 using Quillfen.Desktop.Tests.Automation;
-using Quillfen.Game;
+using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop.Tests.Stages;
 
@@ -22,6 +22,34 @@ public class StageCheckTests : AutomationTestBase
         var output = new StringWriter();
         var code = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
+    }
+
+    [Fact]
+    public void A_component_that_throws_fails_the_stage_and_the_check_goes_on_to_the_next()
+    {
+        var checker = new StageChecker(() =>
+        {
+            new Quillfen.Desktop.Wiring.GameBootstrap().Start();
+            new Quillfen.Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
+        }, PathIn("check"));
+
+        var first = checker.Check("Stage_f0001");
+        var second = checker.Check("Stage_f0002");
+
+        Assert.False(first.Passed);
+        Assert.Equal("threw at frame 30: InvalidOperationException: broken on frame 30", first.Problem);
+        Assert.False(second.Passed);
+        Assert.StartsWith("threw at frame 30:", second.Problem);
+    }
+
+    private sealed class ThrowsAfterAWhile : Quillfen.Engine.Component, Quillfen.Engine.IFrameTick
+    {
+        private int frames;
+
+        public void FrameTick()
+        {
+            if (++frames == 30) throw new InvalidOperationException("broken on frame 30");
+        }
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Ads;

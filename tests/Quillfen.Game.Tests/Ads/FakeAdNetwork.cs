@@ -1,3 +1,5 @@
+using Quillfen.Game.Services.Ads;
+
 namespace Quillfen.Game.Tests.Ads;
 
 /// <summary>

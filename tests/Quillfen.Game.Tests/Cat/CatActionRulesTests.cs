@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Which actions the cat takes on, what cuts them short, and what stops the cat altogether.</summary>
 public class CatActionRulesTests
@@ -218,13 +219,13 @@ public class CatActionRulesTests
         var rig = new CatRig();
         var paws = rig.Cat.handsAnimator!;
         rig.Step(1);
-        Assert.False(paws.GetBool(Game.Cat.HandsShowParameter));
+        Assert.False(paws.GetBool(Cat.HandsShowParameter));
         rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());
         var shownAt = float.NaN;
         for (var i = 0; i < 120 && float.IsNaN(shownAt); i++)
         {
             rig.Step(1);
-            if (paws.GetBool(Game.Cat.HandsShowParameter)) shownAt = rig.Cat.BodyPositionY;
+            if (paws.GetBool(Cat.HandsShowParameter)) shownAt = rig.Cat.BodyPositionY;
         }
         Assert.InRange(shownAt, rig.Cat.handsSwitchPositionY, rig.Cat.handsSwitchPositionY + 0.1f);
     }

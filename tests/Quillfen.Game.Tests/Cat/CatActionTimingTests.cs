@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Whole actions of every trigger with its default settings: when the cat changes state, and where its body is.</summary>
 public class CatActionTimingTests

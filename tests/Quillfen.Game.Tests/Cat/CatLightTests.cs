@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Light;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The cone, the mask, the pupils and the beeps follow the look angle and the light's opening.</summary>
 public class CatLightTests

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Cats;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Listens to the cat's beeps instead of playing them.</summary>
 internal sealed class BeepRecorder : ICatSoundEffects
@@ -17,7 +19,7 @@ internal sealed class BeepRecorder : ICatSoundEffects
 /// <summary>A fresh engine with a shipped cat in it, down and ready for actions after its first hide.</summary>
 internal sealed class CatRig
 {
-    public readonly Game.Cat Cat;
+    public readonly Cat Cat;
     public readonly BeepRecorder Sound = new();
     public int NotFoundCalls;
     public int FirstHideCallbacks;
@@ -29,7 +31,7 @@ internal sealed class CatRig
         HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var template = Resources.Load<Template>(CatTemplates.Folder + templateName)!;
-        Cat = SceneObject.Instantiate(template).GetComponent<Game.Cat>()!;
+        Cat = SceneObject.Instantiate(template).GetComponent<Cat>()!;
         Cat.soundEffects = Sound;
         if (!firstHide) return;
         Cat.FirstHide(() => NotFoundCalls++, () => FirstHideCallbacks++);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using System.Reflection;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Cats;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Tests.Content;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Every cat, headgear and face item of the avatar sheet has a template, and the cat templates are wired up.</summary>
 public class CatTemplateTests
@@ -42,18 +45,18 @@ public class CatTemplateTests
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = 2 };
         var obj = SceneObject.Instantiate(row.GetCatTemplate()!);
-        var cat = obj.GetComponent<Game.Cat>()!;
+        var cat = obj.GetComponent<Cat>()!;
 
-        foreach (var field in typeof(Game.Cat).GetFields(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var field in typeof(Cat).GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             var value = field.GetValue(cat);
             Assert.True(value != null, $"{templateName}: {field.Name} is not set");
             if (value is List<SceneObject> list) Assert.NotEmpty(list);
         }
-        Assert.True(cat.handsAnimator!.HasParameter(Game.Cat.HandsShowParameter));
-        Assert.True(cat.tailAnimator!.HasParameter(Game.Cat.TailFoundParameter));
+        Assert.True(cat.handsAnimator!.HasParameter(Cat.HandsShowParameter));
+        Assert.True(cat.tailAnimator!.HasParameter(Cat.TailFoundParameter));
         Assert.Equal(2, cat.lightMaskLeft!.Transform.ChildCount + cat.lightMaskRight!.Transform.ChildCount);
-        Assert.Same(cat, Game.Cat.Instance);
+        Assert.Same(cat, Cat.Instance);
         HeadlessRunner.Step(2);
         Assert.Equal(0, Log.ErrorCount);
     }

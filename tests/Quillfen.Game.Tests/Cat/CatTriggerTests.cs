@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Cats;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.Tests.Cat;
+namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The finding sweep, the dog, and the triggers as the stage files make them.</summary>
 public class CatTriggerTests
@@ -202,7 +205,7 @@ public class CatTriggerTests
         var component = Placed(stage, type);
         var area = component.GetComponent<BoxCollider2D>()!;
         Assert.True(area.IsTrigger);
-        Assert.Equal(0, CatLayers.LightLayerMask & (1 << component.SceneObject.Layer));
+        Assert.Equal(0, CatLightRig.LayerMask & (1 << component.SceneObject.Layer));
         Assert.Equal(0, Log.WarningCount);
     }
 

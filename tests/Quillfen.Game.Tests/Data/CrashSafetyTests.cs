@@ -1,7 +1,10 @@
-using Quillfen.Tests;
 using System.Diagnostics;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Data;
+using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -3,7 +3,10 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Numbers;
 
 namespace Quillfen.Game.Tests.Data;
 

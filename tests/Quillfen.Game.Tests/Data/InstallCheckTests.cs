@@ -1,4 +1,6 @@
 using System.Text;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data;
 using Quillfen.Game;
 
 namespace Quillfen.Game.Tests.Data;

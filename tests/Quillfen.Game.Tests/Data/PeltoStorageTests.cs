@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,4 +1,6 @@
-using Quillfen.Game;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 

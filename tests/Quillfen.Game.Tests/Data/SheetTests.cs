@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,7 +1,10 @@
 using Quillfen.Tests;
 using System.Security.Cryptography;
 using System.Text;
-using Quillfen.Game;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Stages.Floors;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 

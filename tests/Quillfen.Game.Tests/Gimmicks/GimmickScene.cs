@@ -1,5 +1,11 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
+using Quillfen.Game.Stages.Floors;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
@@ -32,7 +38,7 @@ internal sealed class GimmickScene
     public static GimmickScene Start(float goalX = 40f)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 2, -10);
         var camera = cameraObject.AddComponent<Camera>();
@@ -40,7 +46,7 @@ internal sealed class GimmickScene
 
         var root = new SceneObject("Stage_test");
         root.SetActive(false);
-        var stage = root.AddComponent<Quillfen.Game.Stage>();
+        var stage = root.AddComponent<Stage>();
         var front = new SceneObject(StageTemplateBuilder.FrontLayerName, root.Transform);
         var goal = new SceneObject("Goal", front.Transform);
         goal.Transform.LocalPosition = new Vector3(goalX, 0, 0);
@@ -93,9 +99,9 @@ internal sealed class GimmickScene
     /// Brings in the cat, past its first hide; with <paramref name="searching"/> it rises at once and searches
     /// for a long while, else it stays down. Takes some frames.
     /// </summary>
-    public static Quillfen.Game.Cat CatSearching(bool searching)
+    public static Cat CatSearching(bool searching)
     {
-        var cat = new SceneObject("Cat").AddComponent<Quillfen.Game.Cat>();
+        var cat = new SceneObject("Cat").AddComponent<Cat>();
         cat.soundEffects = QuietCat.Instance;
         cat.FirstHide(null, null);
         HeadlessRunner.StepSeconds(0.55f);

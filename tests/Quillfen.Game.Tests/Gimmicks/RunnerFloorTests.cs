@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Tests.Play;
 
 namespace Quillfen.Game.Tests.Gimmicks;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
@@ -32,16 +36,16 @@ public class StageFileGimmickTests
     public void AStageFilePlacesEveryGimmickWithItsSettingsAndTheSwitchLink()
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         var definition = StageFileReader.Read(File, StageJson(""", "shelter": "Wagon" """));
         var root = SceneObject.Instantiate(new Template("Stages/Stage_g0001", () => StageTemplateBuilder.Build(definition)));
         HeadlessRunner.Step(5);
 
-        var front = root.GetComponent<Quillfen.Game.Stage>()!.frontObjectParent!;
+        var front = root.GetComponent<Stage>()!.frontObjectParent!;
         var wagon = front.Find("Wagon")!.SceneObject.GetComponent<MoveShelter>()!;
         Assert.True(wagon.IsSwitchGimmick);
         Assert.Equal(2.5f, wagon.speed);
-        Assert.Same(root.GetComponent<Quillfen.Game.Stage>()!.Goal, wagon.goal);
+        Assert.Same(root.GetComponent<Stage>()!.Goal, wagon.goal);
         Assert.Same(wagon, front.Find("CartSwitch")!.SceneObject.GetComponent<ShelterSwitchFloor>()!.shelter);
         Assert.Equal(-1.5f, front.Find("Conveyor")!.SceneObject.GetComponent<BeltConveyorFloor>()!.MoveSpeed);
         Assert.Equal(5, front.Find("FallingStack")!.SceneObject.GetComponent<SensorFallShelter>()!.shelterArray.Length);
@@ -58,7 +62,6 @@ public class StageFileGimmickTests
     public void AMisplacedSwitchIsReportedWithFileObjectAndProblem(string link, string problem)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
         var json = StageJson(link)
             .Replace("\"kind\": \"sensorFallShelter\"", "\"kind\": \"sensorFallShelter\", \"name\": \"Stack\"")
             .Replace("\"kind\": \"sinMoveShelter\"", "\"kind\": \"sinMoveShelter\", \"name\": \"Twin\"")
@@ -84,7 +87,6 @@ public class StageFileGimmickTests
     public void BadGimmickSettingsAreReportedWithFileAndObject(string kind, string setting, string problem)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
         var json = $$"""{ "objects": [ { "kind": "{{kind}}", "name": "Thing", "x": 4, {{setting}} }, { "kind": "goal", "x": 20 } ] }""";
 
         var found = Assert.Single(StageFileReader.Validate(File, json));
@@ -94,15 +96,20 @@ public class StageFileGimmickTests
     }
 
     [Fact]
-    public void TheKindsOutliveAnEngineReset()
+    public void TheKindsAreThereAfterAnEngineResetAndTheirTemplatesComeWithTheResources()
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         HeadlessRunner.StartFresh();
         foreach (var kind in GimmickKinds.All)
         {
-            Assert.True(StageObjectKinds.TryGet(kind.Kind, out _), kind.Kind);
-            Assert.True(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind);
+            Assert.True(StageObjectKinds.TryGet(kind.Kind, out var entry), kind.Kind);
+            Assert.NotNull(entry.Factory);
+            Assert.False(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind);
         }
+
+        GimmickKinds.RegisterResources();
+
+        Assert.All(GimmickKinds.All, kind => Assert.True(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 

@@ -1,5 +1,8 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Numbers;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Language;
 

@@ -1,5 +1,7 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Language;

@@ -1,5 +1,5 @@
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Language;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Language;
 

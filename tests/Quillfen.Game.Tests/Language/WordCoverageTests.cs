@@ -1,4 +1,5 @@
-using Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Language;

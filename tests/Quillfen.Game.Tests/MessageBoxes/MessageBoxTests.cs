@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
-using Quillfen.Game;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Alerts;
 
 namespace Quillfen.Game.Tests.MessageBoxes;
 
@@ -9,7 +10,7 @@ public class MessageBoxTests
     public MessageBoxTests()
     {
         HeadlessRunner.StartFresh();
-        Quillfen.Game.Alerts.Presenter = new MessageBox();
+        Alerts.Presenter = new MessageBox();
     }
 
     private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;
@@ -38,7 +39,7 @@ public class MessageBoxTests
     public void The_box_outlives_a_scene_change()
     {
         SceneManager.Register("Other", static _ => { });
-        Quillfen.Game.Alerts.Show("Saved data could not be written", "Please check the free space.");
+        Alerts.Show("Saved data could not be written", "Please check the free space.");
         SceneManager.LoadScene("Other");
         HeadlessRunner.Step(2);
         Assert.Equal("Saved data could not be written", TextOf("AlertTitle"));

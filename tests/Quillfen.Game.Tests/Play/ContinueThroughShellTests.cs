@@ -1,4 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Play;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Shell.Scenes;
 
 namespace Quillfen.Game.Tests.Play;
 

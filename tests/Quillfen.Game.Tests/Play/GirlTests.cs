@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Play.Links;
 
 namespace Quillfen.Game.Tests.Play;
 

@@ -1,7 +1,16 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Shell;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -182,7 +191,7 @@ public class MainSceneTests : TestWorld
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);
         var ended = 0;
-        figure.GetComponent<FigureEventReceiver>()!.onEvent1.AddListener(() => ended++);
+        figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
         HeadlessRunner.Step(2);

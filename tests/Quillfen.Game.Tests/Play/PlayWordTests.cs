@@ -1,3 +1,4 @@
+using Quillfen.Game.Play;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Language;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Art.Girls;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Tests.Data;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 

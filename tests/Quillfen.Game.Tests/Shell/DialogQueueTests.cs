@@ -1,4 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Shell;
 

@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 

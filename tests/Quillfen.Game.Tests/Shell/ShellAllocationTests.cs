@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Services.Ads;
 
 namespace Quillfen.Game.Tests.Shell;
 

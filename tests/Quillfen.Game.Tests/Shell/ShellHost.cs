@@ -1,4 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 

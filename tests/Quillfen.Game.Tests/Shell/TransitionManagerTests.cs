@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 

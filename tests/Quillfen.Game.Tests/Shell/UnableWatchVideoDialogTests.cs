@@ -1,4 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 

@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Sound.Synthesis;
 
 namespace Quillfen.Game.Tests.Sound;
 

@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 

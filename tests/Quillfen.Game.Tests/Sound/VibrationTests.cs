@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Vibration;
 
 namespace Quillfen.Game.Tests.Sound;
 

@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
+using DecorationClock = Quillfen.Game.Stages.Decorations.Clock;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>The stage files and the painted resources as the game registers them at start-up.</summary>
 public sealed class ShippedStageTests : IDisposable
@@ -22,7 +25,7 @@ public sealed class ShippedStageTests : IDisposable
         foreach (var name in registered)
         {
             var definition = ShippedStages.Read(name + ".json");
-            var stage = SceneObject.Instantiate(Resources.Load<Template>("Stages/" + name)!).GetComponent<Game.Stage>()!;
+            var stage = SceneObject.Instantiate(Resources.Load<Template>("Stages/" + name)!).GetComponent<Stage>()!;
             Assert.Equal(definition.Length, stage.stageLength);
             Assert.Equal(definition.Objects.Count, stage.frontObjectParent!.ChildCount);
             Assert.True(stage.IsSetablePresentBox, name + " has no present pivot ahead of the start");
@@ -93,7 +96,7 @@ public sealed class ShippedStageTests : IDisposable
         Assert.True(box.GetComponent<BoxCollider2D>()!.IsTrigger);
         Assert.Equal(StageLayers.StageTrigger, box.Layer);
         AssertPainted(box);
-        AssertPainted(SceneObject.Instantiate(Resources.Load<Template>(Game.Stage.PresentBoxGoalPath)!));
+        AssertPainted(SceneObject.Instantiate(Resources.Load<Template>(Stage.PresentBoxGoalPath)!));
     }
 
     [Fact]
@@ -101,7 +104,7 @@ public sealed class ShippedStageTests : IDisposable
     {
         StageContent.RegisterArt();
         Clock.SetStart(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc));
-        var clock = SceneObject.Instantiate(Resources.Load<Template>("MiddleObjects/Area_06/GrandfatherClock")!).GetComponentInChildren<Game.Decorations.Clock>()!;
+        var clock = SceneObject.Instantiate(Resources.Load<Template>("MiddleObjects/Area_06/GrandfatherClock")!).GetComponentInChildren<DecorationClock>()!;
 
         HeadlessRunner.Step();
 

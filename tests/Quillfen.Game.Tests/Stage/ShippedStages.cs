@@ -1,4 +1,6 @@
-namespace Quillfen.Game.Tests.Stage;
+using Quillfen.Game.Stages.Files;
+
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>The stage files of the repository (content/stages).</summary>
 public static class ShippedStages

@@ -1,4 +1,4 @@
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
 /// The shipped stages made of plain pieces, each read, built and played through on paper by a careful player.

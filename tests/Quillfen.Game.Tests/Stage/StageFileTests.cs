@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Light;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 public sealed class StageFileTests : IDisposable
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 public sealed class StageFrameTests : IDisposable
 {

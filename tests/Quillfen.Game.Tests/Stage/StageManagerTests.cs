@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 public sealed class StageManagerTests : IDisposable
 {

@@ -1,4 +1,6 @@
-namespace Quillfen.Game.Tests.Stage;
+using Quillfen.Game.Stages.Files;
+
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
 /// Plays a stage file as a careful player would, on paper: the runner runs at 5 units a second and stops behind

@@ -1,4 +1,6 @@
-namespace Quillfen.Game.Tests.Stage;
+using Quillfen.Game.Stages.Files;
+
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>The paper player must catch stages that cannot be cleared, or it proves nothing about the shipped ones.</summary>
 public sealed class StageRunModelTests

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text;
 using Quillfen.Engine;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.Tests.Stage;
+namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
 /// A fresh engine with what the stage track needs around it: the sheets it reads (as encrypted resources, like the

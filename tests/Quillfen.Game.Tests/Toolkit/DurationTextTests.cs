@@ -1,3 +1,5 @@
+using Quillfen.Game.Toolkit;
+
 namespace Quillfen.Game.Tests.Toolkit;
 
 public class DurationTextTests

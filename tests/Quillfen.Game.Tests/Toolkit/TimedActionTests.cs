@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
+using Quillfen.Game.Data;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 

@@ -34,6 +34,13 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         AlphaDestinationBlend = Blend.One,
     };
 
+    public static BlendState BlendOf(Quillfen.Engine.BlendMode mode) => mode switch
+    {
+        Quillfen.Engine.BlendMode.Additive => Additive,
+        Quillfen.Engine.BlendMode.Multiply => Multiply,
+        _ => Alpha,
+    };
+
     /// <summary>Masks write only the stencil.</summary>
     public static readonly BlendState NoColor = new()
     {

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// A picture drawn in world units, y up, with the sprite's pivot at (0, 0), built from painter layers. A layer

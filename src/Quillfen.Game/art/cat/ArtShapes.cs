@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>Shapes and the shared look of the code-drawn characters: one ink colour and one line weight.</summary>
 internal static class ArtShapes

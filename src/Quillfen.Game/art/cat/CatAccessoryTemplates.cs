@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Registers the headgear "CatHeadgears/&lt;templateName&gt;" and the face items "CatFaceItems/&lt;templateName&gt;".

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>The cat's animation state machines, built in code. The paws and the tail answer to the cat's parameters; the rest just play.</summary>
 internal static class CatAnimations

@@ -1,11 +1,13 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Play.Cats;
+
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>Registers every template of the cat subsystem: cats, headgear, face items, their icons and the dogs.</summary>
 public static class CatArt
 {
     public static void RegisterAll()
     {
-        Engine.Physics2D.SetLayerName(CatLayers.LightBlocker, CatLayers.LightBlockerName);
+        CatLightRig.RegisterLayer();
         CatTemplates.RegisterAll();
         CatAccessoryTemplates.RegisterAll();
         CatIconTemplates.RegisterAll();

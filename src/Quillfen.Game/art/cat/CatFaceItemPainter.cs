@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using static Quillfen.Game.ArtShapes;
+using static Quillfen.Game.Art.Cats.ArtShapes;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Paints the cat face items. Coordinates are world units from the face-item pivot between the cat's eyes,

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using static Quillfen.Game.ArtShapes;
+using static Quillfen.Game.Art.Cats.ArtShapes;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Paints the cat headgear. Coordinates are world units from the headgear pivot on top of the cat's head,

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using static Quillfen.Game.ArtShapes;
+using static Quillfen.Game.Art.Cats.ArtShapes;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Registers the interface icons of the cat avatars: "CatIcons/", "CatHeadgearIcons/" and "CatFaceItemIcons/"

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Where the parts of the cat sit, in world units. The cat template sits at the play controller's origin:
@@ -29,9 +29,6 @@ internal static class CatLayout
 
     public static readonly Vector2 HeadgearPivot = new(0f, 0.9f);
     public static readonly Vector2 FaceItemPivot = new(0f, 0.06f);
-
-    /// <summary>The light comes from under the chin.</summary>
-    public static readonly Vector2 LightOrigin = new(0f, -0.8f);
 
     public static readonly Vector2 PawRight = new(0.86f, 0f);
 

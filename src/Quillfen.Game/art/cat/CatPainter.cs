@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using static Quillfen.Game.ArtShapes;
+using static Quillfen.Game.Art.Cats.ArtShapes;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Paints the parts of one cat: head with its coat, ears, the four faces, pupils, paws and tail. All

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using static Quillfen.Game.ArtShapes;
+using static Quillfen.Game.Art.Cats.ArtShapes;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>The pieces around the cat that are the same for every cat: the ledge, the masks and the light.</summary>
 internal static class CatSceneryPainter

@@ -1,24 +1,18 @@
 using Quillfen.Engine;
+using Quillfen.Game.Light;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Registers the cat templates "Cats/&lt;templateName&gt;" and builds each cat: the ledge it peeks over, its
-/// paws, body, tail, head with four faces, the pivots for headgear and face items, and its two lights.
+/// paws, body, tail, head with four faces and the pivots for headgear and face items; the light under its chin
+/// is built by <see cref="CatLightRig"/> from the sprites and look given here.
 /// The sprites of a cat are painted once, on first use, and shared by all its copies.
 /// </summary>
 public static class CatTemplates
 {
     public const string Folder = "Cats/";
-
-    /// <summary>Radius of the cat's light, world units: from the cat down past the track.</summary>
-    public const float LightRadius = 7f;
-
-    /// <summary>Rays in the light's half circle fan; enough for a smooth rim.</summary>
-    public const int LightResolution = 60;
-
-    /// <summary>Rest half-angle of the cone, degrees.</summary>
-    public const float ConeHalfAngle = 20f;
 
     private static readonly Dictionary<string, CatParts> Parts = new(StringComparer.Ordinal);
     private static SharedParts? shared;
@@ -45,7 +39,11 @@ public static class CatTemplates
         var parts = PartsOf(look);
         var common = Shared;
         var root = new SceneObject(look.TemplateName);
-        var cat = new Cat();
+        var cat = new Cat
+        {
+            hidePositionY = CatLayout.HideBodyY,
+            searchPositionY = CatLayout.SearchBodyY,
+        };
 
         var clip = Child(root, "Clip", new Vector2(0, CatLayout.ClipY));
         clip.Transform.LocalScale = new Vector3(40f, 30f, 1f);
@@ -76,9 +74,9 @@ public static class CatTemplates
         cat.tailAnimator = Animate(tail, parts.TailController);
 
         // The head breathes by stretching about the chin, where the light comes from, so the cone keeps still.
-        var breathing = Child(body, "Head", CatLayout.LightOrigin);
+        var breathing = Child(body, "Head", CatLightRig.Origin);
         Animate(breathing, common.HeadBob);
-        var head = Child(breathing, "HeadCentre", -CatLayout.LightOrigin);
+        var head = Child(breathing, "HeadCentre", -CatLightRig.Origin);
         Sprite(Child(head, "HeadBase", Vector2.Zero), parts.Head, CatOrder.Head);
         cat.headgearPivotArray.Add(Child(head, "HeadgearPivot", CatLayout.HeadgearPivot));
         cat.faceItemPivotArray.Add(Child(head, "FaceItemPivot", CatLayout.FaceItemPivot));
@@ -104,7 +102,7 @@ public static class CatTemplates
         cat.blackEyes = pupils;
         Sprite(Child(searchFace, "EyeShine", Vector2.Zero), common.EyeShine, CatOrder.EyeShine);
         Animate(searchFace, folded ? common.EarTwitchFolded : common.EarTwitch);
-        BuildLight(cat, root, searchFace, common);
+        CatLightRig.Build(cat, root, searchFace, common.LightLook);
         searchFace.SetActive(false);
         cat.searchObject = searchFace;
 
@@ -130,87 +128,8 @@ public static class CatTemplates
         foundFace.SetActive(false);
         cat.foundObject = foundFace;
 
-        cat.hidePositionY = CatLayout.HideBodyY;
-        cat.searchPositionY = CatLayout.SearchBodyY;
         root.AddComponent(cat);
         return root;
-    }
-
-    /// <summary>
-    /// The search light: the drawn light and the wedge mask that trims it, the two cone edges whose blocks
-    /// cast the cone's sides, and the cover under the light whose shrinking lets the light down onto the track.
-    /// The event light sits on the root, where the drawn light is when the cat is up.
-    /// </summary>
-    private static void BuildLight(Cat cat, SceneObject root, SceneObject searchFace, SharedParts common)
-    {
-        var origin = Child(searchFace, "SearchLight", CatLayout.LightOrigin);
-
-        var lightObject = Child(origin, "Light", Vector2.Zero);
-        var renderer = lightObject.AddComponent<SpriteRenderer>();
-        LightSpriteFactory.ApplyTo(renderer, common.Light);
-        // Softer than the bare sprite: over pale walls a full-strength light would burn to white.
-        renderer.Color = new Color(1f, 1f, 1f, 0.6f);
-        renderer.SortingOrder = CatOrder.Light;
-        renderer.MaskInteraction = MaskInteraction.VisibleInsideMask;
-        var light = lightObject.AddComponent<Light2DSource>();
-        SetUpLight(light, common.Light);
-        cat.light2DBase = light;
-
-        var mask = Child(origin, "LightMask", new Vector2(0, cat.lightMaskDistance));
-        mask.Transform.LocalScale = new Vector3(0.15f, -0.62f, 1f);
-        var spriteMask = mask.AddComponent<SpriteMask>();
-        spriteMask.Sprite = common.LightMask;
-        spriteMask.BackSortingOrder = CatOrder.Light;
-        spriteMask.FrontSortingOrder = CatOrder.Light;
-        cat.lightMask = mask;
-
-        cat.lightMaskLeft = ConeEdge(origin, "LightMaskLeft", -1f);
-        cat.lightMaskRight = ConeEdge(origin, "LightMaskRight", 1f);
-
-        var under = Child(origin, "LightUnder", new Vector2(0, -12f));
-        under.Layer = CatLayers.LightBlocker;
-        under.Transform.LocalScale = new Vector3(1f, 1410f, 1f);
-        var cover = under.AddComponent<BoxCollider2D>();
-        cover.Size = new Vector2(8f, 0.01f);
-        cover.Offset = new Vector2(0, 0.005f);
-        under.AddComponent<LightMask>();
-        cat.lightUnder = under;
-
-        var eventObject = Child(root, "EventLight", CatLayout.LightOrigin + new Vector2(0, CatLayout.SearchBodyY));
-        var eventMask = eventObject.AddComponent<SpriteMask>();
-        // A mask over no drawing order: this light only tells the runner she is lit.
-        eventMask.BackSortingOrder = int.MinValue;
-        eventMask.FrontSortingOrder = int.MinValue;
-        var eventLight = eventObject.AddComponent<Light2DMask>();
-        SetUpLight(eventLight, common.Light);
-        eventLight.sendEventMessage = true;
-        cat.eventLight2DBase = eventLight;
-    }
-
-    private static void SetUpLight(Light2DBase light, Sprite sprite)
-    {
-        light.sprite = sprite;
-        light.radius = LightRadius;
-        // Only the lower half: the cat never looks up.
-        light.angle = 180f;
-        light.rotation = 90f;
-        light.resolution = LightResolution;
-        light.layerMask = CatLayers.LightLayerMask;
-    }
-
-    /// <summary>An edge of the cone: a large block on its side of the cone, turned by the rest angle.</summary>
-    private static SceneObject ConeEdge(SceneObject origin, string name, float side)
-    {
-        var edge = Child(origin, name, Vector2.Zero);
-        var block = Child(edge, "Block", Vector2.Zero);
-        block.Layer = CatLayers.LightBlocker;
-        block.Transform.LocalRotationZ = ConeHalfAngle * side;
-        var box = block.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(30f, 30f);
-        // A hair away from the light's centre, so the rays inside the cone start in the open.
-        box.Offset = new Vector2((15f + 0.02f) * side, 0);
-        block.AddComponent<LightMask>();
-        return edge;
     }
 
     private static void AddEars(SceneObject face, CatParts parts, bool folded, float leftTilt, float rightTilt)
@@ -343,5 +262,8 @@ public static class CatTemplates
         public AnimatorController EarTwitchFolded { get; } = CatAnimations.EarTwitch(8f, -8f);
         public AnimatorController QuestionController { get; } = CatAnimations.Question(QuestionMarkAt);
         public AnimatorController FoundController { get; } = CatAnimations.Found(ExclaimMarkAt, RaisedPawAt);
+
+        // Softer than the bare light sprite: over pale walls a full-strength light would burn to white.
+        public CatLightLook LightLook => new(Light, LightMask, new Color(1f, 1f, 1f, 0.6f), CatOrder.Light);
     }
 }

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
 /// Registers the decorative dog: "Dogs/Dog" trots in along the cat's ledge from the right, "Dogs/ReverseDog"

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// Floor gimmicks lying on the track, the top of the floor at y = 0: a conveyor belt whose chevrons move the way

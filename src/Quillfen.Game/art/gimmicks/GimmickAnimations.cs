@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// The gimmicks' animation state machines, built in code once per look and shared by every animator that plays

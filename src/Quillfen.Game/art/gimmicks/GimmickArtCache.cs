@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// Painted sprites by key. Pictures never change once painted, so they outlive engine resets; painting happens

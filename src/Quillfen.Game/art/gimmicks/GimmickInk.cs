@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>The gimmicks' line and colours: the stage's soft plum outline and line weight, pastel fills, one saturated accent each.</summary>
 internal static class GimmickInk

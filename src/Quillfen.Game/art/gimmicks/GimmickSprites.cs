@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>The gimmicks' pictures at their default sizes by resource path, "Gimmicks/Sprites/&lt;name&gt;", painted on first load.</summary>
 internal static class GimmickSprites

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// The looks of the random-look shelter: a pile of parcels filling its box, in a few arrangements so a

@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// A big round sparrow, facing the runner as she comes: perched (eyes open or blinking, or ruffled when it

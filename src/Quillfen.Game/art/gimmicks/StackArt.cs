@@ -1,7 +1,7 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>The pieces of a falling stack: fat hardback books or taped cardboard boxes, each filling its collider.</summary>
 internal static class StackArt

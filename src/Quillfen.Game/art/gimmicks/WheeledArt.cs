@@ -1,7 +1,8 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game.GimmickArt;
+namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// Shelters on wheels, drawn to fill their collider's box above the wheels: a wooden wagon (the cart that rolls

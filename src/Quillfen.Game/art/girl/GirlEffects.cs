@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>The runner's effects: dust trails behind her feet, the dash streak, and the pick-up bursts.</summary>
 public static class GirlEffects

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>
 /// Paints the runner: a small figure with a big head, drawn with the game's soft dark outline, in one of her

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>The drawn poses of a costume: two run frames, hiding, being found, and the cheer at the goal.</summary>
 public enum GirlPose

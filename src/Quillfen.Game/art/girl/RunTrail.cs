@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Girls;
 
 /// <summary>
 /// Puffs left behind her feet while she runs: a fixed set of puff sprites, each drifting back and fading, sent out

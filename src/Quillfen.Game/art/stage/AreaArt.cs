@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// One area's painted resources: the start decoration, the folder of middle decorations, the goal decoration and

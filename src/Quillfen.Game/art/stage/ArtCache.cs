@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// Painted sprites by key. Painting is slow and its result depends only on the key, so a sprite is painted once

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The dusty attic: beige boards, brown beams, slate walls and teal lanterns.</summary>
 internal sealed class AtticArt() : AreaArt("Area_05", 0xEEE2D6)

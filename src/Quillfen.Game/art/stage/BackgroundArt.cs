@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// The painted layers of an area's background. Pieces are drawn in greys and take the area's colours from the

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The gold coin of the track: a rim, an embossed paw and a shine.</summary>
 internal static class CoinArt

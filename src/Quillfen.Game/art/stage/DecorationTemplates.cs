@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>Templates of decorations: a root placed at x with its painted art standing on a base line.</summary>
 internal static class DecorationTemplates

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The twilight garden: a lavender sky, hedges, petal-pink clouds and coral flowers.</summary>
 internal sealed class GardenArt() : AreaArt("Area_03", 0xEADFF3)

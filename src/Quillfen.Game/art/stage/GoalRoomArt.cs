@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The shared goal of a stage whose clear awards an avatar: a festive doorway with a big present.</summary>
 internal static class GoalRoomArt

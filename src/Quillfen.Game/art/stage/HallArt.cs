@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
+using Clock = Quillfen.Game.Stages.Decorations.Clock;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The moonlit hall: periwinkle walls, marble arcades, a moon-blue floor and gold.</summary>
 internal sealed class HallArt() : AreaArt("Area_06", 0xDDE4F7)
@@ -46,7 +48,7 @@ internal sealed class HallArt() : AreaArt("Area_06", 0xDDE4F7)
 
     private static void AddHands(SceneObject art)
     {
-        var clock = art.AddComponent<Decorations.Clock>();
+        var clock = art.AddComponent<Clock>();
         clock.hourSpriteRenderer = Hand(art, "HourHand", 0.2f, 0.05f);
         clock.minuteSpriteRenderer = Hand(art, "MinuteHand", 0.29f, 0.035f);
         clock.secondSpriteRenderer = Hand(art, "SecondHand", 0.31f, 0.015f);

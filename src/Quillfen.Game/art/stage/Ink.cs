@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The stage art's shared line and a few colours every area uses.</summary>
 internal static class Ink

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The midnight kitchen: mint walls, peach cabinets, blue tiles and copper pots.</summary>
 internal sealed class KitchenArt() : AreaArt("Area_02", 0xE2F4EC)

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The quiet library: cream walls, warm wood, moonlit windows and red books.</summary>
 internal sealed class LibraryArt() : AreaArt("Area_01", 0xF6ECDA)

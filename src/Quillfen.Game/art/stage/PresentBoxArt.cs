@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>A gift box with a gold ribbon and a bow, standing on its base.</summary>
 internal static class PresentBoxArt

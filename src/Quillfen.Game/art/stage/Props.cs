@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>Drawing pieces several areas share: doors, windows, wall panels, floorboards.</summary>
 internal static class Props

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// Shelters drawn to fill their collider's box exactly, standing on its bottom edge, so what the player sees is

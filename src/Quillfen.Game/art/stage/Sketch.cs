@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// A drawing surface in world units, y up, with the object's origin at (0, 0): shapes are filled, then outlined

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>Registers every painted stage resource by its path; painting happens on first use.</summary>
 internal static class StageArtResources

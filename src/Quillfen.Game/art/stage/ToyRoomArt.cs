@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.StageArt;
+namespace Quillfen.Game.Art.Stages;
 
 /// <summary>The toy room: butter walls, a baby-blue play mat, candy-pink wallpaper and bright toy blue.</summary>
 internal sealed class ToyRoomArt() : AreaArt("Area_04", 0xFFF5CC)

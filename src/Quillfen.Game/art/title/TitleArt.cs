@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Title;
 
 /// <summary>
 /// The title screen's pictures: the plate behind the game's name (a soft cloud with the cat's ears and a moon

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Ui;
 
 /// <summary>
 /// The pictures of the dialogs and overlays, drawn once by code and shared: rounded panels and buttons with

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Language;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Ui;
 
 /// <summary>The pieces dialogs are built from: a dimmed full-screen canvas, a panel, words and big buttons.</summary>
 public static class UiBuild

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Art.Ui;
 
 /// <summary>The colours of the dialogs and overlays: soft pastels, one warm accent, the game's dark outline.</summary>
 public static class UiPalette

@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Collection.Continue;
 
 /// <summary>
 /// Offers, for a few seconds of real time, to continue the run by watching a rewarded video. The game stands

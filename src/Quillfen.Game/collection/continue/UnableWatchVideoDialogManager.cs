@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Collection.Continue;
 
 /// <summary>
 /// Tells the player that no video can be shown right now. It is not queued: it opens at once, over whatever

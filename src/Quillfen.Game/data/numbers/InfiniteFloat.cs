@@ -1,7 +1,8 @@
 using System.Runtime.Serialization;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Numbers;
 
 /// <summary>
 /// An amount far beyond a float's range: <see cref="value"/> × 10^<see cref="index"/>. Every result is

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>Kinds of video reward; the value is also the index into the record's reward time list.</summary>
 public enum AdRewardType

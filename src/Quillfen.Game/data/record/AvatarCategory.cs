@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 public enum AvatarCategory
 {

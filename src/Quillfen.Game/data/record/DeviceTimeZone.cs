@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>
 /// The device's time zone for calendar-date rules (daily bonus, first login of the day). Kept apart from

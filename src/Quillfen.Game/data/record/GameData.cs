@@ -1,7 +1,8 @@
 using System.Runtime.Serialization;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>
 /// The player's progress: the one record the game saves. Saved fields carry the element names of the save

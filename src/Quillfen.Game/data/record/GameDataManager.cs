@@ -3,8 +3,11 @@ using System.Runtime.Serialization;
 using System.Text;
 using System.Xml;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>
 /// Owner of the one live game record. The record is kept twice — in the storage file Main_Data under

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>A saved int → int pair, the element form the record's XML gives to map entries.</summary>
 [DataContract(Name = "KeyValueOfintint", Namespace = GameData.ContractNamespace)]

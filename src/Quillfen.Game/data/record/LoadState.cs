@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>How the main copy of the record fared on load (<see cref="Old"/> is never produced).</summary>
 public enum LoadState

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>
 /// Sets fields of the live game record by their saved names (stage=7, coin=123, isDeleteAd=true,

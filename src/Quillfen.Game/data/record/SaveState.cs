@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Record;
 
 /// <summary>Kinds of save failure, for reporting; no operation returns it.</summary>
 public enum SaveState

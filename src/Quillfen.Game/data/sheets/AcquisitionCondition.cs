@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>How an avatar is won.</summary>
 public enum AcquisitionCondition

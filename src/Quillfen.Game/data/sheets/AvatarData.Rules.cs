@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Shell.Language;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 public sealed partial class AvatarData
 {

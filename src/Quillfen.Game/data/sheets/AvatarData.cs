@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// A row of the avatar sheet. This part holds the row's shape only: the sheet packer compiles it to check

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>A row of the background sheet (shape only; the sheet packer compiles this part).</summary>
 public sealed partial class BackgroundData

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// Names and numbers fixed at build time and shared across the game. Also compiled into the sheet packer,

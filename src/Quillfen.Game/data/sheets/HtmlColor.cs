@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>HTML colours as the sheets write them: #RGB, #RRGGBB, #RGBA, #RRGGBBAA or a colour name.</summary>
 public static class HtmlColor

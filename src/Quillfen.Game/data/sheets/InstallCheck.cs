@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
+using Quillfen.Game.Data;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// Proves, before the game starts, that the files it ships with are whole: the cipher key setting and every

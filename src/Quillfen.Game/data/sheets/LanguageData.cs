@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>One localised word of a language sheet.</summary>
 public sealed class LanguageData

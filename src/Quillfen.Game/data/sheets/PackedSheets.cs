@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// The packed sheets the build writes beside the executable (Data/&lt;SheetName&gt;), served as text resources

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// Checks sheet sources (content/sheets/&lt;SheetName&gt;.json) against their row types and packs them into the
@@ -27,7 +27,7 @@ public static class SheetPacking
     public static Type? RowTypeOf(string sheetName)
     {
         foreach (var sheet in Sheets)
-            if (sheet.name == sheetName) return typeof(ChooseData).Assembly.GetType(typeof(ChooseData).Namespace + "." + sheet.className);
+            if (sheet.name == sheetName) return typeof(StageData).Assembly.GetType(typeof(StageData).Namespace + "." + sheet.className);
         return null;
     }
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Text.Json;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Sheets;
 
 /// <summary>
 /// Reads the encrypted data sheets: each is decrypted and parsed on its first request and cached for the

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>
 /// Where alerts go. Until the UI registers its in-game message box here, an alert becomes a log line.

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>One tagged value of a storage file; <see cref="data"/> is the JSON text of a one-element <see cref="Serialization{T}"/>.</summary>
 public sealed class DataSet

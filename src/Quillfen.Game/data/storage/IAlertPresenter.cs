@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>Shows a message box to the player (the disk-full warning).</summary>
 public interface IAlertPresenter

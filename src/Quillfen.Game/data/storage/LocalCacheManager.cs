@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>
 /// Values handed from one scene to the next (dialog arguments and callbacks) under text tags. Lives for the

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>The storage files; a value's name is its file's base name.</summary>
 public enum PeltoStorageFilename

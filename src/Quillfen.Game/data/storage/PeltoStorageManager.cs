@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>
 /// Tagged values in the storage files of the data folder, with an optional backup of a value in the engine's

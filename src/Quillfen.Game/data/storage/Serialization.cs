@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>The JSON wrapper of a list: one member "target".</summary>
 public sealed class Serialization<T>

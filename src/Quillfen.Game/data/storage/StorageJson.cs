@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Data.Storage;
 
 /// <summary>JSON settings of the storage files and sheets: public fields, compact, non-ASCII kept as is.</summary>
 internal static class StorageJson

@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Light;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// The watcher cat above the stage. A cat trigger makes it rise, open its light, search and sink; while it
@@ -191,7 +194,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
     /// <summary>Opens the light as <paramref name="value"/> goes from 0 to 1; the beeps quicken with it.</summary>
     public void LerpSearchLight(float value)
     {
-        if (lightUnder != null) lightUnder.Transform.SetLocalScaleY(Lerp(1410f, 540f, value));
+        if (lightUnder != null) lightUnder.Transform.SetLocalScaleY(Lerp(CatLightRig.CoverShutScale, CatLightRig.CoverOpenScale, value));
         if (value >= 0.02f) isEnableLight = true;
         lightSEInterval = Lerp(lightSEIntervalMin, lightSEIntervalMax, value);
     }
@@ -294,8 +297,8 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
             t.SetPositionX(lightMaskDistance * tan);
             t.RotationZ = -a;
             var scale = t.LocalScale;
-            scale.X = (MathF.Abs(a) * -0.6f + 90f) * 0.15f / 90f;
-            scale.Y = -0.62f * 0.5f * new Vector2(2f * tan, 2f).Length();
+            scale.X = (MathF.Abs(a) * -0.6f + 90f) * CatLightRig.MaskRestScale.X / 90f;
+            scale.Y = CatLightRig.MaskRestScale.Y * 0.5f * new Vector2(2f * tan, 2f).Length();
             t.LocalScale = scale;
         }
 

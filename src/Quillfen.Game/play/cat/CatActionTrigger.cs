@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// A trigger area on the track that scripts one action of the cat. The cat hands it the operations it needs;

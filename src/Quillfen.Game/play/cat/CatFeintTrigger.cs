@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>A cat that only pretends: it shows itself and goes back down without ever opening the light.</summary>
 public abstract class CatFeintTrigger : CatActionTrigger

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>A trigger whose cat really searches: a fixed search time, then a smooth sink.</summary>
 public abstract class CatShowTrigger : CatActionTrigger

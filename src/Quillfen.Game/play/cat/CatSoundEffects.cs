@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Shell.Sound;
+
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>The cat's sound effects through the game's sound manager.</summary>
 public sealed class CatSoundEffects : ICatSoundEffects

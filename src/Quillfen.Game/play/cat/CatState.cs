@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>Where the watcher cat is in its action; only <see cref="Search"/> can find the runner.</summary>
 public enum CatState

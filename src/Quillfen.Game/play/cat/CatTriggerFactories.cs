@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Stages.Files;
+
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// Gives the stage files' cat, cancel and dog trigger kinds their components. The stage loader makes the

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// Rises and opens the light like <see cref="DefaultShowTrigger"/>, then sweeps the light from side to side

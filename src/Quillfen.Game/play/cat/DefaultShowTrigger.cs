@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>Rises smoothly, opens the light and searches.</summary>
 public sealed class DefaultShowTrigger : CatShowTrigger

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>
 /// The decorative dog: it comes on with its "Show" animation, may fall asleep ("IsSleep"), and leaves with

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>A trigger area that shows the decorative dog once, for a while, maybe dozing off before it leaves.</summary>
 public sealed class DogActionTrigger : Component

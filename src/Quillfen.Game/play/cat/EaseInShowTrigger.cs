@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>Creeps up slowly and speeds up at the end, so the player sees it late.</summary>
 public sealed class EaseInShowTrigger : CatShowTrigger

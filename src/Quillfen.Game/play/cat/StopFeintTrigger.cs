@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>Rises half way, waits, and sinks again from where it stopped.</summary>
 public sealed class StopFeintTrigger : CatFeintTrigger

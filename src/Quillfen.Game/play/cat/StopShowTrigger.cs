@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Cats;
 
 /// <summary>Rises half way, pauses as if it had changed its mind, then comes up the rest of the way and searches.</summary>
 public sealed class StopShowTrigger : CatShowTrigger

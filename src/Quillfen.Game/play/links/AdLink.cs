@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Ads;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>The rewarded video and the interstitial the play asks for.</summary>
 public interface IPlayAds

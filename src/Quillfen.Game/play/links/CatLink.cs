@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>What the play controller asks of the watcher cat.</summary>
 public interface IPlayCat

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>What the play asks of the coin counter of the scene.</summary>
 public interface ICoinCounter

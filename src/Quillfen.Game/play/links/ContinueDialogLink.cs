@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Continue;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>Shows the continue offer; exactly one of the callbacks runs once the dialog has closed.</summary>
 public interface IContinueDialog

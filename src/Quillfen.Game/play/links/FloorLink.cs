@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>The kinds of floor the runner reacts to; a plain floor has no effect of its own.</summary>
 public enum FloorKind

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>The record and the sheet rows the play reads, in one place.</summary>
 public static class PlayData

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Shell.Sound;
+
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>The play's sound effects, through the sound manager when one is there (a bare test scene has none).</summary>
 public static class SoundLink

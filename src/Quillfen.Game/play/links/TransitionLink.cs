@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Transition;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>
 /// Scene changes of the play go through the transition manager; a scene built without the boot scene (a test)

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Services.Vibration;
+
+namespace Quillfen.Game.Play.Links;
 
 /// <summary>The footsteps' weak buzz, through the vibration manager when one is there.</summary>
 public static class VibrationLink

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>What the simulated network tells its listeners.</summary>
 internal enum AdEvent

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// The one gateway to the ad network: the banner at the bottom, interstitials between runs, rewarded videos

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>How the simulated ad network behaves; the host sets <see cref="AdNetworkSettings.Mode"/> from the command line.</summary>
 public enum AdNetworkMode

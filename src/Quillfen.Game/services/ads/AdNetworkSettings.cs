@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>The ad network's configuration, fixed before start-up.</summary>
 public static class AdNetworkSettings

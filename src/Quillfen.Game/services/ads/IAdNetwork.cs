@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// An ad network with banner, interstitial and rewarded-video placements. Its events may be raised on any

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// Our own ad network for the desktop: a banner strip at the bottom of the screen, and interstitials and

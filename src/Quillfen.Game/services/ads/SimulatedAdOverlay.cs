@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// What the simulated ad network puts on screen: the banner strip and the full-screen video card with its

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>The desktop's vibration: a log line naming the pattern, so runs show when the game would have buzzed.</summary>
 public sealed class LogVibrationDevice : IVibrationDevice

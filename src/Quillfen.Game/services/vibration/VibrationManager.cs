@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>
 /// The game's way to vibrate: holds the player's stored vibration switch and passes requests to the device

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>
 /// What each kind of vibration asks of the device: a platform effect by name and the duration to fall back

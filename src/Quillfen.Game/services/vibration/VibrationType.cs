@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Services.Vibration;
 
 public enum VibrationType
 {

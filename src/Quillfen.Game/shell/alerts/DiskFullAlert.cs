@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Dialog;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Alerts;
 
 /// <summary>
 /// Tells the player, once a session, that progress could not be saved because the disk is full. Every failed
@@ -26,6 +29,6 @@ public static class DiskFullAlert
     {
         if (shown || !PeltoStorageManager.IsDiskFullError(e)) return;
         shown = true;
-        Alerts.Show(UiWords.Get(TitleWordId), UiWords.Get(MessageWordId));
+        Data.Storage.Alerts.Show(UiWords.Get(TitleWordId), UiWords.Get(MessageWordId));
     }
 }

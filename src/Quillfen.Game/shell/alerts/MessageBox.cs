@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Language;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Alerts;
 
 /// <summary>
 /// The in-game message box alerts show in (a full disk, for instance): a dimmed screen, a panel with a title,

@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Asks whether to quit: the back key's answer when no dialog is open. It survives main-screen changes and

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Routes the back key (Escape): the newest registered back action runs, told that the key caused it; with

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// The main queue of dialogs (settings, avatar list, login bonus, continue, exit confirmation): one on

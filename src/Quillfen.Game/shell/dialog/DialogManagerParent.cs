@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Base of every dialog manager: the dialog's hide animation and the flag that turns away every press after

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Toolkit;
+
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// One queue of dialogs shown one after another: a request made while a dialog of the queue is on screen

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>Where dialog canvases sit among the canvases: over the game, under the advertisements and the fade veil.</summary>
 public static class DialogSortingOrder

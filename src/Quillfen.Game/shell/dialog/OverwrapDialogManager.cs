@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// The queue of dialogs that may show over one of the main queue (avatar acquisition, gacha prize, purchase information): one on

@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Tells the player that the saved progress exists but could not be read, and asks what to do: start over (the

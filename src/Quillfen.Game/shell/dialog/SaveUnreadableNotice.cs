@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Opens the save-unreadable question once the record has been loaded and found unreadable. It watches only until

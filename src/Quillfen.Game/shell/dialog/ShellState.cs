@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>What the state snapshot reports of the shell: the back-key stack and the dialogs on screen.</summary>
 public static class ShellState

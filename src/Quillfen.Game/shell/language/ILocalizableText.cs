@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>What the language code needs of a UI text: its words and the name of the font the host draws it with.</summary>
 public interface ILocalizableText

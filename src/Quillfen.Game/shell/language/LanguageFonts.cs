@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
+
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>
 /// The fonts behind the font resources of <see cref="Const.LanguageFontArray"/>: one Noto Sans family per

@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Numbers;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>
 /// Decides the language (the player's stored choice, else the device's), loads its game and interface

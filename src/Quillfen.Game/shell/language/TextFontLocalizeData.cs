@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>A group of words to put on screen.</summary>
 public sealed class TextFontLocalizeData

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>One interface word and the texts that show it.</summary>
 public sealed class TextLocalizeData

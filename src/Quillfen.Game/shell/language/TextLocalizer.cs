@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>Fills texts with interface words by id when it is created.</summary>
 public sealed class TextLocalizer : Component

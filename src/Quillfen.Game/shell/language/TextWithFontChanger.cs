@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>A UI text that takes the language's font on its first frame; Japanese keeps the font set in the scene.</summary>
 public class TextWithFontChanger : Text, ILocalizableText

@@ -1,4 +1,8 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Shell.Alerts;
+using Quillfen.Game.Shell.Dialog;
+
+namespace Quillfen.Game.Shell.Language;
 
 /// <summary>
 /// Every word id the code looks up, in one place, so a content test can prove each language has them all.

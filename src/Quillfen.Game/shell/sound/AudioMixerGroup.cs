@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>
 /// A named output group a source is routed to. The engine mixes everything into one bus, so a group is only

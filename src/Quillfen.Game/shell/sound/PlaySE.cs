@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>Plays its list of effects each time its object is enabled, each after its own delay.</summary>
 public sealed class PlaySE : Component

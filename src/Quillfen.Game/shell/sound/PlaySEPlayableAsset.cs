@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>A timeline clip that plays an effect, named without its folder, when the clip starts.</summary>
 public sealed class PlaySEPlayableAsset

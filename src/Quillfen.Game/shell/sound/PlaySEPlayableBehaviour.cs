@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>What a <see cref="PlaySEPlayableAsset"/> clip does while the timeline runs: only its start makes a sound.</summary>
 public sealed class PlaySEPlayableBehaviour

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>One effect a <see cref="PlaySE"/> component plays: after a delay, once or repeatedly for a while.</summary>
 public sealed class SEInfo

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Sound.Synthesis;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>
 /// Every sound of the game, made by our own synthesis rather than shipped as files. <see cref="Initialize"/>

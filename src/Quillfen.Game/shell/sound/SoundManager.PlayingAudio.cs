@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 public sealed partial class SoundManager
 {

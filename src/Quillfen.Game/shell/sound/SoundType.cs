@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>The three kinds of sound; anything that is neither BGM nor Voice counts as an effect.</summary>
 public enum SoundType

@@ -1,6 +1,14 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Transition;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Startup;
 
 /// <summary>
 /// The template of the persistent start-up object: the managers that live for the whole run and are kept
@@ -34,6 +42,7 @@ public static class DontDestroyObject
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
+        root.AddComponent<TimeValidator>();
         root.AddComponent<SaveUnreadableNotice>();
         foreach (var add in extraManagers) add(root);
         return root;

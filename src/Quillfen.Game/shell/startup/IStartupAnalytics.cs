@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Startup;
 
 /// <summary>The analytics start-up call made once when the application starts.</summary>
 public interface IStartupAnalytics

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Dialog;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Startup;
 
 /// <summary>Runs once when the application starts, before the boot scene opens.</summary>
 public static class InitializeEngineSettings

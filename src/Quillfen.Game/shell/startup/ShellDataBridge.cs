@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Startup;
 
 /// <summary>
 /// Where the shell and the advertising reach the language, the game record and the sound, each of which

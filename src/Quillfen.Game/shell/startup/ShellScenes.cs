@@ -1,6 +1,10 @@
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Shell.Alerts;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Startup;
 
 /// <summary>Registers the shell's scenes and resources and starts the game.</summary>
 public static class ShellScenes

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>
 /// Cross-fades the picture of the image or sprite renderer on its object to a new sprite. The new picture is

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>
 /// A full-screen veil of one colour that fades in (clears) or out (covers) on real time, drawn over everything,

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>
 /// The properties of the cross-fade picture: "_MainTex" blended towards "_SubTex" by "_TexLerp" (0 shows the

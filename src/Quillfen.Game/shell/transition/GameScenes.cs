@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>The game's scenes; each name is the scene's name as the engine knows it.</summary>
 public enum GameScenes

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>Scene names made once, so loads and look-ups never format an enum name.</summary>
 public static class SceneNames

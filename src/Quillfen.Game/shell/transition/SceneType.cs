@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>Whether a scene loaded on top goes away by itself when the main screen changes.</summary>
 public enum SceneType

@@ -1,7 +1,8 @@
 using System.Collections;
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Transition;
 
 /// <summary>
 /// Loads and unloads the game's scenes on top of the boot scene, keeps the list of what it has loaded,

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Cats;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>
 /// Plays a stage the way a careful player would: runs while the cat is down, and once it starts to rise,
@@ -16,6 +18,9 @@ public sealed class StageBot
     private float lastAngle;
 
     public bool NeverHides { get; init; }
+
+    /// <summary>Whether the bot presses start on the title itself; a player's autoplay leaves that to the player.</summary>
+    public bool StartsRuns { get; init; } = true;
 
     public int Hides { get; private set; }
 
@@ -35,8 +40,16 @@ public sealed class StageBot
         var game = GameManager.Instance!;
         if (game.GameState == GameState.Title)
         {
+            if (!StartsRuns) return;
             game.OnStart();
             StartFrame = Time.FrameCount + 1;
+            return;
+        }
+        if (game.GameState is not (GameState.Running or GameState.Continue))
+        {
+            // The run is over: let go, and leave the keys to the player and the dialogs.
+            if (holding) Input.SetKey(Key.Space, false);
+            holding = false;
             return;
         }
         var girl = game.girl;
@@ -66,6 +79,8 @@ public sealed class StageBot
             if (hold) leftCover = false;
         }
         else hold = holding || TakeCover(girl, cat);
+        // After a continue she waits for a touch before she runs on: one short press starts her.
+        if (game.GameState == GameState.Continue && !holding && !girl.IsRunning && !danger) hold = true;
         if (cat.State != CatState.Search) leftCover = false;
         lastAngle = cat.FindAngle;
         if (hold && !holding) Hides++;

@@ -1,6 +1,12 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Stages.Files;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>One stage template's verdict.</summary>
 public sealed record StageCheckResult(string Template, bool Cleared, int Frames, int Hides, bool ClearedWithoutHiding, string? Problem)
@@ -86,12 +92,14 @@ public sealed class StageChecker(Action start, string dataFolder)
         App.IsHeadless = true;
         AdNetworkSettings.Mode = AdNetworkMode.None;
         PlayData.ForcedStageRow = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        var frame = 0;
         try
         {
+            // The reset left faults strict: a component that throws ends this play as a failure, not the checker.
             start();
             GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
             var errorsBefore = Log.ErrorCount;
-            for (var frame = 1; frame <= FrameLimit; frame++)
+            for (frame = 1; frame <= FrameLimit; frame++)
             {
                 bot.Decide();
                 EngineLoop.RunFrame(HeadlessRunner.FrameTime);
@@ -101,6 +109,10 @@ public sealed class StageChecker(Action start, string dataFolder)
                 if (state == GameState.Found) return new(template, false, frame, bot.Hides, false, "found at " + Position());
             }
             return new(template, false, FrameLimit, bot.Hides, false, "stuck at " + Position());
+        }
+        catch (Exception e)
+        {
+            return new(template, false, frame, bot.Hides, false, $"threw at frame {frame}: {e.GetType().Name}: {e.Message}");
         }
         finally
         {

@@ -1,7 +1,6 @@
 using Quillfen.Engine;
 
-// Its own namespace: in the game's namespace the name would hide the engine's device clock for everyone.
-namespace Quillfen.Game.Decorations;
+namespace Quillfen.Game.Stages.Decorations;
 
 /// <summary>A decoration clock whose hands follow the device's local time; it only turns them when the second changes.</summary>
 public sealed class Clock : Component, IFrameTick

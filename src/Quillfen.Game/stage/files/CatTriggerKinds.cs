@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// The trigger areas that script the cat and the dog, declared with their settings and defaults so stage files can

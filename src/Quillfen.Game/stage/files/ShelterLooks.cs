@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>The looks a plain shelter can have in a stage file, and each look's size when the file gives none.</summary>
 public static class ShelterLooks

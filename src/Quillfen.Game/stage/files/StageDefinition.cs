@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>A checked stage file: everything the stage template is built from.</summary>
 public sealed class StageDefinition

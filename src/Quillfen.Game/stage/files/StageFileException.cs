@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>A stage file that cannot be used; the message lists every problem found, one per line.</summary>
 public sealed class StageFileException : Exception

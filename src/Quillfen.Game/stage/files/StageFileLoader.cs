@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// Registers stage files as templates "Stages/&lt;file name&gt;". Files are read and checked once, at

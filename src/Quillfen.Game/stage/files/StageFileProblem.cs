@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>One thing wrong with a stage file: where (the file, and the object when there is one) and what.</summary>
 public sealed record StageFileProblem(string File, int? ObjectIndex, string? Object, string Problem)

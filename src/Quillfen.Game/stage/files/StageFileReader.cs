@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// Reads and checks a stage file: a JSON object with an "objects" list (and optionally

@@ -1,7 +1,8 @@
 using Quillfen.Engine;
-using Quillfen.Game.StageArt;
+using Quillfen.Game.Art.Stages;
+using Quillfen.Game.Stages;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>The stage's own object kinds: floor, shelters, coins, the goal, the present pivot and the tutorial marker.</summary>
 public static class StageKinds
@@ -77,7 +78,7 @@ public static class StageKinds
     private static void BuildShelter(SceneObject target, StageObjectSettings s)
     {
         target.Layer = StageLayers.Shelter;
-        target.AddComponent<Game.Shelter>();
+        target.AddComponent<Shelter>();
         var look = s.Text("look");
         var natural = ShelterLooks.NaturalSize(look);
         float left, bottom, width, height;
@@ -120,14 +121,14 @@ public static class StageKinds
 
     private static void BuildCoin(SceneObject target, StageObjectSettings s)
     {
-        target.AddComponent<Game.Coin>();
+        target.AddComponent<Coin>();
         AddCoinBody(target);
     }
 
     private static void BuildMoveCoin(SceneObject target, StageObjectSettings s)
     {
         target.Layer = StageLayers.StageTrigger;
-        var move = target.AddComponent<Game.MoveCoin>();
+        var move = target.AddComponent<MoveCoin>();
         move.moveCycle = s.Float("moveCycle");
         move.radius = s.Float("radius");
         move.defaultAngle = s.Float("defaultAngle");

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// What a stage object kind accepts in a stage file. Every object also has "x" (required), "y" and "name";

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>One object of a stage file with its settings checked and defaults filled in.</summary>
 public sealed class StageObjectSettings

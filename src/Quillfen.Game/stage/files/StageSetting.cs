@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// One setting a stage object kind accepts: its name in the file, its type, and either required or with a default

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>What a stage object's setting holds in the stage file.</summary>
 public enum StageSettingType

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Files;
 
 /// <summary>
 /// Makes the scene objects of a checked stage: the root with its <see cref="Stage"/>, the front layer holding

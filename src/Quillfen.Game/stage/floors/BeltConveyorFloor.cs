@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>A belt that carries the runner, running or hidden; a negative speed carries her back.</summary>
 public sealed class BeltConveyorFloor : FloorGimmick

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>Arrows that send the runner off in a timed burst of speed, during which she cannot hide.</summary>
 public sealed class DashFloor : FloorGimmick

@@ -1,7 +1,8 @@
 using Quillfen.Engine;
-using Quillfen.Game.GimmickArt;
+using Quillfen.Game.Art.Gimmicks;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>
 /// Builds the floor gimmicks of a stage file: a trigger box on the trigger layer standing on the floor, where

@@ -1,4 +1,6 @@
-namespace Quillfen.Game;
+using Quillfen.Game.Light;
+
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>
 /// A trigger area on the track that changes how the runner moves while she is on it. The runner reads its

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>The checked settings of one placed gimmick, as a kind's factory reads them.</summary>
 public interface IGimmickSettings

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 public enum GimmickSettingType
 {

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>A switch that drops a stack of books or boxes, piece by piece, into a column where its shadow shows.</summary>
 public sealed class ObjectFallSwitchFloor : SwitchFloor

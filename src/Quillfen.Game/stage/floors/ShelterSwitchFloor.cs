@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>A switch that sets its linked cart rolling.</summary>
 public sealed class ShelterSwitchFloor : SwitchFloor

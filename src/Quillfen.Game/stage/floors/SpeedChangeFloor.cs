@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>A factor on the runner's running speed while she is on it; below 1 it is a sticky honey floor.</summary>
 public sealed class SpeedChangeFloor : FloorGimmick

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>
 /// A plate the runner presses by stopping on it (running across never does). It is pressed at most once a

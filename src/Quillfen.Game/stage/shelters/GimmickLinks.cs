@@ -1,10 +1,13 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Cats;
+using Quillfen.Game.Stages.Files;
+using Quillfen.Game.Stages.Floors;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 // The one file that knows the parts of the game the gimmicks lean on but that are built elsewhere: the plain
-// shelter, the continue restore, the stage's goal, layers and drawing order, the stage file's kinds registry,
-// the cat and the runner's view of a floor.
+// shelter, the continue restore, the stage's goal, layers and drawing order, the stage file's kinds registry
+// and the cat. The runner's view of a floor sits with the floors (floors/FloorGimmick.Runner.cs).
 
 /// <summary>Base of the shelters that move, fall, fly or wait for a switch: a plain shelter with behaviour.</summary>
 public abstract class ShelterGimmick : Shelter
@@ -62,8 +65,13 @@ public static class GimmickLinks
         }
     }
 
-    /// <summary>Makes <paramref name="kind"/> a stage object kind that stage files may place.</summary>
-    internal static void RegisterKind(GimmickKind kind)
+    /// <summary>Makes every gimmick kind a stage object kind that stage files may place.</summary>
+    internal static void RegisterKinds()
+    {
+        foreach (var kind in GimmickKinds.All) RegisterKind(kind);
+    }
+
+    private static void RegisterKind(GimmickKind kind)
     {
         var settings = new StageSetting[kind.Settings.Count];
         for (var i = 0; i < settings.Length; i++) settings[i] = ToStage(kind.Settings[i]);
@@ -122,34 +130,5 @@ public static class GimmickLinks
         public int Int(string setting) => settings.Int(setting);
 
         public string Text(string setting) => settings.Text(setting);
-    }
-}
-
-/// <summary>What the runner reads of a floor, answered by the floor's kind.</summary>
-public abstract partial class FloorGimmick : IFloorGimmick
-{
-    FloorKind IFloorGimmick.Kind => this switch
-    {
-        BeltConveyorFloor => FloorKind.Conveyor,
-        SlipFloor => FloorKind.Slip,
-        DashFloor => FloorKind.Dash,
-        SwitchFloor => FloorKind.Switch,
-        SpeedChangeFloor => FloorKind.SpeedChange,
-        _ => FloorKind.Plain,
-    };
-
-    float IFloorGimmick.MoveSpeed => this is BeltConveyorFloor conveyor ? conveyor.MoveSpeed : 0f;
-
-    float IFloorGimmick.DashSpeedMagnification => this is DashFloor dash ? dash.DashSpeedMagnification : 1f;
-
-    float IFloorGimmick.DashTime => this is DashFloor dash ? dash.DashTime : 0f;
-
-    float IFloorGimmick.SpeedMagnification => this is SpeedChangeFloor change ? change.SpeedMagnification : 1f;
-
-    bool IFloorGimmick.IsPushed => this is SwitchFloor plate && plate.IsPushed;
-
-    void IFloorGimmick.Push()
-    {
-        if (this is SwitchFloor plate) plate.Push();
     }
 }

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A cart that rolls towards the goal once the runner arrives or its switch is pressed, and stops for good 2.2 units short of the goal.</summary>
 public sealed class MoveShelter : SwitchGimmickShelter, IFrameTick, ITriggerContact

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A shelter on wheels that rolls at <see cref="speed"/> over <see cref="distance"/> and back, again and again, once the runner arrives.</summary>
 public sealed class PingPongMoveShelter : ShelterGimmick, IFrameTick, ITriggerContact

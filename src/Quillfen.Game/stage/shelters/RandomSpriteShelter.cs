@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A plain shelter that shows one of several looks, picked when it is created.</summary>
 public sealed class RandomSpriteShelter : ShelterGimmick

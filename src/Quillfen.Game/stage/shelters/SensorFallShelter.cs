@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A stack of books or boxes hanging above the track that drops into a column when the runner arrives.</summary>
 public sealed class SensorFallShelter : ShelterGimmick, IGimmickContinue, ITriggerContact

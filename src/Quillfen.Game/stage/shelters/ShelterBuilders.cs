@@ -1,7 +1,9 @@
 using Quillfen.Engine;
-using Quillfen.Game.GimmickArt;
+using Quillfen.Game.Art.Gimmicks;
+using Quillfen.Game.Light;
+using Quillfen.Game.Stages.Floors;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>
 /// Builds the shelters of a stage file. A shelter's root holds its component and, on the trigger layer, the

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A shelter on wheels that sways ±<see cref="distance"/>/2 about its place once the runner arrives, with period 2π / <see cref="speed"/>.</summary>
 public sealed class SinMoveShelter : ShelterGimmick, IFrameTick, ITriggerContact

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>
 /// A big round sparrow the runner can hide behind until the cat searches while the bird is on screen: then it

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Toolkit;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>
 /// Drops a stack of pieces one after another into a column at their parent's origin, keeping the spacing they

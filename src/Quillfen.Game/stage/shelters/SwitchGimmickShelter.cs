@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Stages.Shelters;
 
 /// <summary>A shelter that a shelter switch floor can set going.</summary>
 public abstract class SwitchGimmickShelter : ShelterGimmick

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>
 /// The main background track: sixteen bars at 126 beats a minute in C major — a plucked melody with a soft

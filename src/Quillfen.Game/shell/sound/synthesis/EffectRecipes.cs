@@ -1,6 +1,6 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>
 /// How each sound effect is made: oscillators, filtered noise, envelopes and pitch sweeps, all mono at

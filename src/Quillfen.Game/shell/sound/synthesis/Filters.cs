@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>
 /// State-variable filter (trapezoidal form): stays stable while its cut-off sweeps, which the swishes and

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quillfen.Engine;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>
 /// Plucked-string synthesis (a noise burst circulating in a tuned, slightly lossy delay line). Costs a few

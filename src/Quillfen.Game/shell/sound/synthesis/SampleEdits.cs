@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>Last touches every rendered clip gets, so none starts or stops with a click or clips.</summary>
 internal static class SampleEdits

@@ -1,4 +1,4 @@
-namespace Quillfen.Game;
+namespace Quillfen.Game.Shell.Sound.Synthesis;
 
 /// <summary>Small shared pieces of the sound synthesis: the rate, pitches and envelope shapes.</summary>
 internal static class Tone
