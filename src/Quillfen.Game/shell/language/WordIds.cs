@@ -1,6 +1,4 @@
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Shell.Alerts;
-using Quillfen.Game.Shell.Dialog;
 
 namespace Quillfen.Game.Shell.Language;
 
@@ -24,12 +22,6 @@ public static class WordIds
             LanguageManager.MinutesSuffixStringId,
             LanguageManager.HoursSuffixStringId,
             LanguageManager.DaysSuffixStringId,
-            DiskFullAlert.TitleWordId,
-            DiskFullAlert.MessageWordId,
-            SaveUnreadableDialogManager.TitleWordId,
-            SaveUnreadableDialogManager.MessageWordId,
-            SaveUnreadableDialogManager.StartOverWordId,
-            SaveUnreadableDialogManager.QuitWordId,
         };
         foreach (var condition in Enum.GetValues<AcquisitionCondition>())
             ids.Add(AvatarData.AcquisitionConditionTextFormatId + (int)condition);
