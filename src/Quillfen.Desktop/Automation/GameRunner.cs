@@ -52,7 +52,7 @@ public sealed class GameRunner
         set
         {
             takeScreenshot = value;
-            if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
+            ScriptPlayer?.TakeScreenshot = value;
         }
     }
 

@@ -1,10 +1,9 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
-using Quillfen.Game;
 
 namespace Quillfen.Desktop.Wiring;
 

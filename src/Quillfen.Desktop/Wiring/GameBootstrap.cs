@@ -1,5 +1,4 @@
 using Quillfen.Desktop.Automation;
-using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;

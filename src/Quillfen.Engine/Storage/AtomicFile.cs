@@ -19,10 +19,10 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes)
     {
-        var full = System.IO.Path.GetFullPath(path);
-        var folder = System.IO.Path.GetDirectoryName(full) ?? ".";
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);
-        var temp = System.IO.Path.Combine(folder, TemporaryName(System.IO.Path.GetFileName(full), Environment.ProcessId));
+        var temp = Path.Combine(folder, TemporaryName(Path.GetFileName(full), Environment.ProcessId));
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -54,7 +54,7 @@ public static class AtomicFile
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         if (stream.Length > MaxReadBytes)
-            throw new InvalidDataException($"{System.IO.Path.GetFileName(path)} is {stream.Length} bytes, far more than any file of ours.");
+            throw new InvalidDataException($"{Path.GetFileName(path)} is {stream.Length} bytes, far more than any file of ours.");
         using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
@@ -81,7 +81,7 @@ public static class AtomicFile
         var removed = 0;
         foreach (var path in candidates)
         {
-            if (WriterOf(System.IO.Path.GetFileName(path)) is not { } pid || IsRunning(pid)) continue;
+            if (WriterOf(Path.GetFileName(path)) is not { } pid || IsRunning(pid)) continue;
             try
             {
                 File.Delete(path);

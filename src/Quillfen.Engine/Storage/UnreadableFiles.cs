@@ -21,15 +21,15 @@ public static class UnreadableFiles
     {
         var present = new List<string>();
         foreach (var name in fileNames)
-            if (!present.Contains(name) && File.Exists(System.IO.Path.Combine(folder, name))) present.Add(name);
+            if (!present.Contains(name) && File.Exists(Path.Combine(folder, name))) present.Add(name);
         if (present.Count == 0) return [];
 
         var stamp = FreeStamp(folder, present, utc.ToUniversalTime().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture));
         var kept = new List<string>(present.Count);
         foreach (var name in present)
         {
-            var target = System.IO.Path.Combine(folder, name + Marker + stamp);
-            File.Move(System.IO.Path.Combine(folder, name), target);
+            var target = Path.Combine(folder, name + Marker + stamp);
+            File.Move(Path.Combine(folder, name), target);
             kept.Add(target);
         }
         Prune(folder);
@@ -42,7 +42,7 @@ public static class UnreadableFiles
         var stamps = new List<string>();
         foreach (var path in Directory.GetFiles(folder, "*" + Marker + "*"))
         {
-            var name = System.IO.Path.GetFileName(path);
+            var name = Path.GetFileName(path);
             var stamp = name[(name.LastIndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..];
             if (stamp.Length > 0 && !stamps.Contains(stamp)) stamps.Add(stamp);
         }
@@ -58,7 +58,7 @@ public static class UnreadableFiles
             var candidate = n == 1 ? stamp : stamp + "-" + n.ToString("D3", CultureInfo.InvariantCulture);
             var taken = false;
             foreach (var name in names)
-                taken |= File.Exists(System.IO.Path.Combine(folder, name + Marker + candidate));
+                taken |= File.Exists(Path.Combine(folder, name + Marker + candidate));
             if (!taken) return candidate;
         }
     }

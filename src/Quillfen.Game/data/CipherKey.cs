@@ -24,7 +24,7 @@ public static class CipherKey
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(Quillfen.Engine.AtomicFile.ReadAllText(path));
+            doc = JsonDocument.Parse(Engine.AtomicFile.ReadAllText(path));
         }
         catch (JsonException)
         {
@@ -39,7 +39,10 @@ public static class CipherKey
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty("cipherKey", out var member) || member.ValueKind != JsonValueKind.String)
+            {
                 throw new InvalidOperationException($"{path} has no text member \"cipherKey\".");
+            }
+
             return Validate(member.GetString()!, path);
         }
     }

@@ -95,8 +95,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));
-        if (stageText != null) stageText.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (nextStageText != null) nextStageText.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        stageText?.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        nextStageText?.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (stage == 1) tutorialState = TutorialState.WaitHide;
     }
 
@@ -113,7 +113,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (catRow != null) ChangeAvatar(catRow, false);
         else Log.Error("The equipped cat " + record.catId + " has no avatar row.");
         var coins = CoinLink.Counter;
-        if (coins != null) coins.ChangeCoin(record.coin);
+        coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
         LaterFeatures.Current.UpdateBadge(this);
@@ -129,7 +129,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
             {
                 0 => language == 0,
                 1 => language == 1,
-                _ => language != 0 && language != 1,
+                _ => language is not 0 and not 1,
             };
             titleImageArray[i].SetActive(show);
         }

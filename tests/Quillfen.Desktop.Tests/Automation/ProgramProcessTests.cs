@@ -192,11 +192,9 @@ public sealed class ProgramProcessTests : AutomationTestBase
 
         // With the permission back the progress is all there.
         Assert.Equal(0, RunQuillfen("--headless", "--frames", "3", "--data-dir", data, "--state", "back.json").ExitCode);
-        using (var back = JsonDocument.Parse(File.ReadAllText(PathIn("back.json"))))
-        {
-            Assert.Equal(7, back.RootElement.GetProperty("record").GetProperty("stage").GetInt32());
-            Assert.False(back.RootElement.GetProperty("save").GetProperty("held").GetBoolean());
-        }
+        using var back = JsonDocument.Parse(File.ReadAllText(PathIn("back.json")));
+        Assert.Equal(7, back.RootElement.GetProperty("record").GetProperty("stage").GetInt32());
+        Assert.False(back.RootElement.GetProperty("save").GetProperty("held").GetBoolean());
     }
 
     [Theory]
@@ -205,10 +203,10 @@ public sealed class ProgramProcessTests : AutomationTestBase
     public void TheQuestionsButtonsStartOverWithTheFilesKeptAsideOrQuitTouchingNothing(string button)
     {
         // Both copies as another install's key leaves them: whole files whose record does not decrypt with ours.
-        Quillfen.Game.Data.TextCipher.UseKey("Another install!");
-        var record = Quillfen.Game.Data.Record.GameDataManager.CreateData();
+        Game.Data.TextCipher.UseKey("Another install!");
+        var record = Game.Data.Record.GameDataManager.CreateData();
         record.stage = 7;
-        var text = Quillfen.Game.Data.Record.GameDataManager.GameDataToString(record);
+        var text = Game.Data.Record.GameDataManager.GameDataToString(record);
         var data = PathIn("data");
         Directory.CreateDirectory(data);
         var main = Path.Combine(data, "Main_Data.pelto");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Quillfen.Engine;
 
 namespace Quillfen.Engine.Tests.Core;
 

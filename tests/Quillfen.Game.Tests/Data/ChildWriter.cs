@@ -1,7 +1,7 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
-using Quillfen.Game.Data;
 
 /// <summary>
 /// Runs inside a child process started by the crash tests (as a .NET startup hook of this test assembly):

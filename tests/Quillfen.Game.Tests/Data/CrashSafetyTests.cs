@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Quillfen.Engine;
+using Quillfen.Game.Data;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
-using Quillfen.Game.Data;
 using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
@@ -66,7 +66,10 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
         var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { "exec", "--runtimeconfig", Path.Combine(folder, "Quillfen.Game.Tests.runtimeconfig.json"),
                      "--depsfile", Path.Combine(folder, "Quillfen.Game.Tests.deps.json"), testAssembly })
+        {
             info.ArgumentList.Add(a);
+        }
+
         info.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
         info.Environment[StartupHook.Variable] = data;
         if (mode != null) info.Environment[StartupHook.ModeVariable] = mode;
@@ -95,10 +98,10 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     [Fact]
     public void The_game_killed_during_saves_loses_no_record_and_leaves_no_temporary_after_the_next_start()
     {
-        const int kills = 200;
+        const int Kills = 200;
         var rng = new Rng(20261225);
         var trials = new List<KillTrial>();
-        for (var i = 0; i < kills; i++)
+        for (var i = 0; i < Kills; i++)
             trials.Add(new KillTrial(Directory.CreateTempSubdirectory("quillfen-kill-record-").FullName, rng.Range(1, 6), rng.Range(0, 400_000)));
         var leftBehind = 0;
         try
@@ -142,7 +145,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
             foreach (var trial in trials) Directory.Delete(trial.Data, true);
         }
         // How often a kill landed inside a write; the start-up sweep above is what removed them.
-        output.WriteLine($"{kills} kills during saves left {leftBehind} temporary files, all removed by the next start.");
+        output.WriteLine($"{Kills} kills during saves left {leftBehind} temporary files, all removed by the next start.");
     }
 
     private sealed class RecordingAlerts : IAlertPresenter
@@ -162,8 +165,8 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
             App.SetDataPath(mount);
             var alerts = new RecordingAlerts();
             Alerts.Presenter = alerts;
-            const string old = "the old value";
-            PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", old);
+            const string Old = "the old value";
+            PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", Old);
             var path = PeltoStorageManager.ToPath(PeltoStorageFilename.Main_Data);
             var oldBytes = File.ReadAllBytes(path);
             var rng = new Rng(64);
@@ -191,7 +194,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
                     PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", fresh);
                     Assert.Equal(fresh, ReadBack("Value"));
                     oldBytes = File.ReadAllBytes(path);
-                    PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", old);
+                    PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", Old);
                     oldBytes = File.ReadAllBytes(path);
                 }
                 catch (IOException e)
@@ -200,7 +203,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
                     Assert.True(PeltoStorageManager.IsDiskFull(e, () => "Free some space."), $"error code {e.HResult & 0xFFFF} not seen as a full disk");
                     Assert.Equal((e.Message, "Free some space."), alerts.Shown[^1]);
                     Assert.Equal(oldBytes, File.ReadAllBytes(path));
-                    Assert.Equal(old, ReadBack("Value"));
+                    Assert.Equal(Old, ReadBack("Value"));
                 }
                 File.Delete(filler);
                 Assert.Equal(new[] { "Main_Data.pelto" }, Directory.GetFiles(mount).Select(Path.GetFileName));

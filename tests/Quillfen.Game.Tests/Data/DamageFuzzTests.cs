@@ -135,7 +135,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
         // A file that read fine but lacked the record (a flipped bit in a name) is rewritten with all it held.
         var before = Entries(damaged);
         var after = File.Exists(path) ? Entries(File.ReadAllBytes(path)) : null;
-        return before != null && after != null && before.Where(e => e.Key != Const.GameDataTag && e.Key != BackupKey).All(e => after.Contains(e));
+        return before != null && after != null && before.Where(e => e.Key is not Const.GameDataTag and not BackupKey).All(after.Contains);
     }
 
     /// <summary>The entries of a storage file or a settings file as the game reads them, or null when the bytes are neither.</summary>
@@ -265,7 +265,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
     private static string DamageInstall(InstallFolder install, Target target, Rng rng)
     {
         var path = target == Target.KeySetting ? install.Settings : install.Sheet(SheetPacking.Sheets.ElementAt(rng.Next(SheetPacking.Sheets.Count())).name);
-        var whole = System.IO.File.ReadAllBytes(path);
+        var whole = File.ReadAllBytes(path);
         var damage = Pick(rng, FileDamages);
         var damaged = damage switch
         {
@@ -275,7 +275,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
             Damage.Nulls => Encoding.UTF8.GetBytes(target == Target.KeySetting ? "{\"cipherKey\":null}" : TextCipher.Encrypt("[null]")),
             _ => DamageBytes(whole, damage, rng),
         };
-        System.IO.File.WriteAllBytes(path, damaged);
+        File.WriteAllBytes(path, damaged);
         string? fault;
         try
         {
@@ -283,7 +283,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
         }
         finally
         {
-            System.IO.File.WriteAllBytes(path, whole);
+            File.WriteAllBytes(path, whole);
         }
         if (fault != null)
         {

@@ -1,7 +1,6 @@
 using System.Text;
-using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data;
-using Quillfen.Game;
+using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 
@@ -86,7 +85,7 @@ public class InstallCheckTests : TestWorld
                 Directory.CreateDirectory(path);
                 break;
             case Damage.Huge:
-                using (var f = File.Create(path)) f.SetLength(Quillfen.Engine.AtomicFile.MaxReadBytes + 1);
+                using (var f = File.Create(path)) f.SetLength(Engine.AtomicFile.MaxReadBytes + 1);
                 break;
         }
 

@@ -1,10 +1,10 @@
-using Quillfen.Tests;
 using System.Security.Cryptography;
 using System.Text;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
+using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
 
@@ -69,7 +69,7 @@ public class TextCipherTests : TestWorld
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Quillfen.Engine.HeadlessRunner.StartFresh(); // drops the test key
+        Engine.HeadlessRunner.StartFresh(); // drops the test key
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
@@ -81,8 +80,8 @@ public class PlayWorld : TestWorld
         new SceneObject("Sheets").AddComponent<SpreadsheetDataManager>();
         var pivot = new SceneObject("CameraPivot").AddComponent<CameraPivot>();
         var stage = new SceneObject("Stage").AddComponent<TestStage>();
-        stage.goal = GoalDistance;
-        stage.marker = Marker;
+        stage.Goal = GoalDistance;
+        stage.Marker = Marker;
 
         var girlObject = new SceneObject("Girl") { Layer = MainScene.GirlLayer };
         var collider = girlObject.AddComponent<BoxCollider2D>();
@@ -151,14 +150,14 @@ public class PlayWorld : TestWorld
 /// <summary>A straight stage: the goal and the tutorial marker sit at fixed distances from the start.</summary>
 public sealed class TestStage : Component, IPlayStage
 {
-    public float goal;
-    public float? marker;
+    public float Goal;
+    public float? Marker;
     public StageData? Row;
     public bool InitializedAsContinue;
     public float? ContinuedFrom;
     private float position;
 
-    public float StageProgress => position / goal;
+    public float StageProgress => position / Goal;
 
     public float GirlPosition => position;
 
@@ -176,9 +175,9 @@ public sealed class TestStage : Component, IPlayStage
 
     public void Move(float speed) => position += speed;
 
-    public bool CheckGoal() => goal - position <= 0;
+    public bool CheckGoal() => Goal - position <= 0;
 
-    public bool CheckTutorialHide() => marker is { } m && m - position <= 0;
+    public bool CheckTutorialHide() => Marker is { } m && m - position <= 0;
 }
 
 /// <summary>A cat whose searching the test switches on and off; its first hide takes half a second.</summary>
@@ -264,16 +263,16 @@ public sealed class TestAds : IPlayAds
 /// <summary>A floor that sends her dashing for a while.</summary>
 public sealed class TestDash : Component, IFloorGimmick
 {
-    public float magnification = 2f;
-    public float time = 1f;
+    public float Magnification = 2f;
+    public float Time = 1f;
 
     public FloorKind Kind => FloorKind.Dash;
 
     public float MoveSpeed => 0;
 
-    public float DashSpeedMagnification => magnification;
+    public float DashSpeedMagnification => Magnification;
 
-    public float DashTime => time;
+    public float DashTime => Time;
 
     public float SpeedMagnification => 1;
 
@@ -287,11 +286,11 @@ public sealed class TestDash : Component, IFloorGimmick
 /// <summary>A floor that carries her along.</summary>
 public sealed class TestConveyor : Component, IFloorGimmick
 {
-    public float speed;
+    public float Speed;
 
     public FloorKind Kind => FloorKind.Conveyor;
 
-    public float MoveSpeed => speed;
+    public float MoveSpeed => Speed;
 
     public float DashSpeedMagnification => 1;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 
 namespace Quillfen.Game.Tests.TrustedTime;
@@ -86,7 +86,7 @@ public class TrustedTimeTests
         var routine = request.GetNetworkTime(owner, t => received = t, () => failed = true, timeoutMs);
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
-        Assert.True(TimeWorld.StepUntil(() => routine!.IsDone, 10));
+        Assert.True(TimeWorld.StepUntil(() => routine.IsDone, 10));
         return (received, failed);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.Serialization;
 using System.Text;
 using System.Xml;
@@ -276,7 +275,7 @@ public static class GameDataManager
         if (unreadableFiles.Count == 0) return true;
         try
         {
-            var kept = Quillfen.Engine.UnreadableFiles.KeepAside(App.DataPath!, unreadableFiles, Clock.UtcNow);
+            var kept = Engine.UnreadableFiles.KeepAside(App.DataPath!, unreadableFiles, Clock.UtcNow);
             if (kept.Count > 0) Log.Warning("Unreadable save files kept aside: " + string.Join(", ", kept.Select(Path.GetFileName)));
             unreadableFiles.Clear();
             return true;

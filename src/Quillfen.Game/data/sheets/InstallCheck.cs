@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quillfen.Game.Data;
 
 namespace Quillfen.Game.Data.Sheets;
 
@@ -55,7 +54,7 @@ public static class InstallCheck
         try
         {
             if (!File.Exists(path)) return $"{path} is missing";
-            var packed = Quillfen.Engine.AtomicFile.ReadAllText(path).Trim();
+            var packed = Engine.AtomicFile.ReadAllText(path).Trim();
             if (packed.Length == 0) return $"{path} is empty";
             text = TextCipher.DecryptWith(key, packed);
             decrypts = true;
