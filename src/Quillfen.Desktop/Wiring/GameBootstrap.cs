@@ -34,4 +34,6 @@ internal sealed class GameBootstrap : IGameBootstrap
         MainScene.Register();
         ShellScenes.Start();
     }
+
+    public void Stop() => DeviceWiring.Stop();
 }
