@@ -17,6 +17,7 @@ public static class ShellScenes
         SceneManager.Register(SceneNames.Of(GameScenes.ContinueDialog), ContinueDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.UnableWatchVideoDialog), UnableWatchVideoDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.SaveUnreadableDialog), SaveUnreadableDialogManager.BuildScene);
+        DontDestroyObject.AddManager(AddSaveUnreadableNotice);
         DontDestroyObject.Register();
     }
 
@@ -34,4 +35,6 @@ public static class ShellScenes
     }
 
     private static void BuildBootScene(Scene scene) => new SceneObject("TransitionManager").AddComponent<TransitionManager>();
+
+    private static void AddSaveUnreadableNotice(SceneObject root) => root.AddComponent<SaveUnreadableNotice>();
 }
