@@ -1,5 +1,6 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
@@ -21,6 +22,8 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
+        StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
         AddServices(options);
         MainScene.Register();
         ShellScenes.Start();

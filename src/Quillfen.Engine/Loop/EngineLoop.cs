@@ -138,7 +138,7 @@ public static class EngineLoop
         Input.Reset();             // pointer and keys
         Screen.Reset();            // size, dpi, resize listeners
         Resources.Reset();         // registered paths, loaded resources, providers
-        StoredSettings.Reset();    // the stored settings as loaded, unsaved changes
+        StoredSettings.Reset();    // the stored settings as loaded, unsaved changes, damaged keys
         App.Reset();               // host platform, version, data folder, language, reachability, pause, quit, headless
         App.Services.Clear();      // every service (the host's, the tests', defaults made on use), disposed
         AudioMixer.Reset();        // voices, output device, volume and pause

@@ -21,6 +21,7 @@ public sealed class GameResetTests : IDisposable
     {
         ["the live record"] = (static () => GameDataManager.GameData.stage = 9, static () => Assert.NotEqual(9, GameDataManager.GameData.stage)),
         ["the storage files as read"] = (SaveAndDeleteTheFile, static () => Assert.False(PeltoStorageManager.Exists(PeltoStorageFilename.Settings_Data, "Probe"))),
+        ["the alerts shown"] = (static () => Alerts.Show("Probe", "before the reset"), static () => Assert.Empty(Alerts.ShownTitles)),
         ["values handed between scenes"] = (static () => LocalCacheManager.Save("Probe", 1), static () => Assert.False(LocalCacheManager.Exists("Probe"))),
         ["the cipher key"] = (static () => TextCipher.UseKey("Another16ByteKey"), TheConfiguredKeyIsInUse),
         ["the sheet provider"] = (PackedSheets.EnsureProvider, TheSheetsLoadAgain),

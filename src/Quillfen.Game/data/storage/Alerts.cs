@@ -8,8 +8,18 @@ namespace Quillfen.Game.Data.Storage;
 /// </summary>
 public static class Alerts
 {
-    public static void Show(string title, string body) =>
+    private static readonly List<string> shownTitles = new();
+
+    /// <summary>Titles of the alerts shown since start, oldest first (for the state snapshot).</summary>
+    public static IReadOnlyList<string> ShownTitles => shownTitles;
+
+    public static void Show(string title, string body)
+    {
+        shownTitles.Add(title);
         App.Services.GetOrAdd<IAlertPresenter>(static () => new LogAlertPresenter()).ShowAlert(title, body);
+    }
+
+    internal static void Reset() => shownTitles.Clear();
 
     private sealed class LogAlertPresenter : IAlertPresenter
     {

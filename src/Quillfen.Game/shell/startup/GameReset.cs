@@ -6,6 +6,7 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Files;
@@ -32,12 +33,14 @@ public static class GameReset
 
     private static void Run()
     {
-        GameDataManager.Reset();        // the live record and how it last loaded
-        PeltoStorageManager.Reset();    // the storage files' lists as read
+        GameDataManager.Reset();        // the live record, how it last loaded, whether saving is held, its listeners
+        PeltoStorageManager.Reset();    // the storage files' lists as read, damage already reported
         LocalCacheManager.Clear();      // values handed from scene to scene
         TextCipher.Reset();             // the cipher key, read again on next use
         PackedSheets.Reset();           // whether the sheet provider is registered (the engine dropped it)
         DeviceTimeZone.Reset();         // the device's time zone, the system's again
+        Data.Storage.Alerts.Reset();    // the titles of the alerts shown
+        DiskFullAlert.Reset();          // whether the player heard of a full disk this session
         DialogManager.ResetAll();       // the main dialog queue
         OverwrapDialogManager.ResetAll(); // the queue of dialogs over dialogs
         DialogManagerParent.Reset();    // the dialogs on screen
