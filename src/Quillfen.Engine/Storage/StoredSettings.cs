@@ -72,7 +72,7 @@ public static class StoredSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Stored settings could not be read ({e.Message}); starting from empty settings.");
+            Log.Error($"Stored settings could not be read ({InputEcho.Message(e)}); starting from empty settings.");
         }
     }
 
