@@ -21,7 +21,14 @@ public static class Program
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                using var font = options.ChartsDir != null ? Host.Fonts.OutlineFontFile.LoadDefault() : null;
+                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
+                {
+                    ChartFolder = options.ChartsDir,
+                    JsonPath = options.JsonPath,
+                    ChartFont = font,
+                };
+                return checker.RunAll(Console.Out);
             }
             finally
             {
@@ -30,7 +37,7 @@ public static class Program
         },
         FindUiElementCenter = static name =>
         {
-            var element = Quillfen.Engine.UiSystem.FindByName(name);
+            var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
         IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,

@@ -52,7 +52,7 @@ public sealed class GameRunner
         set
         {
             takeScreenshot = value;
-            if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
+            ScriptPlayer?.TakeScreenshot = value;
         }
     }
 
@@ -157,6 +157,7 @@ public sealed class GameRunner
         finished = true;
         var code = 0;
         if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        wiring.Bootstrap?.Stop();
         try
         {
             StoredSettings.Save();

@@ -68,7 +68,10 @@ public sealed class ScriptPlayer
         }
         releases.RemoveRange(kept, releases.Count - kept);
 
-        if (waiting is { } waited && !WaitIsOver(waited)) heldFrames++;
+        if (waiting is { } waited && !WaitIsOver(waited))
+        {
+            heldFrames++;
+        }
         else
         {
             var commands = script.Commands;

@@ -1,10 +1,10 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
-using Quillfen.Game;
+using Quillfen.Game.Services.Analytics;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -13,8 +13,8 @@ internal static class DeviceWiring
 {
     public static void Apply(LaunchOptions options)
     {
-        var settings = QuillfenSettings.Load();
-        DeviceServices.Settings = settings;
+        // Read from beside the program on first use, unless a test put its own in.
+        var settings = DeviceServices.Settings;
         if (options.TimeServers is { } named)
         {
             DeviceServices.TimeServers = QuillfenSettings.ParseServers(named);
@@ -30,8 +30,24 @@ internal static class DeviceWiring
         {
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
+        if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
+        StateSnapshot.RegisterSection("analytics", Analytics);
     }
+
+    /// <summary>The run is over: what the services still hold is written out.</summary>
+    public static void Stop()
+    {
+        if (DeviceServices.Analytics is AnalyticsLog log)
+        {
+            if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
+            log.Dispose();
+        }
+    }
+
+    private static object? Analytics() => DeviceServices.Analytics is AnalyticsLog log
+        ? new { written = log.Written, dropped = log.Dropped, failedWrites = log.FailedWrites }
+        : null;
 
     private static bool IsNetworkUp()
     {

@@ -1,5 +1,4 @@
 using Quillfen.Desktop.Automation;
-using Quillfen.Engine;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
@@ -32,4 +31,6 @@ internal sealed class GameBootstrap : IGameBootstrap
         MainScene.Register();
         ShellScenes.Start();
     }
+
+    public void Stop() => DeviceWiring.Stop();
 }

@@ -78,8 +78,11 @@ public static class EngineLoop
         App.SetPaused(paused);
         if (paused) Input.ReleaseAll();
         foreach (var scene in SceneManager.LiveScenes())
+        {
             foreach (var root in scene.RootObjects.ToArray())
                 SendPause(root, paused);
+        }
+
         if (paused)
         {
             try
@@ -99,7 +102,7 @@ public static class EngineLoop
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i].destroyed) continue;
+            if (comps[i].Destroyed) continue;
             try
             {
                 comps[i].CallOnApplicationPause(paused);

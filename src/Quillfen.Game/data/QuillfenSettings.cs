@@ -49,8 +49,11 @@ public sealed record QuillfenSettings
         {
             var names = new List<string>();
             if (servers.ValueKind == JsonValueKind.Array)
+            {
                 foreach (var s in servers.EnumerateArray())
                     if (s.ValueKind == JsonValueKind.String) names.Add(s.GetString()!);
+            }
+
             var parsed = ParseServers(names);
             if (parsed.Count == 0 || parsed.Count != servers.GetArrayLengthOrZero())
                 Log.Error($"{source}: \"timeServers\" must be a list of host or host:port texts; the defaults are used.");

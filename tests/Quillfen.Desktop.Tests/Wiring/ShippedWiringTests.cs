@@ -60,7 +60,7 @@ public class ShippedWiringTests : AutomationTestBase
         var data = PathIn("data");
         Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
 
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         App.SetDataPath(data);
         Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
         var main = GameDataManager.StringToGameData(

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
@@ -76,9 +75,9 @@ public class MainSceneTests : TestWorld
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
         Assert.Equal(1, CountOf<SoundManager>());
 
-        Input.SetKey(Quillfen.Engine.Key.Escape, true);
+        Input.SetKey(Engine.Key.Escape, true);
         HeadlessRunner.Step();
-        Input.SetKey(Quillfen.Engine.Key.Escape, false);
+        Input.SetKey(Engine.Key.Escape, false);
         HeadlessRunner.Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
     }
@@ -179,8 +178,9 @@ public class MainSceneTests : TestWorld
     {
         var data = new TheoryData<int, string>();
         foreach (var row in SheetSources.Rows(SheetSources.AvatarData))
-            if (SheetSources.Int(row, "category") == (int)AvatarCategory.Avatar)
-                data.Add(SheetSources.Int(row, "id"), SheetSources.Text(row, "templateName"));
+        {
+            if (SheetSources.Int(row, "category") == (int)AvatarCategory.Avatar) data.Add(SheetSources.Int(row, "id"), SheetSources.Text(row, "templateName"));
+        }
         return data;
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 
 namespace Quillfen.Game.Tests.TrustedTime;
@@ -36,7 +36,8 @@ public class TrustedTimeTests
     public void ADeadFirstServerGivesWayToTheSecondAfterItsThreeSeconds()
     {
         using var chrony = new ChronyServer();
-        using var world = new TimeWorld("127.0.0.1:" + ChronyServer.FreeUdpPort(), chrony.Address);
+        using var silent = new SilentServer();
+        using var world = new TimeWorld(silent.Address, chrony.Address);
         var watch = Stopwatch.StartNew();
         var validator = world.AddValidator();
 
@@ -59,7 +60,7 @@ public class TrustedTimeTests
     {
         using var responder = new HostileResponder(kind);
         using var world = new TimeWorld(responder.Address);
-        var (received, failed) = Query(world, timeoutMs: 400);
+        var (received, failed) = Query(world, responder, timeoutMs: 400);
 
         Assert.True(failed);
         Assert.Null(received);
@@ -71,29 +72,33 @@ public class TrustedTimeTests
     {
         using var responder = new HostileResponder(HostileReply.Valid);
         using var world = new TimeWorld(responder.Address);
-        var (received, failed) = Query(world, timeoutMs: 2000);
+        var (received, failed) = Query(world, responder, timeoutMs: 2000);
 
         Assert.False(failed);
         Assert.Equal(HostileResponder.ServedTime.AddMilliseconds(500), received);
     }
 
-    private static (DateTime? Received, bool Failed) Query(TimeWorld world, int timeoutMs)
+    private static (DateTime? Received, bool Failed) Query(TimeWorld world, HostileResponder responder, int timeoutMs)
     {
         var owner = world.AddOwner();
         DateTime? received = null;
         var failed = false;
         var request = new NtpRequest(DeviceServices.TimeServers);
+        responder.Hold();
         var routine = request.GetNetworkTime(owner, t => received = t, () => failed = true, timeoutMs);
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
-        Assert.True(TimeWorld.StepUntil(() => routine!.IsDone, 10));
+        responder.Answer();
+        Assert.True(TimeWorld.StepUntil(() => routine.IsDone, 10));
         return (received, failed);
     }
 
     [Fact]
     public void EveryPassTriesBothServersWithGrowingLimitsThenTimesOut()
     {
-        using var world = new TimeWorld("127.0.0.1:" + ChronyServer.FreeUdpPort(), "127.0.0.1:" + ChronyServer.FreeUdpPort());
+        using var first = new SilentServer();
+        using var second = new SilentServer();
+        using var world = new TimeWorld(first.Address, second.Address);
         long now = 0;
         MonotonicClock.SetSource(() => now);
         var validator = world.AddValidator();
@@ -136,6 +141,7 @@ public class TrustedTimeTests
         using var responder = new HostileResponder(HostileReply.Valid);
         using var world = new TimeWorld(responder.Address);
         Clock.SetStart(HostileResponder.ServedTime);
+        responder.Hold();
         var validator = world.AddValidator();
         var calls = new List<string>();
         var removed = validator.TimeValidation(_ => calls.Add("removed"));
@@ -144,6 +150,7 @@ public class TrustedTimeTests
         removed.Remove();
         removed.Remove();
         ((TimeValidateHandle?)null).Stop();
+        responder.Answer();
 
         Assert.True(TimeWorld.StepUntil(() => validator.State != TimeValidateState.Requesting));
 
@@ -154,7 +161,8 @@ public class TrustedTimeTests
     [Fact]
     public void PausingStopsTheCheckAndResumingStartsANewOneThatAnswersThoseWhoWaited()
     {
-        using var world = new TimeWorld("127.0.0.1:" + ChronyServer.FreeUdpPort());
+        using var silent = new SilentServer();
+        using var world = new TimeWorld(silent.Address);
         var validator = world.AddValidator();
         HeadlessRunner.Step(5);
         EngineLoop.SetApplicationPaused(true);

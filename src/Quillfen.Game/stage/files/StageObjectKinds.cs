@@ -97,8 +97,8 @@ public static class StageObjectKinds
             StageSettingType.Float => typeof(float),
             StageSettingType.Int => typeof(int),
             StageSettingType.Bool => typeof(bool),
-            StageSettingType.Vector2 => typeof(System.Numerics.Vector2),
-            StageSettingType.Points => typeof(System.Numerics.Vector2[]),
+            StageSettingType.Vector2 => typeof(Vector2),
+            StageSettingType.Points => typeof(Vector2[]),
             _ => typeof(string),
         };
         var field = type.GetField(setting.Name, BindingFlags.Instance | BindingFlags.Public);

@@ -1,6 +1,5 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Gimmicks;
-using Quillfen.Game.Stages.Files;
 using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Floors;
@@ -53,8 +52,11 @@ public static class GimmickKinds
     {
         var placement = new GimmickPlacement(kind, name, index, x, y, values);
         if (byName.TryGetValue(kind, out var k))
+        {
             foreach (var s in k.Settings)
                 if (s.Default != null) placement.SetDefault(s.Name, s.Default);
+        }
+
         return placement;
     }
 
