@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Art.Stages;
@@ -21,7 +22,7 @@ internal abstract class AreaArt
     protected AreaArt(string name, uint wall)
     {
         Name = name;
-        Wall = Ink.Hex(wall);
+        Wall = Palette.Hex(wall);
     }
 
     /// <summary>The background row's template name.</summary>

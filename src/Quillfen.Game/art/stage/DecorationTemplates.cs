@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Art.Stages;
