@@ -30,9 +30,11 @@ public static class Program
         },
         FindUiElementCenter = static name =>
         {
-            var element = Quillfen.Engine.UiSystem.FindByName(name);
+            var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
+        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
     /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>

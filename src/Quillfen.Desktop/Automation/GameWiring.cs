@@ -15,6 +15,12 @@ public sealed class GameWiring
     /// <summary>For the script's click: screen-pixel centre of the first active UI element whose name contains the text.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; init; }
 
+    /// <summary>For the script's waitfor: whether an active UI element whose name contains the text can be pressed.</summary>
+    public Func<string, bool>? IsUiElementReady { get; init; }
+
+    /// <summary>Starts the bot that plays runs for --autoplay.</summary>
+    public Action? StartAutoplay { get; init; }
+
     /// <summary>
     /// True for the shipped game: an exception thrown by a component is logged as an error and the game goes on.
     /// Left false (tests, tools) every such exception fails the run, so no fault goes unnoticed.

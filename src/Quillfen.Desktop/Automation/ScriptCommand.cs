@@ -4,7 +4,8 @@ namespace Quillfen.Desktop.Automation;
 
 /// <summary>
 /// One line of a script. Only the fields of its kind are meaningful: X, Y (normalised, 0,0 top left) for down and move,
-/// Key for the key commands, Text for click (the name) and screenshot/state (a full path), Amount for clock.
+/// Key for the key commands, Text for click and waitfor (the name) and screenshot/state (a full path), Amount for clock,
+/// Seconds for waitfor's limit.
 /// </summary>
 public readonly record struct ScriptCommand(
     int Frame,
@@ -14,4 +15,5 @@ public readonly record struct ScriptCommand(
     float Y = 0,
     Key Key = Key.None,
     string? Text = null,
-    TimeSpan Amount = default);
+    TimeSpan Amount = default,
+    float Seconds = 0);

@@ -15,4 +15,6 @@ public enum ScriptCommandKind
     Screenshot = 10,
     State = 11,
     Quit = 12,
+    /// <summary>Holds the script until a UI element can be pressed, or its time runs out.</summary>
+    WaitFor = 13,
 }

@@ -8,12 +8,16 @@ namespace Quillfen.Desktop.Automation;
 /// Reads a timed input script: one "FRAME COMMAND [ARGS]" per line, '#' to the end of a line is a comment.
 /// The whole file is checked before the game starts, and every bad line is reported, so a long script is fixed in one go.
 /// Lines must come in frame order (several on one frame run in file order): an earlier frame after a later one is
-/// almost always a typo, and refusing it keeps the file readable as a timeline.
+/// almost always a typo, and refusing it keeps the file readable as a timeline. A frame written "+N" is N frames after
+/// the previous line. Frames count the script's own time, which stands still while a waitfor holds it.
 /// </summary>
 public static class ScriptParser
 {
     /// <summary>Clock moves beyond this are refused; they only overflow dates.</summary>
     public static readonly TimeSpan MaxClockMove = TimeSpan.FromDays(36525);
+
+    /// <summary>How long a waitfor waits when its line names no limit.</summary>
+    public const float DefaultWaitSeconds = 60f;
 
     public static Script Load(string path)
     {
@@ -40,11 +44,13 @@ public static class ScriptParser
         for (var i = 0; i < lines.Length; i++)
         {
             var lineNumber = i + 1;
-            var problem = ParseLine(lines[i], lineNumber, out var command);
+            var problem = ParseLine(lines[i], lineNumber, previousFrame, out var command);
             if (problem == null && command is { } c)
             {
                 if (c.Frame < previousFrame)
+                {
                     problem = $"frame {c.Frame} comes after frame {previousFrame} (line {previousFrameLine}); lines must be in frame order";
+                }
                 else
                 {
                     if (c.Frame > previousFrame) previousFrameLine = lineNumber;
@@ -63,7 +69,7 @@ public static class ScriptParser
     }
 
     /// <summary>Returns the problem with the line, or null; a blank or comment line gives no command.</summary>
-    private static string? ParseLine(string raw, int lineNumber, out ScriptCommand? command)
+    private static string? ParseLine(string raw, int lineNumber, int previousFrame, out ScriptCommand? command)
     {
         command = null;
         var hash = raw.IndexOf('#');
@@ -71,8 +77,14 @@ public static class ScriptParser
         if (line.Length == 0) return null;
 
         var frameText = NextToken(line, out var rest);
-        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            return $"'{frameText}' is not a frame number";
+        var relative = frameText.StartsWith('+');
+        if (!int.TryParse(relative ? frameText.AsSpan(1) : frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            return $"'{frameText}' is not a frame number (N, or +N for N frames after the previous line)";
+        if (relative)
+        {
+            if ((long)previousFrame + frame > int.MaxValue) return $"'{frameText}' goes past the last frame there can be";
+            frame += previousFrame;
+        }
         if (frame < 1) return "frame numbers start at 1";
         if (rest.Length == 0) return "a command is missing after the frame number";
 
@@ -118,6 +130,22 @@ public static class ScriptParser
                 if (argText.Length == 0) return "click needs the name of a UI element";
                 command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Click, Text: argText);
                 return null;
+            case "waitfor":
+            {
+                // The name may hold spaces; a number at the end is the limit in seconds.
+                if (argText.Length == 0) return "waitfor needs the name of a UI element";
+                var seconds = DefaultWaitSeconds;
+                var waited = argText;
+                var lastSpace = argText.LastIndexOf(' ');
+                if (lastSpace > 0 && float.TryParse(argText.AsSpan(lastSpace + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var limit))
+                {
+                    if (!(limit > 0) || !float.IsFinite(limit)) return $"waitfor: the limit '{argText[(lastSpace + 1)..]}' must be a positive number of seconds";
+                    seconds = limit;
+                    waited = argText[..lastSpace].TrimEnd();
+                }
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.WaitFor, Text: waited, Seconds: seconds);
+                return null;
+            }
             case "screenshot":
             case "state":
             {

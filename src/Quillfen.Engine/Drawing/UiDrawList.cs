@@ -32,6 +32,8 @@ public struct UiCommand
     public Color Color;
     /// <summary>Screen rectangle outside which nothing of this command shows (masks, scroll views); null for none.</summary>
     public Rect? Clip;
+    /// <summary>How triangles mix with what is under them (glows add).</summary>
+    public BlendMode Blend;
 }
 
 /// <summary>

@@ -6,15 +6,17 @@ namespace Quillfen.Engine;
 /// </summary>
 public static class UiPainter
 {
-    /// <summary>Makes the last command a triangle batch for <paramref name="texture"/> and <paramref name="clip"/>.</summary>
-    public static void UseBatch(UiDrawList list, Texture2D? texture, Rect? clip)
+    /// <summary>Makes the last command a triangle batch for <paramref name="texture"/>, <paramref name="clip"/> and <paramref name="blend"/>.</summary>
+    public static void UseBatch(UiDrawList list, Texture2D? texture, Rect? clip, BlendMode blend = BlendMode.Alpha)
     {
         if (list.CommandCount > 0)
         {
             ref var last = ref list.Commands[list.CommandCount - 1];
-            if (last.Kind == UiCommandKind.Triangles && last.Texture == texture && last.Clip == clip &&
+            if (last.Kind == UiCommandKind.Triangles && last.Texture == texture && last.Clip == clip && last.Blend == blend &&
                 last.IndexStart + last.IndexCount == list.IndexCount)
+            {
                 return;
+            }
         }
         ref var command = ref list.AddCommand();
         command.Kind = UiCommandKind.Triangles;
@@ -22,6 +24,7 @@ public static class UiPainter
         command.IndexStart = list.IndexCount;
         command.IndexCount = 0;
         command.Clip = clip;
+        command.Blend = blend;
         command.FontName = "";
     }
 

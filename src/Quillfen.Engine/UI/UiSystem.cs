@@ -30,6 +30,7 @@ public static partial class UiSystem
     private static Vector2 walkPoint;
     private static List<RaycastResult>? walkResults;
     private static string walkName = "";
+    private static bool walkInteractableOnly;
     private static RectTransform? walkFound;
     private static Canvas? walkCanvas;
     private static float walkScale;
@@ -71,7 +72,7 @@ public static partial class UiSystem
 
     internal static void RegisterCanvas(Canvas canvas)
     {
-        canvas.enableSerial = ++canvasSerial;
+        canvas.EnableSerial = ++canvasSerial;
         canvases.Add(canvas);
     }
 
@@ -131,7 +132,7 @@ public static partial class UiSystem
     }
 
     private static bool Precedes(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.enableSerial < b.enableSerial;
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.EnableSerial < b.EnableSerial;
 
     private static bool IsDrawRoot(Canvas canvas)
     {
@@ -194,17 +195,33 @@ public static partial class UiSystem
     /// The first active UI element whose object name contains <paramref name="contains"/> (ordinal): canvases
     /// front-most first, each searched in hierarchy order. Automation clicks through this.
     /// </summary>
-    public static RectTransform? FindByName(string contains)
+    public static RectTransform? FindByName(string contains) => FindByName(contains, false);
+
+    /// <summary>
+    /// As <see cref="FindByName(string)"/>; with <paramref name="interactableOnly"/> only an element that a press could
+    /// reach counts: on screen, not under a canvas group that blocks or disables it, and, when it is a control, interactable.
+    /// </summary>
+    public static RectTransform? FindByName(string contains, bool interactableOnly)
     {
         UpdateLayout();
         CollectDrawRoots();
         mode = WalkMode.Find;
         walkName = contains;
+        walkInteractableOnly = interactableOnly;
         walkFound = null;
         for (var i = drawRoots.Count - 1; i >= 0 && walkFound == null; i--) WalkRoot(drawRoots[i]);
         var found = walkFound;
         walkFound = null;
         return found;
+    }
+
+    private static bool CanBePressed(RectTransform element, bool blocks)
+    {
+        if (!blocks) return false;
+        var selectable = element.SceneObject.GetComponent<Selectable>();
+        if (selectable != null && (!selectable.IsActiveAndEnabled || !selectable.IsInteractable())) return false;
+        var centre = GetScreenCenter(element);
+        return centre.X >= 0 && centre.Y >= 0 && centre.X < Screen.Width && centre.Y < Screen.Height;
     }
 
     /// <summary>The centre of an element's rectangle in screen pixels.</summary>
@@ -260,7 +277,10 @@ public static partial class UiSystem
                 ownBlocks &= g.BlocksRaycasts;
                 ignoreParents |= g.IgnoreParentGroups;
             }
-            else if (c is Mask or RectMask2D) clips = true;
+            else if (c is Mask or RectMask2D)
+            {
+                clips = true;
+            }
         }
         if (!ignoreParents) Inherit(t.Parent, ref clip, ref alpha, ref blocks);
         else InheritClipOnly(t.Parent, ref clip);
@@ -309,7 +329,8 @@ public static partial class UiSystem
         var world = t.WorldMatrix;
         if (mode == WalkMode.Find)
         {
-            if (obj.Name.Contains(walkName, StringComparison.Ordinal) && obj.GetComponent<RectTransform>() is { } found)
+            if (obj.Name.Contains(walkName, StringComparison.Ordinal) && obj.GetComponent<RectTransform>() is { } found &&
+                (!walkInteractableOnly || CanBePressed(found, blocks)))
             {
                 walkFound = found;
                 return;

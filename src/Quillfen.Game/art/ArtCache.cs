@@ -25,7 +25,7 @@ internal static class ArtCache
 
     // Most recently used first.
     private static readonly LinkedList<Entry> order = new();
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
     private static long bytes;
     private static long budget = DefaultByteBudget;
 
@@ -92,7 +92,7 @@ internal static class ArtCache
             }
             var made = make();
             // Making it may have cached its parts; it goes in front of them.
-            var size = made is Sprite sprite ? (long)sprite.Texture.Pixels.Length : 0L;
+            var size = made is Sprite sprite ? sprite.Texture.Pixels.Length : 0L;
             byKey[key] = order.AddFirst(new Entry(key, made, size));
             bytes += size;
             Trim();

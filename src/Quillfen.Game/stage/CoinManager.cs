@@ -31,7 +31,7 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     /// <summary>The display's coin icon, where flying coins land.</summary>
     public Transform? icon;
 
-    public ICoinCountText? coinText;
+    public TextWithCountUpInt? coinText;
 
     public UpdateCoinEvent onUpdateCoin = new();
     public UpdateCoinEvent onAddCoin = new();

@@ -12,7 +12,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
             "--data-dir", "save", "--headless", "--frames", "120", "--script", "in/run.txt", "--lang", "zh-Hant",
             "--clock", "2026-03-01T09:30:00Z", "--seed", "-7", "--ads", "skip", "--store", "silent",
             "--set", "stage=12", "--set", "name=a=b", "--set", "coin=", "--state", "out/s.json", "--window", "720x1280",
-            "--check-stages", "--help");
+            "--check-stages", "--autoplay", "--help");
 
         Assert.Equal(Path.GetFullPath("save"), o.DataDir);
         Assert.True(o.Headless);
@@ -28,6 +28,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.Equal(Path.GetFullPath("out/s.json"), o.StatePath);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.CheckStages);
+        Assert.True(o.Autoplay);
         Assert.True(o.ShowHelp);
     }
 
@@ -49,6 +50,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.Null(o.StatePath);
         Assert.Null(o.WindowWidth);
         Assert.False(o.CheckStages);
+        Assert.False(o.Autoplay);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ public sealed class SampleGame : IGameBootstrap
     public static GameWiring Wiring(
         SampleGame? game = null,
         IRecordFieldSetter? fields = null,
-        Func<string, System.Numerics.Vector2?>? findUi = null) =>
-        new() { Bootstrap = game ?? new SampleGame(), RecordFields = fields, FindUiElementCenter = findUi };
+        Func<string, System.Numerics.Vector2?>? findUi = null,
+        Func<string, bool>? isReady = null) =>
+        new() { Bootstrap = game ?? new SampleGame(), RecordFields = fields, FindUiElementCenter = findUi, IsUiElementReady = isReady };
 }

@@ -10,7 +10,7 @@ public sealed class ScriptParserTests
     [Fact]
     public void EveryCommandIsRead()
     {
-        const string text = """
+        const string Text = """
             # a comment line, then a blank one
 
             1 down 0 1
@@ -32,7 +32,7 @@ public sealed class ScriptParserTests
             12 QUIT
             """;
 
-        var script = ScriptParser.Parse(text.Replace("\n", "\r\n"), "run.txt");
+        var script = ScriptParser.Parse(Text.Replace("\n", "\r\n"), "run.txt");
 
         Assert.Equal(
             new[]
@@ -57,6 +57,18 @@ public sealed class ScriptParserTests
             },
             script.Commands);
         Assert.Equal(12, script.LastFrame);
+    }
+
+    [Fact]
+    public void PlusNCountsFromThePreviousLineAndWaitforTakesAnOptionalLimit()
+    {
+        var script = ScriptParser.Parse("+30 click Start\n+0 waitfor Result Yes Button\n+5 waitfor GetAvatarDialog 12.5\n100 quit\n+2 state s.json\n", "run.txt");
+
+        Assert.Equal(new[] { 30, 30, 35, 100, 102 }, script.Commands.Select(c => c.Frame));
+        Assert.Equal(new ScriptCommand(30, 2, ScriptCommandKind.WaitFor, Text: "Result Yes Button", Seconds: ScriptParser.DefaultWaitSeconds), script.Commands[1]);
+        Assert.Equal(new ScriptCommand(35, 3, ScriptCommandKind.WaitFor, Text: "GetAvatarDialog", Seconds: 12.5f), script.Commands[2]);
+        var late = Assert.Throws<ScriptException>(() => ScriptParser.Parse("100 up\n+1 up\n50 up\n", "run.txt"));
+        Assert.StartsWith("run.txt:3: frame 50 comes after frame 101 (line 2)", late.Message);
     }
 
     [Fact]
@@ -102,6 +114,11 @@ public sealed class ScriptParserTests
     [InlineData("10 clock +1d +2d", "clock takes one amount")]
     [InlineData("10 clock +99999999d", "'+99999999d' moves the clock by more than 36525 days")]
     [InlineData("1 up", "frame 1 comes after frame 5 (line 2)")]
+    [InlineData("+x up", "'+x' is not a frame number")]
+    [InlineData("+-2 up", "'+-2' is not a frame number")]
+    [InlineData("10 waitfor", "waitfor needs the name")]
+    [InlineData("10 waitfor Dialog 0", "waitfor: the limit '0' must be a positive number of seconds")]
+    [InlineData("10 waitfor Dialog -3", "waitfor: the limit '-3' must be a positive number of seconds")]
     public void AMalformedLineIsReportedWithFileAndLineNumber(string badLine, string problem)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(Good + badLine + "\n", "run.txt"));

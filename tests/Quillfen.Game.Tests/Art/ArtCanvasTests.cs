@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art;
 
@@ -105,9 +104,9 @@ public class ArtCanvasTests
 
     private static void AssertClose(Color expected, Color actual)
     {
-        const float tolerance = 0.02f;
-        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
-            && MathF.Abs(expected.B - actual.B) <= tolerance && MathF.Abs(expected.A - actual.A) <= tolerance,
+        const float Tolerance = 0.02f;
+        Assert.True(MathF.Abs(expected.R - actual.R) <= Tolerance && MathF.Abs(expected.G - actual.G) <= Tolerance
+            && MathF.Abs(expected.B - actual.B) <= Tolerance && MathF.Abs(expected.A - actual.A) <= Tolerance,
             $"expected {expected}, got {actual}");
     }
 }

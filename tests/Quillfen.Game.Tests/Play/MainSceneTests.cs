@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
@@ -10,6 +9,7 @@ using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Shell;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -74,9 +74,9 @@ public class MainSceneTests : TestWorld
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
         Assert.Equal(1, CountOf<SoundManager>());
 
-        Input.SetKey(Quillfen.Engine.Key.Escape, true);
+        Input.SetKey(Engine.Key.Escape, true);
         HeadlessRunner.Step();
-        Input.SetKey(Quillfen.Engine.Key.Escape, false);
+        Input.SetKey(Engine.Key.Escape, false);
         HeadlessRunner.Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
     }
@@ -190,7 +190,7 @@ public class MainSceneTests : TestWorld
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);
         var ended = 0;
-        figure.GetComponent<FigureEventReceiver>()!.onEvent1.AddListener(() => ended++);
+        figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
         HeadlessRunner.Step(2);

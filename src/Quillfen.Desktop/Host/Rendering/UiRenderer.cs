@@ -33,7 +33,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
     }
 
     /// <summary>A clip in view pixels to whole back-buffer pixels, growing outward so edge pixels stay visible.</summary>
-    public static Rectangle ToWindow(Quillfen.Engine.Rect clip, Rectangle view)
+    public static Rectangle ToWindow(Rect clip, Rectangle view)
     {
         var x0 = (int)MathF.Floor(clip.X) + view.X;
         var y0 = (int)MathF.Floor(clip.Y) + view.Y;
@@ -58,7 +58,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         if (min < 0 || max >= list.VertexCount) return;
         var texture = command.Texture;
         batcher.SetMaterial(texture != null ? textures.Get(texture) : null,
-            texture is { Smooth: false } ? SamplerState.PointClamp : SamplerState.LinearClamp, DrawBatcher.Alpha, DepthStencilState.None);
+            texture is { Smooth: false } ? SamplerState.PointClamp : SamplerState.LinearClamp, DrawBatcher.BlendOf(command.Blend), DepthStencilState.None);
         var first = batcher.Reserve(max - min + 1, end - command.IndexStart);
         for (var v = min; v <= max; v++)
         {

@@ -80,14 +80,17 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
                     case SpriteRenderer s when s.Sprite != null:
                         var stencil = StencilFor(r);
                         if (stencil == null) continue;
-                        batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), BlendOf(r.Blend), stencil);
+                        batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), DrawBatcher.BlendOf(r.Blend), stencil);
                         AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(r.Color));
                         break;
                     case MeshRenderer m when m.Mesh != null:
                         var meshStencil = StencilFor(r);
                         if (meshStencil == null) continue;
-                        batcher.SetMaterial(m.Texture != null ? textures.Get(m.Texture) : null, m.Texture != null ? Sampler(m.Texture) : SamplerState.LinearClamp, BlendOf(r.Blend), meshStencil);
+                        batcher.SetMaterial(m.Texture != null ? textures.Get(m.Texture) : null, m.Texture != null ? Sampler(m.Texture) : SamplerState.LinearClamp, DrawBatcher.BlendOf(r.Blend), meshStencil);
                         AppendMesh(m.Mesh, r.Transform.WorldMatrix, r.Color);
+                        break;
+                    case ParticleSystemRenderer p:
+                        AppendParticles(p);
                         break;
                 }
             }
@@ -156,14 +159,8 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         (stencilMasks, wantedMasks) = (wantedMasks, stencilMasks);
     }
 
-    private static SamplerState Sampler(Quillfen.Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+    private static SamplerState Sampler(Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
 
-    private static BlendState BlendOf(BlendMode mode) => mode switch
-    {
-        BlendMode.Additive => DrawBatcher.Additive,
-        BlendMode.Multiply => DrawBatcher.Multiply,
-        _ => DrawBatcher.Alpha,
-    };
 
     public static Matrix ToXna(in Matrix3x2 m) => new(
         m.M11, m.M12, 0, 0,
@@ -246,6 +243,39 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
                 batcher.AddIndex(a);
             }
         }
+    }
+
+    /// <summary>Trails, then the particles over them, each batch with its own picture.</summary>
+    private void AppendParticles(ParticleSystemRenderer r)
+    {
+        var geometry = r.GetGeometry(out var worldSpace);
+        if (geometry == null) return;
+        var stencil = StencilFor(r);
+        if (stencil == null) return;
+        var world = worldSpace ? Matrix3x2.Identity : r.Transform.WorldMatrix;
+        var blend = DrawBatcher.BlendOf(r.Blend);
+        AppendParticleRange(geometry, 0, geometry.TrailIndexCount, r.Look.TrailSprite?.Texture, blend, stencil, world, r.Color);
+        AppendParticleRange(geometry, geometry.TrailIndexCount, geometry.IndexCount, r.Look.Sprite?.Texture, blend, stencil, world, r.Color);
+    }
+
+    private void AppendParticleRange(ParticleGeometry g, int from, int to, Quillfen.Engine.Texture2D? texture, BlendState blend, DepthStencilState stencil, in Matrix3x2 world, EngineColor tint)
+    {
+        if (to - from < 3) return;
+        batcher.SetMaterial(texture != null ? textures.Get(texture) : null, texture != null ? Sampler(texture) : SamplerState.LinearClamp, blend, stencil);
+        int min = int.MaxValue, max = -1;
+        for (var i = from; i < to; i++)
+        {
+            var v = g.Indices[i];
+            if (v < min) min = v;
+            if (v > max) max = v;
+        }
+        var first = batcher.Reserve(max - min + 1, to - from);
+        for (var v = min; v <= max; v++)
+        {
+            var p = NVector2.Transform(g.Positions[v], world);
+            batcher.AddVertex(p.X, p.Y, Colors.Premultiplied(g.Colors[v] * tint), g.Uvs[v].X, g.Uvs[v].Y);
+        }
+        for (var i = from; i < to; i++) batcher.AddIndex(first + g.Indices[i] - min);
     }
 
     /// <summary>Mesh UVs follow the engine's texture convention: v = 0 at the top row, as for sprites.</summary>

@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using static Quillfen.Game.Art.Cats.ArtShapes;
 using static Quillfen.Game.Art.Palette;
 

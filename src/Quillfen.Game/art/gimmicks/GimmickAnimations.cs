@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Stages.Shelters;
 

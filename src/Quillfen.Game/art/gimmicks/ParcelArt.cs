@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 
 namespace Quillfen.Game.Art.Gimmicks;
 

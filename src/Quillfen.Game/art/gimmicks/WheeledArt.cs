@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Art.Gimmicks;

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using Quillfen.Game.Play;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Art.Girls;
 
@@ -31,7 +31,7 @@ public static class GirlFigure
         var renderer = body.AddComponent<SpriteRenderer>();
         renderer.Sprite = GirlPainter.Get(costume, GirlPose.Stand);
         renderer.SortingOrder = SortingOrders.Girl;
-        root.AddComponent<FigureEventReceiver>();
+        root.AddComponent<AnimationEventReceiver>();
         var animator = root.AddComponent<Animator>();
         animator.Controller = ControllerOf(costume);
         return root;
@@ -73,7 +73,7 @@ public static class GirlFigure
             .AddPosition(BodyPath, Interpolation.Smooth, (0f, new Vector2(0, 0)), (0.15f, new Vector2(0, 0.28f)), (0.32f, new Vector2(0, 0)), (1f, new Vector2(0, 0)))
             .AddScale(BodyPath, Interpolation.Smooth,
                 (0f, new Vector2(0.85f, 1.18f)), (0.15f, new Vector2(0.95f, 1.06f)), (0.32f, new Vector2(1.15f, 0.86f)), (0.45f, new Vector2(1f, 1f)), (1f, new Vector2(1f, 1f)))
-            .AddEvent(BeFoundLength * 0.98f, nameof(FigureEventReceiver.OnEvent1));
+            .AddEvent(BeFoundLength * 0.98f, nameof(AnimationEventReceiver.OnEvent1));
 
         var goalClip = new AnimationClip("Goal", 0.6f)
             .AddSprite(BodyPath, (0f, S(GirlPose.Goal)))

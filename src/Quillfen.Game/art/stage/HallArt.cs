@@ -1,6 +1,5 @@
 using Clock = Quillfen.Game.Stages.Decorations.Clock;
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Art.Stages;

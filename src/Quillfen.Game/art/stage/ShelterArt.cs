@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Art.Stages;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillfen.Engine;
-using Quillfen.Game.Art;
 
 namespace Quillfen.Game.Art.Ui;
 

@@ -5,15 +5,16 @@ using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Play;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Scenes;
 
@@ -43,7 +44,7 @@ public static class MainScene
         SoundLibrary.Initialize();
         // The cat's triggers must be known before a stage file places one.
         CatTriggerFactories.RegisterAll();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         StageContent.Register();
         CatArt.RegisterAll();
         SceneManager.Register(Name, Build);
@@ -94,11 +95,13 @@ public static class MainScene
         iconImage.Sprite = CoinArt.Sprite;
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
-        var count = Label(panel, "CoinText", 0, 48, Ink);
-        count.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
-        count.Alignment = TextAnchor.MiddleRight;
-        var countText = count.AddComponent<CoinCountText>();
-        countText.text = count;
+        var countRect = panel.CreateChild("CoinText");
+        countRect.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
+        var countText = countRect.AddComponent<TextWithCountUpInt>();
+        countText.FontSize = 48;
+        countText.Color = Ink;
+        countText.RaycastTarget = false;
+        countText.Alignment = TextAnchor.MiddleRight;
 
         var coins = new SceneObject("CoinManager").AddComponent<CoinManager>();
         coins.canvas = canvas.Transform;

@@ -19,6 +19,9 @@ public sealed class StageBot
 
     public bool NeverHides { get; init; }
 
+    /// <summary>Whether the bot presses start on the title itself; a player's autoplay leaves that to the player.</summary>
+    public bool StartsRuns { get; init; } = true;
+
     public int Hides { get; private set; }
 
     /// <summary>Frames at which the hold began and ended, in order, so a run can be replayed by a script.</summary>
@@ -37,8 +40,16 @@ public sealed class StageBot
         var game = GameManager.Instance!;
         if (game.GameState == GameState.Title)
         {
+            if (!StartsRuns) return;
             game.OnStart();
             StartFrame = Time.FrameCount + 1;
+            return;
+        }
+        if (game.GameState is not (GameState.Running or GameState.Continue))
+        {
+            // The run is over: let go, and leave the keys to the player and the dialogs.
+            if (holding) Input.SetKey(Key.Space, false);
+            holding = false;
             return;
         }
         var girl = game.girl;
@@ -47,7 +58,10 @@ public sealed class StageBot
 
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
         bool hold;
-        if (NeverHides || !danger) hold = false;
+        if (NeverHides || !danger)
+        {
+            hold = false;
+        }
         else if (cat.State == CatState.Search && game.TutorialState != TutorialState.Hide)
         {
             // A sweeping search can last long: leave cover the moment the light settles at the far end of its
@@ -59,7 +73,10 @@ public sealed class StageBot
             var justSettled = settledAway && dwellFrames <= 2;
             // Mid-sweep any cover at all beats the open floor.
             var covered = IsShadowed(girl, cat, 0f);
-            if (holding) hold = !justSettled;
+            if (holding)
+            {
+                hold = !justSettled;
+            }
             else
             {
                 if (!covered) leftCover = true;
@@ -67,7 +84,13 @@ public sealed class StageBot
             }
             if (hold) leftCover = false;
         }
-        else hold = holding || TakeCover(girl, cat);
+        else
+        {
+            hold = holding || TakeCover(girl, cat);
+        }
+
+        // After a continue she waits for a touch before she runs on: one short press starts her.
+        if (game.GameState == GameState.Continue && !holding && !girl.IsRunning && !danger) hold = true;
         if (cat.State != CatState.Search) leftCover = false;
         lastAngle = cat.FindAngle;
         if (hold && !holding) Hides++;
