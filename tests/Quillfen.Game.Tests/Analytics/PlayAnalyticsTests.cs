@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services;
 using Quillfen.Game.Tests.Play;

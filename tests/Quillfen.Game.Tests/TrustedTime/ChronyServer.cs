@@ -11,7 +11,7 @@ namespace Quillfen.Game.Tests.TrustedTime;
 /// </summary>
 public sealed class ChronyServer : IDisposable
 {
-    private Process process;
+    private readonly Process process;
     private readonly string folder;
 
     public static string? Executable { get; } = Find();
