@@ -11,7 +11,7 @@ internal static class GoalRoomArt
     private static readonly Color[] Flags = [Palette.Hex(0xFF6F91), Palette.Hex(0xFFC857), Palette.Hex(0x5FC4C0), Palette.Hex(0xB57EDC), Palette.Hex(0x7CC36E)];
 
     public static void Register() =>
-        DecorationTemplates.Register(Stage.PresentBoxGoalPath, "Room_presentBox", Paint, AreaArt.GoalX, order: StageSorting.GoalDecoration);
+        DecorationTemplates.Register(Stage.PresentBoxGoalPath, "Room_presentBox", "Room_presentBox", Paint, AreaArt.GoalX, order: StageSorting.GoalDecoration);
 
     private static Sprite Paint()
     {
