@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
@@ -19,9 +20,9 @@ namespace Quillfen.Game.Shell.Startup;
 /// as a new process finds it. The engine's half, listed in <see cref="EngineLoop.Reset"/>, runs first and empties
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
-/// Kept on purpose, as nothing a reset changes goes into them: the painted sprites, sound clips and animation
-/// controllers the art, sound and dialog code cache, and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed:
-/// <c>SingletonComponent&lt;T&gt;</c>'s instance, found afresh because the reset destroys every object.
+/// Kept on purpose, as nothing a reset changes goes into them: the synthesised sound clips, the dialogs' animation
+/// controllers and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s
+/// instance, found afresh because the reset destroys every object.
 /// </para>
 /// </summary>
 public static class GameReset
@@ -50,5 +51,6 @@ public static class GameReset
         GimmickLinks.Reset();           // the cat the gimmicks watch
         CatLink.Reset();                // dog trigger wrappers
         CoinLink.Reset();               // the coin counter wrapper
+        ArtCache.Reset();               // every painted sprite and what is made of them, the budget back to its default
     }
 }
