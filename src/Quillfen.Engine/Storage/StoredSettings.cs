@@ -102,12 +102,12 @@ public static class StoredSettings
         {
             values.Clear();
             damagedKeys.Clear();
-            LoadFailure = e.Message;
-            Log.Error($"Stored settings could not be read ({e.Message}); starting from empty settings.");
+            LoadFailure = InputEcho.Message(e);
+            Log.Error($"Stored settings could not be read ({InputEcho.Message(e)}); starting from empty settings.");
             return;
         }
         if (damagedKeys.Count > 0)
-            Log.Warning($"Stored settings: {damagedKeys.Count} value(s) were not text and are ignored ({string.Join(", ", damagedKeys)}).");
+            Log.Warning($"Stored settings: {damagedKeys.Count} value(s) were not text and are ignored ({InputEcho.Cap(string.Join(", ", damagedKeys), InputEcho.MaxMessageLength)}).");
     }
 
     internal static void Reset()

@@ -132,4 +132,19 @@ public sealed class StorageFileTests : IDisposable
         Assert.Equal("two", File.ReadAllText(kept[0]));
         Assert.Equal("one", File.ReadAllText(first + UnreadableFiles.Marker + "20261224T100000000Z"));
     }
+
+    [Fact]
+    public void Settings_that_cannot_be_written_when_the_game_pauses_are_an_error_not_the_end()
+    {
+        App.SetDataPath(dir);
+        StoredSettings.SetString("key", "value");
+        // A folder where the write's temporary file must go: the write is refused, as in a folder the game may not write.
+        Directory.CreateDirectory(Path.Combine(dir, AtomicFile.TemporaryName(StoredSettings.FileName, Environment.ProcessId)));
+
+        EngineLoop.SetApplicationPaused(true);
+
+        Assert.True(App.IsPaused);
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains(Log.Recent, line => line.Contains("Stored settings could not be saved"));
+    }
 }

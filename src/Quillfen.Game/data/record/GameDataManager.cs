@@ -158,7 +158,7 @@ public static class GameDataManager
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            Log.Warning("The given save text could not be read: " + e.Message);
+            Log.Warning("The given save text could not be read: " + InputEcho.Message(e));
             return false;
         }
     }

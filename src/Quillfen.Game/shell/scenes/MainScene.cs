@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
@@ -37,7 +38,7 @@ public static class MainScene
     public const float GirlY = -2.5f;
 
     public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
-    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
+    private static readonly Color Ink = Palette.Ink;
 
     public static void Register()
     {
@@ -233,7 +234,7 @@ public static class MainScene
         var fill = fillArea.CreateChild("Fill");
         fill.Stretch();
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = TitleArt.PaintButton(Color.FromHex(0xFFD27A), Color.FromHex(0xF5A23C), "ProgressFill");
+        fillImage.Sprite = TitleArt.ProgressFill;
         fillImage.Type = ImageType.Sliced;
         fillImage.PixelsPerUnitMultiplier = 4f;
         fillImage.RaycastTarget = false;
