@@ -2,6 +2,7 @@ using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Native;
 using Quillfen.Game.Services.Notifications;
 
 namespace Quillfen.Game.Services;
@@ -9,10 +10,14 @@ namespace Quillfen.Game.Services;
 /// <summary>
 /// The device services the game talks to, as the host (or a test) added them to <see cref="App.Services"/> before
 /// start-up, each with the game's default when none was added: the settings in force (with the host's choice of
-/// time servers), the time servers the trusted time asks, analytics, the social network, notifications.
+/// time servers), the time servers the trusted time asks, analytics, the social network, notifications, the
+/// device's screen.
 /// </summary>
 public static class DeviceServices
 {
+    /// <summary>The device's screen and orientation as the host reports them (<see cref="INativeHost"/>); the engine's screen without a host.</summary>
+    public static INativeHost NativeHost => App.Services.TryGet<INativeHost>(out var host) ? host : EngineScreenHost.Instance;
+
     /// <summary>The device's local notifications (<see cref="INotificationService"/>); none until the host adds them.</summary>
     public static INotificationService Notifications =>
         App.Services.TryGet<INotificationService>(out var notifications) ? notifications : NoNotifications.Instance;

@@ -1,13 +1,14 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Services.Native;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>
 /// The game's way to vibrate: holds the player's stored vibration switch and passes requests to the device
-/// (the <see cref="IVibrationDevice"/> service; without one, a line in the log) only while it is on.
+/// (through <see cref="NativeUtils"/>) only while it is on.
 /// </summary>
 public sealed class VibrationManager : SingletonComponent<VibrationManager>
 {
@@ -37,8 +38,7 @@ public sealed class VibrationManager : SingletonComponent<VibrationManager>
     public void PlayVibration(VibrationType vibrationType)
     {
         if (!isEnable) return;
-        if (VibrationPattern.TryGet(vibrationType, out var pattern))
-            App.Services.GetOrAdd<IVibrationDevice>(static () => new LogVibrationDevice()).Vibrate(pattern);
+        NativeUtils.PlayVibration(vibrationType);
     }
 
     public void SaveEnable(bool enable)

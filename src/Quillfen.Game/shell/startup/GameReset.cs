@@ -9,6 +9,7 @@ using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Files;
 using Quillfen.Game.Stages.Shelters;
@@ -42,6 +43,7 @@ public static class GameReset
         DeviceTimeZone.Reset();         // the device's time zone, the system's again
         Data.Storage.Alerts.Reset();    // the titles of the alerts shown
         DiskFullAlert.Reset();          // whether the player heard of a full disk this session
+        ResolutionAdjustment.Reset();   // whether the saved resolution rate was applied
         DialogManager.ResetAll();       // the main dialog queue
         OverwrapDialogManager.ResetAll(); // the queue of dialogs over dialogs
         DialogManagerParent.Reset();    // the dialogs on screen
