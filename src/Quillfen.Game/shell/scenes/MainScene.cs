@@ -10,6 +10,7 @@ using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
+using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
@@ -85,6 +86,13 @@ public static class MainScene
 
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
+
+        // The screen's shape: tall screens fit the canvas and inset the camera; a slow machine renders smaller next time.
+        var screen = new SceneObject("Screen");
+        var checker = screen.AddComponent<DeviceOrientationChecker>();
+        checker.canvasScalerArray = [manager.canvas!.GetComponent<CanvasScaler>()];
+        checker.cameraArray = [camera];
+        screen.AddComponent<ResolutionAdjustment>();
     }
 
     /// <summary>The coin display in the top right corner and the counter behind it.</summary>
