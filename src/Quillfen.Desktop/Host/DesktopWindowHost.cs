@@ -22,7 +22,7 @@ public sealed class DesktopWindowHost : IWindowHost
             {
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
-                App.Services.Add<Quillfen.Game.Shell.Display.INativeHost>(new Devices.WindowNativeHost(host));
+                App.Services.Add<Quillfen.Game.Services.Native.INativeHost>(new Devices.WindowNativeHost(host));
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

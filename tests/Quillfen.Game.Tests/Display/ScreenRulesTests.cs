@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Native;
 using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Tests.Data;

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Services.Native;
