@@ -1,10 +1,12 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
+using Quillfen.Desktop.Devices;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Shell.Display;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -31,9 +33,40 @@ internal static class DeviceWiring
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
         if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        if (App.DataPath != null)
+        {
+            // A run driven from outside never leaves a timer behind in the player's session.
+            var scheduler = options.Automated ? null : SessionScheduler.Find();
+            DeviceServices.Notifications = new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler);
+        }
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
+        StateSnapshot.RegisterSection("notifications", Notifications);
+        StateSnapshot.RegisterSection("orientation", Orientation);
+        StateSnapshot.RegisterSection("renderScale", static () => Screen.RenderScale);
     }
+
+    private static object Orientation()
+    {
+        var checker = SceneManager.FindComponent<DeviceOrientationChecker>();
+        var decided = checker?.DeviceOrientation ?? 0;
+        return new
+        {
+            device = Screen.DeviceOrientation,
+            @checked = decided,
+            simple = ScreenExtensions.DeviceOrientationToSimpleDeviceOrientation(decided).ToString(),
+            screen = new { width = Screen.Width, height = Screen.Height },
+            tall = ScreenExtensions.IsNarrowScreen(),
+        };
+    }
+
+    private static string? SessionBusAddress()
+    {
+        var address = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        return string.IsNullOrWhiteSpace(address) ? null : address;
+    }
+
+    private static object? Notifications() => DeviceServices.Notifications is DesktopNotifications desktop ? desktop.Describe() : null;
 
     /// <summary>The run is over: what the services still hold is written out.</summary>
     public static void Stop()
@@ -42,6 +75,11 @@ internal static class DeviceWiring
         {
             if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
             log.Dispose();
+        }
+        if (DeviceServices.Notifications is DesktopNotifications notifications)
+        {
+            notifications.Flush(TimeSpan.FromSeconds(5));
+            notifications.Dispose();
         }
     }
 
