@@ -63,13 +63,33 @@ public static class SoundLibrary
         return null;
     }
 
+    private static float[] ReadSamples(BinaryReader reader)
+    {
+        var samples = new float[reader.ReadInt32()];
+        reader.BaseStream.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+        return samples;
+    }
+
+    private static void WriteSamples(BinaryWriter writer, float[] samples)
+    {
+        writer.Write(samples.Length);
+        writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+    }
+
     private static AudioClip[] RenderAll()
     {
         var clips = new AudioClip[Recipes.Length];
         for (var i = 0; i < Recipes.Length; i++)
         {
             var (path, render, channels) = Recipes[i];
-            clips[i] = AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], render(), channels, Tone.SampleRate);
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            var key = "sound:" + path;
+            if (!MadeAssetCache.TryRead(key, ReadSamples, out var samples))
+            {
+                samples = render();
+                MadeAssetCache.Write(key, w => WriteSamples(w, samples));
+            }
+            clips[i] = AudioClip.Create(name, samples, channels, Tone.SampleRate);
         }
         return clips;
     }
