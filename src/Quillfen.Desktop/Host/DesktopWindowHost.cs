@@ -23,6 +23,7 @@ public sealed class DesktopWindowHost : IWindowHost
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
                 Quillfen.Game.Services.DeviceServices.NativeHost = new Devices.WindowNativeHost(host);
+                Quillfen.Game.Services.DeviceServices.ScreenCapture = new Devices.DesktopScreenCapture(host);
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

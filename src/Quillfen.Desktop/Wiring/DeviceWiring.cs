@@ -6,6 +6,7 @@ using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Display;
 
 namespace Quillfen.Desktop.Wiring;
@@ -42,8 +43,31 @@ internal static class DeviceWiring
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
         StateSnapshot.RegisterSection("notifications", Notifications);
+        DeviceServices.ShareTarget = new DesktopShare(DesktopShare.DefaultMicroblogShareUrl, DesktopShare.DefaultSocialPageUrl);
+        // The real gamepads are asked only with a window; --gamepad reports one that is always there.
+        IVibrationDevice vibration = options.Gamepad ? new GamepadRumble(new VirtualPad())
+            : options.Headless ? new NoVibration() : new GamepadRumble(new MonoGamePad());
+        VibrationManager.Device = vibration;
+        if (vibration is GamepadRumble rumble) EngineLoop.FrameStarting += rumble.Tick;
+        StateSnapshot.RegisterSection("rumble", Rumble);
         StateSnapshot.RegisterSection("orientation", Orientation);
         StateSnapshot.RegisterSection("renderScale", static () => Screen.RenderScale);
+    }
+
+    private static object? Rumble()
+    {
+        if (VibrationManager.Device is not GamepadRumble rumble) return null;
+        var last = rumble.Last;
+        return new
+        {
+            gamepad = rumble.Pad.IsConnected ? rumble.Pad.Name : null,
+            count = rumble.Count,
+            pattern = last?.Pattern.ToString(),
+            effect = last?.Effect,
+            milliseconds = last?.Milliseconds,
+            low = last?.Low,
+            high = last?.High,
+        };
     }
 
     private static object Orientation()
@@ -76,6 +100,7 @@ internal static class DeviceWiring
             if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
             log.Dispose();
         }
+        if (VibrationManager.Device is GamepadRumble rumble) rumble.Dispose();
         if (DeviceServices.Notifications is DesktopNotifications notifications)
         {
             notifications.Flush(TimeSpan.FromSeconds(5));

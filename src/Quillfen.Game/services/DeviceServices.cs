@@ -4,12 +4,13 @@ using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Native;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
 
 namespace Quillfen.Game.Services;
 
 /// <summary>
 /// The device services the game talks to, filled by the host (or a test) before start-up and cleared by the
-/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications, the device's screen.
+/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications, the device's screen, screenshots and sharing.
 /// </summary>
 public static class DeviceServices
 {
@@ -19,6 +20,8 @@ public static class DeviceServices
     private static ISocialNetwork? socialNetwork;
     private static INotificationService notifications = NoNotifications.Instance;
     private static INativeHost nativeHost = EngineScreenHost.Instance;
+    private static IScreenCapture screenCapture = NoScreenCapture.Instance;
+    private static IShareTarget shareTarget = NoShareTarget.Instance;
 
     static DeviceServices() => EngineLoop.AddResetHook(static () =>
     {
@@ -30,7 +33,23 @@ public static class DeviceServices
         if (notifications is IDisposable service) service.Dispose();
         notifications = NoNotifications.Instance;
         nativeHost = EngineScreenHost.Instance;
+        screenCapture = NoScreenCapture.Instance;
+        shareTarget = NoShareTarget.Instance;
     });
+
+    /// <summary>The picture of the window; none without a window.</summary>
+    public static IScreenCapture ScreenCapture
+    {
+        get => screenCapture;
+        set => screenCapture = value ?? NoScreenCapture.Instance;
+    }
+
+    /// <summary>Where shares go; nowhere until the host says.</summary>
+    public static IShareTarget ShareTarget
+    {
+        get => shareTarget;
+        set => shareTarget = value ?? NoShareTarget.Instance;
+    }
 
     /// <summary>The device's screen and orientation as the host reports them; the engine's screen without a host.</summary>
     public static INativeHost NativeHost
