@@ -22,8 +22,8 @@ public sealed class DesktopWindowHost : IWindowHost
             {
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
-                Quillfen.Game.Services.DeviceServices.NativeHost = new Devices.WindowNativeHost(host);
-                Quillfen.Game.Services.DeviceServices.ScreenCapture = new Devices.DesktopScreenCapture(host);
+                App.Services.Add<Quillfen.Game.Services.Native.INativeHost>(new Devices.WindowNativeHost(host));
+                App.Services.Add<Quillfen.Game.Services.Share.IScreenCapture>(new Devices.DesktopScreenCapture(host));
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

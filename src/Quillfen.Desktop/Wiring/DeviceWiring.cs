@@ -6,6 +6,8 @@ using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Display;
 
@@ -20,34 +22,35 @@ internal static class DeviceWiring
         var settings = DeviceServices.Settings;
         if (options.TimeServers is { } named)
         {
-            DeviceServices.TimeServers = QuillfenSettings.ParseServers(named);
+            settings = settings with { TimeServers = QuillfenSettings.ParseServers(named) };
             App.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
         }
         else if (options.Automated)
         {
             // A run driven from outside repeats exactly and never reaches out of the machine unless asked to.
-            DeviceServices.TimeServers = [];
+            settings = settings with { TimeServers = [] };
             App.InternetReachability = NetworkReachability.NotReachable;
         }
         else
         {
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
-        if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        App.Services.Add(settings);
+        if (settings.Analytics && App.DataPath != null) App.Services.Add<IAnalyticsSink>(new AnalyticsLog(App.DataPath));
         if (App.DataPath != null)
         {
             // A run driven from outside never leaves a timer behind in the player's session.
             var scheduler = options.Automated ? null : SessionScheduler.Find();
-            DeviceServices.Notifications = new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler);
+            App.Services.Add<INotificationService>(new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler));
         }
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
         StateSnapshot.RegisterSection("notifications", Notifications);
-        DeviceServices.ShareTarget = new DesktopShare(DesktopShare.DefaultMicroblogShareUrl, DesktopShare.DefaultSocialPageUrl);
+        App.Services.Add<IShareTarget>(new DesktopShare(DesktopShare.DefaultMicroblogShareUrl, DesktopShare.DefaultSocialPageUrl));
         // The real gamepads are asked only with a window; --gamepad reports one that is always there.
         IVibrationDevice vibration = options.Gamepad ? new GamepadRumble(new VirtualPad())
             : options.Headless ? new NoVibration() : new GamepadRumble(new MonoGamePad());
-        VibrationManager.Device = vibration;
+        App.Services.Add(vibration);
         if (vibration is GamepadRumble rumble) EngineLoop.FrameStarting += rumble.Tick;
         StateSnapshot.RegisterSection("rumble", Rumble);
         StateSnapshot.RegisterSection("orientation", Orientation);
@@ -56,7 +59,7 @@ internal static class DeviceWiring
 
     private static object? Rumble()
     {
-        if (VibrationManager.Device is not GamepadRumble rumble) return null;
+        if (!App.Services.TryGet<IVibrationDevice>(out var device) || device is not GamepadRumble rumble) return null;
         var last = rumble.Last;
         return new
         {
@@ -100,7 +103,7 @@ internal static class DeviceWiring
             if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
             log.Dispose();
         }
-        if (VibrationManager.Device is GamepadRumble rumble) rumble.Dispose();
+        if (App.Services.TryGet<IVibrationDevice>(out var vibration) && vibration is GamepadRumble rumble) rumble.Dispose();
         if (DeviceServices.Notifications is DesktopNotifications notifications)
         {
             notifications.Flush(TimeSpan.FromSeconds(5));

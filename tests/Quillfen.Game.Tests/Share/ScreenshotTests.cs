@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Share;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
@@ -61,7 +60,7 @@ public class ScreenshotTests
     {
         using var world = new TestWorld();
         var order = new List<string>();
-        DeviceServices.ScreenCapture = new FakeCapture(order);
+        App.Services.Add<IScreenCapture>(new FakeCapture(order));
         var manager = Add<ScreenShotManager>("ScreenShot");
         File.WriteAllText(manager.ImagePath, "an old one");
 
@@ -96,7 +95,7 @@ public class ScreenshotTests
     {
         using var world = new TestWorld();
         var share = new FakeShare();
-        DeviceServices.ShareTarget = share;
+        App.Services.Add<IShareTarget>(share);
         var manager = Add<ShareManager>("Share");
         var outcomes = new List<bool>();
 
@@ -117,7 +116,7 @@ public class ScreenshotTests
     {
         using var world = new TestWorld();
         Clock.SetStart(new DateTime(2026, 3, 1, 9, 30, 5, DateTimeKind.Utc));
-        DeviceServices.ScreenCapture = new FakeCapture(new List<string>());
+        App.Services.Add<IScreenCapture>(new FakeCapture(new List<string>()));
         var key = Add<ScreenshotKey>("ScreenshotKey");
         Input.SetKey(Key.F12, true);
         HeadlessRunner.Step();
@@ -139,7 +138,7 @@ public class ScreenshotTests
     public void AScreenshotThatCouldNotBeTakenSaysSoToo()
     {
         using var world = new TestWorld();
-        DeviceServices.ScreenCapture = new FakeCapture(new List<string>()) { Fail = true };
+        App.Services.Add<IScreenCapture>(new FakeCapture(new List<string>()) { Fail = true });
         var key = Add<ScreenshotKey>("ScreenshotKey");
         Input.SetKey(Key.F12, true);
         HeadlessRunner.Step();
