@@ -1,6 +1,8 @@
 using Quillfen.Engine;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Art.Ui;
 
@@ -63,6 +65,7 @@ public static class UiBuild
         image.Type = ImageType.Sliced;
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        rect.SceneObject.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),

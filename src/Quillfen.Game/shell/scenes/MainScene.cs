@@ -76,6 +76,9 @@ public static class MainScene
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
+        var music = managerObject.AddComponent<BGMPlayer>();
+        music.bgmFilePath = SoundLibrary.MainTheme;
+        music.volume = SoundLibrary.MainThemeVolume;
         manager.cameraPivot = cameraPivot;
         manager.girl = girl;
         manager.stageManager = stage;
@@ -181,6 +184,7 @@ public static class MainScene
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
+        start.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
         var startLabel = Label(start, "Label", PlayWords.TapToStart, 56, Color.White);
         startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
         start.AddComponent<BannerPop>().pulse = 0.03f;
@@ -260,11 +264,17 @@ public static class MainScene
         hint.SceneObject.SetActive(false);
         manager.tutorialEffect = hint.SceneObject;
 
-        manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f));
-        manager.foundEffectArray.Add(Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f));
+        var go = Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f);
+        go.AddComponent<PlaySE>().seInfoArray = [new SEInfo { filename = SoundLibrary.GoName }];
+        manager.startEffectArray.Add(go);
+        var found = Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f);
+        found.AddComponent<StingerCue>().filePath = SoundLibrary.FoundStinger;
+        manager.foundEffectArray.Add(found);
         // The confetti flies behind the banner.
         manager.clearEffectArray.Add(Confetti(root));
-        manager.clearEffectArray.Add(Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f));
+        var clear = Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f);
+        clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
+        manager.clearEffectArray.Add(clear);
     }
 
     private static SceneObject Confetti(RectTransform parent)
