@@ -5,6 +5,7 @@ using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -62,6 +63,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     private bool isOwnPresentBox;
     private bool isPause;
     private int stage;
+    private bool wasHeld;
 
     // Made once: the frame step and the timed actions never allocate a delegate per frame.
     private readonly Action runLoop;
@@ -137,7 +139,30 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         }
     }
 
-    public void FrameTick() => updateAction();
+    public void FrameTick()
+    {
+        // Behind the exit confirmation the play stands still, its own time-scale rules included.
+        if (GameHold.IsHeld)
+        {
+            wasHeld = true;
+            return;
+        }
+        if (wasHeld)
+        {
+            wasHeld = false;
+            ResumeAfterHold();
+        }
+        updateAction();
+    }
+
+    /// <summary>A release that came while the play was held is not lost: she runs on as soon as the play goes on.</summary>
+    private void ResumeAfterHold()
+    {
+        if (!isTapping || Input.PointerHeld || girl == null || updateAction != runLoop) return;
+        isTapping = false;
+        girl.BeginRun();
+        StopSlip();
+    }
 
     private void ChangeState(GameState next)
     {
