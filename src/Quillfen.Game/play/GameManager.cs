@@ -38,6 +38,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     public List<SceneObject> titleUIArray = new();
     public List<SceneObject> runningUIArray = new();
     public SceneObject? tutorialEffect;
+    /// <summary>The hint to hold and let go, shown after a continue until the first touch.</summary>
+    public SceneObject? continueHintEffect;
     public SceneObject? dailyLoginListButton;
     public SceneObject? loginBonusBadgeObject;
     public SceneObject? newAvatarBadgeObject;
@@ -184,6 +186,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
                 girl?.Continue();
                 cat?.ImmediateHide();
                 UpdateStageProgress();
+                continueHintEffect?.SetActive(true);
                 updateAction = continueWaitLoop;
                 break;
             case GameState.Running:
@@ -232,6 +235,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     private void BeginStage(bool isContinue)
     {
+        continueHintEffect?.SetActive(false);
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;

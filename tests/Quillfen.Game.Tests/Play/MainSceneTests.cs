@@ -2,6 +2,7 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Scenes;
@@ -141,6 +142,33 @@ public class MainSceneTests : TestWorld
         Input.SetPointer(false, new Vector2(270, 800));
         HeadlessRunner.Step(2);
         Assert.True(manager.girl!.IsRunning);
+    }
+
+    [Fact]
+    public void After_a_continue_a_hint_to_hold_and_let_go_shows_until_the_first_touch()
+    {
+        ServeContentSheets();
+        GameDataManager.GameData.stage = 2;
+        LocalCacheManager.Save("Continue", new ContinueSnapshot(12f, false));
+        MainScene.Register();
+        ShellScenes.Start();
+        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Continue);
+        var manager = GameManager.Instance!;
+        HeadlessRunner.Step(30);
+
+        var hint = manager.continueHintEffect!;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(["Hold to hide!", "Let go to run!"], [Line(hint, "HintPlate/HintText"), Line(hint, "HintPlate/HintText1")]);
+
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.False(hint.ActiveInHierarchy);
+        Input.SetPointer(false, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.True(manager.girl!.IsRunning);
+        Assert.False(hint.ActiveInHierarchy);
+
+        static string Line(SceneObject hint, string path) => hint.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Content;
     }
 
     private static void PressEscape()

@@ -250,19 +250,9 @@ public static class MainScene
         manager.runningUIArray.Add(progress.SceneObject);
 
         // The tutorial's hint, shown while the game waits for her to hide.
-        var hint = root.CreateChild("TutorialEffect");
-        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 320));
-        var hand = hint.CreateChild("Hand").AddComponent<Image>();
-        hand.Sprite = TitleArt.Hand;
-        hand.RaycastTarget = false;
-        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 180), new Vector2(0.5f, 0));
-        // On a plate of its own: the hint must read over any shelter.
-        var hintPlate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 110));
-        var hintText = Label(hintPlate, "HintText", PlayWords.HoldToHide, 60, Ink);
-        hintText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(540, 100));
-        hint.AddComponent<BannerPop>().pulse = 0.06f;
-        hint.SceneObject.SetActive(false);
-        manager.tutorialEffect = hint.SceneObject;
+        manager.tutorialEffect = Hint(root, "TutorialEffect", PlayWords.HoldToHide);
+        // After a continue she stands still until the first touch: say what a touch does.
+        manager.continueHintEffect = Hint(root, "ContinueHint", PlayWords.HoldToHide, PlayWords.ReleaseToRun);
 
         var go = Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f);
         go.AddComponent<PlaySE>().seInfoArray = [new SEInfo { filename = SoundLibrary.GoName }];
@@ -275,6 +265,40 @@ public static class MainScene
         var clear = Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f);
         clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
         manager.clearEffectArray.Add(clear);
+    }
+
+    /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>
+    private static SceneObject Hint(RectTransform root, string name, params int[] lines)
+    {
+        const float lineHeight = 96;
+        var plateHeight = 14 + lineHeight * lines.Length;
+        var hint = root.CreateChild(name);
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 210 + plateHeight));
+        var hand = hint.CreateChild("Hand").AddComponent<Image>();
+        hand.Sprite = TitleArt.Hand;
+        hand.RaycastTarget = false;
+        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 180), new Vector2(0.5f, 0));
+        // On a plate of its own: the hint must read over any shelter.
+        var plate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -plateHeight / 2), new Vector2(560, plateHeight));
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var text = Label(plate, i == 0 ? "HintText" : "HintText" + i, lines[i], 60, Ink);
+            var y = (lines.Length - 1) * lineHeight / 2 - i * lineHeight;
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y + 2), new Vector2(520, lineHeight - 6));
+            FitOnOneLine(text, 60);
+        }
+        hint.AddComponent<BannerPop>().pulse = 0.06f;
+        hint.SceneObject.SetActive(false);
+        return hint.SceneObject;
+    }
+
+    /// <summary>A line that shrinks to its box rather than breaking.</summary>
+    private static void FitOnOneLine(Text text, int size)
+    {
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = size;
+        text.ResizeTextMinSize = size / 2;
     }
 
     private static SceneObject Confetti(RectTransform parent)
