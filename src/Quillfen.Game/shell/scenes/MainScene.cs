@@ -3,6 +3,7 @@ using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
+using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
@@ -185,8 +186,7 @@ public static class MainScene
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
         start.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
-        var startLabel = Label(start, "Label", PlayWords.TapToStart, 56, Color.White);
-        startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
+        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
         // The title's artwork comes from its bundle.
@@ -202,17 +202,15 @@ public static class MainScene
                 ],
             },
         ];
-        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
-        var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
-        how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
+        // Two lines of words, well inside the plate's outline.
+        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(690, 136));
+        Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink, new Vector2(0, 2), new Vector2(640, 104));
 
         // Stage label, shown on the title and in the run.
         var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
-        var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink);
-        stageWord.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-72, 0), new Vector2(130, 80));
+        var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink, new Vector2(-72, 0), new Vector2(124, 64));
         stageWord.Alignment = TextAnchor.MiddleRight;
-        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E));
-        stageNumber.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(62, 2), new Vector2(110, 80));
+        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E), new Vector2(62, 2), new Vector2(110, 76));
         stageNumber.Alignment = TextAnchor.MiddleLeft;
         manager.stageText = stageNumber;
 
@@ -282,23 +280,12 @@ public static class MainScene
         var plate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -plateHeight / 2), new Vector2(560, plateHeight));
         for (var i = 0; i < lines.Length; i++)
         {
-            var text = Label(plate, i == 0 ? "HintText" : "HintText" + i, lines[i], 60, Ink);
             var y = (lines.Length - 1) * lineHeight / 2 - i * lineHeight;
-            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y + 2), new Vector2(520, lineHeight - 6));
-            FitOnOneLine(text, 60);
+            Label(plate, i == 0 ? "HintText" : "HintText" + i, lines[i], 60, Ink, new Vector2(0, y + 2), new Vector2(500, lineHeight - 10));
         }
         hint.AddComponent<BannerPop>().pulse = 0.06f;
         hint.SceneObject.SetActive(false);
         return hint.SceneObject;
-    }
-
-    /// <summary>A line that shrinks to its box rather than breaking.</summary>
-    private static void FitOnOneLine(Text text, int size)
-    {
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMaxSize = size;
-        text.ResizeTextMinSize = size / 2;
     }
 
     private static SceneObject Confetti(RectTransform parent)
@@ -353,15 +340,16 @@ public static class MainScene
         return panel;
     }
 
-    private static Text Label(RectTransform parent, string name, int wordId, int size, Color color)
+    private static Text Label(RectTransform parent, string name, int wordId, int size, Color color, Vector2 position, Vector2 box)
     {
         var rt = parent.CreateChild(name);
+        rt.Place(new Vector2(0.5f, 0.5f), position, box);
         var text = rt.AddComponent<Text>();
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;
         text.RaycastTarget = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UiBuild.FitText(text, box.Y, size);
         if (wordId > 0) rt.AddComponent<WordText>().wordId = wordId;
         return text;
     }
@@ -370,10 +358,8 @@ public static class MainScene
     {
         var banner = parent.CreateChild(name);
         banner.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(640, 200));
-        var shadow = Label(banner, "Shadow", wordId, 120, Ink);
-        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(5, -7), new Vector2(640, 200));
-        var text = Label(banner, "Text", wordId, 120, color);
-        text.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 200));
+        Label(banner, "Shadow", wordId, 120, Ink, new Vector2(5, -7), new Vector2(640, 200));
+        Label(banner, "Text", wordId, 120, color, Vector2.Zero, new Vector2(640, 200));
         banner.AddComponent<BannerPop>().life = life;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
