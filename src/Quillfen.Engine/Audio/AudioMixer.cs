@@ -13,8 +13,6 @@ public static class AudioMixer
     private static float[] scratch = [];
     private static readonly AudioLimiter limiter = new();
 
-    static AudioMixer() => EngineLoop.AddResetHook(Reset);
-
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
     public static int ActiveVoiceCount => voices.Count;
