@@ -177,7 +177,7 @@ public class AudioTests
         HeadlessRunner.StartFresh();
         AudioMixer.SetOutput(new FakeDevice());
         var source = MakeSource();
-        source.Clip = AudioClip.Create("saw", [0f, 1f, 0f, 1f], 1, 500);
+        source.Clip = AudioClip.Create("saw", [0f, 0.8f, 0f, 0.8f], 1, 500); // under the limiter's ceiling
         source.Loop = true;
         source.Play();
         var buffer = new float[2 * 9];
@@ -187,7 +187,7 @@ public class AudioTests
         var left = new float[9];
         for (var i = 0; i < 9; i++) left[i] = buffer[2 * i];
         // Looping: after the last sample it blends back towards the first.
-        Assert.Equal([0f, 0.5f, 1f, 0.5f, 0f, 0.5f, 1f, 0.5f, 0f], left);
+        Assert.Equal([0f, 0.4f, 0.8f, 0.4f, 0f, 0.4f, 0.8f, 0.4f, 0f], left);
     }
 
     public enum Ending { Destroy, DisableSource, DeactivateObject, Stop }

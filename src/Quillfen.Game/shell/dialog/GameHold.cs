@@ -13,11 +13,11 @@ public static class GameHold
     private static int depth;
     private static float heldTimeScale = 1f;
 
-    static GameHold() => EngineLoop.AddResetHook(static () =>
+    internal static void Reset()
     {
         depth = 0;
         heldTimeScale = 1f;
-    });
+    }
 
     public static bool IsHeld => depth > 0;
 
