@@ -10,6 +10,7 @@ public static class AudioMixer
 {
     private static readonly List<AudioVoice> voices = new();
     private static float[] scratch = [];
+    private static readonly AudioLimiter limiter = new();
 
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
@@ -23,11 +24,15 @@ public static class AudioMixer
 
     internal static float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The last stage of every mix: nothing the device is handed goes past its ceiling.</summary>
+    public static AudioLimiter Limiter => limiter;
+
     internal static bool Paused { get; set; }
 
     /// <summary>
     /// Overwrites <paramref name="stereoOut"/> (interleaved L R frames) with the sum of all active voices at
-    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume. Not clamped.
+    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume, passed through
+    /// the <see cref="Limiter"/>.
     /// </summary>
     public static void Mix(Span<float> stereoOut, int sampleRate)
     {
@@ -40,9 +45,10 @@ public static class AudioMixer
             if (v.IsPaused) continue;
             if (!MixVoice(v, stereoOut, frames, sampleRate)) End(v);
         }
+        limiter.Process(stereoOut, sampleRate);
     }
 
-    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples (clamped), the form most sound APIs take.</summary>
+    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples, the form most sound APIs take.</summary>
     public static void MixPcm16(Span<short> stereoOut, int sampleRate)
     {
         if (scratch.Length < stereoOut.Length) scratch = new float[stereoOut.Length];
@@ -155,5 +161,8 @@ public static class AudioMixer
         voices.Clear();
         MasterVolume = 1f;
         Paused = false;
+        limiter.Reset();
+        limiter.Ceiling = AudioLimiter.DefaultCeiling;
+        limiter.ReleaseSeconds = AudioLimiter.DefaultReleaseSeconds;
     }
 }
