@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class ScriptPlaybackTests : AutomationTestBase
+public sealed class ScriptPlaybackTests : AutomationWorld
 {
     [Fact]
     public void PointerCommandsActOnTheirFramesInScreenPixels()
@@ -194,7 +194,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
 
         runner.Start();
         runner.TakeScreenshot = path => taken.Add((runner.FramesRun, path));
-        while (runner.RunFrame(HeadlessRunner.FrameTime))
+        while (runner.RunFrame(FrameTime))
         {
         }
         runner.Finish();

@@ -4,8 +4,14 @@ using NVector2 = System.Numerics.Vector2;
 
 namespace Quillfen.Desktop.Tests.Host;
 
-public class LetterboxTests
+public class LetterboxTests : HeadlessWorld
 {
+    // The engine starts with no scene: nothing here needs one.
+    public LetterboxTests()
+        : base(sceneName: null)
+    {
+    }
+
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)] // the default window: a hair wider than the reference, no bar after rounding
     [InlineData(750, 1334, 0, 0, 750, 1334)] // exactly the reference
@@ -48,7 +54,6 @@ public class LetterboxTests
     [Fact]
     public void A_press_on_a_bar_is_no_press_but_a_held_pointer_follows_onto_the_bar_clamped()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
 
@@ -73,7 +78,6 @@ public class LetterboxTests
     [Fact]
     public void A_press_that_starts_on_a_bar_stays_no_press_when_it_slides_onto_the_view()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
         tracker.Update(box, down: true, 100, 300);
@@ -88,7 +92,6 @@ public class LetterboxTests
     [Fact]
     public void A_tap_between_two_frames_is_held_for_exactly_one_frame()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
 
@@ -108,7 +111,6 @@ public class LetterboxTests
     [Fact]
     public void A_tap_that_turns_into_a_hold_stays_held()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();
         tracker.Update(box, down: false, 100, 100, tapped: true, tapX: 100, tapY: 100);
@@ -121,7 +123,6 @@ public class LetterboxTests
     [Fact]
     public void After_focus_loss_the_next_press_is_a_fresh_press()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();
         tracker.Update(box, down: true, 100, 100);

@@ -4,7 +4,7 @@ using Quillfen.Game.Stages.Checker;
 namespace Quillfen.Desktop.Tests.Stages;
 
 /// <summary>The stage checker on the shipped start-up: the lesson stage needs hiding and is cleared by hiding.</summary>
-public class StageCheckTests : AutomationTestBase
+public class StageCheckTests : AutomationWorld
 {
     [Fact]
     public void The_first_stage_is_cleared_by_hiding_and_not_without()

@@ -8,7 +8,7 @@ using Quillfen.Game.Data.Storage;
 namespace Quillfen.Desktop.Tests.Wiring;
 
 /// <summary>The wiring the executable ships with, driven headless the way CI and players' scripts drive it.</summary>
-public class ShippedWiringTests : AutomationTestBase
+public class ShippedWiringTests : AutomationWorld
 {
     [Fact]
     public void The_game_opens_on_the_title_and_a_scripted_click_on_the_start_control_begins_the_run()
@@ -60,7 +60,7 @@ public class ShippedWiringTests : AutomationTestBase
         var data = PathIn("data");
         Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
 
-        EngineLoop.Reset();
+        Restart();
         App.SetDataPath(data);
         Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
         var main = GameDataManager.StringToGameData(

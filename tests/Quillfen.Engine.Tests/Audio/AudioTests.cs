@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Audio;
 
-public class AudioTests
+public class AudioTests : HeadlessWorld
 {
     private sealed class FakeDevice : IAudioOutput
     {
@@ -21,7 +21,7 @@ public class AudioTests
     private static AudioSource MakeSource(string name = "Speaker")
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();
-        HeadlessRunner.Step(1, 0f); // the source's first frame, so it ticks from now on
+        Step(1, 0f); // the source's first frame, so it ticks from now on
         return source;
     }
 
@@ -44,15 +44,14 @@ public class AudioTests
     [Fact]
     public void One_shot_ends_after_its_length_and_leaves_the_mixer()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.PlayOneShot(Constant("blip", 0.5f, 0.5f));
         Assert.True(source.IsPlaying);
         Assert.Equal(1, AudioMixer.ActiveVoiceCount);
 
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.True(source.IsPlaying);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
 
         Assert.False(source.IsPlaying);
         Assert.Equal(0, AudioMixer.ActiveVoiceCount);
@@ -61,13 +60,12 @@ public class AudioTests
     [Fact]
     public void Looping_clip_wraps_and_keeps_playing()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.Clip = Constant("hum", 0.5f, 0.5f);
         source.Loop = true;
         source.Play();
 
-        HeadlessRunner.Step(45);
+        Step(45);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0.25f, source.Time, 3);
@@ -79,16 +77,15 @@ public class AudioTests
     [InlineData(0.5f)]
     public void Pitch_scales_the_duration_headless_and_when_mixed(float pitch)
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("tone", 0.5f, 1f);
         var expected = 1f / pitch;
 
         var headless = MakeSource();
         headless.Pitch = pitch;
         headless.PlayOneShot(clip);
-        HeadlessRunner.StepSeconds(expected - 0.05f);
+        StepSeconds(expected - 0.05f);
         Assert.True(headless.IsPlaying);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.False(headless.IsPlaying);
 
         AudioMixer.SetOutput(new FakeDevice());
@@ -105,7 +102,6 @@ public class AudioTests
     [Fact]
     public void Mix_sums_voices_by_their_volumes_and_the_listener_volume()
     {
-        HeadlessRunner.StartFresh();
         var device = new FakeDevice();
         AudioMixer.SetOutput(device);
         var a = MakeSource("A");
@@ -141,7 +137,6 @@ public class AudioTests
     [Fact]
     public void Mix_resamples_linearly_between_clip_samples()
     {
-        HeadlessRunner.StartFresh();
         AudioMixer.SetOutput(new FakeDevice());
         var source = MakeSource();
         source.Clip = AudioClip.Create("saw", [0f, 1f, 0f, 1f], 1, 500);
@@ -166,7 +161,6 @@ public class AudioTests
     [InlineData(Ending.Stop)]
     public void Source_going_away_or_stopping_silences_all_it_plays(Ending ending)
     {
-        HeadlessRunner.StartFresh();
         var device = new FakeDevice();
         AudioMixer.SetOutput(device);
         var source = MakeSource();
@@ -177,7 +171,7 @@ public class AudioTests
 
         switch (ending)
         {
-            case Ending.Destroy: SceneObject.Destroy(source.SceneObject); HeadlessRunner.Step(); break;
+            case Ending.Destroy: SceneObject.Destroy(source.SceneObject); Step(); break;
             case Ending.DisableSource: source.Enabled = false; break;
             case Ending.DeactivateObject: source.SceneObject.SetActive(false); break;
             case Ending.Stop: source.Stop(); break;
@@ -192,7 +186,6 @@ public class AudioTests
     [Fact]
     public void Pause_holds_the_position_and_the_time_scale_only_holds_sources_that_follow_it()
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("theme", 0.5f, 10f);
         var real = MakeSource("Real");
         var scaled = MakeSource("Scaled");
@@ -202,18 +195,18 @@ public class AudioTests
         scaled.Play();
 
         Time.TimeScale = 0;
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0.5f, real.Time, 3);
         Assert.Equal(0f, scaled.Time, 3);
         Assert.True(scaled.IsPlaying);
 
         Time.TimeScale = 1;
         real.Pause();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.False(real.IsPlaying);
         Assert.Equal(0.5f, real.Time, 3);
         real.UnPause();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.True(real.IsPlaying);
         Assert.Equal(1f, real.Time, 3);
     }
@@ -221,7 +214,6 @@ public class AudioTests
     [Fact]
     public void Disabled_source_refuses_to_play_and_play_on_create_starts_on_the_first_frame()
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("chime", 0.5f, 1f);
         var off = new SceneObject("Off").AddComponent<AudioSource>();
         off.Enabled = false;
@@ -234,14 +226,13 @@ public class AudioTests
         auto.Clip = clip;
         auto.PlayOnCreate = true;
         Assert.False(auto.IsPlaying);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(auto.IsPlaying);
     }
 
     [Fact]
     public void Steady_mixing_and_headless_ticks_allocate_nothing()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.Clip = Constant("loop", 0.1f, 0.3f);
         source.Loop = true;

@@ -2,12 +2,9 @@ using System.Collections;
 
 namespace Quillfen.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : HeadlessWorld
 {
     private readonly List<string> journal = new();
-
-    public LifecycleTests() => HeadlessRunner.StartFresh();
-
     [Fact]
     public void A_frame_runs_its_call_moments_in_order()
     {
@@ -18,7 +15,7 @@ public class LifecycleTests
         journal.Clear();
 
         // 1/60 s frames: the 50 Hz fixed step falls due on the second frame.
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(
             new[] { "a:first", "a:tick", "a:routine", "a:after", "a:end-of-frame", "a:fixed", "a:tick", "a:routine", "a:after", "a:end-of-frame" },
@@ -43,7 +40,7 @@ public class LifecycleTests
         var child = new SceneObject("child", parent.Transform);
         Recorder.On(parent, journal, "p");
         Recorder.On(child, journal, "c");
-        HeadlessRunner.Step();
+        Step();
         journal.Clear();
 
         parent.SetActive(false);
@@ -52,7 +49,7 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Empty(journal); // nothing ticks while inactive
 
         parent.SetActive(true);
@@ -65,11 +62,11 @@ public class LifecycleTests
         var obj = new SceneObject("late");
         obj.SetActive(false);
         Recorder.On(obj, journal, "x");
-        HeadlessRunner.Step();
+        Step();
         Assert.Empty(journal);
 
         obj.SetActive(true);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "x:created", "x:enabled", "x:first", "x:tick", "x:after" }, journal);
     }
 
@@ -79,12 +76,12 @@ public class LifecycleTests
         var obj = new SceneObject("o");
         var r = new Recorder { Journal = journal, Tag = "r", Enabled = false };
         obj.AddComponent(r);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "r:created" }, journal);
 
         journal.Clear();
         r.Enabled = true;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "r:enabled", "r:first", "r:tick", "r:after" }, journal);
     }
 
@@ -95,7 +92,7 @@ public class LifecycleTests
         var b = new SceneObject("b");
         Recorder.On(a, journal, "a");
         Recorder.On(b, journal, "b");
-        HeadlessRunner.Step();
+        Step();
         journal.Clear();
 
         SceneObject.Destroy(a);
@@ -105,7 +102,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "b:disabled", "b:destroyed" }, journal);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "a:tick", "a:after", "a:disabled", "a:destroyed" }, journal);
         Assert.True(a.IsDestroyed);
         Assert.Empty(SceneManager.ActiveScene!.RootObjects);
@@ -126,12 +123,12 @@ public class LifecycleTests
             Recorder.On(new SceneObject("new"), journal, "n");
             SceneObject.DestroyImmediate(victim);
         };
-        HeadlessRunner.Step();
+        Step();
         Assert.Contains("n:created", journal);
         Assert.DoesNotContain("n:tick", journal);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "n:first", "s:tick", "n:tick", "s:after", "n:after" }, journal);
     }
 

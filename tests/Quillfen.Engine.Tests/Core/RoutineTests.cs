@@ -2,14 +2,13 @@ using System.Collections;
 
 namespace Quillfen.Engine.Tests.Core;
 
-public class RoutineTests
+public class RoutineTests : HeadlessWorld
 {
     private readonly Component owner;
     private readonly List<string> log = new();
 
     public RoutineTests()
     {
-        HeadlessRunner.StartFresh();
         owner = new SceneObject("owner").AddComponent<Plain>();
     }
 
@@ -18,7 +17,7 @@ public class RoutineTests
     {
         owner.StartRoutine(Steps());
         Assert.Equal(new[] { "0" }, log);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "0", "1" }, log);
 
         IEnumerator Steps()
@@ -37,12 +36,12 @@ public class RoutineTests
         owner.StartRoutine(Wait(new WaitForSeconds(0.5f), () => scaledDone = true));
         owner.StartRoutine(Wait(new WaitForRealSeconds(0.5f), () => realDone = true));
         Time.TimeScale = 0;
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.False(scaledDone);
         Assert.True(realDone);
 
         Time.TimeScale = 1;
-        HeadlessRunner.Step(31);
+        Step(31);
         Assert.True(scaledDone);
     }
 
@@ -54,11 +53,11 @@ public class RoutineTests
         var passed = false;
         owner.StartRoutine(CountFixed());
         owner.StartRoutine(Wait(new WaitUntil(() => gate), () => passed = true));
-        HeadlessRunner.Step(60); // one second: 50 fixed steps
+        Step(60); // one second: 50 fixed steps
         Assert.Equal(50, fixedSteps);
         Assert.False(passed);
         gate = true;
-        HeadlessRunner.Step();
+        Step();
         Assert.True(passed);
 
         IEnumerator CountFixed()
@@ -76,22 +75,22 @@ public class RoutineTests
     {
         var ticks = 0;
         var handle = owner.StartRoutine(Forever());
-        HeadlessRunner.Step(2);
+        Step(2);
         owner.StopRoutine(handle);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Equal(2, ticks);
         Assert.True(handle.IsDone);
 
         var second = owner.StartRoutine(Forever());
         owner.SceneObject.SetActive(false);
         owner.SceneObject.SetActive(true);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(second.IsDone);
         Assert.Equal(2, ticks);
 
         var third = owner.StartRoutine(Forever());
         SceneObject.Destroy(owner.SceneObject);
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.True(third.IsDone);
         Assert.Equal(3, ticks); // the frame of the destroy still runs it once
 

@@ -1,12 +1,13 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public class SceneTests
+public class SceneTests : HeadlessWorld
 {
     private readonly List<string> journal = new();
 
+    // No scene of the world's own: these tests count every loaded scene.
     public SceneTests()
+        : base(sceneName: null)
     {
-        EngineLoop.Reset();
         SceneManager.Register("Boot", s => Recorder.On(new SceneObject("boot"), journal, "boot"));
         SceneManager.Register("Main", s => Recorder.On(new SceneObject("main"), journal, "main"));
         SceneManager.Register("Dialog", s => Recorder.On(new SceneObject("dialog"), journal, "dialog"));
@@ -24,7 +25,7 @@ public class SceneTests
         Assert.False(op.IsDone);
         Assert.Equal(new[] { "Boot" }, Loaded());
 
-        HeadlessRunner.Step();
+        Step();
         Assert.True(op.IsDone);
         Assert.Equal(1, completed);
         Assert.Equal(new[] { "Main" }, Loaded());
@@ -37,14 +38,14 @@ public class SceneTests
     {
         SceneManager.LoadSceneNow("Main");
         SceneManager.LoadScene("Dialog", LoadSceneMode.Additive);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "Main", "Dialog" }, Loaded());
         Assert.Equal("Main", SceneManager.ActiveScene!.Name);
         Assert.Contains("dialog:tick", journal);
 
         journal.Clear();
         SceneManager.UnloadScene("Dialog");
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "Main" }, Loaded());
         Assert.Contains("dialog:destroyed", journal);
         Assert.Contains("main:tick", journal);
@@ -59,9 +60,9 @@ public class SceneTests
         SceneObject.DontDestroyOnLoad(keeper);
 
         SceneManager.LoadScene("Main");
-        HeadlessRunner.Step();
+        Step();
         SceneManager.LoadScene("Main");
-        HeadlessRunner.Step();
+        Step();
 
         Assert.False(keeper.IsDestroyed);
         Assert.True(keeper.ActiveInHierarchy);
@@ -76,7 +77,7 @@ public class SceneTests
         var errors = Log.ErrorCount;
         var op = SceneManager.LoadScene("Nowhere");
         SceneManager.UnloadScene("Dialog");
-        HeadlessRunner.Step();
+        Step();
         Assert.False(op.IsDone);
         Assert.Equal(errors + 2, Log.ErrorCount);
         Assert.Equal(new[] { "Main" }, Loaded());

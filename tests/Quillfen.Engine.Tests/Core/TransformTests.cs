@@ -1,9 +1,7 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public class TransformTests
+public class TransformTests : HeadlessWorld
 {
-    public TransformTests() => HeadlessRunner.StartFresh();
-
     [Fact]
     public void World_position_rotation_and_scale_compose_through_parents()
     {

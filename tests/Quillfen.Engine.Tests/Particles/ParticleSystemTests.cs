@@ -1,9 +1,7 @@
 namespace Quillfen.Engine.Tests.Particles;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : HeadlessWorld
 {
-    public ParticleSystemTests() => HeadlessRunner.StartFresh();
-
     private static ParticleSystem Burst(int count, float lifetime, float duration = 1f, string name = "burst", Transform? parent = null)
     {
         var system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
@@ -21,16 +19,16 @@ public class ParticleSystemTests
     public void A_burst_emits_its_count_on_the_first_frame_and_the_system_ends_when_the_last_particle_dies()
     {
         var system = Burst(12, lifetime: 0.5f, duration: 0.2f);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(12, system.ParticleCount);
         Assert.True(system.IsEmitting);
 
-        HeadlessRunner.StepSeconds(0.25f);
+        StepSeconds(0.25f);
         Assert.False(system.IsEmitting);
         Assert.Equal(12, system.ParticleCount);
         Assert.True(system.IsAlive);
 
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.Equal(0, system.ParticleCount);
         Assert.False(system.IsAlive);
     }
@@ -52,7 +50,7 @@ public class ParticleSystemTests
         system.Main.MaxParticles = 1000;
         system.Emission.RateOverTime = rate;
         system.Emission.SetBursts(burstCount > 0 ? [new ParticleBurst(burstTime, burstCount, burstCount, cycles, interval)] : []);
-        HeadlessRunner.StepSeconds(seconds);
+        StepSeconds(seconds);
         Assert.Equal(expected, system.ParticleCount);
     }
 
@@ -62,9 +60,9 @@ public class ParticleSystemTests
         var system = Burst(4, lifetime: 1f);
         system.Main.StartDelay = 0.5f;
         system.Play();
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.Equal(0, system.ParticleCount);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(4, system.ParticleCount);
     }
 
@@ -73,7 +71,7 @@ public class ParticleSystemTests
     {
         var system = Burst(50, lifetime: 1f);
         system.Main.MaxParticles = 20;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(20, system.ParticleCount);
     }
 
@@ -82,7 +80,7 @@ public class ParticleSystemTests
     {
         var system = Burst(1, lifetime: 5f);
         system.Main.Gravity = new Vector2(0, -10f);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Span<Particle> one = stackalloc Particle[1];
         system.GetParticles(one);
         // Euler steps of 1/60 s: about -g t²/2, a little more.
@@ -94,7 +92,7 @@ public class ParticleSystemTests
         dragged.Shape.Kind = ParticleShapeKind.Point;
         dragged.Main.Drag = 1f;
         dragged.Play();
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         dragged.GetParticles(one);
         // (1 − dt)^60 of the speed is left: about 1/e.
         Assert.InRange(one[0].Velocity.Length(), 3.5f, 3.8f);
@@ -112,9 +110,9 @@ public class ParticleSystemTests
         child.Shape.Kind = ParticleShapeKind.Point;
         parent.SubEmitters.AddSubEmitter(child, ParticleSubEmitterType.Death, inheritColor: true);
 
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(0, child.ParticleCount);
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.Equal(0, parent.ParticleCount);
         Assert.Equal(15, child.ParticleCount);
         Assert.True(parent.IsAlive);
@@ -130,7 +128,7 @@ public class ParticleSystemTests
             Assert.Equal(new Color(1, 0, 0, 1), spark.StartColor);
         }
 
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.False(parent.IsAlive);
     }
 
@@ -146,7 +144,7 @@ public class ParticleSystemTests
         smoke.Main.Duration = 10f;
         smoke.Emission.RateOverTime = 30f;
         parent.SubEmitters.AddSubEmitter(smoke, ParticleSubEmitterType.Birth);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
 
         // Puffs came for half a second only, along the parent's way up.
         Assert.InRange(smoke.ParticleCount, 13, 16);
@@ -169,7 +167,7 @@ public class ParticleSystemTests
         system.Trails.Enabled = true;
         system.Trails.Lifetime = 0.5f;
         system.Trails.DieWithParticles = dieWithParticles;
-        HeadlessRunner.StepSeconds(0.5f + afterDeath);
+        StepSeconds(0.5f + afterDeath);
         Assert.Equal(0, system.ParticleCount);
         Assert.Equal(alive, system.IsAlive);
     }
@@ -182,7 +180,7 @@ public class ParticleSystemTests
         system.Trails.Enabled = true;
         system.Trails.Lifetime = 1f;
         var renderer = system.AddComponent<ParticleSystemRenderer>();
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
 
         var geometry = renderer.GetGeometry(out var worldSpace)!;
         Assert.False(worldSpace);
@@ -196,14 +194,14 @@ public class ParticleSystemTests
     {
         float[] Run(uint seed)
         {
-            HeadlessRunner.StartFresh();
+            Restart();
             Time.TimeScale = 0f;
             var system = Burst(5, lifetime: 1f);
             system.RandomSeed = seed;
             system.Main.UseUnscaledTime = true;
             system.Main.StartSpeed = MinMaxCurve.Between(1f, 9f);
             system.Shape.Kind = ParticleShapeKind.Circle;
-            HeadlessRunner.StepSeconds(0.2f);
+            StepSeconds(0.2f);
             Span<Particle> all = stackalloc Particle[5];
             var n = system.GetParticles(all);
             var xs = new float[n];
@@ -251,7 +249,7 @@ public class ParticleSystemTests
         system.Emission.SetBursts(new ParticleBurst(0f, 4));
         var renderer = obj.AddComponent<UiParticleRenderer>();
         renderer.Blend = BlendMode.Additive;
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var list = UiSystem.DrawList;

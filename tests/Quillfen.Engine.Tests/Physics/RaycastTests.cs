@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class RaycastTests
+public class RaycastTests : HeadlessWorld
 {
     private const float Inf = float.PositiveInfinity;
 
@@ -60,7 +60,6 @@ public class RaycastTests
     public void Ray_against_each_shape(string kind, float ox, float oy, float dx, float dy, float maxDistance,
         bool hits, float px, float py, float nx, float ny, float distance)
     {
-        HeadlessRunner.StartFresh();
         var collider = TestShapes.Make(kind);
 
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), maxDistance);
@@ -96,7 +95,6 @@ public class RaycastTests
     [InlineData("edge offset scaled", 1.5f, -5, 0, 1, 1.5f, 2)]
     public void Shapes_follow_position_rotation_scale_and_offset(string setup, float ox, float oy, float dx, float dy, float px, float py)
     {
-        HeadlessRunner.StartFresh();
         var collider = MakeTransformed(setup);
 
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy));
@@ -202,7 +200,6 @@ public class RaycastTests
     [InlineData("polygon-holed", 1.5f, 0, false)]
     public void Ray_starting_inside_follows_the_setting(string kind, float ox, float oy, bool startInColliders)
     {
-        HeadlessRunner.StartFresh();
         Physics2D.QueriesStartInColliders = startInColliders;
         var inner = TestShapes.Make(kind);
         var wall = (BoxCollider2D)TestShapes.Make("small-box", 10, 0);
@@ -230,12 +227,11 @@ public class RaycastTests
     [Fact]
     public void The_start_inside_setting_is_back_to_true_after_a_reset()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.QueriesStartInColliders = false;
         Physics2D.QueriesHitTriggers = false;
         Physics2D.AutoSyncTransforms = false;
 
-        HeadlessRunner.StartFresh();
+        Restart();
 
         Assert.True(Physics2D.QueriesStartInColliders);
         Assert.True(Physics2D.QueriesHitTriggers);
@@ -246,7 +242,6 @@ public class RaycastTests
     [Fact]
     public void Nearest_surface_wins_whatever_the_order_or_shape()
     {
-        HeadlessRunner.StartFresh();
         // Made far to near, with a large circle whose centre is furthest but whose surface is nearest.
         var far = TestShapes.Make("small-box", 9, 0);
         var middle = TestShapes.Make("capsule-v", 6, 0);
@@ -271,7 +266,6 @@ public class RaycastTests
     [Fact]
     public void Layer_mask_filters_what_a_ray_sees()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.SetLayerName(8, "Walls");
         var onThree = TestShapes.Make("small-box", 2, 0, layer: 3);
         var onWalls = TestShapes.Make("small-box", 5, 0, layer: 8);
@@ -291,7 +285,6 @@ public class RaycastTests
     [Fact]
     public void Triggers_are_hit_unless_switched_off()
     {
-        HeadlessRunner.StartFresh();
         var trigger = TestShapes.Make("small-box", 2, 0, trigger: true);
         var solid = TestShapes.Make("small-box", 5, 0);
 
@@ -303,7 +296,6 @@ public class RaycastTests
     [Fact]
     public void Distance_and_fraction_are_measured_along_the_unit_direction()
     {
-        HeadlessRunner.StartFresh();
         TestShapes.Make("small-box", 4.5f, 0); // left side at x=4
 
         var hit = Physics2D.Raycast(Vector2.Zero, new Vector2(0.25f, 0), 10);
@@ -320,7 +312,6 @@ public class RaycastTests
     [Fact]
     public void Rays_aimed_at_polygon_corners_do_not_slip_between_edges()
     {
-        HeadlessRunner.StartFresh();
         // An uneven, turned 37-gon: corners land on awkward floats, as the light's corner rays do.
         var polygon = new SceneObject("Polygon").AddComponent<PolygonCollider2D>();
         var points = new Vector2[37];

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class TextTests
+public class TextTests : HeadlessWorld
 {
     [Theory]
     [InlineData("plain", "plain=-")]
@@ -17,7 +17,6 @@ public class TextTests
     [InlineData("<color=red>a</color></color>", "a=FF0000FF|</color>=-")]
     public void Colour_tags_become_runs_and_malformed_ones_stay_as_text(string source, string expected)
     {
-        HeadlessRunner.StartFresh();
         var runs = new List<TextColorRun>();
 
         var shown = RichText.Parse(source, runs);
@@ -39,7 +38,6 @@ public class TextTests
     [InlineData("<color=red>the quick</color> brown fox", 100, HorizontalWrapMode.Wrap, "the quick|brown fox")]
     public void Latin_text_wraps_by_word_and_CJK_text_by_character(string content, float width, HorizontalWrapMode wrap, string expected)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
         text.FontSize = 20;
@@ -52,14 +50,13 @@ public class TextTests
     [Fact]
     public void Each_line_and_colour_run_is_one_command_placed_by_the_alignment()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 200, 100).AddComponent<Text>();
         text.FontSize = 20;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = new Color(1, 1, 1, 0.5f);
         text.Content = "ab <color=#ff0000>cd</color> ef\nline";
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var commands = UiKit.TextCommands(UiSystem.DrawList);
@@ -79,7 +76,6 @@ public class TextTests
     [Fact]
     public void Preferred_size_and_best_fit_follow_the_measured_text()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 100, 26).AddComponent<Text>();
         text.FontSize = 20;
@@ -108,13 +104,12 @@ public class TextTests
     [Fact]
     public void Texts_scale_with_the_canvas_and_the_object_but_keep_their_layout()
     {
-        HeadlessRunner.StartFresh();
         Screen.SetSize(1500, 2668);
         var canvas = Canvas.Create("Canvas");
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 100, 400).AddComponent<Text>();
         text.FontSize = 20;
         text.Content = "the quick brown fox";
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var commands = UiKit.TextCommands(UiSystem.DrawList);

@@ -4,7 +4,7 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Which actions the cat takes on, what cuts them short, and what stops the cat altogether.</summary>
-public class CatActionRulesTests
+public class CatActionRulesTests : HeadlessWorld
 {
     [Fact]
     public void The_title_cat_sits_up_and_ducks_in_half_a_second_at_the_start_of_a_run()

@@ -3,7 +3,7 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Whole actions of every trigger with its default settings: when the cat changes state, and where its body is.</summary>
-public class CatActionTimingTests
+public class CatActionTimingTests : HeadlessWorld
 {
     // A phase of n seconds takes n × 60 frames, or one more when the sum of the frame times falls just short.
     private const float Slack = 0.1f;
@@ -115,6 +115,7 @@ public class CatActionTimingTests
         var expected = -1f + 2.7f * (1f - MathF.Sqrt(0.75f));
         Assert.Equal(expected, easeIn.Cat.BodyPositionY, 1);
 
+        Restart();
         var plain = new CatRig();
         plain.Begin(Make(nameof(DefaultShowTrigger)));
         plain.StepSeconds(1f);

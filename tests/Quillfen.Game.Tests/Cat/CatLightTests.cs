@@ -5,7 +5,7 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The cone, the mask, the pupils and the beeps follow the look angle and the light's opening.</summary>
-public class CatLightTests
+public class CatLightTests : HeadlessWorld
 {
     /// <summary>Counts the light's messages, as the runner would.</summary>
     private sealed class Lit : Component

@@ -8,7 +8,7 @@ using Quillfen.Game.Tests.Content;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Every cat, headgear and face item of the avatar sheet has a template, and the cat templates are wired up.</summary>
-public class CatTemplateTests
+public class CatTemplateTests : HeadlessWorld
 {
     private static IEnumerable<(int Id, string TemplateName)> RowsOf(int category) =>
         ContentSheets.Rows(ContentSheets.AvatarData)
@@ -40,7 +40,6 @@ public class CatTemplateTests
     [MemberData(nameof(Cats))]
     public void Every_cat_of_the_sheet_has_a_template_with_every_part_wired(int id, string templateName)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = 2 };
         var obj = SceneObject.Instantiate(row.GetCatTemplate()!);
@@ -56,7 +55,7 @@ public class CatTemplateTests
         Assert.True(cat.tailAnimator!.HasParameter(Cat.TailFoundParameter));
         Assert.Equal(2, cat.lightMaskLeft!.Transform.ChildCount + cat.lightMaskRight!.Transform.ChildCount);
         Assert.Same(cat, Cat.Instance);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Equal(0, Log.ErrorCount);
     }
 
@@ -103,7 +102,6 @@ public class CatTemplateTests
     [MemberData(nameof(FaceItems))]
     public void Every_cat_item_of_the_sheet_has_an_icon_that_fills_its_slot(int id, string templateName)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = id / 1000 + 1 };
         var icon = SceneObject.Instantiate(row.GetIconTemplate()!);
@@ -120,12 +118,11 @@ public class CatTemplateTests
     [InlineData(DogTemplates.ReverseDogPath)]
     public void Both_dogs_have_a_template_with_its_animation(string path)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var dog = SceneObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<Dog>()!;
         Assert.True(dog.animator!.HasParameter(Dog.IsSleepParameter));
         Assert.True(dog.animator.HasParameter(Dog.HideParameter));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(dog.animator.GetCurrentStateInfo().IsName("Show"));
     }
 
@@ -138,7 +135,7 @@ public class CatTemplateTests
         rig.StepSeconds(2.5f);
         // Mid-look: the light is open and beeping and the eyes and cone are placed every frame.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(rig.Sound.Beeps);
     }

@@ -6,7 +6,7 @@ using Quillfen.Game.Stages.Files;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The finding sweep, the dog, and the triggers as the stage files make them.</summary>
-public class CatTriggerTests
+public class CatTriggerTests : HeadlessWorld
 {
     // Mid-turn the angle moves 1.5° a frame, and each phase may end a frame late.
     private const float MidTurn = 4f;
@@ -123,7 +123,6 @@ public class CatTriggerTests
     [InlineData(2f)]
     public void The_dog_waits_maybe_sleeps_then_hides_and_takes_itself_away(float sleepTime)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var trigger = CatRig.NewTrigger<DogActionTrigger>();
         trigger.sleepTime = sleepTime;
@@ -137,21 +136,20 @@ public class CatTriggerTests
         var hideAt = -1f;
         for (var frame = 0; frame < 8 * 60 && hideAt < 0; frame++)
         {
-            HeadlessRunner.Step();
+            Step();
             slept |= animator.GetBool(Dog.IsSleepParameter);
             if (animator.GetCurrentStateInfo().IsName("Hide")) hideAt = Time.ScaledTime;
         }
         Assert.Equal(sleepTime > 0, slept);
         Assert.InRange(hideAt, trigger.waitTime + sleepTime, trigger.waitTime + sleepTime + 0.1f);
 
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.True(dogObject.IsDestroyed);
     }
 
     [Fact]
     public void Dog_trigger_is_used_once()
     {
-        HeadlessRunner.StartFresh();
         var trigger = CatRig.NewTrigger<DogActionTrigger>();
         Assert.False(trigger.IdUsed);
         trigger.Use();
@@ -176,7 +174,6 @@ public class CatTriggerTests
 
     private static SceneObject BuildStage()
     {
-        HeadlessRunner.StartFresh();
         CatTriggerFactories.RegisterAll();
         return StageTemplateBuilder.Build(StageFileReader.Read("Stage_cat.json", StageFile));
     }

@@ -6,7 +6,7 @@ using Quillfen.Game.Data.Storage;
 namespace Quillfen.Game.Tests.Data;
 
 /// <summary>A storage file and the stored settings hold the old or the new content whatever stops a write.</summary>
-public class CrashSafetyTests : TestWorld
+public class CrashSafetyTests : DataWorld
 {
     /// <summary>A big value that names itself, so any mix of two versions is seen at once.</summary>
     public static string Version(int n) => $"v{n}:" + new string((char)('a' + n % 26), 200_000 + n % 7 * 1000) + $":v{n}";
@@ -51,9 +51,9 @@ public class CrashSafetyTests : TestWorld
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
 
-                HeadlessRunner.StartFresh();
+                Restart();
                 App.SetDataPath(data);
-                TextCipher.UseKey(Key);
+                TextCipher.UseKey(TestKey);
                 var main = VersionOf(PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, "Big"));
                 var backup = VersionOf(PeltoStorageManager.LoadBackup(PeltoStorageFilename.Main_Data, "Big"));
                 Assert.True(main >= completed, $"trial {trial}: the storage file holds no whole version at or after save {completed}");

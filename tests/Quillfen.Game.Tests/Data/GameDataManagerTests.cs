@@ -37,7 +37,7 @@ public sealed class SavedRecordContract
     [DataMember(Name = "Data20")] public bool IsDeleteAd;
 }
 
-public class GameDataManagerTests : TestWorld
+public class GameDataManagerTests : DataWorld
 {
     private const PeltoStorageFilename Main = PeltoStorageFilename.Main_Data;
 

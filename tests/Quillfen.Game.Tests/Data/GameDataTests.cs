@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class GameDataTests : TestWorld
+public class GameDataTests : DataWorld
 {
     private static AvatarData Avatar(int id, AvatarCategory category) => new() { id = id, category = (int)category };
 

@@ -3,7 +3,7 @@ using Quillfen.Game.Data.Numbers;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class InfiniteFloatTests : TestWorld
+public class InfiniteFloatTests : DataWorld
 {
     private static InfiniteFloat N(float value, long index) => InfiniteFloat.CreateInstance(value, index);
 

@@ -1,10 +1,9 @@
-using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class LocalCacheManagerTests : TestWorld
+public class LocalCacheManagerTests : DataWorld
 {
     [Fact]
     public void Values_and_callbacks_pass_by_tag_and_are_replaced()
@@ -50,7 +49,7 @@ public class LocalCacheManagerTests : TestWorld
         LocalCacheManager.Clear();
         Assert.False(LocalCacheManager.Exists("b"));
         LocalCacheManager.Save("c", 1);
-        HeadlessRunner.StartFresh();
+        Restart();
         Assert.False(LocalCacheManager.Exists("c"));
     }
 }

@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class PeltoStorageTests : TestWorld
+public class PeltoStorageTests : DataWorld
 {
     private const PeltoStorageFilename Settings = PeltoStorageFilename.Settings_Data;
     private const PeltoStorageFilename Main = PeltoStorageFilename.Main_Data;

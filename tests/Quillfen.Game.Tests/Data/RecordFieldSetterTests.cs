@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class RecordFieldSetterTests : TestWorld
+public class RecordFieldSetterTests : DataWorld
 {
     private readonly RecordFieldSetter setter = new();
 

@@ -5,7 +5,7 @@ using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class SheetPackingTests : TestWorld
+public class SheetPackingTests : DataWorld
 {
     [Theory]
     [InlineData("StageData", "[{\"id\":1,\"stage\":1,\"templateName\":\"a\",\"colour\":2}]", "row 1, member \"colour\": StageData has no such field")]
@@ -77,7 +77,7 @@ public class SheetPackingTests : TestWorld
     public void The_built_sheets_are_the_content_sources()
     {
         // The build packs with the key in force; read them back with the same one.
-        Engine.HeadlessRunner.StartFresh();
+        RestartWithBuildKey();
         var folder = ContentSheets.Folder!;
         foreach (var file in Directory.GetFiles(folder, "*.json"))
             Assert.Empty(SheetPacking.Validate(Path.GetFileNameWithoutExtension(file), file, File.ReadAllBytes(file)));

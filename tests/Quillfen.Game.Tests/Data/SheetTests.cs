@@ -7,7 +7,7 @@ using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class SheetTests : TestWorld
+public class SheetTests : DataWorld
 {
     public static string FixtureFolder => Path.Combine(SourceFolder(), "Fixtures", "sheets");
 

@@ -7,7 +7,7 @@ using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class TextCipherTests : TestWorld
+public class TextCipherTests : DataWorld
 {
     [Theory]
     [InlineData("", 44)] // one padded block after the IV
@@ -68,7 +68,7 @@ public class TextCipherTests : TestWorld
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Engine.HeadlessRunner.StartFresh(); // drops the test key
+        RestartWithBuildKey();
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));
@@ -104,7 +104,7 @@ public class TextCipherTests : TestWorld
         var cipherFile = Path.Combine(DataPath, "record.bin");
         File.WriteAllBytes(cipherFile, all[16..]);
         var (code, output) = Programs.Run("openssl", "enc", "-d", "-aes-128-cbc",
-            "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(Key)), "-iv", Convert.ToHexString(all[..16]), "-in", cipherFile);
+            "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(TestKey)), "-iv", Convert.ToHexString(all[..16]), "-in", cipherFile);
 
         Assert.Equal(0, code);
         Assert.Equal(GameDataManager.ToXml(record), output);

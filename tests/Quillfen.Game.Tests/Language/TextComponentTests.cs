@@ -44,7 +44,7 @@ public class TextComponentTests : LanguageWorld
         StartManagers();
         var text = Text();
         Assert.Equal("SceneFont", text.FontName);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(font, text.FontName);
     }
 }

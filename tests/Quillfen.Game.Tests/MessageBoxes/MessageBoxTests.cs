@@ -4,11 +4,10 @@ using Quillfen.Game.Shell.Alerts;
 
 namespace Quillfen.Game.Tests.MessageBoxes;
 
-public class MessageBoxTests
+public class MessageBoxTests : HeadlessWorld
 {
     public MessageBoxTests()
     {
-        HeadlessRunner.StartFresh();
         Alerts.Presenter = new MessageBox();
     }
 
@@ -19,7 +18,7 @@ public class MessageBoxTests
     {
         var full = new IOException("No space left on device", 28);
         Assert.True(PeltoStorageManager.IsDiskFull(full, () => "Free some space and try again."));
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal("No space left on device", TextOf("AlertTitle"));
         Assert.Equal("Free some space and try again.", TextOf("AlertBody"));
 
@@ -28,9 +27,9 @@ public class MessageBoxTests
 
         var ok = UiSystem.GetScreenCenter(UiSystem.FindByName("AlertOkButton")!);
         Input.SetPointer(true, ok);
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(false, ok);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Null(UiSystem.FindByName("AlertPanel"));
     }
 
@@ -40,7 +39,7 @@ public class MessageBoxTests
         SceneManager.Register("Other", static _ => { });
         Alerts.Show("Saved data could not be written", "Please check the free space.");
         SceneManager.LoadScene("Other");
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Equal("Saved data could not be written", TextOf("AlertTitle"));
     }
 }

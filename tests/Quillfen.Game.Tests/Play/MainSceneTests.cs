@@ -7,13 +7,11 @@ using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Tests.Data;
-using Quillfen.Game.Tests.Shell;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Play;
 
-public class MainSceneTests : TestWorld
+public class MainSceneTests : PlayWorld
 {
     private static void ServeContentSheets()
     {
@@ -23,22 +21,13 @@ public class MainSceneTests : TestWorld
         RegisterSheet(Const.DownloadDateName, File.ReadAllText(Path.Combine(folder, "DownloadDate.txt")));
     }
 
-    private static void Click(string name)
-    {
-        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
-        Input.SetPointer(true, at);
-        HeadlessRunner.Step();
-        Input.SetPointer(false, at);
-        HeadlessRunner.Step();
-    }
-
     [Fact]
     public void The_main_scene_shows_the_title_and_its_start_button_starts_the_run()
     {
         ServeContentSheets();
         MainScene.Register();
         SceneManager.LoadSceneNow(MainScene.Name);
-        HeadlessRunner.Step();
+        Step();
 
         var manager = GameManager.Instance!;
         Assert.Equal(GameState.Title, manager.GameState);
@@ -55,12 +44,12 @@ public class MainSceneTests : TestWorld
         Click("StartButton");
         Assert.Equal(GameState.Running, manager.GameState);
         Assert.False(UiSystem.FindByName("StartButton") != null);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.True(manager.girl.IsRunning);
 
         // A press on the open stage now hides her.
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.False(manager.girl.IsRunning);
     }
 
@@ -70,14 +59,14 @@ public class MainSceneTests : TestWorld
         ServeContentSheets();
         MainScene.Register();
         ShellScenes.Start();
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
         Assert.Equal(1, CountOf<SoundManager>());
 
-        Input.SetKey(Engine.Key.Escape, true);
-        HeadlessRunner.Step();
-        Input.SetKey(Engine.Key.Escape, false);
-        HeadlessRunner.Step(3);
+        Input.SetKey(Key.Escape, true);
+        Step();
+        Input.SetKey(Key.Escape, false);
+        Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
     }
 
@@ -87,18 +76,18 @@ public class MainSceneTests : TestWorld
         ServeContentSheets();
         MainScene.Register();
         ShellScenes.Start();
-        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         GameManager.Instance!.OnStart();
         // Past the first coins and the first cat trigger: the cat is rising, nothing new happens for a while.
-        HeadlessRunner.StepSeconds(2.6f);
+        StepSeconds(2.6f);
         Assert.True(GameManager.Instance.girl!.IsRunning);
         Assert.Equal("Appear", GameManager.Instance.Cat!.StateName);
 
         // Hidden, so no footsteps: each one makes the sound manager a new audio source.
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(5);
+        Step(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.False(GameManager.Instance.girl.IsRunning);
         Assert.Equal(0, Log.ErrorCount);
@@ -110,7 +99,7 @@ public class MainSceneTests : TestWorld
         GameDataManager.GameData.stage = stage;
         MainScene.Register();
         ShellScenes.Start();
-        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         var manager = GameManager.Instance!;
         manager.OnStart();
         return manager;
@@ -120,10 +109,10 @@ public class MainSceneTests : TestWorld
     public void Running_on_through_the_cats_search_on_the_real_stage_gets_her_found()
     {
         var manager = StartShell(stage: 2);
-        ShellHost.StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
+        StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
         Assert.True(manager.girl!.IsBeFounding);
         Assert.Equal("Found", manager.Cat!.StateName);
-        ShellHost.StepUntil(() => TransitionManager.Exists(GameScenes.ContinueDialog), 90);
+        StepUntil(() => TransitionManager.Exists(GameScenes.ContinueDialog), 90);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -131,13 +120,13 @@ public class MainSceneTests : TestWorld
     public void Hiding_behind_the_first_shelf_of_stage_one_sees_the_search_through_and_ends_the_lesson()
     {
         var manager = StartShell(stage: 1);
-        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
+        StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
         Input.SetPointer(true, new Vector2(270, 800));
-        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.None, 60 * 10);
+        StepUntil(() => manager.TutorialState == TutorialState.None, 60 * 10);
         Assert.Equal(GameState.Running, manager.GameState);
         Assert.Equal(1f, Time.TimeScale);
         Input.SetPointer(false, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(manager.girl!.IsRunning);
     }
 
@@ -151,10 +140,10 @@ public class MainSceneTests : TestWorld
     [Fact]
     public void The_snapshot_sections_follow_the_play()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         Assert.Null(PlaySnapshot.Game()?.Coins);
         world.StartRun();
-        PlayWorld.Step(30);
+        Step(30);
 
         var game = PlaySnapshot.Game()!;
         Assert.Equal("Running", game.State);
@@ -167,7 +156,7 @@ public class MainSceneTests : TestWorld
         world.Girl.OnEnterLight2D(null!);
         world.Cat.Searching = true;
         Assert.Equal(new PlaySnapshot.CatSection("Search", 0f), PlaySnapshot.Cat());
-        PlayWorld.Step();
+        Step();
         Assert.Equal("Found", PlaySnapshot.Game()!.State);
         Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
     }
@@ -183,7 +172,6 @@ public class MainSceneTests : TestWorld
     [MemberData(nameof(Costumes))]
     public void Every_costume_answers_the_runners_parameters_and_raises_the_end_of_being_found(string templateName)
     {
-        HeadlessRunner.StartFresh();
         GirlFigure.RegisterAll();
         var figure = SceneObject.Instantiate(Resources.Load<Template>(GirlFigure.Folder + templateName)!);
         var animator = figure.GetComponent<Animator>()!;
@@ -193,17 +181,17 @@ public class MainSceneTests : TestWorld
         figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(animator.GetCurrentStateInfo().IsName("Run"));
         animator.SetTrigger(Girl.BeFoundTrigger);
-        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.9f);
+        StepSeconds(GirlFigure.BeFoundLength * 0.9f);
         Assert.Equal(0, ended);
-        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.2f);
+        StepSeconds(GirlFigure.BeFoundLength * 0.2f);
         Assert.Equal(1, ended);
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.Equal(1, ended);
         animator.SetTrigger(Girl.GoalTrigger);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(animator.GetCurrentStateInfo().IsName("Goal"));
     }
 }

@@ -6,7 +6,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class StartUpTests
+public class StartUpTests : ShellWorld
 {
     private sealed class CountingAnalytics : IStartupAnalytics
     {
@@ -22,14 +22,14 @@ public class StartUpTests
     [Fact]
     public void StartUpMakesOnePersistentObjectOfManagersThatOutlivesMainScreenChanges()
     {
-        ShellHost.Fresh();
+        Fresh();
         var analytics = new CountingAnalytics();
         InitializeEngineSettings.Analytics = analytics;
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));
         ShellScenes.Start();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, analytics.Calls);
         Assert.Equal(InitializeEngineSettings.TargetFrameRate, Time.TargetFrameRate);
@@ -44,22 +44,22 @@ public class StartUpTests
 
         TransitionManager.LoadScene(GameScenes.Main);
         TransitionManager.LoadScene(GameScenes.Gacha);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
         Assert.Same(ads, AdManager.Instance);
         Assert.False(root.IsDestroyed);
-        Assert.Equal(["TransitionManager", "Gacha"], ShellHost.LoadedScenes());
+        Assert.Equal(["TransitionManager", "Gacha"], LoadedScenes());
         Assert.Equal(0, Log.ErrorCount);
     }
 
     [Fact]
     public void TheBackKeyAnswersWithTheExitQuestionFromTheFirstFrame()
     {
-        ShellHost.Start();
+        Start();
 
-        ShellHost.PressBack();
+        PressBack();
 
         Assert.Single(DialogManagerParent.OpenDialogs.OfType<ApplicationExitConfirmDialogManager>());
     }

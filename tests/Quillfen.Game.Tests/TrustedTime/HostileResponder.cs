@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 
 namespace Quillfen.Game.Tests.TrustedTime;
 
@@ -69,6 +69,8 @@ public sealed class HostileResponder : IDisposable
             if (length != 48) continue;
             Interlocked.Increment(ref Requests);
             var reply = Build(buffer.AsSpan(0, 48));
+            // A moment's delay, as a real server's: the asker sees its request in flight before the answer lands.
+            Thread.Sleep(50);
             (kind == HostileReply.WrongSender ? other : socket).SendTo(reply, from);
         }
     }

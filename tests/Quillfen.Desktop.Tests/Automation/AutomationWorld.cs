@@ -3,19 +3,22 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-/// <summary>A fresh engine, an empty snapshot registry and a scratch folder for each test.</summary>
-public abstract class AutomationTestBase : IDisposable
+/// <summary>
+/// A headless world for running the program in this process: the engine reset with no scene (the program loads
+/// its own), an empty snapshot registry and default launch options, and the test's folder as scratch space.
+/// </summary>
+public abstract class AutomationWorld : HeadlessWorld
 {
-    protected AutomationTestBase()
+    /// <summary>The program picks its own data folder (from --data-dir): the world's folder is only scratch space.</summary>
+    protected override void StartEngine()
     {
         EngineLoop.Reset();
         StateSnapshot.ClearSections();
         LaunchOptions.Current = new LaunchOptions();
-        Folder = Path.Combine(Path.GetTempPath(), "quillfen-automation-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Directory.CreateDirectory(DataPath);
     }
 
-    protected string Folder { get; }
+    protected string Folder => DataPath;
 
     protected StringWriter ErrorOutput { get; } = new();
 
@@ -50,20 +53,11 @@ public abstract class AutomationTestBase : IDisposable
         return (code, probe, runner);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.SetSink(null);
-        EngineLoop.Reset();
         StateSnapshot.ClearSections();
         LaunchOptions.Current = new LaunchOptions();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }

@@ -1,0 +1,58 @@
+using Quillfen.Engine;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Startup;
+using Quillfen.Game.Shell.Transition;
+
+namespace Quillfen.Game.Tests.Shell;
+
+/// <summary>
+/// Starts the shell headless as the application does, with stand-ins for the scenes other subsystems
+/// build (each an empty scene holding one object named after it). Every start gets an emptied data folder
+/// and the packed sheets built beside the tests.
+/// </summary>
+public class ShellWorld : HeadlessWorld
+{
+    public static readonly GameScenes[] StandInScenes =
+        [GameScenes.Main, GameScenes.Gacha, GameScenes.SettingsDialog, GameScenes.AvatarDialog, GameScenes.GetAvatarDialog];
+
+    public static BackButtonManager Back => BackButtonManager.Instance!;
+
+    /// <summary>A fresh engine on an empty data folder, with the device speaking <paramref name="language"/>.</summary>
+    public void Fresh(string language = "en")
+    {
+        StartOver();
+        App.SystemLanguage = language;
+    }
+
+    /// <summary>A fresh engine with the shell started and its first frame run.</summary>
+    public void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
+        string language = "en", bool adsRemoved = false)
+    {
+        Fresh(language);
+        GameDataManager.GameData.isDeleteAd = adsRemoved;
+        AdNetworkSettings.Mode = ads;
+        AdNetworkSettings.Factory = network;
+        foreach (var scene in StandInScenes)
+        {
+            if (scene == GameScenes.Main && !registerMain) continue;
+            var name = SceneNames.Of(scene);
+            SceneManager.Register(name, _ => new SceneObject(name + "Content"));
+        }
+        ShellScenes.Start();
+        Step();
+    }
+
+    public static List<string> LoadedScenes()
+    {
+        var names = new List<string>();
+        foreach (var s in SceneManager.LoadedScenes) names.Add(s.Name);
+        return names;
+    }
+
+    public static List<(SceneType, GameScenes)> Listed() => new(TransitionManager.Instance!.LoadedSceneList);
+
+    /// <summary>Presses the back key for one frame and releases it in the next.</summary>
+    public static void PressBack() => PressKey(Key.Escape);
+}
