@@ -7,7 +7,7 @@ namespace Quillfen.Desktop.Tests.Automation;
 public class ScriptHoldOverHostTests : AutomationWorld
 {
     [Fact]
-    public void Scripted_holds_last_until_released_even_when_the_host_rewrites_input_every_frame()
+    public void ScriptedHoldsLastUntilReleasedEvenWhenTheHostRewritesInputEveryFrame()
     {
         var player = new ScriptPlayer(ScriptParser.Parse("3 keydown Space\n6 keyup Space\n8 down 0.5 0.5\n11 up\n", "hold.txt"));
         var keyHeld = new List<int>();

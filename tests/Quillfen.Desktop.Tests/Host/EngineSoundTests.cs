@@ -6,7 +6,7 @@ namespace Quillfen.Desktop.Tests.Host;
 public class EngineSoundTests : HeadlessWorld
 {
     [Fact]
-    public void The_mixer_is_device_driven_only_while_the_device_plays()
+    public void TheMixerIsDeviceDrivenOnlyWhileTheDevicePlays()
     {
         ISoundSource sound = new EngineSound();
         Assert.False(AudioMixer.DeviceDriven);
@@ -20,7 +20,7 @@ public class EngineSoundTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_stopping_device_leaves_another_output_attached()
+    public void AStoppingDeviceLeavesAnotherOutputAttached()
     {
         ISoundSource first = new EngineSound();
         var second = new EngineSound();
@@ -33,7 +33,7 @@ public class EngineSoundTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_playing_clip_comes_out_of_the_mix()
+    public void APlayingClipComesOutOfTheMix()
     {
         var rate = 44100;
         var data = new float[rate];

@@ -20,7 +20,7 @@ public class LetterboxTests : HeadlessWorld
     [InlineData(540, 1200, 0, 120, 540, 960)] // tall: bars top and bottom
     [InlineData(375, 2000, 0, 666, 375, 667)]
     [InlineData(0, 0, 0, 0, 1, 1)] // a minimised window never gives an empty view
-    public void The_view_is_the_largest_centred_rectangle_of_the_reference_aspect(int ww, int wh, int x, int y, int w, int h)
+    public void TheViewIsTheLargestCentredRectangleOfTheReferenceAspect(int ww, int wh, int x, int y, int w, int h)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
@@ -37,7 +37,7 @@ public class LetterboxTests : HeadlessWorld
     [InlineData(540, 1200, 10, 119, false, 10, 0)]
     [InlineData(540, 1200, 10, 120, true, 10, 0)]
     [InlineData(540, 1200, 10, 1080, false, 10, 960)]
-    public void Window_pixels_map_into_the_view_and_bars_clamp_to_its_edge(int ww, int wh, float px, float py, bool onView, float vx, float vy)
+    public void WindowPixelsMapIntoTheViewAndBarsClampToItsEdge(int ww, int wh, float px, float py, bool onView, float vx, float vy)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal(onView, box.Contains(px, py));
@@ -52,7 +52,7 @@ public class LetterboxTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_press_on_a_bar_is_no_press_but_a_held_pointer_follows_onto_the_bar_clamped()
+    public void APressOnABarIsNoPressButAHeldPointerFollowsOntoTheBarClamped()
     {
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
@@ -76,7 +76,7 @@ public class LetterboxTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_press_that_starts_on_a_bar_stays_no_press_when_it_slides_onto_the_view()
+    public void APressThatStartsOnABarStaysNoPressWhenItSlidesOntoTheView()
     {
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
@@ -90,7 +90,7 @@ public class LetterboxTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_tap_between_two_frames_is_held_for_exactly_one_frame()
+    public void ATapBetweenTwoFramesIsHeldForExactlyOneFrame()
     {
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
@@ -109,7 +109,7 @@ public class LetterboxTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_tap_that_turns_into_a_hold_stays_held()
+    public void ATapThatTurnsIntoAHoldStaysHeld()
     {
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();
@@ -121,7 +121,7 @@ public class LetterboxTests : HeadlessWorld
     }
 
     [Fact]
-    public void After_focus_loss_the_next_press_is_a_fresh_press()
+    public void AfterFocusLossTheNextPressIsAFreshPress()
     {
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();

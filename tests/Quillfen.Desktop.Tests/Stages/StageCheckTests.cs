@@ -7,7 +7,7 @@ namespace Quillfen.Desktop.Tests.Stages;
 public class StageCheckTests : AutomationWorld
 {
     [Fact]
-    public void The_first_stage_is_cleared_by_hiding_and_not_without()
+    public void TheFirstStageIsClearedByHidingAndNotWithout()
     {
         var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
         var result = checker.Check("Stage_f0001");
@@ -17,7 +17,7 @@ public class StageCheckTests : AutomationWorld
     }
 
     [Fact]
-    public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
+    public void EveryShippedStageCanBeClearedAndNoneWithoutHiding()
     {
         var output = new StringWriter();
         var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
@@ -25,7 +25,7 @@ public class StageCheckTests : AutomationWorld
     }
 
     [Fact]
-    public void A_component_that_throws_fails_the_stage_and_the_check_goes_on_to_the_next()
+    public void AComponentThatThrowsFailsTheStageAndTheCheckGoesOnToTheNext()
     {
         var checker = new StageChecker(() =>
         {
@@ -53,7 +53,7 @@ public class StageCheckTests : AutomationWorld
     }
 
     [Fact]
-    public void The_checker_reports_malformed_stage_files_with_the_file_the_object_and_the_problem()
+    public void TheCheckerReportsMalformedStageFilesWithTheFileTheObjectAndTheProblem()
     {
         var folder = PathIn("bad-stages");
         Directory.CreateDirectory(folder);

@@ -56,7 +56,7 @@ public class AnimatorTests : HeadlessWorld
     [InlineData(AnimatorParameterType.Int, ConditionMode.NotEqualTo, 3f, 3f, false)]
     [InlineData(AnimatorParameterType.Int, ConditionMode.Greater, 1f, 2f, true)]
     [InlineData(AnimatorParameterType.Int, ConditionMode.Less, 1f, 1f, false)]
-    public void Transition_follows_its_condition_on_each_parameter_kind(AnimatorParameterType type, ConditionMode mode, float threshold, float value, bool expected)
+    public void TransitionFollowsItsConditionOnEachParameterKind(AnimatorParameterType type, ConditionMode mode, float threshold, float value, bool expected)
     {
         var c = new AnimatorController();
         switch (type)
@@ -85,7 +85,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Trigger_fires_one_transition_and_is_consumed()
+    public void TriggerFiresOneTransitionAndIsConsumed()
     {
         var log = new List<string>();
         var c = new AnimatorController();
@@ -115,7 +115,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Unset_trigger_stays_set_until_a_transition_uses_it_or_it_is_reset()
+    public void UnsetTriggerStaysSetUntilATransitionUsesItOrItIsReset()
     {
         var c = new AnimatorController();
         c.AddTrigger("Go");
@@ -139,7 +139,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Exit_time_switches_within_the_frame_and_carries_the_overshoot()
+    public void ExitTimeSwitchesWithinTheFrameAndCarriesTheOvershoot()
     {
         var c = new AnimatorController();
         var a = c.AddState("A", new AnimationClip("a", 1f));
@@ -157,7 +157,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Exit_time_below_one_waits_for_the_next_pass_when_the_condition_came_late()
+    public void ExitTimeBelowOneWaitsForTheNextPassWhenTheConditionCameLate()
     {
         var c = new AnimatorController();
         c.AddBool("Go");
@@ -184,7 +184,7 @@ public class AnimatorTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
-    public void Loop_events_fire_once_per_pass_however_the_frames_fall(float[] frames)
+    public void LoopEventsFireOncePerPassHoweverTheFramesFall(float[] frames)
     {
         var clip = new AnimationClip("walk", 1f).AddEvent(0f, "Tick", "start").AddEvent(0.5f, "Tick", "mid");
         var c = new AnimatorController();
@@ -198,7 +198,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Event_at_the_end_of_a_clip_that_does_not_loop_fires_once()
+    public void EventAtTheEndOfAClipThatDoesNotLoopFiresOnce()
     {
         var clip = new AnimationClip("found", 0.5f, loop: false).AddEvent(0.5f, "Done");
         var c = new AnimatorController();
@@ -220,7 +220,7 @@ public class AnimatorTests : HeadlessWorld
     [InlineData(1f, 2f, 0.5f)]
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0f, 0f)]
-    public void Animator_and_state_speeds_multiply(float animatorSpeed, float stateSpeed, float expectedNormalizedTime)
+    public void AnimatorAndStateSpeedsMultiply(float animatorSpeed, float stateSpeed, float expectedNormalizedTime)
     {
         var c = new AnimatorController();
         c.AddState("Run", new AnimationClip("run", 1f).AddEvent(0.2f, "Tick", "step"), stateSpeed);
@@ -235,7 +235,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_scaled_animators_but_not_unscaled_ones()
+    public void TimeScaleZeroFreezesScaledAnimatorsButNotUnscaledOnes()
     {
         var c = new AnimatorController();
         c.AddState("Idle", new AnimationClip("idle", 1f));
@@ -252,7 +252,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Behaviours_enter_and_exit_in_order_for_instant_switches_and_crossfades()
+    public void BehavioursEnterAndExitInOrderForInstantSwitchesAndCrossfades()
     {
         var log = new List<string>();
         var c = new AnimatorController();
@@ -287,7 +287,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Keyframe_tracks_write_child_properties_and_states_without_them_restore_the_rest_pose()
+    public void KeyframeTracksWriteChildPropertiesAndStatesWithoutThemRestoreTheRestPose()
     {
         var root = new SceneObject("Girl");
         var body = new SceneObject("Body", root.Transform);
@@ -338,7 +338,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Code_tracks_get_the_phase_and_higher_layers_override_by_weight()
+    public void CodeTracksGetThePhaseAndHigherLayersOverrideByWeight()
     {
         var root = new SceneObject("Cat");
         var phases = new List<float>();
@@ -367,7 +367,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Play_jumps_to_a_state_and_the_state_info_describes_it()
+    public void PlayJumpsToAStateAndTheStateInfoDescribesIt()
     {
         var c = new AnimatorController();
         c.AddState("Idle", new AnimationClip("idle", 1f));
@@ -402,7 +402,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Cross_fade_runs_for_its_duration_and_play_cuts_it_short()
+    public void CrossFadeRunsForItsDurationAndPlayCutsItShort()
     {
         var log = new List<string>();
         var c = new AnimatorController();
@@ -430,7 +430,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Unknown_or_mistyped_parameters_warn_once_and_do_nothing()
+    public void UnknownOrMistypedParametersWarnOnceAndDoNothing()
     {
         var c = new AnimatorController();
         c.AddFloat("Speed", 1.5f);
@@ -454,7 +454,7 @@ public class AnimatorTests : HeadlessWorld
     }
 
     [Fact]
-    public void Steady_updates_allocate_nothing()
+    public void SteadyUpdatesAllocateNothing()
     {
         var root = new SceneObject("Girl");
         var body = new SceneObject("Body", root.Transform);

@@ -26,7 +26,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Clip_reports_its_shape_and_keeps_its_own_copy()
+    public void ClipReportsItsShapeAndKeepsItsOwnCopy()
     {
         var samples = new float[] { 0.1f, -0.1f, 0.2f, -0.2f, 0.3f, -0.3f };
         var clip = AudioClip.Create("pair", samples, 2, 3);
@@ -42,7 +42,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void One_shot_ends_after_its_length_and_leaves_the_mixer()
+    public void OneShotEndsAfterItsLengthAndLeavesTheMixer()
     {
         var source = MakeSource();
         source.PlayOneShot(Constant("blip", 0.5f, 0.5f));
@@ -58,7 +58,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Looping_clip_wraps_and_keeps_playing()
+    public void LoopingClipWrapsAndKeepsPlaying()
     {
         var source = MakeSource();
         source.Clip = Constant("hum", 0.5f, 0.5f);
@@ -75,7 +75,7 @@ public class AudioTests : HeadlessWorld
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0.5f)]
-    public void Pitch_scales_the_duration_headless_and_when_mixed(float pitch)
+    public void PitchScalesTheDurationHeadlessAndWhenMixed(float pitch)
     {
         var clip = Constant("tone", 0.5f, 1f);
         var expected = 1f / pitch;
@@ -100,7 +100,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Mix_sums_voices_by_their_volumes_and_the_listener_volume()
+    public void MixSumsVoicesByTheirVolumesAndTheListenerVolume()
     {
         var device = new FakeDevice();
         AudioMixer.SetOutput(device);
@@ -135,7 +135,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Mix_resamples_linearly_between_clip_samples()
+    public void MixResamplesLinearlyBetweenClipSamples()
     {
         AudioMixer.SetOutput(new FakeDevice());
         var source = MakeSource();
@@ -159,7 +159,7 @@ public class AudioTests : HeadlessWorld
     [InlineData(Ending.DisableSource)]
     [InlineData(Ending.DeactivateObject)]
     [InlineData(Ending.Stop)]
-    public void Source_going_away_or_stopping_silences_all_it_plays(Ending ending)
+    public void SourceGoingAwayOrStoppingSilencesAllItPlays(Ending ending)
     {
         var device = new FakeDevice();
         AudioMixer.SetOutput(device);
@@ -184,7 +184,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_the_time_scale_only_holds_sources_that_follow_it()
+    public void PauseHoldsThePositionAndTheTimeScaleOnlyHoldsSourcesThatFollowIt()
     {
         var clip = Constant("theme", 0.5f, 10f);
         var real = MakeSource("Real");
@@ -212,7 +212,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Disabled_source_refuses_to_play_and_play_on_create_starts_on_the_first_frame()
+    public void DisabledSourceRefusesToPlayAndPlayOnCreateStartsOnTheFirstFrame()
     {
         var clip = Constant("chime", 0.5f, 1f);
         var off = new SceneObject("Off").AddComponent<AudioSource>();
@@ -231,7 +231,7 @@ public class AudioTests : HeadlessWorld
     }
 
     [Fact]
-    public void Steady_mixing_and_headless_ticks_allocate_nothing()
+    public void SteadyMixingAndHeadlessTicksAllocateNothing()
     {
         var source = MakeSource();
         source.Clip = Constant("loop", 0.1f, 0.3f);

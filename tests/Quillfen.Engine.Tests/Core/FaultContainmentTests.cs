@@ -31,7 +31,7 @@ public class FaultContainmentTests : HeadlessWorld
     [InlineData("OnPointerClick", "OnPointerClick of Faulty on Level/Canvas/Broken")]
     [InlineData("OnClick", "OnClick listener in FaultContainmentTests.Play of Button on Level/Canvas/Broken")]
     [InlineData("OnValueChanged", "OnValueChanged listener in FaultContainmentTests.Play of Toggle on Level/Canvas/Broken")]
-    public void Lenient_the_fault_is_logged_with_the_objects_path_and_the_next_component_and_frame_go_on(string moment, string where)
+    public void LenientTheFaultIsLoggedWithTheObjectsPathAndTheNextComponentAndFrameGoOn(string moment, string where)
     {
         Faults.Strict = false;
 
@@ -64,7 +64,7 @@ public class FaultContainmentTests : HeadlessWorld
     [InlineData("OnPointerClick")]
     [InlineData("OnClick")]
     [InlineData("OnValueChanged")]
-    public void Strict_by_default_the_fault_reaches_whoever_ran_the_frame(string moment)
+    public void StrictByDefaultTheFaultReachesWhoeverRanTheFrame(string moment)
     {
 
         var e = Assert.Throws<InvalidOperationException>(() =>
@@ -78,7 +78,7 @@ public class FaultContainmentTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_component_that_throws_every_frame_counts_each_time_and_writes_its_stack_once()
+    public void AComponentThatThrowsEveryFrameCountsEachTimeAndWritesItsStackOnce()
     {
         Faults.Strict = false;
         var broken = new SceneObject("Broken");
@@ -95,7 +95,7 @@ public class FaultContainmentTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_reset_makes_faults_strict_again()
+    public void TheResetMakesFaultsStrictAgain()
     {
         Faults.Strict = false;
 

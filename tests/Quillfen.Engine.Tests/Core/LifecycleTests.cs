@@ -6,7 +6,7 @@ public class LifecycleTests : HeadlessWorld
 {
     private readonly List<string> journal = new();
     [Fact]
-    public void A_frame_runs_its_call_moments_in_order()
+    public void AFrameRunsItsCallMomentsInOrder()
     {
         var obj = new SceneObject("a");
         var r = Recorder.On(obj, journal, "a");
@@ -34,7 +34,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_the_whole_subtree_and_reactivating_enables_it_without_creating_again()
+    public void DeactivatingAParentDisablesTheWholeSubtreeAndReactivatingEnablesItWithoutCreatingAgain()
     {
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent.Transform);
@@ -57,7 +57,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_component_on_an_inactive_object_is_created_only_when_the_object_first_becomes_active()
+    public void AComponentOnAnInactiveObjectIsCreatedOnlyWhenTheObjectFirstBecomesActive()
     {
         var obj = new SceneObject("late");
         obj.SetActive(false);
@@ -71,7 +71,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_disabled_component_is_created_but_not_enabled_or_ticked()
+    public void ADisabledComponentIsCreatedButNotEnabledOrTicked()
     {
         var obj = new SceneObject("o");
         var r = new Recorder { Journal = journal, Tag = "r", Enabled = false };
@@ -86,7 +86,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void Destroy_waits_for_the_end_of_the_frame_and_destroy_immediately_does_not()
+    public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediatelyDoesNot()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -109,7 +109,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void An_object_made_during_a_frame_tick_starts_next_frame_and_destroying_during_a_tick_is_safe()
+    public void AnObjectMadeDuringAFrameTickStartsNextFrameAndDestroyingDuringATickIsSafe()
     {
         var spawner = new SceneObject("spawner");
         var victim = new SceneObject("victim");
@@ -133,7 +133,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void Pause_and_resume_reach_every_component_of_active_objects()
+    public void PauseAndResumeReachEveryComponentOfActiveObjects()
     {
         var on = new SceneObject("on");
         var off = new SceneObject("off");
@@ -150,7 +150,7 @@ public class LifecycleTests : HeadlessWorld
     }
 
     [Fact]
-    public void Messages_go_to_every_component_with_the_method_and_a_missing_receiver_logs_an_error()
+    public void MessagesGoToEveryComponentWithTheMethodAndAMissingReceiverLogsAnError()
     {
         var obj = new SceneObject("target");
         var a = obj.AddComponent<Receiver>();

@@ -13,7 +13,7 @@ public class RoutineTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_first_step_runs_inside_start_and_a_frame_wait_resumes_next_frame()
+    public void TheFirstStepRunsInsideStartAndAFrameWaitResumesNextFrame()
     {
         owner.StartRoutine(Steps());
         Assert.Equal(new[] { "0" }, log);
@@ -29,7 +29,7 @@ public class RoutineTests : HeadlessWorld
     }
 
     [Fact]
-    public void Scaled_waits_freeze_with_the_time_scale_and_real_waits_do_not()
+    public void ScaledWaitsFreezeWithTheTimeScaleAndRealWaitsDoNot()
     {
         var scaledDone = false;
         var realDone = false;
@@ -46,7 +46,7 @@ public class RoutineTests : HeadlessWorld
     }
 
     [Fact]
-    public void Fixed_step_waits_resume_after_physics_steps_and_conditions_are_polled_per_frame()
+    public void FixedStepWaitsResumeAfterPhysicsStepsAndConditionsArePolledPerFrame()
     {
         var fixedSteps = 0;
         var gate = false;
@@ -71,7 +71,7 @@ public class RoutineTests : HeadlessWorld
     }
 
     [Fact]
-    public void Routines_end_with_their_owner_and_can_be_stopped_by_handle()
+    public void RoutinesEndWithTheirOwnerAndCanBeStoppedByHandle()
     {
         var ticks = 0;
         var handle = owner.StartRoutine(Forever());

@@ -16,7 +16,7 @@ public class SceneTests : HeadlessWorld
     private static string[] Loaded() => SceneManager.LoadedScenes.Select(s => s.Name).ToArray();
 
     [Fact]
-    public void Loads_are_applied_at_the_start_of_the_next_frame_and_complete_once()
+    public void LoadsAreAppliedAtTheStartOfTheNextFrameAndCompleteOnce()
     {
         SceneManager.LoadSceneNow("Boot");
         var completed = 0;
@@ -34,7 +34,7 @@ public class SceneTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_scene_on_top_keeps_the_others_and_its_unload_removes_only_it()
+    public void ASceneOnTopKeepsTheOthersAndItsUnloadRemovesOnlyIt()
     {
         SceneManager.LoadSceneNow("Main");
         SceneManager.LoadScene("Dialog", LoadSceneMode.Additive);
@@ -52,7 +52,7 @@ public class SceneTests : HeadlessWorld
     }
 
     [Fact]
-    public void Kept_objects_survive_a_load_alone_and_stay_findable()
+    public void KeptObjectsSurviveALoadAloneAndStayFindable()
     {
         SceneManager.LoadSceneNow("Boot");
         var keeper = new SceneObject("keeper");
@@ -71,7 +71,7 @@ public class SceneTests : HeadlessWorld
     }
 
     [Fact]
-    public void Unknown_scenes_log_an_error_instead_of_throwing()
+    public void UnknownScenesLogAnErrorInsteadOfThrowing()
     {
         SceneManager.LoadSceneNow("Main");
         var errors = Log.ErrorCount;

@@ -3,7 +3,7 @@ namespace Quillfen.Engine.Tests.Core;
 public class TimeAndServicesTests : HeadlessWorld
 {
     [Fact]
-    public void Time_scale_scales_frame_time_and_stops_fixed_steps_but_not_real_time()
+    public void TimeScaleScalesFrameTimeAndStopsFixedStepsButNotRealTime()
     {
         Time.TimeScale = 0.5f;
         Step(60);
@@ -21,14 +21,14 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_long_stall_runs_a_bounded_number_of_fixed_steps()
+    public void ALongStallRunsABoundedNumberOfFixedSteps()
     {
         Step(1, 2f);
         Assert.Equal(EngineLoop.MaxFixedStepsPerFrame, Time.FixedStepCount);
     }
 
     [Fact]
-    public void The_device_clock_follows_frames_and_can_be_moved_on()
+    public void TheDeviceClockFollowsFramesAndCanBeMovedOn()
     {
         Clock.SetStart(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
         Step(120);
@@ -38,7 +38,7 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_missing_resource_yields_nothing_and_one_error()
+    public void AMissingResourceYieldsNothingAndOneError()
     {
         var errors = Log.ErrorCount;
         Assert.Null(Resources.Load<Template>("Stages/NoSuchStage"));
@@ -48,7 +48,7 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void Templates_instantiate_into_independent_copies_placed_in_world_space()
+    public void TemplatesInstantiateIntoIndependentCopiesPlacedInWorldSpace()
     {
         var builds = 0;
         Resources.RegisterTemplate("Things/Box", () =>
@@ -74,7 +74,7 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void Stored_settings_survive_a_restart_through_their_file()
+    public void StoredSettingsSurviveARestartThroughTheirFile()
     {
         var dir = Directory.CreateTempSubdirectory("quillfen-settings").FullName;
         App.SetDataPath(dir);
@@ -91,7 +91,7 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_space_key_holds_the_pointer_off_screen_so_no_ui_is_under_it()
+    public void TheSpaceKeyHoldsThePointerOffScreenSoNoUiIsUnderIt()
     {
         Input.SetKey(Key.Space, true);
         Step();
@@ -107,7 +107,7 @@ public class TimeAndServicesTests : HeadlessWorld
     }
 
     [Fact]
-    public void Seeded_generator_sequence_is_fixed()
+    public void SeededGeneratorSequenceIsFixed()
     {
         var a = new Rng(42);
         var b = new Rng(42);

@@ -3,7 +3,7 @@ namespace Quillfen.Engine.Tests.Core;
 public class TransformTests : HeadlessWorld
 {
     [Fact]
-    public void World_position_rotation_and_scale_compose_through_parents()
+    public void WorldPositionRotationAndScaleComposeThroughParents()
     {
         var parent = new SceneObject("p");
         parent.Transform.LocalPosition = new Vector3(10, 0, 1);
@@ -24,7 +24,7 @@ public class TransformTests : HeadlessWorld
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_placement_unless_asked_not_to_and_orders_siblings()
+    public void ReparentingKeepsTheWorldPlacementUnlessAskedNotToAndOrdersSiblings()
     {
         var a = new SceneObject("a");
         a.Transform.LocalPosition = new Vector3(5, 5, 0);

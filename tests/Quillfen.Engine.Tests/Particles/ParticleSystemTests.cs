@@ -16,7 +16,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_burst_emits_its_count_on_the_first_frame_and_the_system_ends_when_the_last_particle_dies()
+    public void ABurstEmitsItsCountOnTheFirstFrameAndTheSystemEndsWhenTheLastParticleDies()
     {
         var system = Burst(12, lifetime: 0.5f, duration: 0.2f);
         Step();
@@ -40,7 +40,7 @@ public class ParticleSystemTests : HeadlessWorld
     [InlineData(0f, 0.5f, 5, 1, 0.01f, 1f, false, 0.45f, 0)]
     [InlineData(0f, 0.5f, 5, 1, 0.01f, 1f, false, 0.55f, 5)]
     [InlineData(0f, 0f, 2, 1, 0.01f, 0.25f, true, 1.1f, 10)]
-    public void Rates_bursts_cycles_and_loops_emit_what_they_promise(float rate, float burstTime, int burstCount, int cycles, float interval,
+    public void RatesBurstsCyclesAndLoopsEmitWhatTheyPromise(float rate, float burstTime, int burstCount, int cycles, float interval,
         float duration, bool loop, float seconds, int expected)
     {
         var system = new SceneObject("s").AddComponent<ParticleSystem>();
@@ -55,7 +55,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_start_delay_holds_the_first_burst_back()
+    public void TheStartDelayHoldsTheFirstBurstBack()
     {
         var system = Burst(4, lifetime: 1f);
         system.Main.StartDelay = 0.5f;
@@ -67,7 +67,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void Max_particles_caps_a_burst()
+    public void MaxParticlesCapsABurst()
     {
         var system = Burst(50, lifetime: 1f);
         system.Main.MaxParticles = 20;
@@ -76,7 +76,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void Gravity_and_drag_move_a_particle_as_the_frame_time_says()
+    public void GravityAndDragMoveAParticleAsTheFrameTimeSays()
     {
         var system = Burst(1, lifetime: 5f);
         system.Main.Gravity = new Vector2(0, -10f);
@@ -99,7 +99,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_death_sub_emitter_bursts_where_each_parent_particle_dies_in_its_colour()
+    public void ADeathSubEmitterBurstsWhereEachParentParticleDiesInItsColour()
     {
         var parent = Burst(3, lifetime: 0.5f);
         parent.Main.StartSpeed = 4f;
@@ -133,7 +133,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_birth_sub_emitter_follows_its_particle_and_ends_with_it()
+    public void ABirthSubEmitterFollowsItsParticleAndEndsWithIt()
     {
         var parent = Burst(1, lifetime: 0.5f);
         parent.Main.StartSpeed = 2f;
@@ -160,7 +160,7 @@ public class ParticleSystemTests : HeadlessWorld
     [InlineData(false, 0.3f, true)]
     [InlineData(false, 0.6f, false)]
     [InlineData(true, 0.05f, false)]
-    public void A_trail_outlives_its_particle_by_the_trail_lifetime_unless_it_dies_with_it(bool dieWithParticles, float afterDeath, bool alive)
+    public void ATrailOutlivesItsParticleByTheTrailLifetimeUnlessItDiesWithIt(bool dieWithParticles, float afterDeath, bool alive)
     {
         var system = Burst(2, lifetime: 0.5f, duration: 0.2f);
         system.Main.StartSpeed = 3f;
@@ -173,7 +173,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void Geometry_puts_trails_before_particles_and_one_quad_per_particle()
+    public void GeometryPutsTrailsBeforeParticlesAndOneQuadPerParticle()
     {
         var system = Burst(6, lifetime: 1f);
         system.Main.StartSpeed = 3f;
@@ -190,7 +190,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_particles_and_unscaled_time_runs_while_the_game_stands_still()
+    public void TheSameSeedReplaysTheSameParticlesAndUnscaledTimeRunsWhileTheGameStandsStill()
     {
         float[] Run(uint seed)
         {
@@ -221,7 +221,7 @@ public class ParticleSystemTests : HeadlessWorld
     [InlineData(ParticleCurveMode.TwoConstants, 0.3f, 0.25f, 1.5f)]
     [InlineData(ParticleCurveMode.Curve, 0.5f, 0.9f, 6f)]
     [InlineData(ParticleCurveMode.TwoCurves, 0.5f, 0.5f, 4.5f)]
-    public void Min_max_curves_read_their_mode(ParticleCurveMode mode, float time, float lerp, float expected)
+    public void MinMaxCurvesReadTheirMode(ParticleCurveMode mode, float time, float lerp, float expected)
     {
         var up = ParticleCurve.Linear(0f, 4f);
         var flat = ParticleCurve.Points((0f, 1f), (1f, 1f));
@@ -237,7 +237,7 @@ public class ParticleSystemTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_ui_renderer_adds_its_particles_to_the_draw_list_with_its_blend()
+    public void AUiRendererAddsItsParticlesToTheDrawListWithItsBlend()
     {
         var canvas = Canvas.Create("c");
         var obj = new SceneObject("glow", canvas.Transform);

@@ -3,7 +3,7 @@ namespace Quillfen.Engine.Tests.Physics;
 public class LayerAndColliderApiTests : HeadlessWorld
 {
     [Fact]
-    public void Layer_names_start_with_the_defaults_and_reset_to_them()
+    public void LayerNamesStartWithTheDefaultsAndResetToThem()
     {
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(5, LayerMask.NameToLayer("UI"));
@@ -23,7 +23,7 @@ public class LayerAndColliderApiTests : HeadlessWorld
     }
 
     [Fact]
-    public void Polygon_paths_are_copied_in_and_out()
+    public void PolygonPathsAreCopiedInAndOut()
     {
         var polygon = new SceneObject("Polygon").AddComponent<PolygonCollider2D>();
         Vector2[] square = [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)];
@@ -48,7 +48,7 @@ public class LayerAndColliderApiTests : HeadlessWorld
     }
 
     [Fact]
-    public void Edge_points_are_copied_in_and_out()
+    public void EdgePointsAreCopiedInAndOut()
     {
         var edge = new SceneObject("Edge").AddComponent<EdgeCollider2D>();
         Vector2[] line = [new(0, 1), new(4, 1)];

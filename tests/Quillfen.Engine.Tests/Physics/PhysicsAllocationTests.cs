@@ -13,7 +13,7 @@ public class PhysicsAllocationTests : HeadlessWorld
     }
 
     [Fact]
-    public void Steps_and_queries_allocate_nothing_once_warmed_up()
+    public void StepsAndQueriesAllocateNothingOnceWarmedUp()
     {
         string[] kinds = ["box", "circle", "capsule-v", "polygon-u", "edge", "polygon-holed"];
         var colliders = new List<Collider2D>();

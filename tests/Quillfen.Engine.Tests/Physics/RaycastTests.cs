@@ -57,7 +57,7 @@ public class RaycastTests : HeadlessWorld
     [InlineData("edge", 3, 1, -1, 0, Inf, true, 1, 1, 1, 0, 2)]
     [InlineData("edge", 0, 1, 1, 0, Inf, true, 1, 1, -1, 0, 1)]
     [InlineData("edge", 5, -1, -1, 0, Inf, false, 0, 0, 0, 0, 0)]
-    public void Ray_against_each_shape(string kind, float ox, float oy, float dx, float dy, float maxDistance,
+    public void RayAgainstEachShape(string kind, float ox, float oy, float dx, float dy, float maxDistance,
         bool hits, float px, float py, float nx, float ny, float distance)
     {
         var collider = TestShapes.Make(kind);
@@ -93,7 +93,7 @@ public class RaycastTests : HeadlessWorld
     [InlineData("child of turned scaled parent", 5, 2, 1, 0, 9, 2)]
     [InlineData("polygon turned and halved", 0, -5, 0, 1, 0, 0.5f)]
     [InlineData("edge offset scaled", 1.5f, -5, 0, 1, 1.5f, 2)]
-    public void Shapes_follow_position_rotation_scale_and_offset(string setup, float ox, float oy, float dx, float dy, float px, float py)
+    public void ShapesFollowPositionRotationScaleAndOffset(string setup, float ox, float oy, float dx, float dy, float px, float py)
     {
         var collider = MakeTransformed(setup);
 
@@ -198,7 +198,7 @@ public class RaycastTests : HeadlessWorld
     [InlineData("polygon-u", -1.5f, 0, false)]
     [InlineData("polygon-holed", 1.5f, 0, true)]
     [InlineData("polygon-holed", 1.5f, 0, false)]
-    public void Ray_starting_inside_follows_the_setting(string kind, float ox, float oy, bool startInColliders)
+    public void RayStartingInsideFollowsTheSetting(string kind, float ox, float oy, bool startInColliders)
     {
         Physics2D.QueriesStartInColliders = startInColliders;
         var inner = TestShapes.Make(kind);
@@ -225,7 +225,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_start_inside_setting_is_back_to_true_after_a_reset()
+    public void TheStartInsideSettingIsBackToTrueAfterAReset()
     {
         Physics2D.QueriesStartInColliders = false;
         Physics2D.QueriesHitTriggers = false;
@@ -240,7 +240,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Nearest_surface_wins_whatever_the_order_or_shape()
+    public void NearestSurfaceWinsWhateverTheOrderOrShape()
     {
         // Made far to near, with a large circle whose centre is furthest but whose surface is nearest.
         var far = TestShapes.Make("small-box", 9, 0);
@@ -264,7 +264,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Layer_mask_filters_what_a_ray_sees()
+    public void LayerMaskFiltersWhatARaySees()
     {
         Physics2D.SetLayerName(8, "Walls");
         var onThree = TestShapes.Make("small-box", 2, 0, layer: 3);
@@ -283,7 +283,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Triggers_are_hit_unless_switched_off()
+    public void TriggersAreHitUnlessSwitchedOff()
     {
         var trigger = TestShapes.Make("small-box", 2, 0, trigger: true);
         var solid = TestShapes.Make("small-box", 5, 0);
@@ -294,7 +294,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Distance_and_fraction_are_measured_along_the_unit_direction()
+    public void DistanceAndFractionAreMeasuredAlongTheUnitDirection()
     {
         TestShapes.Make("small-box", 4.5f, 0); // left side at x=4
 
@@ -310,7 +310,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Rays_aimed_at_polygon_corners_do_not_slip_between_edges()
+    public void RaysAimedAtPolygonCornersDoNotSlipBetweenEdges()
     {
         // An uneven, turned 37-gon: corners land on awkward floats, as the light's corner rays do.
         var polygon = new SceneObject("Polygon").AddComponent<PolygonCollider2D>();

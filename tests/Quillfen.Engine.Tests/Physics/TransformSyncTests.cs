@@ -5,7 +5,7 @@ public class TransformSyncTests : HeadlessWorld
     private static Collider2D? HitAlongX() => Physics2D.Raycast(new Vector2(-10, 0), Vector2.UnitX).Collider;
 
     [Fact]
-    public void With_auto_sync_queries_see_every_move_at_once()
+    public void WithAutoSyncQueriesSeeEveryMoveAtOnce()
     {
         var box = TestShapes.Make("small-box");
 
@@ -21,7 +21,7 @@ public class TransformSyncTests : HeadlessWorld
     }
 
     [Fact]
-    public void Without_auto_sync_queries_see_shapes_as_of_the_last_sync()
+    public void WithoutAutoSyncQueriesSeeShapesAsOfTheLastSync()
     {
         Physics2D.AutoSyncTransforms = false;
         var box = TestShapes.Make("small-box");
@@ -40,7 +40,7 @@ public class TransformSyncTests : HeadlessWorld
     }
 
     [Fact]
-    public void Without_auto_sync_each_fixed_step_syncs()
+    public void WithoutAutoSyncEachFixedStepSyncs()
     {
         Physics2D.AutoSyncTransforms = false;
         var box = TestShapes.Make("small-box");
@@ -56,7 +56,7 @@ public class TransformSyncTests : HeadlessWorld
     }
 
     [Fact]
-    public void Collider_settings_and_switching_apply_at_once_without_auto_sync()
+    public void ColliderSettingsAndSwitchingApplyAtOnceWithoutAutoSync()
     {
         Physics2D.AutoSyncTransforms = false;
         var circle = (CircleCollider2D)TestShapes.Make("small-circle", 3, 0);

@@ -12,7 +12,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Stay_is_reported_to_both_sides_on_every_fixed_step_while_they_overlap()
+    public void StayIsReportedToBothSidesOnEveryFixedStepWhileTheyOverlap()
     {
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
 
@@ -27,7 +27,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Exit_comes_once_at_the_first_step_after_they_part()
+    public void ExitComesOnceAtTheFirstStepAfterTheyPart()
     {
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
         Step(10);
@@ -48,7 +48,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Within_a_step_ends_are_reported_before_stays()
+    public void WithinAStepEndsAreReportedBeforeStays()
     {
         // Two floors side by side; the runner steps from the first straight onto the second.
         var first = TestShapes.Make("small-box", 0, 0, trigger: true, name: "FloorA");
@@ -75,7 +75,7 @@ public class TriggerContactTests : HeadlessWorld
     [InlineData(Ending.DestroyObjectNow)]
     [InlineData(Ending.DestroyCollider)]
     [InlineData(Ending.ClearTrigger)]
-    public void Taking_a_side_away_ends_the_contact_once(Ending how)
+    public void TakingASideAwayEndsTheContactOnce(Ending how)
     {
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
         Step(5);
@@ -105,7 +105,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_receiver_may_destroy_the_other_object_during_its_stay()
+    public void AReceiverMayDestroyTheOtherObjectDuringItsStay()
     {
         var coin = TestShapes.Make("small-circle", 0, 0, trigger: true, name: "Coin");
         var runner = TestShapes.Make("small-box", 0.3f, 0, name: "Girl");
@@ -125,7 +125,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Only_pairs_with_a_trigger_on_different_objects_make_contacts()
+    public void OnlyPairsWithATriggerOnDifferentObjectsMakeContacts()
     {
         var solidC = TestShapes.Make("small-box", 10, 0, name: "C");
         var onC = solidC.SceneObject.AddComponent<ContactRecorder>();
@@ -157,7 +157,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Every_enabled_receiver_on_the_object_hears_and_disabled_ones_do_not()
+    public void EveryEnabledReceiverOnTheObjectHearsAndDisabledOnesDoNot()
     {
         var (trigger, onTrigger, solid, _) = MakeOverlappingPair();
         var second = trigger.SceneObject.AddComponent<ContactRecorder>();
@@ -172,7 +172,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Time_scale_zero_means_no_fixed_steps_and_no_contacts()
+    public void TimeScaleZeroMeansNoFixedStepsAndNoContacts()
     {
         Time.TimeScale = 0;
         var (_, onTrigger, solid, _) = MakeOverlappingPair();
@@ -216,7 +216,7 @@ public class TriggerContactTests : HeadlessWorld
     [InlineData("edge", "small-box", 0, 1, false)]
     [InlineData("edge", "short-edge", 0.9f, 1, true)]
     [InlineData("edge", "short-edge", 0.5f, 1, false)]
-    public void Contacts_use_the_exact_shapes(string triggerKind, string otherKind, float x, float y, bool expected)
+    public void ContactsUseTheExactShapes(string triggerKind, string otherKind, float x, float y, bool expected)
     {
         var trigger = TestShapes.Make(triggerKind, trigger: true);
         var onTrigger = trigger.SceneObject.AddComponent<ContactRecorder>();
@@ -228,7 +228,7 @@ public class TriggerContactTests : HeadlessWorld
     }
 
     [Fact]
-    public void Many_moving_colliders_report_exactly_the_overlapping_pairs()
+    public void ManyMovingCollidersReportExactlyTheOverlappingPairs()
     {
         var rng = new Rng(7);
         var circles = new List<(CircleCollider2D Collider, ContactRecorder Recorder)>();

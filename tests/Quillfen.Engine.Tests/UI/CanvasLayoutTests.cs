@@ -10,7 +10,7 @@ public class CanvasLayoutTests : HeadlessWorld
     [InlineData(1080, 1334, 0.5f, 1.2f)] // width ratio 1.44, height ratio 1: halfway in log space
     [InlineData(1334, 750, 0f, 1.7786667f)]
     [InlineData(1334, 750, 1f, 0.5622189f)]
-    public void Root_canvas_scales_from_the_portrait_reference_and_covers_the_screen(int width, int height, float match, float expected)
+    public void RootCanvasScalesFromThePortraitReferenceAndCoversTheScreen(int width, int height, float match, float expected)
     {
         Screen.SetSize(width, height);
         var canvas = Canvas.Create("Canvas");
@@ -42,7 +42,7 @@ public class CanvasLayoutTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(AnchorCases))]
-    public void Anchors_pivot_position_and_size_place_the_rectangle_in_its_parent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    public void AnchorsPivotPositionAndSizePlaceTheRectangleInItsParent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
         var canvas = UiKit.ReferenceScreen();
         var parent = canvas.RectTransform.CreateChild("Parent");
@@ -66,7 +66,7 @@ public class CanvasLayoutTests : HeadlessWorld
     }
 
     [Fact]
-    public void Resizing_the_screen_moves_anchored_elements_and_keeps_moves_made_through_the_transform()
+    public void ResizingTheScreenMovesAnchoredElementsAndKeepsMovesMadeThroughTheTransform()
     {
         var canvas = UiKit.ReferenceScreen();
         var topRight = canvas.RectTransform.CreateChild("TopRight");
@@ -88,7 +88,7 @@ public class CanvasLayoutTests : HeadlessWorld
     }
 
     [Fact]
-    public void Sizes_follow_the_anchors_and_edge_insets()
+    public void SizesFollowTheAnchorsAndEdgeInsets()
     {
         var canvas = UiKit.ReferenceScreen();
         var panel = canvas.RectTransform.CreateChild("Panel");
@@ -106,7 +106,7 @@ public class CanvasLayoutTests : HeadlessWorld
     }
 
     [Fact]
-    public void Scale_and_rotation_of_the_transform_turn_drawing_and_hit_test_about_the_pivot()
+    public void ScaleAndRotationOfTheTransformTurnDrawingAndHitTestAboutThePivot()
     {
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Scaled", 375, 667, 200, 100);

@@ -14,7 +14,7 @@ public class ControlTests : HeadlessWorld
     [InlineData("group not interactable", 0)]
     [InlineData("covered by a later sibling", 0)]
     [InlineData("label on top without raycast", 1)]
-    public void A_click_is_a_press_and_a_release_on_the_same_interactable_button(string gesture, int expectedClicks)
+    public void AClickIsAPressAndAReleaseOnTheSameInteractableButton(string gesture, int expectedClicks)
     {
         var canvas = UiKit.ReferenceScreen();
         var button = UiKit.Button(canvas.RectTransform, "Button", 375, 667, 200, 100);
@@ -59,7 +59,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void Listeners_changed_while_an_event_is_raised_count_from_the_next_raise()
+    public void ListenersChangedWhileAnEventIsRaisedCountFromTheNextRaise()
     {
         var onClick = new UiEvent();
         var calls = new List<string>();
@@ -81,7 +81,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void Button_tints_its_graphic_by_state_on_unscaled_time_and_keeps_its_own_colour()
+    public void ButtonTintsItsGraphicByStateOnUnscaledTimeAndKeepsItsOwnColour()
     {
         var canvas = UiKit.ReferenceScreen();
         var button = UiKit.Button(canvas.RectTransform, "Button", 375, 667, 200, 100);
@@ -125,7 +125,7 @@ public class ControlTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(SliderCases))]
-    public void Slider_takes_its_value_from_where_the_pointer_drags_it(SliderDirection direction, bool wholeNumbers, float expected)
+    public void SliderTakesItsValueFromWhereThePointerDragsIt(SliderDirection direction, bool wholeNumbers, float expected)
     {
         var canvas = UiKit.ReferenceScreen();
         var slider = BuildSlider(canvas, direction, wholeNumbers);
@@ -148,7 +148,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void Slider_grabbed_by_its_handle_moves_with_the_pointer_without_jumping()
+    public void SliderGrabbedByItsHandleMovesWithThePointerWithoutJumping()
     {
         var canvas = UiKit.ReferenceScreen();
         var slider = BuildSlider(canvas, SliderDirection.LeftToRight, false);
@@ -189,7 +189,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void Toggles_in_a_group_switch_each_other_off_and_the_last_one_stays_on()
+    public void TogglesInAGroupSwitchEachOtherOffAndTheLastOneStaysOn()
     {
         var canvas = UiKit.ReferenceScreen();
         var group = canvas.AddComponent<ToggleGroup>();
@@ -217,7 +217,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void Dragging_a_scroll_view_moves_its_content_and_the_button_under_the_finger_gets_no_click()
+    public void DraggingAScrollViewMovesItsContentAndTheButtonUnderTheFingerGetsNoClick()
     {
         var canvas = UiKit.ReferenceScreen();
         var view = UiKit.Box(canvas.RectTransform, "Scroll", 375, 667, 300, 300);
@@ -262,7 +262,7 @@ public class ControlTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_flicked_scroll_view_coasts_to_rest_and_springs_back_when_pulled_past_its_end()
+    public void AFlickedScrollViewCoastsToRestAndSpringsBackWhenPulledPastItsEnd()
     {
         var canvas = UiKit.ReferenceScreen();
         var view = UiKit.Box(canvas.RectTransform, "Scroll", 375, 667, 300, 300);

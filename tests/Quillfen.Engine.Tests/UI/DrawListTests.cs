@@ -18,7 +18,7 @@ public class DrawListTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(FillCases))]
-    public void Filled_images_cover_the_swept_part_of_their_rectangle(FillMethod method, int origin, bool clockwise, float amount, Rect expectedBounds, float expectedArea)
+    public void FilledImagesCoverTheSweptPartOfTheirRectangle(FillMethod method, int origin, bool clockwise, float amount, Rect expectedBounds, float expectedArea)
     {
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Gauge", 375, 667, 200, 100);
@@ -50,7 +50,7 @@ public class DrawListTests : HeadlessWorld
     }
 
     [Fact]
-    public void Sliced_images_keep_their_borders_and_stretch_the_middle()
+    public void SlicedImagesKeepTheirBordersAndStretchTheMiddle()
     {
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Panel", 375, 667, 200, 100);
@@ -82,7 +82,7 @@ public class DrawListTests : HeadlessWorld
     [InlineData(0.5f, 0.5f, 325, 617, 100, 100)]
     [InlineData(0f, 0f, 275, 617, 100, 100)]
     [InlineData(1f, 0f, 375, 617, 100, 100)]
-    public void Simple_images_that_preserve_aspect_shrink_towards_the_pivot(float pivotX, float pivotY, float x, float y, float width, float height)
+    public void SimpleImagesThatPreserveAspectShrinkTowardsThePivot(float pivotX, float pivotY, float x, float y, float width, float height)
     {
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Icon", 375, 667, 200, 100);
@@ -104,7 +104,7 @@ public class DrawListTests : HeadlessWorld
     }
 
     [Fact]
-    public void Commands_come_in_painters_order_batched_by_texture_and_clip()
+    public void CommandsComeInPaintersOrderBatchedByTextureAndClip()
     {
         var front = UiKit.ReferenceScreen("Front", 1);
         var back = Canvas.Create("Back");
@@ -129,7 +129,7 @@ public class DrawListTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_steady_frame_allocates_nothing()
+    public void ASteadyFrameAllocatesNothing()
     {
         var canvas = UiKit.ReferenceScreen();
         var sprite = UiKit.MakeSprite(64, 64, new Vector4(8, 8, 8, 8));
@@ -190,7 +190,7 @@ public class DrawListTests : HeadlessWorld
     }
 
     [Fact]
-    public void Graphics_made_by_the_game_draw_their_own_triangles_and_a_bare_one_only_catches_the_pointer()
+    public void GraphicsMadeByTheGameDrawTheirOwnTrianglesAndABareOneOnlyCatchesThePointer()
     {
         var canvas = UiKit.ReferenceScreen();
         var arrow = UiKit.Element(canvas.RectTransform, "Arrow", 375, 667, 100, 50).AddComponent<Arrow>();

@@ -42,7 +42,7 @@ public class RaycastTests : HeadlessWorld
     [InlineData("panel canvas with its own order", "Child,Panel,TopBox,Front,Background")]
     [InlineData("panel canvas off", "TopBox,Front,Background")]
     [InlineData("front moved behind the panel", "TopBox,Child,Panel,Front,Background")]
-    public void Hit_test_lists_graphics_under_the_point_front_most_first(string change, string expected)
+    public void HitTestListsGraphicsUnderThePointFrontMostFirst(string change, string expected)
     {
         var s = new Scene();
         switch (change)
@@ -73,7 +73,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_mask_clips_the_hit_test_of_everything_below_it()
+    public void AMaskClipsTheHitTestOfEverythingBelowIt()
     {
         var canvas = UiKit.ReferenceScreen();
         var viewport = UiKit.Box(canvas.RectTransform, "Viewport", 375, 667, 200, 200);
@@ -98,7 +98,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_keyboard_pointer_and_points_off_the_screen_hit_nothing()
+    public void TheKeyboardPointerAndPointsOffTheScreenHitNothing()
     {
         var canvas = UiKit.ReferenceScreen();
         // Reaches past every edge of the screen.
@@ -126,7 +126,7 @@ public class RaycastTests : HeadlessWorld
     }
 
     [Fact]
-    public void Find_by_name_looks_in_the_front_most_canvas_first_and_skips_inactive_elements()
+    public void FindByNameLooksInTheFrontMostCanvasFirstAndSkipsInactiveElements()
     {
         var main = UiKit.ReferenceScreen("Main");
         var dialog = Canvas.Create("Dialog", 10);

@@ -15,7 +15,7 @@ public class TextTests : HeadlessWorld
     [InlineData("<color=red x</color>", "<color=red x</color>=-")]
     [InlineData("<b>bold</b>", "<b>bold</b>=-")]
     [InlineData("<color=red>a</color></color>", "a=FF0000FF|</color>=-")]
-    public void Colour_tags_become_runs_and_malformed_ones_stay_as_text(string source, string expected)
+    public void ColourTagsBecomeRunsAndMalformedOnesStayAsText(string source, string expected)
     {
         var runs = new List<TextColorRun>();
 
@@ -36,7 +36,7 @@ public class TextTests : HeadlessWorld
     [InlineData("abcdefghijkl", 50, HorizontalWrapMode.Wrap, "abcd|efgh|ijkl")]
     [InlineData("ab\ncd\r\n\nef", 200, HorizontalWrapMode.Wrap, "ab|cd||ef")]
     [InlineData("<color=red>the quick</color> brown fox", 100, HorizontalWrapMode.Wrap, "the quick|brown fox")]
-    public void Latin_text_wraps_by_word_and_CJK_text_by_character(string content, float width, HorizontalWrapMode wrap, string expected)
+    public void LatinTextWrapsByWordAndCJKTextByCharacter(string content, float width, HorizontalWrapMode wrap, string expected)
     {
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
@@ -48,7 +48,7 @@ public class TextTests : HeadlessWorld
     }
 
     [Fact]
-    public void Each_line_and_colour_run_is_one_command_placed_by_the_alignment()
+    public void EachLineAndColourRunIsOneCommandPlacedByTheAlignment()
     {
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 200, 100).AddComponent<Text>();
@@ -74,7 +74,7 @@ public class TextTests : HeadlessWorld
     }
 
     [Fact]
-    public void Preferred_size_and_best_fit_follow_the_measured_text()
+    public void PreferredSizeAndBestFitFollowTheMeasuredText()
     {
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 100, 26).AddComponent<Text>();
@@ -102,7 +102,7 @@ public class TextTests : HeadlessWorld
     }
 
     [Fact]
-    public void Texts_scale_with_the_canvas_and_the_object_but_keep_their_layout()
+    public void TextsScaleWithTheCanvasAndTheObjectButKeepTheirLayout()
     {
         Screen.SetSize(1500, 2668);
         var canvas = Canvas.Create("Canvas");

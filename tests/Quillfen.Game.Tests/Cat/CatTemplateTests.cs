@@ -29,7 +29,7 @@ public class CatTemplateTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_sheet_has_nine_of_each_cat_category()
+    public void TheSheetHasNineOfEachCatCategory()
     {
         Assert.Equal(9, RowsOf(2).Count());
         Assert.Equal(9, RowsOf(3).Count());
@@ -38,7 +38,7 @@ public class CatTemplateTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(Cats))]
-    public void Every_cat_of_the_sheet_has_a_template_with_every_part_wired(int id, string templateName)
+    public void EveryCatOfTheSheetHasATemplateWithEveryPartWired(int id, string templateName)
     {
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = 2 };
@@ -61,7 +61,7 @@ public class CatTemplateTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(Headgear))]
-    public void Every_headgear_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    public void EveryHeadgearOfTheSheetHasATemplateThatDressesTheCat(int id, string templateName)
     {
         var rig = new CatRig();
         var row = new AvatarData { id = id, templateName = templateName, category = 3 };
@@ -80,7 +80,7 @@ public class CatTemplateTests : HeadlessWorld
 
     [Theory]
     [MemberData(nameof(FaceItems))]
-    public void Every_face_item_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    public void EveryFaceItemOfTheSheetHasATemplateThatDressesTheCat(int id, string templateName)
     {
         var rig = new CatRig();
         var row = new AvatarData { id = id, templateName = templateName, category = 4 };
@@ -100,7 +100,7 @@ public class CatTemplateTests : HeadlessWorld
     [MemberData(nameof(Cats))]
     [MemberData(nameof(Headgear))]
     [MemberData(nameof(FaceItems))]
-    public void Every_cat_item_of_the_sheet_has_an_icon_that_fills_its_slot(int id, string templateName)
+    public void EveryCatItemOfTheSheetHasAnIconThatFillsItsSlot(int id, string templateName)
     {
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = id / 1000 + 1 };
@@ -116,7 +116,7 @@ public class CatTemplateTests : HeadlessWorld
     [Theory]
     [InlineData(DogTemplates.DogPath)]
     [InlineData(DogTemplates.ReverseDogPath)]
-    public void Both_dogs_have_a_template_with_its_animation(string path)
+    public void BothDogsHaveATemplateWithItsAnimation(string path)
     {
         CatArt.RegisterAll();
         var dog = SceneObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<Dog>()!;
@@ -127,7 +127,7 @@ public class CatTemplateTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_searching_cat_allocates_nothing_frame_to_frame()
+    public void ASearchingCatAllocatesNothingFrameToFrame()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());

@@ -19,7 +19,7 @@ public class CrashSafetyTests : DataWorld
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_leaves_whole_files()
+    public void AWriterKilledAtRandomMomentsLeavesWholeFiles()
     {
         var testAssembly = typeof(CrashSafetyTests).Assembly.Location;
         var folder = Path.GetDirectoryName(testAssembly)!;
@@ -148,7 +148,7 @@ public class CrashSafetyTests : DataWorld
     [InlineData(28, true)] // ENOSPC
     [InlineData(unchecked((int)0x80070005), false)] // access denied
     [InlineData(2, false)] // ENOENT
-    public void Only_disk_full_codes_are_recognised(int hresult, bool diskFull)
+    public void OnlyDiskFullCodesAreRecognised(int hresult, bool diskFull)
     {
         var alerts = new RecordingAlerts();
         Alerts.Presenter = alerts;
@@ -166,7 +166,7 @@ public class CrashSafetyTests : DataWorld
     }
 
     [Fact]
-    public void Without_a_presenter_an_alert_is_a_log_line()
+    public void WithoutAPresenterAnAlertIsALogLine()
     {
         PeltoStorageManager.IsDiskFull(new IOException("No space left on device", 28), () => "Free some space.");
         Assert.Contains(Log.Recent, line => line.Contains("No space left on device") && line.Contains("Free some space."));

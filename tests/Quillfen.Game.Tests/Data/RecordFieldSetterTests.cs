@@ -9,7 +9,7 @@ public class RecordFieldSetterTests : DataWorld
     private readonly RecordFieldSetter setter = new();
 
     [Fact]
-    public void The_setter_offers_exactly_the_two_operations_of_the_command_line()
+    public void TheSetterOffersExactlyTheTwoOperationsOfTheCommandLine()
     {
         var methods = typeof(RecordFieldSetter).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly);
         Assert.Equal(new[] { "Apply", "TryValidate" }, methods.Select(m => m.Name).Order());
@@ -27,7 +27,7 @@ public class RecordFieldSetterTests : DataWorld
     [InlineData("lastAdRewardTimeArray", "0,5250714242427387904,0")]
     [InlineData("lastDailyBonusTime", "2026-05-01T23:59:00Z")]
     [InlineData("beginPlayTime", "5250714242427387904")]
-    public void Values_of_the_right_type_are_accepted(string key, string value)
+    public void ValuesOfTheRightTypeAreAccepted(string key, string value)
     {
         Assert.True(setter.TryValidate(key, value, out var error), error);
         Assert.Equal("", error);
@@ -47,7 +47,7 @@ public class RecordFieldSetterTests : DataWorld
     [InlineData("avatarIdArray", "1,two,3", "\"avatarIdArray\"")]
     [InlineData("avatarIdArray", "1,,3", "comma-separated")]
     [InlineData("lastDailyBonusTime", "yesterday", "ISO-8601")]
-    public void Unknown_fields_and_wrong_values_are_named_in_the_error(string key, string value, string mentioned)
+    public void UnknownFieldsAndWrongValuesAreNamedInTheError(string key, string value, string mentioned)
     {
         Assert.False(setter.TryValidate(key, value, out var error));
         Assert.Contains(mentioned, error);
@@ -57,7 +57,7 @@ public class RecordFieldSetterTests : DataWorld
     }
 
     [Fact]
-    public void Applied_values_land_in_the_storage_file_and_the_backup()
+    public void AppliedValuesLandInTheStorageFileAndTheBackup()
     {
         setter.Apply("stage", "7");
         setter.Apply("coin", "123");

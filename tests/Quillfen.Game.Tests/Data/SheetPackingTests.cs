@@ -24,7 +24,7 @@ public class SheetPackingTests : DataWorld
     [InlineData("StageData", "[{\"id\":1}] []", "not valid JSON")]
     [InlineData("StageData", "[{\"id\":1,}]", "not valid JSON")]
     [InlineData("StageDatas", "[]", "\"StageDatas\" is not a sheet of the game")]
-    public void Faults_name_the_row_and_the_member(string sheet, string json, string message)
+    public void FaultsNameTheRowAndTheMember(string sheet, string json, string message)
     {
         var problem = Assert.Single(SheetPacking.Validate(sheet, "sheet.json", Encoding.UTF8.GetBytes(json)));
         Assert.Equal("sheet.json", problem.File);
@@ -34,7 +34,7 @@ public class SheetPackingTests : DataWorld
     }
 
     [Fact]
-    public void A_fault_is_placed_at_its_line_and_column()
+    public void AFaultIsPlacedAtItsLineAndColumn()
     {
         var json = "[\n  {\"id\": 1},\n  {\"id\": 2, \"stage\": true}\n]";
         var problem = Assert.Single(SheetPacking.Validate("StageData", "StageData.json", Encoding.UTF8.GetBytes(json)));
@@ -43,7 +43,7 @@ public class SheetPackingTests : DataWorld
     }
 
     [Fact]
-    public void Every_fixture_sheet_is_valid_and_a_byte_order_mark_is_fine()
+    public void EveryFixtureSheetIsValidAndAByteOrderMarkIsFine()
     {
         foreach (var file in Directory.GetFiles(SheetTests.FixtureFolder, "*.json"))
             Assert.Empty(SheetPacking.Validate(Path.GetFileNameWithoutExtension(file), file, File.ReadAllBytes(file)));
@@ -51,7 +51,7 @@ public class SheetPackingTests : DataWorld
     }
 
     [Fact]
-    public void Packed_sheets_decrypt_to_the_rows_of_their_sources()
+    public void PackedSheetsDecryptToTheRowsOfTheirSources()
     {
         var output = Path.Combine(DataPath, "Data");
         Assert.Empty(SheetPacking.PackFolder(SheetTests.FixtureFolder, output));
@@ -60,7 +60,7 @@ public class SheetPackingTests : DataWorld
     }
 
     [Fact]
-    public void One_faulty_sheet_stops_the_whole_pack()
+    public void OneFaultySheetStopsTheWholePack()
     {
         var sources = Path.Combine(DataPath, "sources");
         Directory.CreateDirectory(sources);

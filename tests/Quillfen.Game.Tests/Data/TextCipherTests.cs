@@ -14,7 +14,7 @@ public class TextCipherTests : DataWorld
     [InlineData("a", 44)]
     [InlineData("exactly16bytes!!", 64)] // a full block gets a whole block of padding
     [InlineData("日本語とemoji 🐈 mixed", 0)]
-    public void Decrypting_an_encryption_gives_the_text_back(string text, int expectedLength)
+    public void DecryptingAnEncryptionGivesTheTextBack(string text, int expectedLength)
     {
         var sealedText = TextCipher.Encrypt(text);
         Assert.Equal(text, TextCipher.Decrypt(sealedText));
@@ -23,7 +23,7 @@ public class TextCipherTests : DataWorld
     }
 
     [Fact]
-    public void The_same_text_never_encrypts_the_same_way_twice()
+    public void TheSameTextNeverEncryptsTheSameWayTwice()
     {
         var a = TextCipher.Encrypt("same");
         var b = TextCipher.Encrypt("same");
@@ -41,10 +41,10 @@ public class TextCipherTests : DataWorld
 
     [Theory]
     [MemberData(nameof(BrokenTexts))]
-    public void Broken_texts_raise_errors(string text, Type error) => Assert.Throws(error, () => TextCipher.Decrypt(text));
+    public void BrokenTextsRaiseErrors(string text, Type error) => Assert.Throws(error, () => TextCipher.Decrypt(text));
 
     [Fact]
-    public void A_text_sealed_with_another_key_does_not_open()
+    public void ATextSealedWithAnotherKeyDoesNotOpen()
     {
         var sealedText = TextCipher.Encrypt("a long enough secret text to span blocks");
         TextCipher.UseKey("Another16ByteKey");
@@ -61,7 +61,7 @@ public class TextCipherTests : DataWorld
     }
 
     [Fact]
-    public void The_default_key_comes_from_the_settings_file_beside_the_executable()
+    public void TheDefaultKeyComesFromTheSettingsFileBesideTheExecutable()
     {
         var settingsKey = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, CipherKey.SettingsFileName)))
             .RootElement.GetProperty("cipherKey").GetString()!;
@@ -75,7 +75,7 @@ public class TextCipherTests : DataWorld
     }
 
     [Fact]
-    public void A_broken_settings_file_is_reported_without_quoting_it()
+    public void ABrokenSettingsFileIsReportedWithoutQuotingIt()
     {
         var folder = Directory.CreateTempSubdirectory("quillfen-key-").FullName;
         try

@@ -9,13 +9,13 @@ public class WordCoverageTests
     private static List<AvatarData> FixtureAvatars => WordCoverage.ReadAvatars(Path.Combine(SheetTests.FixtureFolder, "AvatarData.json"));
 
     [Fact]
-    public void The_code_asks_for_the_suffixes_and_every_condition_text()
+    public void TheCodeAsksForTheSuffixesAndEveryConditionText()
     {
         Assert.Equal(new[] { 1, 2, 3, 4, 3001, 3002, 3003, 3004, 3005, 3099 }, WordIds.Interface.Order());
     }
 
     [Fact]
-    public void A_word_missing_from_any_language_is_named_with_its_sheet()
+    public void AWordMissingFromAnyLanguageIsNamedWithItsSheet()
     {
         var sheets = WordCoverage.ReadSheets(LanguageWorld.WordFolder);
         Assert.Empty(WordCoverage.Missing(sheets, FixtureAvatars));

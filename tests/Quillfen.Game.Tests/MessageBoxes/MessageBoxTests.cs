@@ -14,7 +14,7 @@ public class MessageBoxTests : HeadlessWorld
     private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;
 
     [Fact]
-    public void A_full_disk_shows_a_box_with_the_error_and_the_explanation_until_ok_is_pressed()
+    public void AFullDiskShowsABoxWithTheErrorAndTheExplanationUntilOkIsPressed()
     {
         var full = new IOException("No space left on device", 28);
         Assert.True(PeltoStorageManager.IsDiskFull(full, () => "Free some space and try again."));
@@ -34,7 +34,7 @@ public class MessageBoxTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_box_outlives_a_scene_change()
+    public void TheBoxOutlivesASceneChange()
     {
         SceneManager.Register("Other", static _ => { });
         Alerts.Show("Saved data could not be written", "Please check the free space.");

@@ -12,7 +12,7 @@ public class ContinueThroughShellTests : PlayWorld
     [Theory]
     [InlineData(AdNetworkMode.Ready, true)]
     [InlineData(AdNetworkMode.Skip, false)]
-    public void Found_the_continue_dialog_and_a_watched_video_bring_her_back_where_she_was(AdNetworkMode mode, bool continues)
+    public void FoundTheContinueDialogAndAWatchedVideoBringHerBackWhereSheWas(AdNetworkMode mode, bool continues)
     {
         var world = StartPlay();
         ContinueDialogLink.Override = null;

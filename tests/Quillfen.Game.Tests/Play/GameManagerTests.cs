@@ -20,7 +20,7 @@ public class GameManagerTests : PlayWorld
     [InlineData(Touch.OnButton, false)]
     [InlineData(Touch.OpenGround, true)]
     [InlineData(Touch.SpaceKey, true)]
-    public void Only_a_press_that_lands_on_no_UI_hides_her_and_its_release_lets_her_run(Touch touch, bool hides)
+    public void OnlyAPressThatLandsOnNoUIHidesHerAndItsReleaseLetsHerRun(Touch touch, bool hides)
     {
         var world = StartPlay();
         world.StartRun();
@@ -41,7 +41,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void A_press_held_from_the_UI_onto_open_ground_never_hides_her()
+    public void APressHeldFromTheUIOntoOpenGroundNeverHidesHer()
     {
         var world = StartPlay();
         world.StartRun();
@@ -67,7 +67,7 @@ public class GameManagerTests : PlayWorld
 
     [Theory]
     [MemberData(nameof(StateRows))]
-    public void The_play_moves_through_its_states(string happening, GameState expected)
+    public void ThePlayMovesThroughItsStates(string happening, GameState expected)
     {
         var world = StartPlay();
         if (happening == "continue") LocalCacheManager.Save(world.Manager.ContinueTag, new ContinueSnapshot(3f, false));
@@ -99,7 +99,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void The_stage_stands_still_through_the_cats_first_hide_then_moves_at_her_speed()
+    public void TheStageStandsStillThroughTheCatsFirstHideThenMovesAtHerSpeed()
     {
         var world = StartPlay();
         Step();
@@ -118,7 +118,7 @@ public class GameManagerTests : PlayWorld
     [InlineData(0f, 5f)]
     [InlineData(2f, 7f)]
     [InlineData(-1.5f, 3.5f)]
-    public void Running_moves_the_stage_by_her_speed_plus_the_floors_each_second(float conveyor, float perSecond)
+    public void RunningMovesTheStageByHerSpeedPlusTheFloorsEachSecond(float conveyor, float perSecond)
     {
         var world = StartPlay();
         world.StartRun();
@@ -133,7 +133,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void A_dash_runs_at_its_factor_and_ignores_a_touch_until_it_ends()
+    public void ADashRunsAtItsFactorAndIgnoresATouchUntilItEnds()
     {
         var world = StartPlay();
         world.StartRun();
@@ -157,7 +157,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void Nothing_moves_while_the_time_scale_is_zero()
+    public void NothingMovesWhileTheTimeScaleIsZero()
     {
         var world = StartPlay();
         world.StartRun();
@@ -171,7 +171,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void On_stage_one_the_game_freezes_while_she_runs_past_the_marker_until_a_search_ends_without_a_find()
+    public void OnStageOneTheGameFreezesWhileSheRunsPastTheMarkerUntilASearchEndsWithoutAFind()
     {
         var world = StartPlay(stage: 1, tutorialMarker: 2f);
         Assert.Equal(TutorialState.WaitHide, world.Manager.TutorialState);
@@ -204,7 +204,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void There_is_no_lesson_after_stage_one()
+    public void ThereIsNoLessonAfterStageOne()
     {
         var world = StartPlay(stage: 2, tutorialMarker: 1f);
         world.StartRun();
@@ -218,7 +218,7 @@ public class GameManagerTests : PlayWorld
     [InlineData(true, true, true, true)]    // standing still in the light is no hiding
     [InlineData(true, false, true, false)]  // in a shadow while the cat searches
     [InlineData(false, true, false, false)] // lit while the cat is not yet searching
-    public void She_is_found_only_when_lit_while_the_cat_searches(bool searching, bool lit, bool hidden, bool found)
+    public void SheIsFoundOnlyWhenLitWhileTheCatSearches(bool searching, bool lit, bool hidden, bool found)
     {
         var world = StartPlay();
         world.StartRun();
@@ -233,7 +233,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void Leaving_the_light_before_the_search_keeps_her_safe()
+    public void LeavingTheLightBeforeTheSearchKeepsHerSafe()
     {
         var world = StartPlay();
         world.StartRun();
@@ -245,7 +245,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void Reaching_the_goal_advances_the_stage_and_saves_it()
+    public void ReachingTheGoalAdvancesTheStageAndSavesIt()
     {
         var world = StartPlay(stage: 7);
         world.StartRun();
@@ -258,7 +258,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void The_goal_waits_while_she_hides_and_wins_over_the_light_when_she_runs_again()
+    public void TheGoalWaitsWhileSheHidesAndWinsOverTheLightWhenSheRunsAgain()
     {
         var world = StartPlay();
         world.StartRun();
@@ -284,7 +284,7 @@ public class GameManagerTests : PlayWorld
     [InlineData(3, 0)]
     [InlineData(4, 1)]
     [InlineData(6, 1)]
-    public void A_clear_ends_in_a_fresh_main_scene_once_the_clear_effects_have_played(int stage, int interstitials)
+    public void AClearEndsInAFreshMainSceneOnceTheClearEffectsHavePlayed(int stage, int interstitials)
     {
         var world = StartPlay(stage);
         world.StartRun();
@@ -309,7 +309,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void A_continue_reload_puts_her_back_where_she_was_and_offers_no_second_continue()
+    public void AContinueReloadPutsHerBackWhereSheWasAndOffersNoSecondContinue()
     {
         var world = StartPlay();
         world.StartRun();
@@ -354,7 +354,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void Declining_the_continue_returns_to_the_title_two_seconds_later()
+    public void DecliningTheContinueReturnsToTheTitleTwoSecondsLater()
     {
         var world = StartPlay();
         world.StartRun();
@@ -376,7 +376,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void A_video_that_does_not_reward_ends_the_run_like_declining()
+    public void AVideoThatDoesNotRewardEndsTheRunLikeDeclining()
     {
         var world = StartPlay();
         world.Ads.Rewards = false;
@@ -392,7 +392,7 @@ public class GameManagerTests : PlayWorld
     }
 
     [Fact]
-    public void A_relaunch_loses_the_continue_snapshot()
+    public void ARelaunchLosesTheContinueSnapshot()
     {
         var world = StartPlay();
         LocalCacheManager.Save(world.Manager.ContinueTag, new ContinueSnapshot(4f, false));
@@ -404,14 +404,14 @@ public class GameManagerTests : PlayWorld
     [Theory]
     [InlineData(1, "Stage_f0001")]
     [InlineData(2, "Stage_f0002")]
-    public void A_stage_with_a_row_of_its_own_plays_that_row(int stage, string template)
+    public void AStageWithARowOfItsOwnPlaysThatRow(int stage, string template)
     {
         var world = StartPlay(stage);
         Assert.Equal(template, world.Stage.Row!.templateName);
     }
 
     [Fact]
-    public void A_stage_without_a_row_draws_the_same_random_row_every_time()
+    public void AStageWithoutARowDrawsTheSameRandomRowEveryTime()
     {
         var world = StartPlay(stage: 31);
         var first = world.Stage.Row!.templateName;
@@ -431,7 +431,7 @@ public class GameManagerTests : PlayWorld
 public class PlayAllocationTests : PlayWorld
 {
     [Fact]
-    public void Running_and_hiding_frames_allocate_nothing()
+    public void RunningAndHidingFramesAllocateNothing()
     {
         var world = StartPlay();
         world.StartRun();

@@ -85,7 +85,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void A_coin_goes_at_once_and_is_credited_once_when_its_pick_up_effect_ends()
+    public void ACoinGoesAtOnceAndIsCreditedOnceWhenItsPickUpEffectEnds()
     {
         var world = StartPlay();
         var counter = PlaceCounter(world);
@@ -104,7 +104,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void Before_her_first_run_she_takes_no_coin_and_fires_no_trigger()
+    public void BeforeHerFirstRunSheTakesNoCoinAndFiresNoTrigger()
     {
         var world = StartPlay();
         var counter = PlaceCounter(world);
@@ -123,7 +123,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void Once_found_nothing_she_touches_reaches_her()
+    public void OnceFoundNothingSheTouchesReachesHer()
     {
         var world = StartPlay();
         var counter = PlaceCounter(world);
@@ -142,7 +142,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void A_dog_trigger_shows_one_dog_however_long_she_touches_it()
+    public void ADogTriggerShowsOneDogHoweverLongSheTouchesIt()
     {
         var world = StartPlay();
         Dog.Shown = 0;
@@ -162,7 +162,7 @@ public class GirlTests : PlayWorld
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void Stopping_on_an_unpressed_switch_presses_it_once_and_running_across_never_does(bool hides, int pushes)
+    public void StoppingOnAnUnpressedSwitchPressesItOnceAndRunningAcrossNeverDoes(bool hides, int pushes)
     {
         var world = StartPlay();
         world.StartRun();
@@ -183,7 +183,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void She_wears_the_equipped_costume_and_a_new_one_pops_in_in_its_place()
+    public void SheWearsTheEquippedCostumeAndANewOnePopsInInItsPlace()
     {
         var world = StartPlay();
         Step();
@@ -200,7 +200,7 @@ public class GirlTests : PlayWorld
     }
 
     [Fact]
-    public void Her_figure_runs_squashes_into_hiding_and_flees_when_the_found_animation_ends()
+    public void HerFigureRunsSquashesIntoHidingAndFleesWhenTheFoundAnimationEnds()
     {
         var world = StartPlay();
         world.StartRun();

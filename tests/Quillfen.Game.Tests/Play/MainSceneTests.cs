@@ -22,7 +22,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void The_main_scene_shows_the_title_and_its_start_button_starts_the_run()
+    public void TheMainSceneShowsTheTitleAndItsStartButtonStartsTheRun()
     {
         ServeContentSheets();
         MainScene.Register();
@@ -54,7 +54,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void Started_by_the_shell_the_title_comes_up_and_the_back_key_asks_whether_to_quit()
+    public void StartedByTheShellTheTitleComesUpAndTheBackKeyAsksWhetherToQuit()
     {
         ServeContentSheets();
         MainScene.Register();
@@ -71,7 +71,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void Hiding_on_the_real_stage_while_the_cat_rises_allocates_nothing_frame_to_frame()
+    public void HidingOnTheRealStageWhileTheCatRisesAllocatesNothingFrameToFrame()
     {
         ServeContentSheets();
         MainScene.Register();
@@ -106,7 +106,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void Running_on_through_the_cats_search_on_the_real_stage_gets_her_found()
+    public void RunningOnThroughTheCatsSearchOnTheRealStageGetsHerFound()
     {
         var manager = StartShell(stage: 2);
         StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
@@ -117,7 +117,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void Hiding_behind_the_first_shelf_of_stage_one_sees_the_search_through_and_ends_the_lesson()
+    public void HidingBehindTheFirstShelfOfStageOneSeesTheSearchThroughAndEndsTheLesson()
     {
         var manager = StartShell(stage: 1);
         StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
@@ -138,7 +138,7 @@ public class MainSceneTests : PlayWorld
     }
 
     [Fact]
-    public void The_snapshot_sections_follow_the_play()
+    public void TheSnapshotSectionsFollowThePlay()
     {
         var world = StartPlay();
         Assert.Null(PlaySnapshot.Game()?.Coins);
@@ -170,7 +170,7 @@ public class MainSceneTests : PlayWorld
 
     [Theory]
     [MemberData(nameof(Costumes))]
-    public void Every_costume_answers_the_runners_parameters_and_raises_the_end_of_being_found(string templateName)
+    public void EveryCostumeAnswersTheRunnersParametersAndRaisesTheEndOfBeingFound(string templateName)
     {
         GirlFigure.RegisterAll();
         var figure = SceneObject.Instantiate(Resources.Load<Template>(GirlFigure.Folder + templateName)!);
