@@ -15,13 +15,21 @@ public static class Program
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
+        CheckInstall = static () => Quillfen.Game.Data.Sheets.InstallCheck.Run(),
         CheckStages = static options =>
         {
             // Every play gets a scratch record, so checking never touches the player's own.
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                using var font = options.ChartsDir != null ? Host.Fonts.OutlineFontFile.LoadDefault() : null;
+                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
+                {
+                    ChartFolder = options.ChartsDir,
+                    JsonPath = options.JsonPath,
+                    ChartFont = font,
+                };
+                return checker.RunAll(Console.Out);
             }
             finally
             {
@@ -37,7 +45,10 @@ public static class Program
         StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
-    /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>
+    /// <summary>
+    /// Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script,
+    /// 3 the installation is damaged (a shipped file is missing or unreadable; reinstalling mends it).
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, GameWiring wiring, TextWriter output, TextWriter errorOutput)
     {
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
@@ -50,6 +61,12 @@ public static class Program
         {
             output.WriteLine(UsageText.Text);
             return 0;
+        }
+        // Before the window opens: a damaged install would otherwise fail somewhere deep in the first frames.
+        if (wiring.CheckInstall?.Invoke() is { } installFault)
+        {
+            errorOutput.WriteLine("Quillfen: " + installFault);
+            return 3;
         }
         LaunchOptions.Current = options;
         if (options.CheckStages)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Automation;
 
@@ -26,7 +27,7 @@ public static partial class LaunchOptionsParser
     {
         options = new LaunchOptions();
         error = "";
-        string? dataDir = null, script = null, lang = null, state = null;
+        string? dataDir = null, script = null, lang = null, state = null, charts = null, json = null;
         int? frames = null, seed = null, width = null, height = null;
         DateTime? clock = null;
         var ads = AdsMode.Ready;
@@ -56,10 +57,12 @@ public static partial class LaunchOptionsParser
                 case "--set":
                 case "--state":
                 case "--window":
+                case "--charts":
+                case "--json":
                 case "--time-servers":
                     break;
                 default:
-                    error = $"unknown option '{name}'";
+                    error = $"unknown option '{InputEcho.Cap(name)}'";
                     return false;
             }
 
@@ -81,10 +84,16 @@ public static partial class LaunchOptionsParser
                 case "--state":
                     if (!TryPath(name, value, out state, out error)) return false;
                     break;
+                case "--charts":
+                    if (!TryPath(name, value, out charts, out error)) return false;
+                    break;
+                case "--json":
+                    if (!TryPath(name, value, out json, out error)) return false;
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                     {
-                        error = $"--frames: '{value}' is not a whole number of at least 1";
+                        error = $"--frames: '{InputEcho.Cap(value)}' is not a whole number of at least 1";
                         return false;
                     }
                     frames = n;
@@ -92,7 +101,7 @@ public static partial class LaunchOptionsParser
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     {
-                        error = $"--seed: '{value}' is not a whole number between {int.MinValue} and {int.MaxValue}";
+                        error = $"--seed: '{InputEcho.Cap(value)}' is not a whole number between {int.MinValue} and {int.MaxValue}";
                         return false;
                     }
                     seed = s;
@@ -100,7 +109,7 @@ public static partial class LaunchOptionsParser
                 case "--lang":
                     if (!LanguageCode().IsMatch(value))
                     {
-                        error = $"--lang: '{value}' is not a language code like ja, en, zh-Hans or zh-Hant";
+                        error = $"--lang: '{InputEcho.Cap(value)}' is not a language code like ja, en, zh-Hans or zh-Hant";
                         return false;
                     }
                     lang = value;
@@ -108,7 +117,7 @@ public static partial class LaunchOptionsParser
                 case "--clock":
                     if (!TryParseInstant(value, out var instant))
                     {
-                        error = $"--clock: '{value}' is not an ISO-8601 instant like 2026-03-01T09:00:00Z";
+                        error = $"--clock: '{InputEcho.Cap(value)}' is not an ISO-8601 instant like 2026-03-01T09:00:00Z";
                         return false;
                     }
                     clock = instant;
@@ -116,14 +125,14 @@ public static partial class LaunchOptionsParser
                 case "--ads":
                     if (!TryMode(value, out ads))
                     {
-                        error = $"--ads: '{value}' is not one of ready, none, skip";
+                        error = $"--ads: '{InputEcho.Cap(value)}' is not one of ready, none, skip";
                         return false;
                     }
                     break;
                 case "--store":
                     if (!TryMode(value, out store))
                     {
-                        error = $"--store: '{value}' is not one of ok, cancel, declined, unavailable, silent";
+                        error = $"--store: '{InputEcho.Cap(value)}' is not one of ok, cancel, declined, unavailable, silent";
                         return false;
                     }
                     break;
@@ -131,7 +140,7 @@ public static partial class LaunchOptionsParser
                     var eq = value.IndexOf('=');
                     if (eq <= 0)
                     {
-                        error = $"--set: '{value}' is not KEY=VALUE";
+                        error = $"--set: '{InputEcho.Cap(value)}' is not KEY=VALUE";
                         return false;
                     }
                     sets.Add(new RecordFieldAssignment(value[..eq], value[(eq + 1)..]));
@@ -139,7 +148,7 @@ public static partial class LaunchOptionsParser
                 case "--window":
                     if (!TryParseSize(value, out var w, out var h))
                     {
-                        error = $"--window: '{value}' is not a size like 540x960 (each side 1 to {MaxWindowSide})";
+                        error = $"--window: '{InputEcho.Cap(value)}' is not a size like 540x960 (each side 1 to {MaxWindowSide})";
                         return false;
                     }
                     width = w;
@@ -149,12 +158,18 @@ public static partial class LaunchOptionsParser
                     var servers = value.Split(',', StringSplitOptions.TrimEntries);
                     if (servers.Length == 0 || !servers.All(t => Quillfen.Game.Data.Trusted.TimeServer.TryParse(t, out _)))
                     {
-                        error = $"--time-servers: '{value}' is not a list like host,host:port";
+                        error = $"--time-servers: '{InputEcho.Cap(value)}' is not a list like host,host:port";
                         return false;
                     }
                     timeServers = servers;
                     break;
             }
+        }
+
+        if ((charts != null || json != null) && !checkStages)
+        {
+            error = $"{(charts != null ? "--charts" : "--json")} only goes with --check-stages";
+            return false;
         }
 
         options = new LaunchOptions
@@ -174,6 +189,8 @@ public static partial class LaunchOptionsParser
             WindowHeight = height,
             ShowHelp = help,
             CheckStages = checkStages,
+            ChartsDir = charts,
+            JsonPath = json,
             Autoplay = autoplay,
             Gamepad = gamepad,
             TimeServers = timeServers,
@@ -217,7 +234,7 @@ public static partial class LaunchOptionsParser
         error = "";
         try
         {
-            if (value.Length > 0)
+            if (value.Length is > 0 and <= ScriptParser.MaxPathLength)
             {
                 fullPath = Path.GetFullPath(value);
                 return true;
@@ -226,7 +243,7 @@ public static partial class LaunchOptionsParser
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
         }
-        error = $"{name}: '{value}' is not a usable path";
+        error = $"{name}: '{InputEcho.Cap(value)}' is not a usable path";
         return false;
     }
 
@@ -243,6 +260,8 @@ public static partial class LaunchOptionsParser
         "--set" => "KEY=VALUE",
         "--state" => "FILE",
         "--window" => "WxH",
+        "--charts" => "DIR",
+        "--json" => "FILE",
         "--time-servers" => "HOST[:PORT],...",
         _ => "VALUE",
     };

@@ -1,9 +1,11 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
+using Quillfen.Desktop.Devices;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
+using Quillfen.Game.Services.Analytics;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -12,8 +14,8 @@ internal static class DeviceWiring
 {
     public static void Apply(LaunchOptions options)
     {
-        var settings = QuillfenSettings.Load();
-        DeviceServices.Settings = settings;
+        // Read from beside the program on first use, unless a test put its own in.
+        var settings = DeviceServices.Settings;
         if (options.TimeServers is { } named)
         {
             DeviceServices.TimeServers = QuillfenSettings.ParseServers(named);
@@ -29,8 +31,44 @@ internal static class DeviceWiring
         {
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
+        if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        if (App.DataPath != null)
+        {
+            // A run driven from outside never leaves a timer behind in the player's session.
+            var scheduler = options.Automated ? null : SessionScheduler.Find();
+            DeviceServices.Notifications = new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler);
+        }
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
+        StateSnapshot.RegisterSection("analytics", Analytics);
+        StateSnapshot.RegisterSection("notifications", Notifications);
     }
+
+    private static string? SessionBusAddress()
+    {
+        var address = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        return string.IsNullOrWhiteSpace(address) ? null : address;
+    }
+
+    private static object? Notifications() => DeviceServices.Notifications is DesktopNotifications desktop ? desktop.Describe() : null;
+
+    /// <summary>The run is over: what the services still hold is written out.</summary>
+    public static void Stop()
+    {
+        if (DeviceServices.Analytics is AnalyticsLog log)
+        {
+            if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
+            log.Dispose();
+        }
+        if (DeviceServices.Notifications is DesktopNotifications notifications)
+        {
+            notifications.Flush(TimeSpan.FromSeconds(5));
+            notifications.Dispose();
+        }
+    }
+
+    private static object? Analytics() => DeviceServices.Analytics is AnalyticsLog log
+        ? new { written = log.Written, dropped = log.Dropped, failedWrites = log.FailedWrites }
+        : null;
 
     private static bool IsNetworkUp()
     {

@@ -3,6 +3,8 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -94,7 +96,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     {
         var record = PlayData.Record;
         stage = record.stage;
-        if (record.stage > 1 && record.dailyLoginCount > 0) LaterFeatures.Current.RegisterNotification();
+        if (record.stage > 1 && record.dailyLoginCount > 0) LocalNotificationManager.Instance?.RegisterNotification();
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));
@@ -192,7 +194,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (gameState != GameState.Title) return;
         if (!LocalCacheManager.Exists(FirstClickEventTag))
         {
-            LaterFeatures.Current.Analytics("BasicStartClick", stage);
+            GAEventManager.Instance?.BasicStartClick();
             LocalCacheManager.Save(FirstClickEventTag, true);
         }
         if (!LocalCacheManager.Exists(FirstPlayTag)) LocalCacheManager.Save(FirstPlayTag, true);
@@ -211,8 +213,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;
-        LaterFeatures.Current.Analytics("StageBegin", stage);
-        LaterFeatures.Current.Analytics("StageEnter", stage);
+        AnalyticsManager.StageBegin(PlayData.Record, stage);
+        GAEventManager.Instance?.StageEnter(stage);
     }
 
     private void RunLoop()
@@ -317,7 +319,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         StoreCoins();
         PlayData.Save();
         updateAction = ActionExtensions.EmptyAction;
-        LaterFeatures.Current.Analytics("StageFail", stage);
+        GAEventManager.Instance?.StageFail(stage);
 
         this.CallWaitForSeconds(3f, OnEndFailed);
     }
@@ -352,7 +354,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         updateAction = ActionExtensions.EmptyAction;
         // Until the result screen is there, the clear ends once its effects have played.
         if (!LaterFeatures.Current.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
-        LaterFeatures.Current.Analytics("StageSuccess", record.stage - 1);
+        GAEventManager.Instance?.StageSuccess(record.stage - 1);
     }
 
     /// <summary>How long the clear effects play.</summary>

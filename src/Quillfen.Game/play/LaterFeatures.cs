@@ -22,10 +22,6 @@ public interface ILaterFeatures
     void OpenAvatarDialog(GameManager gameManager);
 
     void TransitionGacha(GameManager gameManager);
-
-    void Analytics(string eventName, int stage);
-
-    void RegisterNotification();
 }
 
 /// <summary>
@@ -36,8 +32,6 @@ public interface ILaterFeatures
 /// <item>UpdateBadge();</item>
 /// <item>the flying present box of GetPresentBox;</item>
 /// <item>the title's dialog buttons: settings, login-bonus list, avatar dialog, gacha;</item>
-/// <item>analytics;</item>
-/// <item>notifications.</item>
 /// </list>
 /// </summary>
 public sealed class LaterFeatures : ILaterFeatures
@@ -65,8 +59,4 @@ public sealed class LaterFeatures : ILaterFeatures
     public void OpenAvatarDialog(GameManager gameManager) => Log.Info("Later: AvatarDialogManager.ShowDialog");
 
     public void TransitionGacha(GameManager gameManager) => Log.Info("Later: TransitionManager.LoadScene(GameScenes.Gacha)");
-
-    public void Analytics(string eventName, int stage) => Log.Info("Later: analytics " + eventName + " " + stage);
-
-    public void RegisterNotification() => Log.Info("Later: LocalNotificationManager.RegisterNotification()");
 }

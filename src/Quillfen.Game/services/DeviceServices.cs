@@ -1,23 +1,54 @@
 using Quillfen.Engine;
-using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 
 namespace Quillfen.Game.Services;
 
 /// <summary>
 /// The device services the game talks to, filled by the host (or a test) before start-up and cleared by the
-/// engine's reset: the game's settings file, the time servers the trusted time asks.
+/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications.
 /// </summary>
 public static class DeviceServices
 {
     private static QuillfenSettings? settings;
     private static IReadOnlyList<TimeServer>? timeServers;
+    private static IAnalyticsSink analytics = NoAnalytics.Instance;
+    private static ISocialNetwork? socialNetwork;
+    private static INotificationService notifications = NoNotifications.Instance;
 
     static DeviceServices() => EngineLoop.AddResetHook(static () =>
     {
         settings = null;
         timeServers = null;
+        if (analytics is IDisposable old) old.Dispose();
+        analytics = NoAnalytics.Instance;
+        socialNetwork = null;
+        if (notifications is IDisposable service) service.Dispose();
+        notifications = NoNotifications.Instance;
     });
+
+    /// <summary>The device's local notifications; none until the host says.</summary>
+    public static INotificationService Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? NoNotifications.Instance;
+    }
+
+    /// <summary>Where analytics events are written; nowhere until the host (or a test) says.</summary>
+    public static IAnalyticsSink Analytics
+    {
+        get => analytics;
+        set => analytics = value ?? NoAnalytics.Instance;
+    }
+
+    /// <summary>The social network's SDK; by default its reports are analytics lines.</summary>
+    public static ISocialNetwork SocialNetwork
+    {
+        get => socialNetwork ??= new AnalyticsSocialNetwork(static () => analytics);
+        set => socialNetwork = value;
+    }
 
     /// <summary>quillfen.settings.json, read on first use unless the host gave one.</summary>
     public static QuillfenSettings Settings

@@ -8,6 +8,7 @@ using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Toolkit;
+using SheetSources = Quillfen.Game.Tests.Content.ContentSheets;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -19,6 +20,15 @@ public class MainSceneTests : PlayWorld
         foreach (var file in Directory.GetFiles(folder, "*.json"))
             RegisterSheet(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
         RegisterSheet(Const.DownloadDateName, File.ReadAllText(Path.Combine(folder, "DownloadDate.txt")));
+    }
+
+    private static new void Click(string name)
+    {
+        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
+        Input.SetPointer(true, at);
+        Step();
+        Input.SetPointer(false, at);
+        Step();
     }
 
     [Fact]
@@ -161,19 +171,25 @@ public class MainSceneTests : PlayWorld
         Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
     }
 
-    public static TheoryData<string> Costumes()
+    /// <summary>The costume rows of the avatar sheet: a row added without its art must fail here, not at run time.</summary>
+    public static TheoryData<int, string> Costumes()
     {
-        var data = new TheoryData<string>();
-        foreach (var c in GirlCostume.All) data.Add(c.TemplateName);
+        var data = new TheoryData<int, string>();
+        foreach (var row in SheetSources.Rows(SheetSources.AvatarData))
+        {
+            if (SheetSources.Int(row, "category") == (int)AvatarCategory.Avatar) data.Add(SheetSources.Int(row, "id"), SheetSources.Text(row, "templateName"));
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Costumes))]
-    public void EveryCostumeAnswersTheRunnersParametersAndRaisesTheEndOfBeingFound(string templateName)
+    public void EveryCostumeOfTheSheetAnswersTheRunnersParametersAndRaisesTheEndOfBeingFound(int id, string templateName)
     {
         GirlFigure.RegisterAll();
-        var figure = SceneObject.Instantiate(Resources.Load<Template>(GirlFigure.Folder + templateName)!);
+        var template = new AvatarData { id = id, templateName = templateName, category = (int)AvatarCategory.Avatar }.GetTemplate();
+        Assert.True(template != null, $"AvatarData row {id} names the costume {templateName}, but none is drawn: add it to GirlCostume.All");
+        var figure = SceneObject.Instantiate(template);
         var animator = figure.GetComponent<Animator>()!;
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);

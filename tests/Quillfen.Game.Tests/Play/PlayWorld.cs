@@ -4,6 +4,7 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
@@ -62,6 +63,8 @@ public class PlayWorld : DataWorld
 
     private void Hook()
     {
+        // The start-up object's analytics manager, which the play reports its runs to.
+        SceneObject.DontDestroyOnLoad(new SceneObject("GAEventManager").AddComponent<GAEventManager>().SceneObject);
         ContinueDialogLink.Override = Dialog;
         AdLink.Override = Ads;
         GirlFigure.RegisterAll();

@@ -26,11 +26,15 @@ public class ShellWorld : HeadlessWorld
         App.SystemLanguage = language;
     }
 
-    /// <summary>A fresh engine with the shell started and its first frame run.</summary>
+    /// <summary>
+    /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
+    /// the empty data folder before the record is loaded.
+    /// </summary>
     public void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
-        string language = "en", bool adsRemoved = false)
+        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
     {
         Fresh(language);
+        prepareData?.Invoke(DataPath);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
         AdNetworkSettings.Mode = ads;
         AdNetworkSettings.Factory = network;

@@ -16,7 +16,7 @@ public sealed class ChronyServer : IDisposable
 
     public static string? Executable { get; } = Find();
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public string Address => "127.0.0.1:" + Port;
 
@@ -24,7 +24,30 @@ public sealed class ChronyServer : IDisposable
     {
         if (Executable == null) throw new InvalidOperationException("chronyd is not installed.");
         folder = Directory.CreateTempSubdirectory("quillfen-chrony").FullName;
-        Port = FreeUdpPort();
+        // The free port is let go before chronyd takes it; should another program take it first, try another.
+        for (var attempt = 1; ; attempt++)
+        {
+            Port = FreeUdpPort();
+            process = Start();
+            try
+            {
+                WaitUntilServing();
+                return;
+            }
+            catch (InvalidOperationException) when (attempt < 3)
+            {
+                process.Dispose();
+            }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+        }
+    }
+
+    private Process Start()
+    {
         var config = Path.Combine(folder, "chrony.conf");
         File.WriteAllLines(config,
         [
@@ -36,7 +59,7 @@ public sealed class ChronyServer : IDisposable
             "bindcmdaddress /",
             "pidfile " + Path.Combine(folder, "chronyd.pid"),
         ]);
-        var start = new ProcessStartInfo(Executable) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(Executable!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-f", config, "-d", "-x" }) start.ArgumentList.Add(a);
         // As root chronyd would switch to its own user, which cannot write into our folder.
         if (Environment.UserName == "root")
@@ -44,10 +67,10 @@ public sealed class ChronyServer : IDisposable
             start.ArgumentList.Add("-u");
             start.ArgumentList.Add("root");
         }
-        process = Process.Start(start) ?? throw new InvalidOperationException("chronyd did not start.");
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        WaitUntilServing();
+        var started = Process.Start(start) ?? throw new InvalidOperationException("chronyd did not start.");
+        started.BeginErrorReadLine();
+        started.BeginOutputReadLine();
+        return started;
     }
 
     private void WaitUntilServing()
@@ -114,6 +137,18 @@ public sealed class ChronyServer : IDisposable
         {
         }
     }
+}
+
+/// <summary>A time server that never answers: a port on 127.0.0.1 held by a socket that reads nothing, so no one else takes it.</summary>
+public sealed class SilentServer : IDisposable
+{
+    private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+
+    public SilentServer() => socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+
+    public string Address => "127.0.0.1:" + ((IPEndPoint)socket.LocalEndPoint!).Port;
+
+    public void Dispose() => socket.Dispose();
 }
 
 /// <summary>A test that needs Debian's chronyd; skipped, with the reason, where it is not installed.</summary>

@@ -29,6 +29,7 @@ public sealed class HostileResponder : IDisposable
     private readonly Socket other = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
     private readonly Thread thread;
     private readonly HostileReply kind;
+    private readonly ManualResetEventSlim answering = new(true);
     private volatile bool stopping;
 
     public HostileResponder(HostileReply kind)
@@ -46,6 +47,11 @@ public sealed class HostileResponder : IDisposable
     public string Address => "127.0.0.1:" + Port;
 
     public int Requests;
+
+    /// <summary>Requests are taken but not answered until <see cref="Answer"/>: the query is sure to be still running.</summary>
+    public void Hold() => answering.Reset();
+
+    public void Answer() => answering.Set();
 
     private void Serve()
     {
@@ -68,9 +74,9 @@ public sealed class HostileResponder : IDisposable
             }
             if (length != 48) continue;
             Interlocked.Increment(ref Requests);
+            while (!answering.Wait(50))
+                if (stopping) return;
             var reply = Build(buffer.AsSpan(0, 48));
-            // A moment's delay, as a real server's: the asker sees its request in flight before the answer lands.
-            Thread.Sleep(50);
             (kind == HostileReply.WrongSender ? other : socket).SendTo(reply, from);
         }
     }
@@ -93,7 +99,9 @@ public sealed class HostileResponder : IDisposable
     public void Dispose()
     {
         stopping = true;
+        answering.Set();
         thread.Join(2000);
+        answering.Dispose();
         socket.Dispose();
         other.Dispose();
     }

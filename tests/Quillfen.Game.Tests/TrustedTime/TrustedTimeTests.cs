@@ -36,7 +36,8 @@ public class TrustedTimeTests : TimeWorld
     public void ADeadFirstServerGivesWayToTheSecondAfterItsThreeSeconds()
     {
         using var chrony = new ChronyServer();
-        var world = StartTime("127.0.0.1:" + ChronyServer.FreeUdpPort(), chrony.Address);
+        using var silent = new SilentServer();
+        var world = StartTime(silent.Address, chrony.Address);
         var watch = Stopwatch.StartNew();
         var validator = world.AddValidator();
 
@@ -59,7 +60,7 @@ public class TrustedTimeTests : TimeWorld
     {
         using var responder = new HostileResponder(kind);
         var world = StartTime(responder.Address);
-        var (received, failed) = Query(world, timeoutMs: 400);
+        var (received, failed) = Query(world, responder, timeoutMs: 400);
 
         Assert.True(failed);
         Assert.Null(received);
@@ -71,21 +72,23 @@ public class TrustedTimeTests : TimeWorld
     {
         using var responder = new HostileResponder(HostileReply.Valid);
         var world = StartTime(responder.Address);
-        var (received, failed) = Query(world, timeoutMs: 2000);
+        var (received, failed) = Query(world, responder, timeoutMs: 2000);
 
         Assert.False(failed);
         Assert.Equal(HostileResponder.ServedTime.AddMilliseconds(500), received);
     }
 
-    private static (DateTime? Received, bool Failed) Query(TimeWorld world, int timeoutMs)
+    private static (DateTime? Received, bool Failed) Query(TimeWorld world, HostileResponder responder, int timeoutMs)
     {
         var owner = world.AddOwner();
         DateTime? received = null;
         var failed = false;
         var request = new NtpRequest(DeviceServices.TimeServers);
+        responder.Hold();
         var routine = request.GetNetworkTime(owner, t => received = t, () => failed = true, timeoutMs);
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
+        responder.Answer();
         Assert.True(StepInRealTimeUntil(() => routine.IsDone, 10));
         return (received, failed);
     }
@@ -93,7 +96,9 @@ public class TrustedTimeTests : TimeWorld
     [Fact]
     public void EveryPassTriesBothServersWithGrowingLimitsThenTimesOut()
     {
-        var world = StartTime("127.0.0.1:" + ChronyServer.FreeUdpPort(), "127.0.0.1:" + ChronyServer.FreeUdpPort());
+        using var first = new SilentServer();
+        using var second = new SilentServer();
+        var world = StartTime(first.Address, second.Address);
         long now = 0;
         MonotonicClock.SetSource(() => now);
         var validator = world.AddValidator();
@@ -136,6 +141,7 @@ public class TrustedTimeTests : TimeWorld
         using var responder = new HostileResponder(HostileReply.Valid);
         var world = StartTime(responder.Address);
         Clock.SetStart(HostileResponder.ServedTime);
+        responder.Hold();
         var validator = world.AddValidator();
         var calls = new List<string>();
         var removed = validator.TimeValidation(_ => calls.Add("removed"));
@@ -144,6 +150,7 @@ public class TrustedTimeTests : TimeWorld
         removed.Remove();
         removed.Remove();
         ((TimeValidateHandle?)null).Stop();
+        responder.Answer();
 
         Assert.True(StepInRealTimeUntil(() => validator.State != TimeValidateState.Requesting));
 
@@ -154,7 +161,8 @@ public class TrustedTimeTests : TimeWorld
     [Fact]
     public void PausingStopsTheCheckAndResumingStartsANewOneThatAnswersThoseWhoWaited()
     {
-        var world = StartTime("127.0.0.1:" + ChronyServer.FreeUdpPort());
+        using var silent = new SilentServer();
+        var world = StartTime(silent.Address);
         var validator = world.AddValidator();
         Step(5);
         EngineLoop.SetApplicationPaused(true);

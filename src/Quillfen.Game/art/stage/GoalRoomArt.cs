@@ -11,7 +11,7 @@ internal static class GoalRoomArt
     private static readonly Color[] Flags = [Ink.Hex(0xFF6F91), Ink.Hex(0xFFC857), Ink.Hex(0x5FC4C0), Ink.Hex(0xB57EDC), Ink.Hex(0x7CC36E)];
 
     public static void Register() =>
-        DecorationTemplates.Register(Stage.PresentBoxGoalPath, "Room_presentBox", Paint, AreaArt.GoalX, order: StageSorting.GoalDecoration);
+        DecorationTemplates.Register(Stage.PresentBoxGoalPath, "Room_presentBox", "Room_presentBox", Paint, AreaArt.GoalX, order: StageSorting.GoalDecoration);
 
     private static Sprite Paint()
     {

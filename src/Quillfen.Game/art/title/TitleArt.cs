@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Assets;
 
 namespace Quillfen.Game.Art.Title;
 
@@ -28,6 +29,9 @@ public static class TitleArt
         Color.FromHex(0x10A89E), Color.FromHex(0xF5B800),
     ];
 
+    /// <summary>The bundle of the title's artwork: the logo plate and the start button.</summary>
+    public const string Bundle = "Title";
+
     public static Sprite LogoPlate => plate ??= PaintPlate();
 
     public static Sprite StartButton => button ??= PaintButton(Color.FromHex(0xFFB36B), Color.FromHex(0xF27A4E), "StartButton");
@@ -36,6 +40,13 @@ public static class TitleArt
 
     /// <summary>A rounded panel for the run's small displays (stage label, coins).</summary>
     public static Sprite Panel => panel ??= PaintPanel();
+
+    /// <summary>Puts the title's artwork into its bundle.</summary>
+    public static void RegisterBundle()
+    {
+        Resources.Register(AssetLoader.PathOf(Bundle, nameof(LogoPlate)), static () => LogoPlate);
+        Resources.Register(AssetLoader.PathOf(Bundle, nameof(StartButton)), static () => StartButton);
+    }
 
     private static Sprite PaintPlate()
     {

@@ -4,15 +4,16 @@ using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
-using Quillfen.Game.Play;
 using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Scenes;
@@ -46,6 +47,7 @@ public static class MainScene
         GimmickKinds.RegisterResources();
         StageContent.Register();
         CatArt.RegisterAll();
+        TitleArt.RegisterBundle();
         SceneManager.Register(Name, Build);
     }
 
@@ -130,6 +132,7 @@ public static class MainScene
         if (!LanguageManager.ExistsInstance) holder.AddComponent<LanguageManager>();
         if (!SoundManager.ExistsInstance) holder.AddComponent<SoundManager>();
         if (!VibrationManager.ExistsInstance) holder.AddComponent<VibrationManager>();
+        if (!AssetBundleManager.ExistsInstance) holder.AddComponent<AssetBundleManager>();
     }
 
     private static Girl BuildGirl()
@@ -175,7 +178,6 @@ public static class MainScene
         var start = root.CreateChild("StartButton");
         start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
         var startImage = start.AddComponent<Image>();
-        startImage.Sprite = TitleArt.StartButton;
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
@@ -183,6 +185,19 @@ public static class MainScene
         startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
+        // The title's artwork comes from its bundle.
+        title.AddComponent<AssetBundleLoader>().assetBundleInfos =
+        [
+            new AssetBundleInfo
+            {
+                assetBundlePath = TitleArt.Bundle,
+                loadPacks =
+                [
+                    new AssetBundleLoadPack { assetName = nameof(TitleArt.LogoPlate), targetObjects = [.. manager.titleImageArray] },
+                    new AssetBundleLoadPack { assetName = nameof(TitleArt.StartButton), targetObjects = [start.SceneObject] },
+                ],
+            },
+        ];
         var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
         var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
         how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
@@ -276,7 +291,6 @@ public static class MainScene
         var logo = parent.CreateChild(name);
         logo.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(640, 360), new Vector2(0.5f, 0.5f));
         var plate = logo.AddComponent<Image>();
-        plate.Sprite = TitleArt.LogoPlate;
         plate.RaycastTarget = false;
         // A dark copy a little lower gives the name its weight.
         var shadow = logo.CreateChild("NameShadow").AddComponent<Text>();

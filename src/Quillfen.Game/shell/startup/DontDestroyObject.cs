@@ -2,6 +2,8 @@ using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
@@ -43,6 +45,9 @@ public static class DontDestroyObject
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
         root.AddComponent<TimeValidator>();
+        root.AddComponent<GAEventManager>();
+        root.AddComponent<AnalyticsInit>();
+        root.AddComponent<LocalNotificationManager>();
         foreach (var add in extraManagers) add(root);
         return root;
     }
