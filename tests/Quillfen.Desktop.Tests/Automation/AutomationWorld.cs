@@ -5,7 +5,7 @@ namespace Quillfen.Desktop.Tests.Automation;
 
 /// <summary>
 /// A headless world for running the program in this process: the engine reset with no scene (the program loads
-/// its own), an empty snapshot registry and default launch options, and the test's folder as scratch space.
+/// its own), an empty snapshot registry, and the test's folder as scratch space.
 /// </summary>
 public abstract class AutomationWorld : HeadlessWorld
 {
@@ -14,7 +14,6 @@ public abstract class AutomationWorld : HeadlessWorld
     {
         EngineLoop.Reset();
         StateSnapshot.ClearSections();
-        LaunchOptions.Current = new LaunchOptions();
         Directory.CreateDirectory(DataPath);
     }
 
@@ -57,7 +56,6 @@ public abstract class AutomationWorld : HeadlessWorld
     {
         Log.SetSink(null);
         StateSnapshot.ClearSections();
-        LaunchOptions.Current = new LaunchOptions();
         base.Dispose();
     }
 }

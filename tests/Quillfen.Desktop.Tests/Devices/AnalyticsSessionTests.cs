@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
+using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Devices;
 
@@ -34,7 +35,7 @@ public class AnalyticsSessionTests : AutomationWorld
     public void TwoLaunchesEachReportTheirStartAndTheirRunsOnlyStageBeginStopsAfterSixty()
     {
         var first = RunSession(60).Select(Describe).ToArray();
-        var version = "Ver " + Engine.App.Version;
+        var version = "Ver " + App.Version;
         string[] expectedFirst =
         [
             "engineAnalytics Initialize version=" + version,
@@ -62,7 +63,7 @@ public class AnalyticsSessionTests : AutomationWorld
     [Fact]
     public void TheSettingSwitchesAnalyticsOff()
     {
-        Game.Services.DeviceServices.Settings = new Game.Data.QuillfenSettings { Analytics = false };
+        App.Services.Add(new Game.Data.QuillfenSettings { Analytics = false });
         var runner = new GameRunner(Parse("--headless", "--frames", "30", "--data-dir", PathIn("data")), Program.CreateWiring(), ErrorOutput);
         // The wiring reads the file beside the program; the test's settings stand in for it.
         Assert.True(runner.TryPrepare(out var error), error);

@@ -1,3 +1,4 @@
+using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Game.Stages.Checker;
 
@@ -9,7 +10,7 @@ public class StageCheckTests : AutomationWorld
     [Fact]
     public void TheFirstStageIsClearedByHidingAndNotWithout()
     {
-        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
+        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"));
         var result = checker.Check("Stage_f0001");
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Hides >= 1);
@@ -25,7 +26,7 @@ public class StageCheckTests : AutomationWorld
     [InlineData("Stage_f0023")] // sparrows that fly off
     public void TheCoverMapSeesHerAsTheLightDoes(string template)
     {
-        var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).Check(template);
+        var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).Check(template);
 
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Run!.Covers.Count > 0);
@@ -36,7 +37,7 @@ public class StageCheckTests : AutomationWorld
     public void EveryShippedStageCanBeClearedAndNoneWithoutHiding()
     {
         var output = new StringWriter();
-        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
+        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
     }
 
@@ -45,7 +46,7 @@ public class StageCheckTests : AutomationWorld
     {
         var checker = new StageChecker(() =>
         {
-            new Desktop.Wiring.GameBootstrap().Start();
+            new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions());
             new Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
         }, PathIn("check"));
 
@@ -78,7 +79,7 @@ public class StageCheckTests : AutomationWorld
         File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
         File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
 
-        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
+        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).InvalidFiles(folder);
 
         Assert.Equal(3, problems.Count);
         Assert.Contains("Stage_x0001.json", problems[0]);

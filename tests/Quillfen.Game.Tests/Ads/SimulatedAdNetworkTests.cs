@@ -194,7 +194,7 @@ public class SimulatedAdNetworkTests : ShellWorld
     {
         Fresh();
         GameDataManager.GameData.isDeleteAd = adsRemoved;
-        AdNetworkSettings.Mode = mode;
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
         ShellScenes.Start();
         Step(2);
 

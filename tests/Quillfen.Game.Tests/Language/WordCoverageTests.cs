@@ -4,18 +4,17 @@ using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Language;
 
-public class WordCoverageTests
+public class WordCoverageTests : LanguageWorld
 {
     private static List<AvatarData> FixtureAvatars => WordCoverage.ReadAvatars(Path.Combine(SheetTests.FixtureFolder, "AvatarData.json"));
 
     [Fact]
     public void TheListHoldsExactlyTheInterfaceWordsTheLanguageManagerAndTheConditionTextsAskFor()
     {
-        using var world = new LanguageWorld();
         // With no interface words at all, every word asked for is an error naming its id.
         foreach (var sheet in new[] { Const.UILangJapanDataSheet, Const.UILangEnglishDataSheet, Const.UILangChineseSimplifiedDataSheet, Const.UILangChineseTraditionaldDataSheet })
-            DataWorld.RegisterSheet(sheet, "[]");
-        LanguageWorld.StartManagers();
+            RegisterSheet(sheet, "[]");
+        StartManagers();
         foreach (var condition in Enum.GetValues<AcquisitionCondition>())
             _ = new AvatarData { id = 1, acquisitionCondition = (int)condition, value = 3 }.AcquisitionConditionText;
 
@@ -32,7 +31,7 @@ public class WordCoverageTests
     [Fact]
     public void AWordMissingFromAnyLanguageIsNamedWithItsSheet()
     {
-        var sheets = WordCoverage.ReadSheets(LanguageWorld.WordFolder);
+        var sheets = WordCoverage.ReadSheets(WordFolder);
         Assert.Empty(WordCoverage.Missing(sheets, FixtureAvatars));
 
         sheets[Const.UILangChineseTraditionaldDataSheet].RemoveAll(r => r.id == 3003);

@@ -8,7 +8,7 @@ public class MessageBoxTests : HeadlessWorld
 {
     public MessageBoxTests()
     {
-        Alerts.Presenter = new MessageBox();
+        App.Services.Add<IAlertPresenter>(new MessageBox());
     }
 
     private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;

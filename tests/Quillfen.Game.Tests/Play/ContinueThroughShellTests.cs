@@ -15,9 +15,9 @@ public class ContinueThroughShellTests : PlayWorld
     public void FoundTheContinueDialogAndAWatchedVideoBringHerBackWhereSheWas(AdNetworkMode mode, bool continues)
     {
         var world = StartPlay();
-        ContinueDialogLink.Override = null;
-        AdLink.Override = null;
-        AdNetworkSettings.Mode = mode;
+        App.Services.Remove<IContinueDialog>();
+        App.Services.Remove<IPlayAds>();
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
         ShellScenes.Start();
         StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         var firstLoads = world.Loads;

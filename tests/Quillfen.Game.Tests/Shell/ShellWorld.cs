@@ -28,16 +28,16 @@ public class ShellWorld : HeadlessWorld
 
     /// <summary>
     /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
-    /// the empty data folder before the record is loaded.
+    /// the empty data folder before the record is loaded. The ads come from <paramref name="network"/>, else the
+    /// simulated network in <paramref name="ads"/>.
     /// </summary>
-    public void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
+    public void Start(AdNetworkMode ads = AdNetworkMode.Ready, IAdNetwork? network = null, bool registerMain = true,
         string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
     {
         Fresh(language);
         prepareData?.Invoke(DataPath);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
-        AdNetworkSettings.Mode = ads;
-        AdNetworkSettings.Factory = network;
+        App.Services.Add(network ?? new SimulatedAdNetwork(ads));
         foreach (var scene in StandInScenes)
         {
             if (scene == GameScenes.Main && !registerMain) continue;

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Shell.Language;
@@ -16,9 +17,7 @@ public sealed class MessageBox : IAlertPresenter
     public const int OkWordId = 5;
 
     private const int SortingOrder = 900;
-    private static int shown;
-
-    static MessageBox() => EngineLoop.AddResetHook(static () => shown = 0);
+    private int shown;
 
     public void ShowAlert(string title, string body)
     {
@@ -28,7 +27,7 @@ public sealed class MessageBox : IAlertPresenter
 
         var veil = root.CreateChild("AlertVeil").AddComponent<Image>();
         veil.RectTransform.Stretch();
-        veil.Color = UiPalette.Backdrop; // catches every touch below the box
+        veil.Color = Palette.Backdrop; // catches every touch below the box
 
         var panel = root.CreateChild("AlertPanel").AddComponent<Image>();
         panel.Sprite = UiArt.Panel();
@@ -67,7 +66,7 @@ public sealed class MessageBox : IAlertPresenter
         text.Content = content;
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = UiPalette.Ink;
+        text.Color = Palette.Ink;
         text.RaycastTarget = false;
         if (LanguageManager.ExistsInstance && LanguageManager.Instance!.Font is { } font) text.FontName = font;
         return text;
