@@ -4,13 +4,22 @@ using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Art;
 
-/// <summary>The art cache paints each key once, lets go of the longest unused pictures over its budget, and a reset empties it.</summary>
+/// <summary>The art cache paints each key once, lets go of the longest unused pictures over its budget, and a reset keeps the pictures.</summary>
 public sealed class ArtCacheTests : DataWorld
 {
     private const int Side = 16;
     private const long SpriteBytes = Side * Side * 4;
 
     private readonly Dictionary<string, int> painted = new();
+
+    // Other tests leave their pictures in the cache on purpose; these count from an empty one.
+    public ArtCacheTests() => ArtCache.Clear();
+
+    public override void Dispose()
+    {
+        ArtCache.Clear();
+        base.Dispose();
+    }
 
     private Sprite Get(string key) => ArtCache.Get(key, () =>
     {
@@ -64,17 +73,16 @@ public sealed class ArtCacheTests : DataWorld
     }
 
     [Fact]
-    public void TheEngineResetEmptiesTheCacheAndRestoresItsBudget()
+    public void TheEngineResetKeepsThePicturesAndRestoresTheBudget()
     {
         ArtCache.ByteBudget = 5 * SpriteBytes;
         var before = Get("A");
 
         Restart();
 
-        Assert.Equal(0, ArtCache.Count);
         Assert.Equal(ArtCache.DefaultByteBudget, ArtCache.ByteBudget);
-        Assert.NotSame(before, Get("A"));
-        Assert.Equal(2, Paints("A"));
+        Assert.Same(before, Get("A"));
+        Assert.Equal(1, Paints("A"));
     }
 
     [Fact]
