@@ -20,6 +20,12 @@ public static class SoundLibrary
     public const string Escape = "Sounds/SE/se_escape";
     public const string Coin = "Sounds/SE/se_coin";
     public const string Click = "Sounds/SE/se_click";
+    public const string Payout = "Sounds/SE/se_result_coin";
+    public const string BigPayout = "Sounds/SE/se_result_coin_big";
+    public const string GetAvatar = "Sounds/SE/se_get_avatar";
+    public const string Unlock = "Sounds/SE/se_unlock";
+    public const string GaugeFill = "Sounds/SE/se_gauge";
+    public const string Present = "Sounds/SE/se_present";
     public const string MainTheme = "Sounds/BGM/bgm_main";
 
     private static readonly (string Path, Func<float[]> Render, int Channels)[] Recipes =
@@ -34,6 +40,12 @@ public static class SoundLibrary
         (Escape, EffectRecipes.Escape, 1),
         (Coin, EffectRecipes.Coin, 1),
         (Click, EffectRecipes.Click, 1),
+        (Payout, EffectRecipes.Payout, 1),
+        (BigPayout, EffectRecipes.BigPayout, 1),
+        (GetAvatar, EffectRecipes.GetAvatar, 1),
+        (Unlock, EffectRecipes.Unlock, 1),
+        (GaugeFill, EffectRecipes.GaugeFill, 1),
+        (Present, EffectRecipes.Present, 1),
         (MainTheme, BackgroundTheme.Render, 2),
     ];
 
