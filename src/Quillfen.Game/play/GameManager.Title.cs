@@ -12,8 +12,6 @@ public sealed partial class GameManager
 
     public void OnOpenSettings() => LaterFeatures.Current.OpenSettings(this);
 
-    public void OnOpenLoginBonusList() => LaterFeatures.Current.OpenLoginBonusList(this);
-
     public void OnOpenAvatarDialog() => LaterFeatures.Current.OpenAvatarDialog(this);
 
     public void OnTransitionGacha() => LaterFeatures.Current.TransitionGacha(this);
@@ -47,7 +45,7 @@ public sealed partial class GameManager
         {
             // A calendar day that changed in the background grants the login bonus on return.
             isPause = false;
-            LaterFeatures.Current.CheckLoginBonus(this);
+            CheckLoginBonus();
         }
     }
 }

@@ -116,7 +116,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (coins != null) coins.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
-        LaterFeatures.Current.UpdateBadge(this);
+        UpdateBadge();
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }
 
@@ -145,7 +145,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         switch (next)
         {
             case GameState.Title:
-                LaterFeatures.Current.CheckLoginBonus(this);
+                CheckLoginBonus();
                 break;
             case GameState.Continue:
                 SetAllActive(titleUIArray, false);
@@ -347,13 +347,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(clearEffectArray, true);
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
-        // Until the result screen is there, the clear ends once its effects have played.
-        if (!LaterFeatures.Current.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
+        Result();
         LaterFeatures.Current.Analytics("StageSuccess", record.stage - 1);
     }
-
-    /// <summary>How long the clear effects play.</summary>
-    public const float ClearEffectSeconds = 3f;
 
     /// <summary>The camera closes in on her while the stage slides a little further.</summary>
     private void CloseUp()
@@ -467,14 +463,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (template == null) return;
         var dog = SceneObject.Instantiate(template, Transform);
         CatLink.FindDog(dog)?.Show(trigger);
-    }
-
-    /// <summary>The runner took a present box on the track: one per run.</summary>
-    public void GetPresentBox(Vector3 position)
-    {
-        if (isOwnPresentBox) return;
-        isOwnPresentBox = true;
-        LaterFeatures.Current.FlyPresentBox(this, position);
     }
 
     /// <summary>Stamps the record with the time of play and saves it.</summary>

@@ -105,6 +105,32 @@ public class PlayWorld : TestWorld
         button.AddComponent<Button>();
         var title = canvas.RectTransform.CreateChild("TitleOnly");
         manager.titleUIArray.Add(title.SceneObject);
+
+        // The payout panel's two buttons, at the bottom where no run press lands.
+        var payout = canvas.RectTransform.CreateChild("ResultRewardPanel");
+        payout.Stretch();
+        manager.resultRewardPanel = payout.SceneObject;
+        manager.resultRewardYesButton = PayoutButton(payout, "ResultRewardYesButton", -100);
+        manager.resultRewardNoButton = PayoutButton(payout, "ResultRewardNoButton", 100);
+        payout.SceneObject.SetActive(false);
+    }
+
+    private static Button PayoutButton(RectTransform parent, string name, float x)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f, 0), new Vector2(x, 60), new Vector2(160, 80));
+        rect.AddComponent<Image>();
+        return rect.AddComponent<Button>();
+    }
+
+    /// <summary>Presses and releases the active UI element whose name contains <paramref name="name"/>.</summary>
+    public static void Click(string name)
+    {
+        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
+        Input.SetPointer(true, at);
+        HeadlessRunner.Step();
+        Input.SetPointer(false, at);
+        HeadlessRunner.Step();
     }
 
     public static void ServeSheets()

@@ -3,6 +3,8 @@ using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
@@ -46,6 +48,8 @@ public static class MainScene
         GimmickKinds.RegisterAll();
         StageContent.Register();
         CatArt.RegisterAll();
+        RewardScenes.Register();
+        MainSceneRewards.RegisterTemplates();
         SceneManager.Register(Name, Build);
     }
 
@@ -248,27 +252,11 @@ public static class MainScene
         manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f));
         manager.foundEffectArray.Add(Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f));
         // The confetti flies behind the banner.
-        manager.clearEffectArray.Add(Confetti(root));
+        var confetti = RewardEffects.Holder(root, "ClearConfetti", new Vector2(0, 120));
+        RewardEffects.ClearConfetti(confetti);
+        manager.clearEffectArray.Add(confetti.SceneObject);
         manager.clearEffectArray.Add(Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f));
-    }
-
-    private static SceneObject Confetti(RectTransform parent)
-    {
-        var area = parent.CreateChild("ClearConfetti");
-        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
-        var pieces = new Image[36];
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            var piece = area.CreateChild("Piece" + i).AddComponent<Image>();
-            piece.Sprite = TitleArt.Confetti;
-            piece.Color = TitleArt.ConfettiColors[i % TitleArt.ConfettiColors.Length];
-            piece.RaycastTarget = false;
-            piece.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 18));
-            pieces[i] = piece;
-        }
-        area.AddComponent<ConfettiBurst>().pieces = pieces;
-        area.SceneObject.SetActive(false);
-        return area.SceneObject;
+        MainSceneRewards.Build(manager, root, title, progress);
     }
 
     private static RectTransform Logo(RectTransform parent, string name, string font)
