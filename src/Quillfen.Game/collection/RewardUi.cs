@@ -8,7 +8,7 @@ namespace Quillfen.Game.Collection;
 public static class RewardUi
 {
     /// <summary>A rounded bar whose fill follows the fraction; <paramref name="size"/> includes its outline.</summary>
-    public static GaugeX Gauge(RectTransform parent, string name, Vector2 position, Vector2 size)
+    public static BarGauge Gauge(RectTransform parent, string name, Vector2 position, Vector2 size)
     {
         var track = UiBuild.Picture(parent, name, RewardArt.GaugeTrack(), position, size);
         track.Type = ImageType.Sliced;
@@ -18,8 +18,9 @@ public static class RewardUi
         fill.Sprite = RewardArt.GaugeFill();
         fill.Type = ImageType.Sliced;
         fill.RaycastTarget = false;
-        var gauge = track.AddComponent<GaugeX>();
-        gauge.gauge = fillRect;
+        var gauge = track.AddComponent<BarGauge>();
+        gauge.fill = fillRect;
+        gauge.fullWidth = size.X;
         return gauge;
     }
 
@@ -47,5 +48,26 @@ public static class RewardUi
         var badge = UiBuild.Picture(parent, name, sprite, position, new Vector2(size, size));
         badge.PreserveAspect = true;
         return badge;
+    }
+}
+
+/// <summary>
+/// A rounded bar that fills from the left: the fill's width follows the fraction (clamped to 0..1), but any
+/// fraction above 0 shows at least a round end, and none shows nothing.
+/// </summary>
+public sealed class BarGauge : GaugeParent
+{
+    public RectTransform? fill;
+    public float fullWidth;
+
+    public override void UpdateGauge(float p)
+    {
+        percentage = p;
+        if (fill == null) return;
+        var shown = p > 0f;
+        if (fill.SceneObject.ActiveSelf != shown) fill.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var height = fill.SizeDelta.Y;
+        fill.SetSizeWithCurrentAnchors(RectAxis.Horizontal, MathF.Max(height, fullWidth * Math.Clamp(p, 0f, 1f)));
     }
 }

@@ -13,6 +13,7 @@ public static class RewardWords
     public const int NextReward = 405;
     public const int StagesToGo = 406;
     public const int RewardUnlocked = 407;
+    public const int OneStageToGo = 408;
 
     public const int NewItem = 600;
     public const int WatchToGet = 601;

@@ -58,8 +58,8 @@ public sealed class AvatarProgress : Component
             var reached = stage >= avatarData.value;
             if (titleText != null) titleText.Content = language.GetWordUI(reached ? RewardWords.RewardUnlocked : RewardWords.NextReward);
             if (detailText != null)
-                detailText.Content = reached
-                    ? avatarData.Name
+                detailText.Content = reached ? avatarData.Name
+                    : avatarData.value - stage == 1 ? language.GetWordUI(RewardWords.OneStageToGo)
                     : string.Format(CultureInfo.InvariantCulture, language.GetWordUI(RewardWords.StagesToGo), avatarData.value - stage);
         }
         if (animationEventReceiver == null)

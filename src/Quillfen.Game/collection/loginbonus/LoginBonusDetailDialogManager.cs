@@ -5,6 +5,7 @@ using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Toolkit;
 
@@ -39,6 +40,9 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
     public Animator? animator;
 
     public SceneObject? silhouetteIcon;
+
+    /// <summary>A line under the gauge: how many days are left, once the gauge has moved.</summary>
+    public Text? hintText;
 
     /// <summary>The big button that takes a revealed avatar on to its offer; shown with the reveal.</summary>
     public SceneObject? claimButton;
@@ -84,9 +88,11 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
             var value = Math.Max(1, row.value);
             if (progressText != null) progressText.Content = DaysText(count - 1, row.value);
             gauge?.Initialize((count - 1) / (float)value);
-            this.CallWaitForSeconds(progressPrevWaitTime, () => this.CallLerp(progressLerpTime,
-                t => gauge?.UpdateGauge((count - 1 + t) / value),
-                () => OnProgressed(row, count)));
+            this.CallWaitForSeconds(progressPrevWaitTime, () =>
+            {
+                SoundManager.Instance?.PlaySE(SoundLibrary.GaugeFill, 1, 0.8f, 1f);
+                this.CallLerp(progressLerpTime, t => gauge?.UpdateGauge((count - 1 + t) / value), () => OnProgressed(row, count));
+            });
             claimButton?.SetActive(false);
         }
         BackButtonManager.Instance?.SetAction(Hide);
@@ -95,6 +101,13 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
     private void OnProgressed(AvatarData row, int count)
     {
         if (progressText != null) progressText.Content = DaysText(count, row.value);
+        if (hintText != null && LanguageManager.Instance is { } language && row.value > count)
+        {
+            var left = row.value - count;
+            hintText.Content = left == 1
+                ? language.GetWordUI(RewardWords.SeeYouTomorrow)
+                : string.Format(CultureInfo.InvariantCulture, language.GetWordUI(RewardWords.DaysToGo), left);
+        }
         if (row.value != count)
         {
             this.CallWaitForSeconds(progressNextWaitTime, OnHide);

@@ -43,6 +43,7 @@ internal static class LoginBonusDetailDialogScene
         manager.nameText = UiBuild.Label(content, "LoginBonusDetailName", "", 44, new Vector2(0, -65), new Vector2(560, 70), UiPalette.Ink);
         manager.gauge = RewardUi.Gauge(content, "LoginBonusDetailGauge", new Vector2(0, -150), new Vector2(460, 48));
         manager.progressText = UiBuild.Label(content, "LoginBonusDetailProgress", "", 36, new Vector2(0, -212), new Vector2(460, 56), UiPalette.Ink);
+        manager.hintText = UiBuild.Label(content, "LoginBonusDetailHint", UiWords.Get(RewardWords.LogInEveryDay), UiBuild.BodySize, new Vector2(0, -300), new Vector2(560, 60), UiPalette.Ink.WithAlpha(0.8f));
         var unlocked = UiBuild.Label(content, "LoginBonusDetailUnlocked", UiWords.Get(RewardWords.Unlocked), 60, new Vector2(0, 300), new Vector2(560, 90), UiPalette.Accent);
         unlocked.SceneObject.SetActive(false);
         view.unlocked = unlocked;

@@ -76,8 +76,8 @@ internal static class LoginBonusListDialogScene
         node.checkMark = RewardUi.Badge(frame.RectTransform, "LoginBonusNodeCheck", RewardArt.CheckMark(), new Vector2(50, -44), 58).SceneObject;
 
         node.nameText = RewardUi.Line(rect, "LoginBonusNodeName", "", 34, new Vector2(-122, 30), 400, UiPalette.Ink);
-        node.progressText = RewardUi.Line(rect, "LoginBonusNodeProgress", "", 28, new Vector2(-122, -36), 120, UiPalette.Ink.WithAlpha(0.75f));
-        node.gauge = RewardUi.Gauge(rect, "LoginBonusNodeGauge", new Vector2(120, -36), new Vector2(250, 36));
+        node.progressText = RewardUi.Line(rect, "LoginBonusNodeProgress", "", 28, new Vector2(-122, -36), 150, UiPalette.Ink.WithAlpha(0.75f));
+        node.gauge = RewardUi.Gauge(rect, "LoginBonusNodeGauge", new Vector2(152, -36), new Vector2(226, 34));
         var claim = UiBuild.Button(rect, LoginBonusNode.ClaimButtonName, UiPalette.Accent, UiWords.Get(RewardWords.Claim), 32,
             new Vector2(150, -32), new Vector2(210, 84), node.OnClaim);
         node.detailButton = claim;

@@ -162,7 +162,8 @@ internal static class MainSceneRewards
     private static void BuildTitle(GameManager manager, RectTransform title, RectTransform root)
     {
         var button = root.CreateChild(LoginBonusButtonName);
-        button.Place(new Vector2(0, 1), new Vector2(96, -214), new Vector2(132, 132), new Vector2(0.5f));
+        // Beside the runner, left of her, clear of the title's name above and the start button below.
+        button.Place(new Vector2(0, 0), new Vector2(100, 470), new Vector2(132, 132), new Vector2(0.5f));
         var plate = button.AddComponent<Image>();
         plate.Sprite = UiArt.Button(Color.FromHex(0xFFF3E0));
         plate.Type = ImageType.Sliced;
