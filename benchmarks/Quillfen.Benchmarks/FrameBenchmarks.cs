@@ -1,6 +1,6 @@
 using System.Collections;
-using BenchmarkDotNet.Attributes;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Quillfen.Engine;
 
 namespace Quillfen.Benchmarks;

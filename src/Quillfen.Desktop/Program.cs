@@ -30,7 +30,7 @@ public static class Program
         },
         FindUiElementCenter = static name =>
         {
-            var element = Quillfen.Engine.UiSystem.FindByName(name);
+            var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
         IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,

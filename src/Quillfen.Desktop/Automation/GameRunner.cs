@@ -36,7 +36,10 @@ public sealed class GameRunner
     /// <summary>The script being played, once <see cref="Start"/> has attached it.</summary>
     public ScriptPlayer? ScriptPlayer { get; private set; }
 
-    /// <summary>Frames run so far by this runner.</summary>
+    /// <summary>
+    /// Host frames run so far, paused ones included: what --frames and the script count. The game's own frame count
+    /// (<see cref="Time.FrameCount"/>) stands still while the application is paused.
+    /// </summary>
     public int FramesRun { get; private set; }
 
     /// <summary>True once the game asked to quit (the script's quit, --frames reached, or the game itself).</summary>
@@ -49,7 +52,7 @@ public sealed class GameRunner
         set
         {
             takeScreenshot = value;
-            if (ScriptPlayer != null) ScriptPlayer.TakeScreenshot = value;
+            ScriptPlayer?.TakeScreenshot = value;
         }
     }
 
@@ -126,19 +129,23 @@ public sealed class GameRunner
                 IsUiElementReady = wiring.IsUiElementReady,
                 TakeScreenshot = takeScreenshot,
             };
-            ScriptPlayer.Attach();
             if (Options.Frames is { } limit && script.LastFrame > limit)
                 Log.Warning($"{script.Source}: commands after frame {limit} will not run (--frames {limit})");
         }
     }
 
-    /// <summary>Runs one frame; false once the game has quit and the host should stop.</summary>
+    /// <summary>
+    /// Runs one host frame: the script's commands for it, then a game frame unless the application is paused (a paused
+    /// game runs no frames; the host may go on drawing the last one). False once the game has quit and the host should stop.
+    /// </summary>
     public bool RunFrame(float deltaSeconds)
     {
         if (!started) throw new InvalidOperationException("Start the runner before running frames.");
         if (IsDone) return false;
-        EngineLoop.RunFrame(deltaSeconds);
         FramesRun++;
+        ScriptPlayer?.BeginHostFrame(FramesRun);
+        if (!App.IsPaused) EngineLoop.RunFrame(deltaSeconds);
+        ScriptPlayer?.EndHostFrame();
         if (Options.Frames is { } limit && FramesRun >= limit) App.Quit();
         return !IsDone;
     }
@@ -148,9 +155,9 @@ public sealed class GameRunner
     {
         if (finished) return 0;
         finished = true;
-        ScriptPlayer?.Detach();
         var code = 0;
         if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        wiring.Bootstrap?.Stop();
         try
         {
             StoredSettings.Save();

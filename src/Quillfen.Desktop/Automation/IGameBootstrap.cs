@@ -7,4 +7,9 @@ public interface IGameBootstrap
     /// Called once, before the first frame, after the data folder, language, clock, seed and --set fields are in place.
     /// </summary>
     void Start();
+
+    /// <summary>Called once when the run ends, after the state snapshot: services write out what they still hold.</summary>
+    void Stop()
+    {
+    }
 }

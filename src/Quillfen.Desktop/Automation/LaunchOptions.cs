@@ -48,6 +48,15 @@ public sealed class LaunchOptions
     /// <summary>Play every stage headless and report whether each can be cleared, instead of running the game.</summary>
     public bool CheckStages { get; init; }
 
+    /// <summary>The host reports a virtual gamepad, so rumble requests reach a device (and the state snapshot).</summary>
+    public bool Gamepad { get; init; }
+
+    /// <summary>The time servers the trusted time asks, instead of those of the settings file.</summary>
+    public IReadOnlyList<string>? TimeServers { get; init; }
+
+    /// <summary>Driven from outside (headless, a script, a frame count): such runs keep off the network unless told otherwise.</summary>
+    public bool Automated => Headless || ScriptPath != null || Frames != null;
+
     /// <summary>During a run the stage checker's bot holds and releases for the player; the rest still comes from the script or the player.</summary>
     public bool Autoplay { get; init; }
 

@@ -32,7 +32,8 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false, autoplay = false;
+        bool headless = false, help = false, checkStages = false, autoplay = false, gamepad = false;
+        IReadOnlyList<string>? timeServers = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -43,6 +44,7 @@ public static partial class LaunchOptionsParser
                 case "--help": help = true; continue;
                 case "--check-stages": checkStages = true; continue;
                 case "--autoplay": autoplay = true; continue;
+                case "--gamepad": gamepad = true; continue;
                 case "--data-dir":
                 case "--frames":
                 case "--script":
@@ -54,6 +56,7 @@ public static partial class LaunchOptionsParser
                 case "--set":
                 case "--state":
                 case "--window":
+                case "--time-servers":
                     break;
                 default:
                     error = $"unknown option '{name}'";
@@ -142,6 +145,15 @@ public static partial class LaunchOptionsParser
                     width = w;
                     height = h;
                     break;
+                case "--time-servers":
+                    var servers = value.Split(',', StringSplitOptions.TrimEntries);
+                    if (servers.Length == 0 || !servers.All(t => Quillfen.Game.Data.Trusted.TimeServer.TryParse(t, out _)))
+                    {
+                        error = $"--time-servers: '{value}' is not a list like host,host:port";
+                        return false;
+                    }
+                    timeServers = servers;
+                    break;
             }
         }
 
@@ -163,6 +175,8 @@ public static partial class LaunchOptionsParser
             ShowHelp = help,
             CheckStages = checkStages,
             Autoplay = autoplay,
+            Gamepad = gamepad,
+            TimeServers = timeServers,
         };
         return true;
     }
@@ -229,6 +243,7 @@ public static partial class LaunchOptionsParser
         "--set" => "KEY=VALUE",
         "--state" => "FILE",
         "--window" => "WxH",
+        "--time-servers" => "HOST[:PORT],...",
         _ => "VALUE",
     };
 

@@ -48,7 +48,9 @@ public static class ScriptParser
             if (problem == null && command is { } c)
             {
                 if (c.Frame < previousFrame)
+                {
                     problem = $"frame {c.Frame} comes after frame {previousFrame} (line {previousFrameLine}); lines must be in frame order";
+                }
                 else
                 {
                     if (c.Frame > previousFrame) previousFrameLine = lineNumber;

@@ -5,9 +5,11 @@ namespace Quillfen.Desktop.Automation;
 // Inside the namespace, or 'Engine' would name the Quillfen.Engine namespace.
 
 /// <summary>
-/// Plays a script into the engine. Commands of frame N act in <see cref="EngineLoop.FrameStarting"/> of frame N, before
-/// that frame's input poll and tick; <c>state</c> is written when frame N has ended, so a snapshot labelled N shows
-/// the state after frame N, the same as the snapshot written on quit. Attach before the first frame.
+/// Plays a script into the engine. Script frames count host frames: they go on while the application is paused and
+/// runs no game frames, so a script can pause, move the clock and resume. Commands of frame N act in
+/// <see cref="BeginHostFrame"/> of that host frame, before its game frame (if any) polls input and ticks; <c>state</c>
+/// is written in <see cref="EndHostFrame"/>, so a snapshot labelled N shows the state after frame N, the same as the
+/// snapshot written on quit.
 /// <para>
 /// A <c>waitfor</c> holds the script: its frames stand still (the game's go on) until the element can be pressed,
 /// and then the lines after it run, the ones of the next script frame in that same host frame. Frame numbers are
@@ -17,25 +19,18 @@ namespace Quillfen.Desktop.Automation;
 public sealed class ScriptPlayer
 {
     private readonly Script script;
-    private readonly Action onFrameStarting;
-    private readonly Action onFrameEnded;
     private readonly List<Release> releases = new();
     private readonly List<string> stateWrites = new();
     private readonly bool[] heldKeys = new bool[Enum.GetValues<Key>().Length];
     private bool pointerHeld;
     private System.Numerics.Vector2 pointerPosition;
     private int next;
-    private bool attached;
+    private int hostFrame;
     private ScriptCommand? waiting;
     private float waitedSeconds;
     private int heldFrames;
 
-    public ScriptPlayer(Script script)
-    {
-        this.script = script;
-        onFrameStarting = FrameStarting;
-        onFrameEnded = FrameEnded;
-    }
+    public ScriptPlayer(Script script) => this.script = script;
 
     /// <summary>Screen-pixel centre of the first active UI element whose name contains the text; null when none does.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; set; }
@@ -44,7 +39,7 @@ public sealed class ScriptPlayer
     public Func<string, bool>? IsUiElementReady { get; set; }
 
     /// <summary>The script's own frame: host frames less those a waitfor held.</summary>
-    public int ScriptFrame => Time.FrameCount - heldFrames;
+    public int ScriptFrame => hostFrame - heldFrames;
 
     /// <summary>Saves a picture of the window to the given full path; only a windowed host can.</summary>
     public Action<string>? TakeScreenshot { get; set; }
@@ -54,25 +49,10 @@ public sealed class ScriptPlayer
     /// <summary>True once every command has acted and every press it made has been let go.</summary>
     public bool IsFinished => next >= script.Commands.Count && waiting == null && releases.Count == 0 && stateWrites.Count == 0;
 
-    public void Attach()
+    /// <summary>Acts the commands of host frame <paramref name="frame"/> (counted from 1); call it before the frame's game frame.</summary>
+    public void BeginHostFrame(int frame)
     {
-        if (attached) return;
-        attached = true;
-        EngineLoop.FrameStarting += onFrameStarting;
-        EngineLoop.FrameEnded += onFrameEnded;
-    }
-
-    public void Detach()
-    {
-        if (!attached) return;
-        attached = false;
-        EngineLoop.FrameStarting -= onFrameStarting;
-        EngineLoop.FrameEnded -= onFrameEnded;
-    }
-
-    private void FrameStarting()
-    {
-        var frame = Time.FrameCount;
+        hostFrame = frame;
         // Let go of last frame's one-frame presses first, so a command on this frame may press again.
         var kept = 0;
         for (var i = 0; i < releases.Count; i++)
@@ -88,7 +68,10 @@ public sealed class ScriptPlayer
         }
         releases.RemoveRange(kept, releases.Count - kept);
 
-        if (waiting is { } waited && !WaitIsOver(waited)) heldFrames++;
+        if (waiting is { } waited && !WaitIsOver(waited))
+        {
+            heldFrames++;
+        }
         else
         {
             var commands = script.Commands;
@@ -115,7 +98,8 @@ public sealed class ScriptPlayer
         Input.SetPointer(held, position);
     }
 
-    private void FrameEnded()
+    /// <summary>Writes the snapshots asked for in this host frame, now that its game frame (if any) has ended.</summary>
+    public void EndHostFrame()
     {
         if (stateWrites.Count == 0) return;
         foreach (var path in stateWrites) StateSnapshot.TryWrite(path);
@@ -191,7 +175,8 @@ public sealed class ScriptPlayer
             waiting = null;
             return true;
         }
-        waitedSeconds += Time.UnscaledDeltaTime;
+        // Host frames: a wait goes on timing while the game is paused.
+        waitedSeconds += HeadlessRunner.FrameTime;
         if (waitedSeconds < c.Seconds) return false;
         Log.Error($"{Where(c)}: waitfor {c.Text}: no element whose name contains '{c.Text}' could be pressed within {c.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
         waiting = null;

@@ -7,7 +7,7 @@ public static class UsageText
         Quillfen [options]
           --data-dir DIR     persistent data folder (default $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen)
           --headless         no window, no GPU, no sound device; frames of exactly 1/60 s, as fast as possible
-          --frames N         quit after N frames
+          --frames N         quit after N frames (frames while paused count too)
           --script FILE      timed input script
           --lang CODE        the device language: ja, en, zh-Hans, zh-Hant; any other code counts as its language
           --clock ISO-8601   the device clock starts at this UTC instant and then follows game frames
@@ -17,16 +17,20 @@ public static class UsageText
           --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
           --state FILE       write a state snapshot (JSON) when the game quits
           --window WxH       window size in pixels
+          --gamepad          report a virtual gamepad, so rumble shows in the state snapshot
+          --time-servers L   the time servers to check the clock with (host or host:port, comma-separated);
+                             runs driven from outside (headless, --script, --frames) ask none without it
           --autoplay         during a run the stage checker's bot holds and releases for the player
           --check-stages     play every stage headless and report whether each can be cleared
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
-        A frame written +N is N frames after the previous line.
+        A frame written +N is N frames after the previous line. Script frames go on counting while the game is paused,
+        so a script can pause, move the clock and resume.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
-          pause | resume
+          pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit
           waitfor NAME [SECONDS]            hold the script until an active, interactable UI element whose name contains

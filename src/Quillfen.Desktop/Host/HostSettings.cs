@@ -31,7 +31,7 @@ public sealed record HostSettings
 
     /// <summary>
     /// Runs one engine frame of the given length (always 1/60 s) and returns false when the window should close.
-    /// Null runs <see cref="Quillfen.Engine.EngineLoop.RunFrame"/> and leaves closing to the game's quit.
+    /// Null runs <see cref="Engine.EngineLoop.RunFrame"/> and leaves closing to the game's quit.
     /// </summary>
     public Func<float, bool>? RunFrame { get; init; }
 

@@ -38,6 +38,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private UiRenderer? ui;
     private AudioOutput? audio;
     private bool inactive;
+    private bool paused;
     private bool fullScreenKeyHeld;
     private bool drawing;
     private bool resizing;
@@ -169,21 +170,27 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             return;
         }
         UpdateView();
-        var held = inactive && settings.PauseWhenInactive;
-        if (!held)
+        // A paused game (focus lost, minimised, or the script's pause) takes no input and runs no game frame; the
+        // host frame still counts for the script, and the last frame stays on screen.
+        if (!App.IsPaused)
         {
             ReadKeyboard();
             ReadPointer();
-            var goOn = true;
-            if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
-            else EngineLoop.RunFrame(FrameTime);
-            FramesRun++;
-            if (!goOn) Close();
         }
+        var goOn = true;
+        if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
+        else if (!App.IsPaused) EngineLoop.RunFrame(FrameTime);
+        FramesRun++;
+        if (!goOn) Close();
+        if (App.IsPaused != paused) OnPauseChanged(App.IsPaused);
         // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
         // to drain the queue and cut the opening sound.
-        if (audio == null && settings.Sound != null && framesDrawn > 0) audio = AudioOutput.Open(settings.Sound);
-        audio?.Pump();
+        if (audio == null && settings.Sound != null && framesDrawn > 0)
+        {
+            audio = AudioOutput.Open(settings.Sound);
+            if (paused) audio.SetPaused(true);
+        }
+        if (!paused) audio?.Pump();
         if (App.QuitRequested) Close();
         base.Update(gameTime);
     }
@@ -337,6 +344,17 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             resizing = false;
         }
+    }
+
+    /// <summary>
+    /// The sound holds while paused (the mixer moves on only as the device pulls, so voices hold too), and the first
+    /// frame after the pause is a normal one: the time spent paused is not caught up.
+    /// </summary>
+    private void OnPauseChanged(bool nowPaused)
+    {
+        paused = nowPaused;
+        audio?.SetPaused(nowPaused);
+        if (!nowPaused) ResetElapsedTime();
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)

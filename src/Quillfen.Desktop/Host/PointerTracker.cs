@@ -14,8 +14,13 @@ internal sealed class PointerTracker
     private bool ignoring;
     private bool releaseNextFrame;
 
+    /// <param name="view">Where the game's picture sits in the window.</param>
     /// <param name="down">The button or finger is down now.</param>
+    /// <param name="windowX">The pointer's x in window pixels.</param>
+    /// <param name="windowY">The pointer's y in window pixels.</param>
     /// <param name="tapped">A press happened since the last frame (it may already be over), at <paramref name="tapX"/>, <paramref name="tapY"/>.</param>
+    /// <param name="tapX">The press's x in window pixels.</param>
+    /// <param name="tapY">The press's y in window pixels.</param>
     public void Update(in Letterbox view, bool down, float windowX, float windowY, bool tapped = false, float tapX = 0, float tapY = 0)
     {
         var clamped = view.ToViewClamped(windowX, windowY);

@@ -1,5 +1,4 @@
 using Quillfen.Desktop.Automation;
-using Quillfen.Engine;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
@@ -21,6 +20,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        DeviceWiring.Apply(LaunchOptions.Current ?? new LaunchOptions());
         Alerts.Presenter = new MessageBox();
         AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
         {
@@ -31,4 +31,6 @@ internal sealed class GameBootstrap : IGameBootstrap
         MainScene.Register();
         ShellScenes.Start();
     }
+
+    public void Stop() => DeviceWiring.Stop();
 }

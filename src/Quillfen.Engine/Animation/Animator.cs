@@ -150,9 +150,9 @@ public sealed class Animator : Component, IFrameTick
 
     // ---- parameters ----
 
-    public bool GetBool(string name) => Index(name, true, out var i) ? bools[i] : false;
+    public bool GetBool(string name) => Index(name, true, out var i) && bools[i];
 
-    public bool GetBool(int id) => Index(id, true, out var i) ? bools[i] : false;
+    public bool GetBool(int id) => Index(id, true, out var i) && bools[i];
 
     public void SetBool(string name, bool value)
     {
@@ -284,16 +284,21 @@ public sealed class Animator : Component, IFrameTick
     public T? GetBehaviour<T>() where T : StateMachineBehaviour
     {
         foreach (var list in behaviours)
+        {
             foreach (var b in list)
                 if (b is T t) return t;
+        }
+
         return null;
     }
 
     public void GetBehaviours<T>(List<T> results) where T : StateMachineBehaviour
     {
         foreach (var list in behaviours)
+        {
             foreach (var b in list)
                 if (b is T t) results.Add(t);
+        }
     }
 
     // ---- playback ----

@@ -182,7 +182,7 @@ public sealed class AudioSource : Component, IFrameTick
     {
         if (AudioMixer.DeviceDriven) return;
         // Headless: no device pulls samples, so the voices move with the frames.
-        var dt = followTimeScale ? global::Quillfen.Engine.Time.FrameDeltaTime : global::Quillfen.Engine.Time.UnscaledDeltaTime;
+        var dt = followTimeScale ? Engine.Time.FrameDeltaTime : Engine.Time.UnscaledDeltaTime;
         AudioMixer.Advance(main, dt);
         foreach (var v in oneShots) AudioMixer.Advance(v, dt);
     }

@@ -48,7 +48,7 @@ public static class App
     public static void SetDataPath(string folder)
     {
         Directory.CreateDirectory(folder);
-        DataPath = System.IO.Path.GetFullPath(folder);
+        DataPath = Path.GetFullPath(folder);
         StoredSettings.Load();
     }
 

@@ -463,8 +463,14 @@ public sealed class Painter : ICoverageRow
             var t = i / (GradientSteps - 1f);
             while (s + 1 < stops.Count && stops[s + 1].Offset <= t) s++;
             Color c;
-            if (t <= stops[0].Offset) c = Premultiplied(stops[0].Color);
-            else if (s + 1 >= stops.Count) c = Premultiplied(stops[^1].Color);
+            if (t <= stops[0].Offset)
+            {
+                c = Premultiplied(stops[0].Color);
+            }
+            else if (s + 1 >= stops.Count)
+            {
+                c = Premultiplied(stops[^1].Color);
+            }
             else
             {
                 var a = stops[s];

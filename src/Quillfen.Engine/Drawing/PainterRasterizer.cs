@@ -96,7 +96,7 @@ internal sealed class PainterRasterizer
         var yEnd = Math.Min(height, (int)MathF.Ceiling(maxY));
         var next = 0;
         var activeCount = 0;
-        const float weight = 1f / Subsamples;
+        const float Weight = 1f / Subsamples;
         for (var y = yStart; y < yEnd; y++)
         {
             var bottom = y + 1f;
@@ -120,7 +120,7 @@ internal sealed class PainterRasterizer
             spanMax = -1;
             for (var s = 0; s < Subsamples; s++)
             {
-                var sy = y + (s + 0.5f) * weight;
+                var sy = y + (s + 0.5f) * Weight;
                 var n = 0;
                 for (var i = 0; i < activeCount; i++)
                 {
@@ -146,7 +146,7 @@ internal sealed class PainterRasterizer
                     winding += crossDir[i];
                     var now = rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
                     if (!was && now) start = crossX[i];
-                    else if (was && !now) AddSpan(start, crossX[i], weight);
+                    else if (was && !now) AddSpan(start, crossX[i], Weight);
                 }
             }
             if (spanMax < 0) continue;

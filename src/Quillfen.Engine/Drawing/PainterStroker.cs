@@ -33,7 +33,10 @@ internal static class PainterStroker
         if (n == 1)
         {
             if (closed) return;
-            if (cap == LineCap.Round) Circle(r, scratch[0], halfWidth, tolerance);
+            if (cap == LineCap.Round)
+            {
+                Circle(r, scratch[0], halfWidth, tolerance);
+            }
             else if (cap == LineCap.Square)
             {
                 var c = scratch[0];

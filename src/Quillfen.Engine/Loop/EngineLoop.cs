@@ -19,11 +19,8 @@ public static class EngineLoop
     /// <summary>Random numbers for everything the game leaves unseeded; reseeded by --seed.</summary>
     public static Rng Random { get; private set; } = new(1);
 
-    /// <summary>Called at the very start of every frame, before scene loads (the automation script hooks here).</summary>
+    /// <summary>Called at the very start of every game frame, before scene loads (a bot playing for the player hooks here).</summary>
     public static event Action? FrameStarting;
-
-    /// <summary>Called after queued destroys, when the frame's state is final (snapshots read it here).</summary>
-    public static event Action? FrameEnded;
 
     public static void Seed(int seed) => Random = new Rng(seed);
 
@@ -55,7 +52,6 @@ public static class EngineLoop
         Lifecycle.AfterTicks.ForEach(callAfter);
         RoutineScheduler.ResumeEndOfFrame();
         Lifecycle.ApplyDestroys();
-        FrameEnded?.Invoke();
     }
 
     private static void RunFixedStep()
@@ -82,8 +78,11 @@ public static class EngineLoop
         App.SetPaused(paused);
         if (paused) Input.ReleaseAll();
         foreach (var scene in SceneManager.LiveScenes())
+        {
             foreach (var root in scene.RootObjects.ToArray())
                 SendPause(root, paused);
+        }
+
         if (paused)
         {
             try
@@ -103,7 +102,7 @@ public static class EngineLoop
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i].destroyed) continue;
+            if (comps[i].Destroyed) continue;
             try
             {
                 comps[i].CallOnApplicationPause(paused);
@@ -140,12 +139,12 @@ public static class EngineLoop
         App.Reset();
         Time.Reset();
         Clock.Reset();
+        MonotonicClock.Reset();
         Log.Reset();
         Faults.Reset();
         Random = new Rng(1);
         fixedAccumulator = 0;
         FrameStarting = null;
-        FrameEnded = null;
         foreach (var hook in resetHooks.ToArray()) hook();
     }
 }

@@ -20,11 +20,11 @@ public abstract class Component
 {
     private bool enabled = true;
 
-    internal bool created;
-    internal bool started;
-    internal bool enabledNow;
-    internal bool destroyed;
-    internal int registryIndex = -1;
+    internal bool Created;
+    internal bool Started;
+    internal bool EnabledNow;
+    internal bool Destroyed;
+    internal int RegistryIndex = -1;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -40,7 +40,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (SceneObject != null && SceneObject.ActiveInHierarchy && created && !destroyed)
+            if (SceneObject != null && SceneObject.ActiveInHierarchy && Created && !Destroyed)
             {
                 if (value) Lifecycle.Enable(this);
                 else Lifecycle.Disable(this);
@@ -48,10 +48,10 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabledNow;
+    public bool IsActiveAndEnabled => EnabledNow;
 
     /// <summary>True once the component has been destroyed; such a component must not be used.</summary>
-    public bool IsDestroyed => destroyed;
+    public bool IsDestroyed => Destroyed;
 
     protected virtual void OnCreated() { }
 
@@ -99,7 +99,7 @@ public abstract class Component
     public static void DestroyImmediate(Component component) => Lifecycle.DestroyComponentNow(component);
 
     /// <summary>True for null and for destroyed components, so callers can test a stored reference in one go.</summary>
-    public static bool IsNullOrDestroyed(Component? c) => c == null || c.destroyed;
+    public static bool IsNullOrDestroyed(Component? c) => c == null || c.Destroyed;
 }
 
 /// <summary>Called once per frame, after fixed steps and before timed routines resume.</summary>

@@ -19,10 +19,10 @@ internal static class Lifecycle
 
     public static void Activate(Component c)
     {
-        if (c.destroyed) return;
-        if (!c.created)
+        if (c.Destroyed) return;
+        if (!c.Created)
         {
-            c.created = true;
+            c.Created = true;
             try
             {
                 c.CallOnCreated();
@@ -32,25 +32,25 @@ internal static class Lifecycle
                 Faults.Contain(c, "OnCreated", e);
             }
             // OnCreated may have switched things off or destroyed the object.
-            if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
+            if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
-        if (c.Enabled && !c.enabledNow) Enable(c);
+        if (c.Enabled && !c.EnabledNow) Enable(c);
     }
 
     public static void Deactivate(Component c)
     {
-        if (c.enabledNow) Disable(c);
+        if (c.EnabledNow) Disable(c);
         RoutineScheduler.StopAll(c);
     }
 
     public static void Enable(Component c)
     {
-        if (c.enabledNow || c.destroyed) return;
-        c.enabledNow = true;
+        if (c.EnabledNow || c.Destroyed) return;
+        c.EnabledNow = true;
         if (c is IFrameTick f) FrameTicks.Add(c, f);
         if (c is IFixedStep s) FixedSteps.Add(c, s);
         if (c is IAfterFrameTicks a) AfterTicks.Add(c, a);
-        if (!c.started) pendingStarts.Add(c);
+        if (!c.Started) pendingStarts.Add(c);
         try
         {
             c.CallOnEnabled();
@@ -63,8 +63,8 @@ internal static class Lifecycle
 
     public static void Disable(Component c)
     {
-        if (!c.enabledNow) return;
-        c.enabledNow = false;
+        if (!c.EnabledNow) return;
+        c.EnabledNow = false;
         FrameTicks.Remove(c);
         FixedSteps.Remove(c);
         AfterTicks.Remove(c);
@@ -88,8 +88,8 @@ internal static class Lifecycle
             pendingStarts.Clear();
             foreach (var c in startBuffer)
             {
-                if (c.started || c.destroyed || !c.enabledNow) continue;
-                c.started = true;
+                if (c.Started || c.Destroyed || !c.EnabledNow) continue;
+                c.Started = true;
                 try
                 {
                     c.CallOnFirstFrame();
@@ -105,14 +105,14 @@ internal static class Lifecycle
 
     public static void QueueDestroy(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.destroyQueued) return;
-        obj.destroyQueued = true;
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
         destroyObjects.Add(obj);
     }
 
     public static void QueueDestroy(Component c)
     {
-        if (c.destroyed || destroyComponents.Contains(c)) return;
+        if (c.Destroyed || destroyComponents.Contains(c)) return;
         destroyComponents.Add(c);
     }
 
@@ -137,11 +137,11 @@ internal static class Lifecycle
 
     public static void DestroyComponentNow(Component c)
     {
-        if (c.destroyed) return;
-        if (c.enabledNow) Disable(c);
+        if (c.Destroyed) return;
+        if (c.EnabledNow) Disable(c);
         RoutineScheduler.StopAll(c);
-        c.destroyed = true;
-        if (c.created) CallOnDestroyed(c);
+        c.Destroyed = true;
+        if (c.Created) CallOnDestroyed(c);
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -164,10 +164,10 @@ internal static class Lifecycle
         for (var i = comps.Count - 1; i >= 0; i--)
         {
             var c = comps[i];
-            if (c.destroyed) continue;
+            if (c.Destroyed) continue;
             RoutineScheduler.StopAll(c);
-            c.destroyed = true;
-            if (c.created) CallOnDestroyed(c);
+            c.Destroyed = true;
+            if (c.Created) CallOnDestroyed(c);
         }
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroySubtree(children[i].SceneObject);
@@ -243,7 +243,7 @@ internal sealed class TickList<T>(string moment) where T : class
             {
                 var owner = owners[i];
                 var item = items[i];
-                if (owner == null || item == null || !owner.started || !owner.enabledNow) continue;
+                if (owner == null || item == null || !owner.Started || !owner.EnabledNow) continue;
                 try
                 {
                     call(item);

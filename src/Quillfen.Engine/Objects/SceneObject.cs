@@ -14,7 +14,7 @@ public sealed class SceneObject
     private bool activeInHierarchy;
     private Scene? scene; // only meaningful on roots
     private bool destroyed;
-    internal bool destroyQueued;
+    internal bool DestroyQueued;
 
     public string Name { get; set; }
 
@@ -36,7 +36,7 @@ public sealed class SceneObject
         else if (!TemplateBuilding.Active)
         {
             var target = SceneManager.ActiveScene;
-            if (target != null) target.AddRoot(this);
+            target?.AddRoot(this);
             scene = target;
             RefreshActive();
         }
@@ -80,7 +80,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Destroyed) return t;
         return null;
     }
 
@@ -94,7 +94,7 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) results.Add(t);
+            if (c is T t && !c.Destroyed) results.Add(t);
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -147,7 +147,7 @@ public sealed class SceneObject
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.destroyed) continue;
+            if (c.Destroyed) continue;
             var (method, takesArgument) = MessageCache.Find(c.GetType(), methodName);
             if (method == null) continue;
             received = true;

@@ -42,7 +42,7 @@ public sealed partial class ParticleSystem
         {
             var sub = SubEmitters[i];
             if (sub.Type == ParticleSubEmitterType.Birth && SubEmitters.Enabled && sub.System != this)
-                sub.System.StartFrom(this, p.Id, p.Position, sub.InheritColor ? p.StartColor : (Color?)null);
+                sub.System.StartFrom(this, p.Id, p.Position, sub.InheritColor ? p.StartColor : null);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed partial class ParticleSystem
         {
             var sub = SubEmitters[s];
             if (sub.Type == ParticleSubEmitterType.Death && sub.System != this)
-                sub.System.StartFrom(this, -1, p.Position, sub.InheritColor ? p.StartColor : (Color?)null);
+                sub.System.StartFrom(this, -1, p.Position, sub.InheritColor ? p.StartColor : null);
         }
     }
 

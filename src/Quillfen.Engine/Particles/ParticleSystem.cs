@@ -21,7 +21,7 @@ public sealed partial class ParticleSystem : Component, IFrameTick
     private int nextId;
     private readonly EmitterInstance[] instances = new EmitterInstance[MaxInstances];
     private int instanceCount;
-    private Rng random = new(1);
+    private readonly Rng random = new(1);
     private bool playing;
     private bool playPending;
     private float time;

@@ -142,7 +142,11 @@ internal sealed class ColliderShape
             // Most segments of a large polygon are nowhere near the other shape.
             var pad = s.Radius;
             if (MathF.Max(a0.X, a1.X) + pad < tBounds.Min.X || MathF.Min(a0.X, a1.X) - pad > tBounds.Max.X ||
-                MathF.Max(a0.Y, a1.Y) + pad < tBounds.Min.Y || MathF.Min(a0.Y, a1.Y) - pad > tBounds.Max.Y) continue;
+                MathF.Max(a0.Y, a1.Y) + pad < tBounds.Min.Y || MathF.Min(a0.Y, a1.Y) - pad > tBounds.Max.Y)
+            {
+                continue;
+            }
+
             for (var j = 0; j < t.segmentCount; j++)
                 if (SegmentDistanceSq(a0, a1, t.segA[j], t.segB[j]) <= reachSq) return true;
         }

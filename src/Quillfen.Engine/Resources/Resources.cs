@@ -108,11 +108,11 @@ public sealed class FolderResourceProvider(string root) : IResourceProvider
     public object? Load(string path, Type type)
     {
         if (type != typeof(TextAsset) && type != typeof(object)) return null;
-        if (path.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(path)) return null;
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
         foreach (var ext in Extensions)
         {
-            var file = System.IO.Path.Combine(root, path + ext);
-            if (File.Exists(file)) return new TextAsset(System.IO.Path.GetFileName(path), File.ReadAllBytes(file));
+            var file = Path.Combine(root, path + ext);
+            if (File.Exists(file)) return new TextAsset(Path.GetFileName(path), File.ReadAllBytes(file));
         }
         return null;
     }

@@ -28,7 +28,7 @@ internal static class RoutineScheduler
     public static Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner.destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine couldn't be started because the object '{owner.SceneObject.Name}' is inactive.");
             routine.IsDone = true;
@@ -99,25 +99,17 @@ internal static class RoutineScheduler
 
     private static bool IsDue(Routine r, Phase phase)
     {
-        switch (r.Wait)
+        return r.Wait switch
         {
-            case null:
-                return phase == Phase.Frame && r.LastFrame < frameStamp;
-            case WaitForFixedStep:
-                return phase == Phase.Fixed && r.LastFixedStep < fixedStamp;
-            case WaitForEndOfFrame:
-                return phase == Phase.EndOfFrame;
-            case WaitForSeconds:
-                return phase == Phase.Frame && r.LastFrame < frameStamp && Time.ScaledTimeDouble >= r.WaitUntilTime;
-            case WaitForRealSeconds:
-                return phase == Phase.Frame && r.LastFrame < frameStamp && Time.RealtimeSinceStartupDouble >= r.WaitUntilTime;
-            case WaitUntil until:
-                return phase == Phase.Frame && r.LastFrame < frameStamp && until.Condition();
-            case Routine other:
-                return phase == Phase.Frame && r.LastFrame < frameStamp && other.IsDone;
-            default:
-                return phase == Phase.Frame && r.LastFrame < frameStamp;
-        }
+            null => phase == Phase.Frame && r.LastFrame < frameStamp,
+            WaitForFixedStep => phase == Phase.Fixed && r.LastFixedStep < fixedStamp,
+            WaitForEndOfFrame => phase == Phase.EndOfFrame,
+            WaitForSeconds => phase == Phase.Frame && r.LastFrame < frameStamp && Time.ScaledTimeDouble >= r.WaitUntilTime,
+            WaitForRealSeconds => phase == Phase.Frame && r.LastFrame < frameStamp && Time.RealtimeSinceStartupDouble >= r.WaitUntilTime,
+            WaitUntil until => phase == Phase.Frame && r.LastFrame < frameStamp && until.Condition(),
+            Routine other => phase == Phase.Frame && r.LastFrame < frameStamp && other.IsDone,
+            _ => phase == Phase.Frame && r.LastFrame < frameStamp,
+        };
     }
 
     private static void Step(Routine r)

@@ -32,10 +32,7 @@ public static class SceneManager
     {
         get
         {
-            if (persistent == null)
-            {
-                persistent = new Scene("DontDestroyOnLoad", true) { IsLoaded = true };
-            }
+            persistent ??= new Scene("DontDestroyOnLoad", true) { IsLoaded = true };
             return persistent;
         }
     }
@@ -189,8 +186,10 @@ public static class SceneManager
     public static void FindComponents<T>(List<T> results) where T : class
     {
         foreach (var s in LiveScenes())
+        {
             foreach (var root in s.RootObjects)
                 root.GetComponentsInChildren(results);
+        }
     }
 
     internal static void Reset()

@@ -14,7 +14,7 @@ public static class StoredSettings
     private static readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
     private static bool dirty;
 
-    public static string? FilePath => App.DataPath == null ? null : System.IO.Path.Combine(App.DataPath, FileName);
+    public static string? FilePath => App.DataPath == null ? null : Path.Combine(App.DataPath, FileName);
 
     public static bool HasKey(string key) => values.ContainsKey(key);
 

@@ -11,7 +11,7 @@ namespace Quillfen.Engine;
 public sealed class Canvas : Component
 {
     private int sortingOrder;
-    internal int enableSerial;
+    internal int EnableSerial;
 
     /// <summary>Draw order among canvases; higher draws in front. A nested canvas uses it only with <see cref="OverrideSorting"/>.</summary>
     public int SortingOrder

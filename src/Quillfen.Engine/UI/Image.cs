@@ -162,8 +162,11 @@ public class Image : Graphic
         Span<float> vs = [0, border.Y / size.Y, 1 - border.W / size.Y, 1];
         var first = list.VertexCount;
         for (var j = 0; j < 4; j++)
+        {
             for (var i = 0; i < 4; i++)
                 UiPainter.Vertex(list, context.World, new Vector2(xs[i], ys[j]), Uv(us[i], vs[j]), color);
+        }
+
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)

@@ -62,7 +62,10 @@ public static class RichText
         var open = new Stack<int>();
         for (var t = 0; t < tags.Count; t++)
         {
-            if (tags[t].Open) open.Push(t);
+            if (tags[t].Open)
+            {
+                open.Push(t);
+            }
             else if (open.Count > 0)
             {
                 matched[open.Pop()] = true;

@@ -116,18 +116,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     private static void SetAnchors(RectTransform rt, int axis, float low, float high)
     {
-        var min = rt.AnchorMin;
-        var max = rt.AnchorMax;
-        if (axis == 0)
-        {
-            min = new Vector2(low, 0);
-            max = new Vector2(high, 1);
-        }
-        else
-        {
-            min = new Vector2(0, low);
-            max = new Vector2(1, high);
-        }
+        var min = axis == 0 ? new Vector2(low, 0) : new Vector2(0, low);
+        var max = axis == 0 ? new Vector2(high, 1) : new Vector2(1, high);
         if (rt.AnchorMin != min) rt.AnchorMin = min;
         if (rt.AnchorMax != max) rt.AnchorMax = max;
     }

@@ -230,7 +230,7 @@ public class Text : Graphic
                 if (to <= from || shown.AsSpan(from, to - from).IsWhiteSpace()) continue;
                 var x = line.X + layout.Measure(line.Start, from);
                 var local = new Vector2(rect.X + x / scale, rect.YMax - line.Top / scale);
-                segments.Add(new Segment(shown.Substring(from, to - from), local, run.Color));
+                segments.Add(new Segment(shown[from..to], local, run.Color));
             }
         }
     }

@@ -14,7 +14,9 @@ public static class UiPainter
             ref var last = ref list.Commands[list.CommandCount - 1];
             if (last.Kind == UiCommandKind.Triangles && last.Texture == texture && last.Clip == clip && last.Blend == blend &&
                 last.IndexStart + last.IndexCount == list.IndexCount)
+            {
                 return;
+            }
         }
         ref var command = ref list.AddCommand();
         command.Kind = UiCommandKind.Triangles;

@@ -72,7 +72,7 @@ public static partial class UiSystem
 
     internal static void RegisterCanvas(Canvas canvas)
     {
-        canvas.enableSerial = ++canvasSerial;
+        canvas.EnableSerial = ++canvasSerial;
         canvases.Add(canvas);
     }
 
@@ -132,7 +132,7 @@ public static partial class UiSystem
     }
 
     private static bool Precedes(Canvas a, Canvas b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.enableSerial < b.enableSerial;
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.EnableSerial < b.EnableSerial;
 
     private static bool IsDrawRoot(Canvas canvas)
     {
@@ -277,7 +277,10 @@ public static partial class UiSystem
                 ownBlocks &= g.BlocksRaycasts;
                 ignoreParents |= g.IgnoreParentGroups;
             }
-            else if (c is Mask or RectMask2D) clips = true;
+            else if (c is Mask or RectMask2D)
+            {
+                clips = true;
+            }
         }
         if (!ignoreParents) Inherit(t.Parent, ref clip, ref alpha, ref blocks);
         else InheritClipOnly(t.Parent, ref clip);

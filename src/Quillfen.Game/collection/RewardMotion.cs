@@ -20,7 +20,7 @@ public static class RewardMotion
 
     public static void Scale(Transform? t, float x, float y)
     {
-        if (t != null) t.LocalScale = new Vector3(x, y, 1f);
+        t?.LocalScale = new Vector3(x, y, 1f);
     }
 
     public static void Scale(Transform? t, float s) => Scale(t, s, s);
@@ -32,12 +32,12 @@ public static class RewardMotion
 
     public static void Alpha(CanvasGroup? group, float alpha)
     {
-        if (group != null) group.Alpha = alpha;
+        group?.Alpha = alpha;
     }
 
     public static void Alpha(Graphic? graphic, float alpha)
     {
-        if (graphic != null) graphic.Color = graphic.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
+        graphic?.Color = graphic.Color.WithAlpha(Math.Clamp(alpha, 0f, 1f));
     }
 
     public static void Show(SceneObject? obj, bool active)

@@ -6,5 +6,5 @@ namespace Quillfen.Game.Data;
 /// </summary>
 internal static class ResetHooks
 {
-    public static void Add(Action reset) => Quillfen.Engine.EngineLoop.AddResetHook(reset);
+    public static void Add(Action reset) => Engine.EngineLoop.AddResetHook(reset);
 }

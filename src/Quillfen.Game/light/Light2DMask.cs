@@ -21,6 +21,6 @@ public sealed class Light2DMask : Light2DBase
     public override void SetRendererSprite(Sprite? sprite)
     {
         var m = spriteMask;
-        if (m != null) m.Sprite = sprite;
+        m?.Sprite = sprite;
     }
 }

@@ -89,7 +89,7 @@ public sealed class Light2DRaycast
             case PolygonCollider2D:
                 polygonColliderRaycaster.Raycast(transform, radius, collider);
                 break;
-            // Capsules and anything else are only met by the fan.
+                // Capsules and anything else are only met by the fan.
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class Light2DSource : Light2DBase
         set
         {
             var r = spriteRenderer;
-            if (r != null) r.Sprite = value;
+            r?.Sprite = value;
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class Light2DSource : Light2DBase
         set
         {
             var r = spriteRenderer;
-            if (r != null) r.Color = value;
+            r?.Color = value;
         }
     }
 
@@ -44,6 +44,6 @@ public sealed class Light2DSource : Light2DBase
     public override void SetRendererSprite(Sprite? sprite)
     {
         var r = spriteRenderer;
-        if (r != null) r.Sprite = sprite;
+        r?.Sprite = sprite;
     }
 }

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Game.Light;
 
 public static class Tools

@@ -24,6 +24,6 @@ public sealed class CameraPivot : Component, IAfterFrameTicks
 
     public void AfterFrameTicks()
     {
-        if (mainCamera != null) mainCamera.OrthographicSize = size * sizeMagnification;
+        mainCamera?.OrthographicSize = size * sizeMagnification;
     }
 }

@@ -4,6 +4,7 @@ using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.LoginBonus;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Toolkit;
 
@@ -63,14 +64,14 @@ public sealed partial class GameManager
     {
         resultShown = true;
         var coins = GameLogic.CalcResultCoin(cleared);
-        if (resultAdRewardText != null) resultAdRewardText.Content = "+" + (coins * Const.ResultAdRewardMagnification).ToString(CultureInfo.InvariantCulture);
-        if (resultRewardText != null) resultRewardText.Content = "+" + coins.ToString(CultureInfo.InvariantCulture);
+        resultAdRewardText?.Content = "+" + (coins * Const.ResultAdRewardMagnification).ToString(CultureInfo.InvariantCulture);
+        resultRewardText?.Content = "+" + coins.ToString(CultureInfo.InvariantCulture);
         resultRewardYesButton?.OnClick.RemoveAllListeners();
         resultRewardYesButton?.OnClick.AddListener(() =>
         {
             if (resultDecided) return;
             resultDecided = true;
-            LaterFeatures.Current.Analytics("AdClickGold", stage);
+            GAEventManager.Instance?.AdClickGold();
             AdLink.ShowRewardVideo(rewarded => ResultReward(cleared, rewarded ? Const.ResultAdRewardMagnification : 1, award));
         });
         resultRewardNoButton?.OnClick.RemoveAllListeners();
@@ -263,7 +264,7 @@ public sealed partial class GameManager
 
     private void SetCanvasVisible(bool visible)
     {
-        if (canvas != null) canvas.Enabled = visible;
+        canvas?.Enabled = visible;
     }
 
     /// <summary>Whether the title's badges are on, for the state snapshot.</summary>

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Play;

@@ -3,6 +3,7 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -95,8 +96,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));
-        if (stageText != null) stageText.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (nextStageText != null) nextStageText.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        stageText?.Content = stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        nextStageText?.Content = (stage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (stage == 1) tutorialState = TutorialState.WaitHide;
     }
 
@@ -113,7 +114,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (catRow != null) ChangeAvatar(catRow, false);
         else Log.Error("The equipped cat " + record.catId + " has no avatar row.");
         var coins = CoinLink.Counter;
-        if (coins != null) coins.ChangeCoin(record.coin);
+        coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
         UpdateBadge();
@@ -129,7 +130,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
             {
                 0 => language == 0,
                 1 => language == 1,
-                _ => language != 0 && language != 1,
+                _ => language is not 0 and not 1,
             };
             titleImageArray[i].SetActive(show);
         }
@@ -189,7 +190,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (gameState != GameState.Title) return;
         if (!LocalCacheManager.Exists(FirstClickEventTag))
         {
-            LaterFeatures.Current.Analytics("BasicStartClick", stage);
+            GAEventManager.Instance?.BasicStartClick();
             LocalCacheManager.Save(FirstClickEventTag, true);
         }
         if (!LocalCacheManager.Exists(FirstPlayTag)) LocalCacheManager.Save(FirstPlayTag, true);
@@ -208,8 +209,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;
-        LaterFeatures.Current.Analytics("StageBegin", stage);
-        LaterFeatures.Current.Analytics("StageEnter", stage);
+        AnalyticsManager.StageBegin(PlayData.Record, stage);
+        GAEventManager.Instance?.StageEnter(stage);
     }
 
     private void RunLoop()
@@ -314,7 +315,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         StoreCoins();
         PlayData.Save();
         updateAction = ActionExtensions.EmptyAction;
-        LaterFeatures.Current.Analytics("StageFail", stage);
+        GAEventManager.Instance?.StageFail(stage);
 
         this.CallWaitForSeconds(3f, OnEndFailed);
     }
@@ -348,7 +349,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
         Result();
-        LaterFeatures.Current.Analytics("StageSuccess", record.stage - 1);
+        GAEventManager.Instance?.StageSuccess(record.stage - 1);
     }
 
     /// <summary>The camera closes in on her while the stage slides a little further.</summary>

@@ -144,12 +144,9 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     {
         animator?.SetBool(IsRunningParameter, false);
         isRunning = false;
-        if (switchFloor != null)
-        {
-            // Stopping on an unpressed switch is what presses it.
-            switchFloor.Push();
-            switchFloor = null;
-        }
+        // Stopping on an unpressed switch is what presses it.
+        switchFloor?.Push();
+        switchFloor = null;
         HideRunningEffects();
     }
 
@@ -166,7 +163,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         this.SafeStopRoutine(dashRoutine);
         dashRoutine = null;
         moveSpeedMagnification = 1f;
-        if (animator != null) animator.Speed = 1f;
+        animator?.Speed = 1f;
         dashEffect?.Stop();
         switchFloor = null;
         HideRunningEffects();
@@ -281,7 +278,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private void Dash(IFloorGimmick floor)
     {
         moveSpeedMagnification = floor.DashSpeedMagnification;
-        if (animator != null) animator.Speed = 2f;
+        animator?.Speed = 2f;
         dashEffect?.Play();
         dashRoutine = this.CallWaitForSeconds(floor.DashTime, endDash ??= EndDash);
     }
@@ -290,7 +287,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     {
         dashRoutine = null;
         moveSpeedMagnification = 1f;
-        if (animator != null) animator.Speed = 1f;
+        animator?.Speed = 1f;
         dashEffect?.Stop();
     }
 

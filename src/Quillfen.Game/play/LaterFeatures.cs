@@ -2,7 +2,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Game.Play;
 
-/// <summary>The play's calls into features that are built later (title menu, services).</summary>
+/// <summary>The play's calls into features that are built later (the title's other dialogs, notifications).</summary>
 public interface ILaterFeatures
 {
     void OpenSettings(GameManager gameManager);
@@ -11,8 +11,6 @@ public interface ILaterFeatures
 
     void TransitionGacha(GameManager gameManager);
 
-    void Analytics(string eventName, int stage);
-
     void RegisterNotification();
 }
 
@@ -20,7 +18,6 @@ public interface ILaterFeatures
 /// Until those features are built, each call only writes a log line naming it:
 /// <list type="bullet">
 /// <item>the title's dialog buttons: settings, avatar dialog, gacha;</item>
-/// <item>analytics;</item>
 /// <item>notifications.</item>
 /// </list>
 /// </summary>
@@ -35,8 +32,6 @@ public sealed class LaterFeatures : ILaterFeatures
     public void OpenAvatarDialog(GameManager gameManager) => Log.Info("Later: AvatarDialogManager.ShowDialog");
 
     public void TransitionGacha(GameManager gameManager) => Log.Info("Later: TransitionManager.LoadScene(GameScenes.Gacha)");
-
-    public void Analytics(string eventName, int stage) => Log.Info("Later: analytics " + eventName + " " + stage);
 
     public void RegisterNotification() => Log.Info("Later: LocalNotificationManager.RegisterNotification()");
 }

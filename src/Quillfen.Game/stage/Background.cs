@@ -38,6 +38,6 @@ public sealed class Background : Component
     private static void Tint(List<SpriteRenderer> renderers, Color color)
     {
         foreach (var r in renderers)
-            if (r != null) r.Color = color;
+            r?.Color = color;
     }
 }

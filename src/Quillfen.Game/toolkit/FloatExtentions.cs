@@ -160,21 +160,30 @@ public static class FloatExtentions
         var onlyFirst = remaining && !isFull;
         var q = new StringBuilder();
 
-        if (string.IsNullOrEmpty(daysStr)) b += 24 * a;
+        if (string.IsNullOrEmpty(daysStr))
+        {
+            b += 24 * a;
+        }
         else if (a > 0)
         {
             if (onlyFirst) return Alone(a + 1, daysStr);
             Show(q, a, daysStr);
         }
 
-        if (string.IsNullOrEmpty(hoursStr)) c += 60 * b;
+        if (string.IsNullOrEmpty(hoursStr))
+        {
+            c += 60 * b;
+        }
         else if (b > 0 || (isFull && q.Length > 0))
         {
             if (onlyFirst) return Alone(b + 1, hoursStr);
             Show(q, b, hoursStr);
         }
 
-        if (string.IsNullOrEmpty(minutesStr)) d += 60 * c;
+        if (string.IsNullOrEmpty(minutesStr))
+        {
+            d += 60 * c;
+        }
         else if (c > 0 || (isFull && q.Length > 0))
         {
             if (onlyFirst) return Alone(c + 1, minutesStr);

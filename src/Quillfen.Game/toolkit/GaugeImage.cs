@@ -10,6 +10,6 @@ public sealed class GaugeImage : GaugeParent
     public override void UpdateGauge(float p)
     {
         percentage = p;
-        if (gauge != null) gauge.FillAmount = p;
+        gauge?.FillAmount = p;
     }
 }

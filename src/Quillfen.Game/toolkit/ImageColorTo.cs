@@ -23,7 +23,7 @@ public class ImageColorTo : SomethingTo
         Stop();
         targetColor = target;
         var img = FindImage();
-        if (img != null) img.Color = target;
+        img?.Color = target;
     }
 
     public void ChangeColor(Color target, float interval) =>
@@ -43,7 +43,7 @@ public class ImageColorTo : SomethingTo
     public void ChangeColor(Color from, Color target, float interval, Action? callback)
     {
         var img = FindImage();
-        if (img != null) img.Color = from;
+        img?.Color = from;
         fromColor = from;
         targetColor = target;
         Begin(apply, interval, callback, EasingType.Linear);
@@ -58,6 +58,6 @@ public class ImageColorTo : SomethingTo
 
     private void Apply(float p)
     {
-        if (image != null) image.Color = Color.Lerp(fromColor, targetColor, p);
+        image?.Color = Color.Lerp(fromColor, targetColor, p);
     }
 }

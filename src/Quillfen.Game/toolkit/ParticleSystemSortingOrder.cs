@@ -13,6 +13,6 @@ public sealed class ParticleSystemSortingOrder : Component
     public void Apply()
     {
         var renderer = GetComponent<ParticleSystemRenderer>();
-        if (renderer != null) renderer.SortingOrder = sortingOrder;
+        renderer?.SortingOrder = sortingOrder;
     }
 }

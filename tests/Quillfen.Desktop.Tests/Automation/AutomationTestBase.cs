@@ -8,7 +8,7 @@ public abstract class AutomationTestBase : IDisposable
 {
     protected AutomationTestBase()
     {
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         StateSnapshot.ClearSections();
         LaunchOptions.Current = new LaunchOptions();
         Folder = Path.Combine(Path.GetTempPath(), "quillfen-automation-" + Guid.NewGuid().ToString("N"));
@@ -53,7 +53,7 @@ public abstract class AutomationTestBase : IDisposable
     public void Dispose()
     {
         Log.SetSink(null);
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         StateSnapshot.ClearSections();
         LaunchOptions.Current = new LaunchOptions();
         try

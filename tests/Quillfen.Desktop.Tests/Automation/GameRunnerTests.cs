@@ -17,7 +17,7 @@ public sealed class GameRunnerTests : AutomationTestBase
         Assert.True(App.IsHeadless);
         Assert.Equal(PathIn("data"), App.DataPath);
         Assert.Equal("zh-Hant", App.SystemLanguage);
-        Assert.Equal(new Rng(42).NextUInt(), Quillfen.Engine.EngineLoop.Random.NextUInt());
+        Assert.Equal(new Rng(42).NextUInt(), EngineLoop.Random.NextUInt());
         Assert.Equal(new DateTime(2026, 5, 5, 5, 5, 5, DateTimeKind.Utc), Clock.UtcNow);
         Assert.Same(options, LaunchOptions.Current);
         Assert.Equal(AdsMode.None, LaunchOptions.Current.Ads);

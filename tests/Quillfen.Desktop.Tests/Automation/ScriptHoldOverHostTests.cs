@@ -11,7 +11,6 @@ public class ScriptHoldOverHostTests : AutomationTestBase
     {
         HeadlessRunner.StartFresh();
         var player = new ScriptPlayer(ScriptParser.Parse("3 keydown Space\n6 keyup Space\n8 down 0.5 0.5\n11 up\n", "hold.txt"));
-        player.Attach();
         var keyHeld = new List<int>();
         var pointerHeld = new List<int>();
         for (var frame = 1; frame <= 13; frame++)
@@ -19,11 +18,12 @@ public class ScriptHoldOverHostTests : AutomationTestBase
             // What the host does before each frame: the real keyboard has nothing pressed.
             Input.SetKey(Key.Space, false);
             Input.SetPointer(false, Input.RawPointerPosition);
+            player.BeginHostFrame(frame);
             EngineLoop.RunFrame(HeadlessRunner.FrameTime);
+            player.EndHostFrame();
             if (Input.KeyHeld(Key.Space)) keyHeld.Add(frame);
             if (Input.PointerIsReal && Input.PointerHeld) pointerHeld.Add(frame);
         }
-        player.Detach();
         Assert.Equal(new[] { 3, 4, 5 }, keyHeld);
         Assert.Equal(new[] { 8, 9, 10 }, pointerHeld);
     }

@@ -10,7 +10,7 @@ public sealed class ScriptParserTests
     [Fact]
     public void EveryCommandIsRead()
     {
-        const string text = """
+        const string Text = """
             # a comment line, then a blank one
 
             1 down 0 1
@@ -32,7 +32,7 @@ public sealed class ScriptParserTests
             12 QUIT
             """;
 
-        var script = ScriptParser.Parse(text.Replace("\n", "\r\n"), "run.txt");
+        var script = ScriptParser.Parse(Text.Replace("\n", "\r\n"), "run.txt");
 
         Assert.Equal(
             new[]

@@ -31,12 +31,35 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     }
 
     [Fact]
-    public void PauseAndResumeReachComponents()
+    public void APausedGameRunsNoFramesWhileTheScriptsHostFramesGoOn()
     {
-        var (_, probe, _) = RunHeadless("10 pause\n15 resume\n", "--frames", "20");
+        var (code, probe, runner) = RunHeadless(
+            $"10 pause\n12 clock +2h\n13 state {PathIn("paused.json")}\n15 resume\n", "--frames", "20", "--clock", "2026-03-01T00:00:00Z");
 
-        Assert.Equal(new[] { (10, true), (15, false) }, probe.Pauses);
+        Assert.Equal(0, code);
+        Assert.Equal(20, runner.FramesRun);
+        // Host frames 10 to 14 ran no game frame: the game saw 15 frames, numbered on without a gap.
+        Assert.Equal(Enumerable.Range(1, 15), probe.Frames.Select(f => f.Frame));
+        Assert.Equal(new[] { (9, true), (9, false) }, probe.Pauses);
         Assert.False(App.IsPaused);
+        using var paused = JsonDocument.Parse(File.ReadAllText(PathIn("paused.json")));
+        Assert.Equal(9, paused.RootElement.GetProperty("frame").GetInt32());
+        // The clock moved while paused, and the first frame after the pause is a normal one.
+        var start = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+        var frame = TimeSpan.FromSeconds(1.0 / 60);
+        Assert.Equal(start + 9 * frame, probe.At(9).Clock, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(start + TimeSpan.FromHours(2) + 10 * frame, probe.At(10).Clock, TimeSpan.FromMilliseconds(1));
+        Assert.Equal(15 / 60.0, Time.UnscaledTime, 4);
+    }
+
+    [Fact]
+    public void ScriptFramesCountOnThroughAPauseToTheLetterOfTheScript()
+    {
+        var (_, probe, _) = RunHeadless("5 pause\n8 keydown Escape\n9 resume\n12 keyup Escape\n", "--frames", "14");
+
+        // Pressed during the pause, the key is first seen by the game frame after the resume.
+        Assert.Equal(new[] { 5 }, probe.FramesWhere(f => f.EscapePressed));
+        Assert.Equal(new[] { 5, 6, 7 }, probe.FramesWhere(f => f.EscapeHeld));
     }
 
     [Fact]
@@ -104,11 +127,11 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     [Fact]
     public void WaitforHoldsTheScriptUntilTheElementCanBePressedAndItsFramesStandStillMeanwhile()
     {
-        // The element turns up on host frame 50.
+        // The element turns up on host frame 50: game frame 49 is the one that put it on screen.
         var runner = new GameRunner(
             Parse("--headless", "--data-dir", PathIn("data"), "--frames", "80",
                 "--script", WriteScript("10 waitfor Yes\n+1 keydown Escape\n12 keyup Escape\n15 down 0.5 0.5\n")),
-            SampleGame.Wiring(isReady: name => name == "Yes" && Time.FrameCount >= 50),
+            SampleGame.Wiring(isReady: name => name == "Yes" && Time.FrameCount >= 49),
             ErrorOutput);
         Assert.True(runner.TryPrepare(out _));
 
@@ -170,7 +193,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
         var taken = new List<(int Frame, string Path)>();
 
         runner.Start();
-        runner.TakeScreenshot = path => taken.Add((Time.FrameCount, path));
+        runner.TakeScreenshot = path => taken.Add((runner.FramesRun, path));
         while (runner.RunFrame(HeadlessRunner.FrameTime))
         {
         }

@@ -27,7 +27,7 @@ public class EngineSoundTests
         ISoundSource first = new EngineSound();
         var second = new EngineSound();
         first.DeviceStarted();
-        ((ISoundSource)second).DeviceStarted();
+        second.DeviceStarted();
 
         first.DeviceStopped();
 

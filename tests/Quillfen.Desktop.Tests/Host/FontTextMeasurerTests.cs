@@ -30,11 +30,11 @@ public class FontTextMeasurerTests
     public void The_game_font_resource_names_are_the_same_fonts()
     {
         var m = Measurer.Value;
-        const string text = "Quillfen 猫 骨";
-        Assert.Equal(m.Measure(text, FontLibrary.Japanese, 28), m.Measure(text, "natumemozi", 28));
-        Assert.Equal(m.Measure(text, FontLibrary.SimplifiedChinese, 28), m.Measure(text, "DFPYuanW7-GB", 28));
-        Assert.Equal(m.Measure(text, FontLibrary.TraditionalChinese, 28), m.Measure(text, "DFPGHaoTaiWangBeiW4", 28));
-        Assert.Equal(m.Measure(text, FontLibrary.Japanese, 28), m.Measure(text, "SomeFontNobodyShips", 28));
+        const string Text = "Quillfen 猫 骨";
+        Assert.Equal(m.Measure(Text, FontLibrary.Japanese, 28), m.Measure(Text, "natumemozi", 28));
+        Assert.Equal(m.Measure(Text, FontLibrary.SimplifiedChinese, 28), m.Measure(Text, "DFPYuanW7-GB", 28));
+        Assert.Equal(m.Measure(Text, FontLibrary.TraditionalChinese, 28), m.Measure(Text, "DFPGHaoTaiWangBeiW4", 28));
+        Assert.Equal(m.Measure(Text, FontLibrary.Japanese, 28), m.Measure(Text, "SomeFontNobodyShips", 28));
     }
 
     [FontFileFact]
@@ -53,6 +53,6 @@ public class FontTextMeasurerTests
         var none = FontLibrary.Load(new FontLocator("/nowhere", _ => false, _ => null).LocateAll());
         Assert.False(none.HasFonts);
         var size = new FontTextMeasurer(none).Measure("ab", FontLibrary.Japanese, 20);
-        Assert.Equal(Quillfen.Engine.EstimatingTextMeasurer.Instance.Measure("ab", FontLibrary.Japanese, 20), size);
+        Assert.Equal(Engine.EstimatingTextMeasurer.Instance.Measure("ab", FontLibrary.Japanese, 20), size);
     }
 }

@@ -25,7 +25,7 @@ public class HeadlessSafetyTests
         _ = new FontLocator("/nowhere", _ => false, _ => null).LocateAll();
         _ = typeof(MonoGameHost).GetMethods();
         _ = new DesktopWindowHost();
-        _ = new Quillfen.Desktop.Host.Audio.EngineSound();
+        _ = new Desktop.Host.Audio.EngineSound();
 
         var maps = File.ReadAllText("/proc/self/maps");
         Assert.DoesNotContain("libSDL2", maps);

@@ -1,6 +1,6 @@
+using Microsoft.Xna.Framework;
 using Quillfen.Desktop.Host;
 using Quillfen.Desktop.Host.Rendering;
-using Microsoft.Xna.Framework;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using NVector2 = System.Numerics.Vector2;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -40,7 +40,7 @@ public class RenderMathTests
     [InlineData(0f, 0f, 100f, 50f, 0, 120, 0, 120, 100, 50)]
     public void Ui_clips_become_scissors_in_window_pixels(float x, float y, float w, float h, int viewX, int viewY, int sx, int sy, int sw, int sh)
     {
-        var scissor = UiRenderer.ToWindow(new Quillfen.Engine.Rect(x, y, w, h), new Rectangle(viewX, viewY, 500, 500));
+        var scissor = UiRenderer.ToWindow(new Engine.Rect(x, y, w, h), new Rectangle(viewX, viewY, 500, 500));
         Assert.Equal(new Rectangle(sx, sy, sw, sh), scissor);
     }
 

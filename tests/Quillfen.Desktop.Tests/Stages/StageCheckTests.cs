@@ -9,7 +9,7 @@ public class StageCheckTests : AutomationTestBase
     [Fact]
     public void The_first_stage_is_cleared_by_hiding_and_not_without()
     {
-        var checker = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
+        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
         var result = checker.Check("Stage_f0001");
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Hides >= 1);
@@ -20,7 +20,7 @@ public class StageCheckTests : AutomationTestBase
     public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
     {
         var output = new StringWriter();
-        var code = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
+        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
     }
 
@@ -29,8 +29,8 @@ public class StageCheckTests : AutomationTestBase
     {
         var checker = new StageChecker(() =>
         {
-            new Quillfen.Desktop.Wiring.GameBootstrap().Start();
-            new Quillfen.Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
+            new Desktop.Wiring.GameBootstrap().Start();
+            new Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
         }, PathIn("check"));
 
         var first = checker.Check("Stage_f0001");
@@ -42,7 +42,7 @@ public class StageCheckTests : AutomationTestBase
         Assert.StartsWith("threw at frame 30:", second.Problem);
     }
 
-    private sealed class ThrowsAfterAWhile : Quillfen.Engine.Component, Quillfen.Engine.IFrameTick
+    private sealed class ThrowsAfterAWhile : Engine.Component, Engine.IFrameTick
     {
         private int frames;
 
@@ -62,7 +62,7 @@ public class StageCheckTests : AutomationTestBase
         File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
         File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
 
-        var problems = new StageChecker(() => new Quillfen.Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
+        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
 
         Assert.Equal(3, problems.Count);
         Assert.Contains("Stage_x0001.json", problems[0]);

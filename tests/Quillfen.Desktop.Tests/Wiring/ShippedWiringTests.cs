@@ -29,12 +29,38 @@ public class ShippedWiringTests : AutomationTestBase
     }
 
     [Fact]
+    public void A_scripted_pause_holds_the_run_where_it_is_and_the_run_goes_on_after_the_resume()
+    {
+        var script = WriteScript($"10 click StartButton\n200 pause\n200 state {PathIn("paused.json")}\n400 state {PathIn("still.json")}\n" +
+            $"401 resume\n460 state {PathIn("resumed.json")}\n");
+        var runner = new GameRunner(Parse("--headless", "--frames", "470", "--data-dir", PathIn("data"), "--script", script), Program.CreateWiring(), ErrorOutput);
+        Assert.True(runner.TryPrepare(out var error), error);
+
+        Assert.Equal(0, runner.RunHeadless());
+
+        static (int Frame, float X, string State) Read(string path)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            var game = doc.RootElement.GetProperty("game");
+            return (doc.RootElement.GetProperty("frame").GetInt32(), game.GetProperty("girlPosition").GetSingle(), game.GetProperty("state").GetString()!);
+        }
+        var paused = Read(PathIn("paused.json"));
+        var still = Read(PathIn("still.json"));
+        var resumed = Read(PathIn("resumed.json"));
+        Assert.Equal("Running", paused.State);
+        Assert.Equal(paused, still);
+        Assert.Equal(199, still.Frame);
+        Assert.Equal(199 + 60, resumed.Frame);
+        Assert.True(resumed.X > still.X + 0.5f, $"ran on from {still.X} to {resumed.X}");
+    }
+
+    [Fact]
     public void Set_fields_land_in_the_main_storage_file_and_in_the_backup()
     {
         var data = PathIn("data");
         Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
 
-        Quillfen.Engine.EngineLoop.Reset();
+        EngineLoop.Reset();
         App.SetDataPath(data);
         Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
         var main = GameDataManager.StringToGameData(

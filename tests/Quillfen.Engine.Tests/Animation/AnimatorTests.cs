@@ -1,5 +1,4 @@
-using System.Numerics;
-using Quillfen.Engine;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Quillfen.Engine.Tests.Animation;
 
@@ -12,8 +11,10 @@ public class AnimatorTests
     {
         public readonly List<string> Calls = new();
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
         private void Tick(object? argument) => Calls.Add("Tick:" + argument);
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
         private void Done() => Calls.Add("Done");
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
-using System.Numerics;
-using Quillfen.Engine;
+using System.Diagnostics.CodeAnalysis;
 using Quillfen.Engine.Tests.UI;
 
 namespace Quillfen.Engine.Tests.Core;
@@ -214,6 +213,7 @@ public class FaultContainmentTests
 
         protected override void OnApplicationPause(bool paused) => At("OnApplicationPause");
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
         private void Ping(string moment) => At(moment);
 
         public void OnTriggerStay2D(Collider2D other) => At("OnTriggerStay2D");
@@ -265,6 +265,7 @@ public class FaultContainmentTests
 
         protected override void OnApplicationPause(bool paused) => Seen.Add("OnApplicationPause");
 
+        [SuppressMessage("Style", "IDE0051", Justification = "Called by name as a message")]
         private void Ping(string moment) => Seen.Add(moment);
 
         public void OnTriggerStay2D(Collider2D other) => Seen.Add("OnTriggerStay2D");

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Core;
 
 /// <summary>Writes every call moment it receives into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quillfen.Engine;
 
 namespace Quillfen.Engine.Tests.Core;
 

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Core;
 
 public class TransformTests

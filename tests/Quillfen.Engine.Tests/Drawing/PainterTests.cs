@@ -1,6 +1,4 @@
 using System.IO.Compression;
-using System.Numerics;
-using Quillfen.Engine;
 
 namespace Quillfen.Engine.Tests.Drawing;
 
@@ -42,7 +40,7 @@ public class PainterTests
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
                 if (d < r - 0.75f) Assert.True(a > 0.99f, $"inside pixel {x},{y} has {a}");
                 else if (d > r + 0.75f) Assert.Equal(0f, a);
-                else if (a > 0.02f && a < 0.98f) partial++;
+                else if (a is > 0.02f and < 0.98f) partial++;
             }
         }
         // Anti-aliasing: most rim pixels are partly covered.
@@ -130,8 +128,8 @@ public class PainterTests
             for (var x = 0; x < 120; x++)
             {
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(60, 60));
-                if (d > 39.8f && d < 50.2f) Assert.True(p.GetPixel(x, y).A > 0.99f, $"pixel {x},{y} at {d} has {p.GetPixel(x, y).A}");
-                if (d < 38f || d > 52f) Assert.Equal(0f, p.GetPixel(x, y).A);
+                if (d is > 39.8f and < 50.2f) Assert.True(p.GetPixel(x, y).A > 0.99f, $"pixel {x},{y} at {d} has {p.GetPixel(x, y).A}");
+                if (d is < 38f or > 52f) Assert.Equal(0f, p.GetPixel(x, y).A);
             }
         }
         Assert.Equal(MathF.PI * (51 * 51 - 39 * 39), AlphaSum(p), 12f);
@@ -277,7 +275,11 @@ public class PainterTests
                 width = (data[0] << 24) | (data[1] << 16) | (data[2] << 8) | data[3];
                 height = (data[4] << 24) | (data[5] << 16) | (data[6] << 8) | data[7];
             }
-            else if (type == "IDAT") idat.Write(data);
+            else if (type == "IDAT")
+            {
+                idat.Write(data);
+            }
+
             at += 12 + length;
         }
         idat.Position = 0;

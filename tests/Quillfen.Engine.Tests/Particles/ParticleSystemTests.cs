@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Particles;
 
 public class ParticleSystemTests

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.Physics;
 
 /// <summary>Named colliders the physics tests share, so tables can refer to them by name.</summary>

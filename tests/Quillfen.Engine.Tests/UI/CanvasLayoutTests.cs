@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.UI;
 
 public class CanvasLayoutTests

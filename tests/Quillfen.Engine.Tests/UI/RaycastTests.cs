@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.UI;
 
 public class RaycastTests
@@ -83,7 +80,7 @@ public class RaycastTests
         var canvas = UiKit.ReferenceScreen();
         var viewport = UiKit.Box(canvas.RectTransform, "Viewport", 375, 667, 200, 200);
         viewport.AddComponent<RectMask2D>();
-        var content = UiKit.Box(viewport.RectTransform, "Content", 100, 300, 200, 600);
+        UiKit.Box(viewport.RectTransform, "Content", 100, 300, 200, 600);
         HeadlessRunner.Step();
         var hits = new List<RaycastResult>();
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillfen.Engine;
-
 namespace Quillfen.Engine.Tests.UI;
 
 /// <summary>Builds small screens for the UI tests. On a 750 × 1334 screen a canvas unit is one pixel.</summary>

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Play.Cats;
 
 namespace Quillfen.Game.Tests.Cats;

@@ -32,7 +32,10 @@ public class CrashSafetyTests : TestWorld
                 var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
                 foreach (var a in new[] { "exec", "--runtimeconfig", Path.Combine(folder, "Quillfen.Game.Tests.runtimeconfig.json"),
                              "--depsfile", Path.Combine(folder, "Quillfen.Game.Tests.deps.json"), testAssembly })
+                {
                     info.ArgumentList.Add(a);
+                }
+
                 info.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
                 info.Environment[StartupHook.Variable] = data;
                 using var child = Process.Start(info)!;
@@ -80,8 +83,8 @@ public class CrashSafetyTests : TestWorld
             App.SetDataPath(mount);
             var alerts = new RecordingAlerts();
             Alerts.Presenter = alerts;
-            const string old = "the old value";
-            PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", old);
+            const string Old = "the old value";
+            PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", Old);
             var path = PeltoStorageManager.ToPath(PeltoStorageFilename.Main_Data);
             var oldBytes = File.ReadAllBytes(path);
             var rng = new Rng(64);
@@ -109,7 +112,7 @@ public class CrashSafetyTests : TestWorld
                     PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", fresh);
                     Assert.Equal(fresh, ReadBack("Value"));
                     oldBytes = File.ReadAllBytes(path);
-                    PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", old);
+                    PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", Old);
                     oldBytes = File.ReadAllBytes(path);
                 }
                 catch (IOException e)
@@ -118,7 +121,7 @@ public class CrashSafetyTests : TestWorld
                     Assert.True(PeltoStorageManager.IsDiskFull(e, () => "Free some space."), $"error code {e.HResult & 0xFFFF} not seen as a full disk");
                     Assert.Equal((e.Message, "Free some space."), alerts.Shown[^1]);
                     Assert.Equal(oldBytes, File.ReadAllBytes(path));
-                    Assert.Equal(old, ReadBack("Value"));
+                    Assert.Equal(Old, ReadBack("Value"));
                 }
                 File.Delete(filler);
                 Assert.Equal(new[] { "Main_Data.pelto" }, Directory.GetFiles(mount).Select(Path.GetFileName));

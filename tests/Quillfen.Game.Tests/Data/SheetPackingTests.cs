@@ -77,7 +77,7 @@ public class SheetPackingTests : TestWorld
     public void The_built_sheets_are_the_content_sources()
     {
         // The build packs with the key in force; read them back with the same one.
-        Quillfen.Engine.HeadlessRunner.StartFresh();
+        Engine.HeadlessRunner.StartFresh();
         var folder = ContentSheets.Folder!;
         foreach (var file in Directory.GetFiles(folder, "*.json"))
             Assert.Empty(SheetPacking.Validate(Path.GetFileNameWithoutExtension(file), file, File.ReadAllBytes(file)));

@@ -68,7 +68,7 @@ public class TextCipherTests : TestWorld
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Quillfen.Engine.HeadlessRunner.StartFresh(); // drops the test key
+        Engine.HeadlessRunner.StartFresh(); // drops the test key
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));

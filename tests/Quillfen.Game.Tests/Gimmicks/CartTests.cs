@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Stages.Shelters;

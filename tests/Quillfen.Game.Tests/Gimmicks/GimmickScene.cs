@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
@@ -38,7 +37,7 @@ internal sealed class GimmickScene
     public static GimmickScene Start(float goalX = 40f)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 2, -10);
         var camera = cameraObject.AddComponent<Camera>();

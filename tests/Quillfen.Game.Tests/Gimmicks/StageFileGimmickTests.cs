@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Files;
@@ -36,7 +35,7 @@ public class StageFileGimmickTests
     public void AStageFilePlacesEveryGimmickWithItsSettingsAndTheSwitchLink()
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         var definition = StageFileReader.Read(File, StageJson(""", "shelter": "Wagon" """));
         var root = SceneObject.Instantiate(new Template("Stages/Stage_g0001", () => StageTemplateBuilder.Build(definition)));
         HeadlessRunner.Step(5);
@@ -62,7 +61,6 @@ public class StageFileGimmickTests
     public void AMisplacedSwitchIsReportedWithFileObjectAndProblem(string link, string problem)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
         var json = StageJson(link)
             .Replace("\"kind\": \"sensorFallShelter\"", "\"kind\": \"sensorFallShelter\", \"name\": \"Stack\"")
             .Replace("\"kind\": \"sinMoveShelter\"", "\"kind\": \"sinMoveShelter\", \"name\": \"Twin\"")
@@ -88,7 +86,6 @@ public class StageFileGimmickTests
     public void BadGimmickSettingsAreReportedWithFileAndObject(string kind, string setting, string problem)
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
         var json = $$"""{ "objects": [ { "kind": "{{kind}}", "name": "Thing", "x": 4, {{setting}} }, { "kind": "goal", "x": 20 } ] }""";
 
         var found = Assert.Single(StageFileReader.Validate(File, json));
@@ -98,15 +95,20 @@ public class StageFileGimmickTests
     }
 
     [Fact]
-    public void TheKindsOutliveAnEngineReset()
+    public void TheKindsAreThereAfterAnEngineResetAndTheirTemplatesComeWithTheResources()
     {
         HeadlessRunner.StartFresh();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         HeadlessRunner.StartFresh();
         foreach (var kind in GimmickKinds.All)
         {
-            Assert.True(StageObjectKinds.TryGet(kind.Kind, out _), kind.Kind);
-            Assert.True(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind);
+            Assert.True(StageObjectKinds.TryGet(kind.Kind, out var entry), kind.Kind);
+            Assert.NotNull(entry.Factory);
+            Assert.False(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind);
         }
+
+        GimmickKinds.RegisterResources();
+
+        Assert.All(GimmickKinds.All, kind => Assert.True(Resources.Exists(GimmickKinds.TemplatePathPrefix + kind.Kind), kind.Kind));
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 
 namespace Quillfen.Game.Tests.Light;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Light;
 
@@ -23,10 +22,10 @@ public class Light2DMeshTests
         Assert.Equal(30, shown.IndexCount);
         Assert.Equal((0, 1, 2), Triangle(shown, 0));
         Assert.Equal((0, 10, 1), Triangle(shown, 9));
-        const float half = LightScene.SpritePixels / 2f;
-        Assert.Equal(new Vector2(half, half), shown.Vertices[0]);
+        const float Half = LightScene.SpritePixels / 2f;
+        Assert.Equal(new Vector2(Half, Half), shown.Vertices[0]);
         // The rim lands on the inscribed circle of the sprite rectangle: angle 0 at the middle of its right side.
-        Assert.True(Vector2.Distance(new Vector2(LightScene.SpritePixels, half), shown.Vertices[1]) < Tolerance);
+        Assert.True(Vector2.Distance(new Vector2(LightScene.SpritePixels, Half), shown.Vertices[1]) < Tolerance);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Light;
 
@@ -84,14 +83,14 @@ public class Light2DRaycastTests
     {
         HeadlessRunner.StartFresh();
         var centre = new Vector2(5, 0);
-        const float r = 3f;
+        const float R = 3f;
         var circle = LightScene.AddShape<CircleCollider2D>("Circle", centre);
-        circle.Radius = r;
+        circle.Radius = R;
         // The tangent points seen from the origin, worked out the way the caster does, so "on the rim" is exact.
-        var alpha = MathF.Asin(r / centre.Length());
+        var alpha = MathF.Asin(R / centre.Length());
         var theta = MathF.Atan2(centre.Y, centre.X);
-        var t1 = centre + new Vector2(r * MathF.Sin(theta - alpha), -r * MathF.Cos(theta - alpha));
-        var t2 = centre + new Vector2(-r * MathF.Sin(theta + alpha), r * MathF.Cos(theta + alpha));
+        var t1 = centre + new Vector2(R * MathF.Sin(theta - alpha), -R * MathF.Cos(theta - alpha));
+        var t2 = centre + new Vector2(-R * MathF.Sin(theta + alpha), R * MathF.Cos(theta + alpha));
         var onRim = MathF.Max(t1.Length(), t2.Length());
         Assert.Equal(4f, onRim, Tolerance);
         var light = LightScene.CreateLight(Vector2.Zero, radius: onRim + beyondTangent, resolution: 10);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
@@ -124,7 +123,7 @@ public class GameManagerTests
         using var world = new PlayWorld();
         world.StartRun();
         var floor = new SceneObject("Conveyor");
-        floor.AddComponent<TestConveyor>().speed = conveyor;
+        floor.AddComponent<TestConveyor>().Speed = conveyor;
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(40, 1);
         PlayWorld.Step(2);
 

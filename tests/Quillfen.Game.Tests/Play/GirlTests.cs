@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Play.Links;
@@ -35,13 +34,13 @@ public class GirlTests
 
     private sealed class DogTrigger : Component, IDogActionTrigger
     {
-        public bool used;
+        public bool Used;
 
-        public bool IdUsed => used;
+        public bool IdUsed => Used;
 
         public bool IsReverse => false;
 
-        public void Use() => used = true;
+        public void Use() => Used = true;
     }
 
     private sealed class Dog : Component, IPlayDog
@@ -156,7 +155,7 @@ public class GirlTests
         world.StartRun();
         var trigger = Touching("DogTrigger").AddComponent<DogTrigger>();
         PlayWorld.StepSeconds(0.5f);
-        Assert.True(trigger.used);
+        Assert.True(trigger.Used);
         Assert.Equal(1, Dog.Shown);
     }
 

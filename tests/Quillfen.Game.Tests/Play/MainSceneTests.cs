@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
@@ -75,9 +74,9 @@ public class MainSceneTests : TestWorld
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
         Assert.Equal(1, CountOf<SoundManager>());
 
-        Input.SetKey(Quillfen.Engine.Key.Escape, true);
+        Input.SetKey(Engine.Key.Escape, true);
         HeadlessRunner.Step();
-        Input.SetKey(Quillfen.Engine.Key.Escape, false);
+        Input.SetKey(Engine.Key.Escape, false);
         HeadlessRunner.Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
     }

@@ -1,10 +1,10 @@
-using System.Numerics;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
@@ -54,9 +54,12 @@ public class PlayWorld : TestWorld
 
     private void Hook()
     {
+        // The start-up object's analytics manager, which the play reports its runs to.
+        SceneObject.DontDestroyOnLoad(new SceneObject("GAEventManager").AddComponent<GAEventManager>().SceneObject);
         ContinueDialogLink.Override = Dialog;
         AdLink.Override = Ads;
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
         {
             var obj = new SceneObject("Cat_Test");
@@ -81,8 +84,8 @@ public class PlayWorld : TestWorld
         new SceneObject("Sheets").AddComponent<SpreadsheetDataManager>();
         var pivot = new SceneObject("CameraPivot").AddComponent<CameraPivot>();
         var stage = new SceneObject("Stage").AddComponent<TestStage>();
-        stage.goal = GoalDistance;
-        stage.marker = Marker;
+        stage.Goal = GoalDistance;
+        stage.Marker = Marker;
 
         var girlObject = new SceneObject("Girl") { Layer = MainScene.GirlLayer };
         var collider = girlObject.AddComponent<BoxCollider2D>();
@@ -177,14 +180,14 @@ public class PlayWorld : TestWorld
 /// <summary>A straight stage: the goal and the tutorial marker sit at fixed distances from the start.</summary>
 public sealed class TestStage : Component, IPlayStage
 {
-    public float goal;
-    public float? marker;
+    public float Goal;
+    public float? Marker;
     public StageData? Row;
     public bool InitializedAsContinue;
     public float? ContinuedFrom;
     private float position;
 
-    public float StageProgress => position / goal;
+    public float StageProgress => position / Goal;
 
     public float GirlPosition => position;
 
@@ -202,9 +205,9 @@ public sealed class TestStage : Component, IPlayStage
 
     public void Move(float speed) => position += speed;
 
-    public bool CheckGoal() => goal - position <= 0;
+    public bool CheckGoal() => Goal - position <= 0;
 
-    public bool CheckTutorialHide() => marker is { } m && m - position <= 0;
+    public bool CheckTutorialHide() => Marker is { } m && m - position <= 0;
 }
 
 /// <summary>A cat whose searching the test switches on and off; its first hide takes half a second.</summary>
@@ -290,16 +293,16 @@ public sealed class TestAds : IPlayAds
 /// <summary>A floor that sends her dashing for a while.</summary>
 public sealed class TestDash : Component, IFloorGimmick
 {
-    public float magnification = 2f;
-    public float time = 1f;
+    public float Magnification = 2f;
+    public float Time = 1f;
 
     public FloorKind Kind => FloorKind.Dash;
 
     public float MoveSpeed => 0;
 
-    public float DashSpeedMagnification => magnification;
+    public float DashSpeedMagnification => Magnification;
 
-    public float DashTime => time;
+    public float DashTime => Time;
 
     public float SpeedMagnification => 1;
 
@@ -313,11 +316,11 @@ public sealed class TestDash : Component, IFloorGimmick
 /// <summary>A floor that carries her along.</summary>
 public sealed class TestConveyor : Component, IFloorGimmick
 {
-    public float speed;
+    public float Speed;
 
     public FloorKind Kind => FloorKind.Conveyor;
 
-    public float MoveSpeed => speed;
+    public float MoveSpeed => Speed;
 
     public float DashSpeedMagnification => 1;
 

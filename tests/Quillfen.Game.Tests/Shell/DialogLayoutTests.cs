@@ -25,9 +25,14 @@ public class DialogLayoutTests
         (int W, int H)[] sizes = [(540, 960), (1080, 2400), (900, 1200)];
         string[] screens = ["ApplicationExitConfirmDialog", "ContinueDialog", "UnableWatchVideoDialog", "Advertisement"];
         foreach (var screen in screens)
+        {
             foreach (var (w, h) in sizes)
+            {
                 foreach (var language in Languages)
                     data.Add(screen, w, h, language);
+            }
+        }
+
         return data;
     }
 
@@ -98,8 +103,11 @@ public class DialogLayoutTests
         }
 
         for (var i = 0; i < boxes.Count; i++)
+        {
             for (var j = i + 1; j < boxes.Count; j++)
                 Assert.False(Overlap(boxes[i].Box, boxes[j].Box), $"{boxes[i].Name} overlaps {boxes[j].Name}");
+        }
+
         Assert.Equal(0, Log.ErrorCount);
     }
 

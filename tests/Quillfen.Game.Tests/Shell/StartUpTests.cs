@@ -1,20 +1,15 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Tests.Analytics;
 
 namespace Quillfen.Game.Tests.Shell;
 
 public class StartUpTests
 {
-    private sealed class CountingAnalytics : IStartupAnalytics
-    {
-        public int Calls;
-
-        public void Initialize() => Calls++;
-    }
-
     private sealed class ExtraManager : Component
     {
     }
@@ -23,15 +18,15 @@ public class StartUpTests
     public void StartUpMakesOnePersistentObjectOfManagersThatOutlivesMainScreenChanges()
     {
         ShellHost.Fresh();
-        var analytics = new CountingAnalytics();
-        InitializeEngineSettings.Analytics = analytics;
+        var analytics = new RecordingAnalytics();
+        DeviceServices.Analytics = analytics;
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));
         ShellScenes.Start();
         HeadlessRunner.Step();
 
-        Assert.Equal(1, analytics.Calls);
+        Assert.Equal("Initialize version=Ver " + App.Version, Assert.Single(analytics.Lines(), l => l.StartsWith("Initialize")));
         Assert.Equal(InitializeEngineSettings.TargetFrameRate, Time.TargetFrameRate);
         var root = Assert.Single(SceneManager.PersistentScene.RootObjects, o => o.Name == DontDestroyObject.ResourcePath);
         var back = root.GetComponent<BackButtonManager>();

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;

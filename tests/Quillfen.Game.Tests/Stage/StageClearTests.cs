@@ -12,10 +12,10 @@ public sealed class StageClearTests : IDisposable
     public StageClearTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        Quillfen.Engine.HeadlessRunner.StartFresh();
+        Engine.HeadlessRunner.StartFresh();
     }
 
-    public void Dispose() => Quillfen.Engine.HeadlessRunner.StartFresh();
+    public void Dispose() => Engine.HeadlessRunner.StartFresh();
 
     public static TheoryData<string> StageFiles()
     {

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using Quillfen.Engine;
 using Quillfen.Game.Light;
 using Quillfen.Game.Stages;
@@ -277,6 +277,8 @@ public sealed class StageFileTests : IDisposable
         return SceneObject.Instantiate(new Template("Stages/Stage_t", () => StageTemplateBuilder.Build(definition)));
     }
 
+    // A stage file sets these by name, as it does on the game's own find trigger.
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's setting names")]
     public sealed class FakeFindTrigger : Component
     {
         public float searchTime, hideLerpTime, showLerpTime, searchLerpTime, beginFindTime, findMoveSpeed, initialFindAngle, findAngle, findWaitTime;

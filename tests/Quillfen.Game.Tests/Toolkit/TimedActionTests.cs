@@ -398,7 +398,7 @@ public class TimedActionTests
         var owner = NewOwner(out _);
         var first = new Record();
         var second = new Record();
-        Routine? handle = owner.CallLerp(0.5f, first.Value, first.Finish);
+        var handle = owner.CallLerp(0.5f, first.Value, first.Finish);
         HeadlessRunner.Step(5);
 
         owner.SafeStopRoutine(handle);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Quillfen.Engine;
 using Quillfen.Game.Toolkit;
@@ -95,12 +94,15 @@ public class TransformExtensionsTests
     {
         var data = new TheoryData<string, string, string>();
         foreach (var property in new[] { "Position", "LocalPosition", "EulerAngles", "LocalEulerAngles", "LocalScale" })
+        {
             foreach (var axis in new[] { "X", "Y", "Z" })
             {
                 data.Add("Set", property, axis);
                 data.Add("Add", property, axis);
                 if (property == "LocalScale") data.Add("Mul", property, axis);
             }
+        }
+
         return data;
     }
 

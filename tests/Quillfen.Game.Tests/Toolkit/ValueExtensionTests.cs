@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
@@ -49,12 +48,12 @@ public class ValueExtensionTests
         var rows = new List<Row> { new() { Id = 0, ratio = 1 }, new() { Id = 1, ratio = 0 }, new() { Id = 2, ratio = 3 } };
         var rand = new Rng(20240601);
         var counts = new int[3];
-        const int draws = 40000;
-        for (var i = 0; i < draws; i++) counts[rows.RandomChooseRatio(rand)!.Id]++;
+        const int Draws = 40000;
+        for (var i = 0; i < Draws; i++) counts[rows.RandomChooseRatio(rand)!.Id]++;
 
         Assert.Equal(0, counts[1]);
-        Assert.InRange(counts[0] / (double)draws, 0.23, 0.27);
-        Assert.InRange(counts[2] / (double)draws, 0.73, 0.77);
+        Assert.InRange(counts[0] / (double)Draws, 0.23, 0.27);
+        Assert.InRange(counts[2] / (double)Draws, 0.73, 0.77);
     }
 
     [Fact]
@@ -170,7 +169,7 @@ public class ValueExtensionTests
 
     [Fact]
     public void XmlToDataRejectsBrokenText() =>
-        Assert.ThrowsAny<Exception>(() => "<Record xmlns=\"http://schemas.datacontract.org/2004/07/\"><Data0>x".XMLToData<SavedRecord>());
+        Assert.ThrowsAny<Exception>("<Record xmlns=\"http://schemas.datacontract.org/2004/07/\"><Data0>x".XMLToData<SavedRecord>);
 
     [Fact]
     public void ToSpriteCoversTheTextureWithItsPivotAtTheLowerLeft()

@@ -73,6 +73,21 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
+    /// <summary>Holds the device where it is while the application is paused, and goes on from there after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (instance == null) return;
+        try
+        {
+            if (paused) instance.Pause();
+            else instance.Resume();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GoSilent(e);
+        }
+    }
+
     private void GoSilent(Exception e)
     {
         Log.Warning($"No sound device could be used ({e.GetType().Name}: {e.Message}); the game continues without sound.");

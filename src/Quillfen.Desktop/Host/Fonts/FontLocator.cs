@@ -21,7 +21,7 @@ public sealed class FontLocator
     }
 
     /// <summary>Beside the program, where the build copies the fetched fonts.</summary>
-    public static string DefaultFontFolder => System.IO.Path.Combine(AppContext.BaseDirectory, "Fonts");
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
     /// <summary>The fetched file that serves a script (Noto Sans JP carries the Latin letters too).</summary>
     public static string FetchedFileName(FontScript script) => script switch
@@ -41,7 +41,7 @@ public sealed class FontLocator
 
     public FontChoice Locate(FontScript script)
     {
-        var fetched = System.IO.Path.Combine(fontFolder, FetchedFileName(script));
+        var fetched = Path.Combine(fontFolder, FetchedFileName(script));
         if (fileExists(fetched)) return new FontChoice(script, fetched, FontSource.Fetched, null);
         var pattern = FontconfigPattern(script);
         var system = fontconfigMatch(pattern)?.Trim();

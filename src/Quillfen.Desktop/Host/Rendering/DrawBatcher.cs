@@ -137,6 +137,10 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         scissor = rect;
     }
 
+    /// <param name="tex">The texture; null draws plain white.</param>
+    /// <param name="samplerState">How the texture is sampled.</param>
+    /// <param name="blendState">How the colour joins what is drawn already.</param>
+    /// <param name="stencil">The mask test and write.</param>
     /// <param name="alphaCutoff">−1 draws normally; 0..255 discards pixels whose alpha is not above it (mask shapes).</param>
     public void SetMaterial(GpuTexture? tex, SamplerState samplerState, BlendState blendState, DepthStencilState stencil, int alphaCutoff = -1)
     {

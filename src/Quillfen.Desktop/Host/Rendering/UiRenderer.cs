@@ -33,7 +33,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
     }
 
     /// <summary>A clip in view pixels to whole back-buffer pixels, growing outward so edge pixels stay visible.</summary>
-    public static Rectangle ToWindow(Quillfen.Engine.Rect clip, Rectangle view)
+    public static Rectangle ToWindow(Rect clip, Rectangle view)
     {
         var x0 = (int)MathF.Floor(clip.X) + view.X;
         var y0 = (int)MathF.Floor(clip.Y) + view.Y;

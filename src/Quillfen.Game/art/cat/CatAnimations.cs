@@ -9,8 +9,8 @@ internal static class CatAnimations
     /// <summary>Paws below the ledge, out of sight.</summary>
     public const float PawsDownY = -0.7f;
 
-    // The toolkit has a keyframe type of its own.
-    private static Engine.Keyframe Key(float time, float value) => new(time, value);
+    // The engine's keyframe (the toolkit has one of its own).
+    private static Keyframe Key(float time, float value) => new(time, value);
 
     /// <summary>"IsShow": the paws grab the ledge with a little bounce, knead now and then, and slip away again.</summary>
     public static AnimatorController Hands()
@@ -58,7 +58,7 @@ internal static class CatAnimations
             .AddRotation("", Interpolation.Smooth, (0f, 2f), (0.12f, -2f), (0.24f, 2f))
             .AddSprite("TailSprite", (0f, puffed))
             .AddScale("TailSprite", Interpolation.Step, (0f, new Vector2(1.04f, 1.02f)));
-        var sIdle = c.AddState("Idle", idle);
+        c.AddState("Idle", idle);
         var sFound = c.AddState("Found", found);
         c.AddAnyStateTransition(sFound).If(Cat.TailFoundParameter).WithDuration(0.08f);
         return c;

@@ -189,10 +189,8 @@ internal static class CatFaceItemPainter
     {
         var body = new[] { new Vector2(-0.58f, -0.56f), new Vector2(-0.3f, -0.45f), new Vector2(0.1f, -0.45f), new Vector2(0.4f, -0.55f), new Vector2(0.1f, -0.68f), new Vector2(-0.3f, -0.68f) };
         canvas.Draw(p =>
-        {
             // Tail fin first, behind the body.
-            Blob(p, [new(0.34f, -0.56f), new(0.62f, -0.4f), new(0.58f, -0.56f), new(0.64f, -0.72f)], SilverDark);
-        });
+            Blob(p, [new(0.34f, -0.56f), new(0.62f, -0.4f), new(0.58f, -0.56f), new(0.64f, -0.72f)], SilverDark));
         var baseLayer = canvas.NewLayer();
         baseLayer.BeginPath();
         AddBlob(baseLayer, body, 0.9f);

@@ -76,10 +76,8 @@ internal static class CatSceneryPainter
         var half = MathF.Tan(MaskWedgeHalfAngle * MathF.PI / 180f) * MaskWedgeLength;
         var canvas = new ArtCanvas(-half - 0.2f, -0.1f, half + 0.2f, MaskWedgeLength + 0.1f, 12f);
         canvas.Draw(p =>
-        {
             // Its far end lies beyond the light's reach, so only the two sides ever show.
-            p.FillPolygon([Vector2.Zero, new Vector2(half, MaskWedgeLength), new Vector2(-half, MaskWedgeLength)], White);
-        });
+            p.FillPolygon([Vector2.Zero, new Vector2(half, MaskWedgeLength), new Vector2(-half, MaskWedgeLength)], White));
         return canvas.ToSprite("CatLightMask");
     }
 }

@@ -97,9 +97,8 @@ internal static class DogPainter
 
     /// <summary>The floppy ear, pivot at its root.</summary>
     public static Sprite EarFlap() => Paint(-0.25f, -0.45f, 0.2f, 0.1f, "Dog_Ear", p =>
-    {
-        Blob(p, [new(-0.1f, 0.05f), new(0.1f, 0.04f), new(0.12f, -0.2f), new(0.02f, -0.38f), new(-0.12f, -0.3f), new(-0.14f, -0.1f)], Vertical(0.05f, Ear, -0.38f, Shade(Ear, 0.85f)));
-    });
+        Blob(p, [new(-0.1f, 0.05f), new(0.1f, 0.04f), new(0.12f, -0.2f), new(0.02f, -0.38f), new(-0.12f, -0.3f), new(-0.14f, -0.1f)],
+            Vertical(0.05f, Ear, -0.38f, Shade(Ear, 0.85f))));
 
     /// <summary>The tail, pivot at its root: a short wagging flag with a white tip.</summary>
     public static Sprite Tail() => Paint(-0.15f, -0.1f, 0.45f, 0.55f, "Dog_Tail", p =>

@@ -84,7 +84,7 @@ public static class DogTemplates
         r.SortingOrder = order;
     }
 
-    private static Engine.Keyframe Key(float time, float value) => new(time, value);
+    private static Keyframe Key(float time, float value) => new(time, value);
 
     private static AnimatorController BuildController()
     {
@@ -98,7 +98,7 @@ public static class DogTemplates
             const float step = 0.2f;
             var legA = new List<(float, float)>();
             var legB = new List<(float, float)>();
-            var bounce = new List<Engine.Keyframe>();
+            var bounce = new List<Keyframe>();
             for (var t = 0f; t <= length + 0.001f; t += step)
             {
                 var phase = (int)MathF.Round(t / step) % 2 == 0 ? 1f : -1f;

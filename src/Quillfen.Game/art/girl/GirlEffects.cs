@@ -43,7 +43,7 @@ public static class GirlEffects
     /// <summary>A burst that plays once where it is made and then reports its end.</summary>
     public static Template Burst(string path, Color tint, float duration) => new(path, () =>
     {
-        var root = new SceneObject(path.Substring(path.LastIndexOf('/') + 1));
+        var root = new SceneObject(path[(path.LastIndexOf('/') + 1)..]);
         var renderer = new SceneObject("Sparkle", root.Transform).AddComponent<SpriteRenderer>();
         renderer.Sprite = Sparkle;
         renderer.Color = tint;

@@ -116,7 +116,7 @@ public static class GirlPainter
 
     private static void FrontArm(Painter p, GirlCostume c, Joints j)
     {
-        if (c.Held != HeldItem.None && c.Held != HeldItem.Broom) Held(p, c, j);
+        if (c.Held is not HeldItem.None and not HeldItem.Broom) Held(p, c, j);
         Limb(p, j.FrontShoulder, j.FrontElbow, j.FrontHand, 15, c.Sleeves);
         Hand(p, j.FrontHand);
     }
@@ -154,7 +154,7 @@ public static class GirlPainter
             p.StrokeLine(foot + new Vector2(-4, -4), foot + new Vector2(4, -18), Shade(shoes, 0.85f), 4);
             return;
         }
-        var boots = c.Headwear == Headwear.RainHood || c.Headwear == Headwear.Helmet;
+        var boots = c.Headwear is Headwear.RainHood or Headwear.Helmet;
         if (boots) p.AddRoundedRect(foot.X - 10, foot.Y - 22, 26, 30, 9);
         else p.AddEllipse(toe, new Vector2(15, 9));
         p.Fill(shoes);
@@ -369,7 +369,7 @@ public static class GirlPainter
             p.ClosePath();
             p.Fill(Paint.Linear(h + new Vector2(0, -r), h, Shade(c.Hair, 1.25f), c.Hair));
             p.Stroke(Ink, Line);
-            if (c.HairStyle == HairStyle.Bob || c.HairStyle == HairStyle.Long)
+            if (c.HairStyle is HairStyle.Bob or HairStyle.Long)
             {
                 p.BeginPath();
                 p.MoveTo(h + new Vector2(-r + 2, -6));
@@ -466,19 +466,19 @@ public static class GirlPainter
         switch (c.Headwear)
         {
             case Headwear.Bow:
-                {
-                    var at = h + new Vector2(-30, -50);
-                    p.BeginPath();
-                    p.AddPolygon([at, at + new Vector2(-26, -18), at + new Vector2(-28, 14)]);
-                    p.AddPolygon([at, at + new Vector2(24, -20), at + new Vector2(26, 12)]);
-                    p.Fill(c.Accent);
-                    p.Stroke(Ink, Line * 0.8f);
-                    p.BeginPath();
-                    p.AddCircle(at, 8);
-                    p.Fill(Shade(c.Accent, 0.85f));
-                    p.Stroke(Ink, Line * 0.7f);
-                    break;
-                }
+            {
+                var at = h + new Vector2(-30, -50);
+                p.BeginPath();
+                p.AddPolygon([at, at + new Vector2(-26, -18), at + new Vector2(-28, 14)]);
+                p.AddPolygon([at, at + new Vector2(24, -20), at + new Vector2(26, 12)]);
+                p.Fill(c.Accent);
+                p.Stroke(Ink, Line * 0.8f);
+                p.BeginPath();
+                p.AddCircle(at, 8);
+                p.Fill(Shade(c.Accent, 0.85f));
+                p.Stroke(Ink, Line * 0.7f);
+                break;
+            }
             case Headwear.RainHood:
                 Hood(p, h, r, c.Outfit, c.OutfitShade, pointed: true);
                 break;
@@ -496,115 +496,115 @@ public static class GirlPainter
                 p.Stroke(Ink, Line * 0.7f);
                 break;
             case Headwear.Nightcap:
-                {
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-r - 2, -18));
-                    p.CubicTo(h + new Vector2(-r, -r - 30), h + new Vector2(30, -r - 40), h + new Vector2(-90, -r + 10));
-                    p.QuadraticTo(h + new Vector2(40, -r - 10), h + new Vector2(r + 2, -20));
-                    p.QuadraticTo(h + new Vector2(0, -34), h + new Vector2(-r - 2, -18));
-                    p.ClosePath();
-                    p.Fill(Paint.Linear(h + new Vector2(0, -r - 30), h, c.Outfit, c.OutfitShade));
-                    p.Stroke(Ink, Line);
-                    Star(p, h + new Vector2(4, -54), 7, c.Trim);
-                    p.BeginPath();
-                    p.AddCircle(h + new Vector2(-92, -r + 12), 13);
-                    p.Fill(c.Trim);
-                    p.Stroke(Ink, Line * 0.8f);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-r - 2, -18));
+                p.CubicTo(h + new Vector2(-r, -r - 30), h + new Vector2(30, -r - 40), h + new Vector2(-90, -r + 10));
+                p.QuadraticTo(h + new Vector2(40, -r - 10), h + new Vector2(r + 2, -20));
+                p.QuadraticTo(h + new Vector2(0, -34), h + new Vector2(-r - 2, -18));
+                p.ClosePath();
+                p.Fill(Paint.Linear(h + new Vector2(0, -r - 30), h, c.Outfit, c.OutfitShade));
+                p.Stroke(Ink, Line);
+                Star(p, h + new Vector2(4, -54), 7, c.Trim);
+                p.BeginPath();
+                p.AddCircle(h + new Vector2(-92, -r + 12), 13);
+                p.Fill(c.Trim);
+                p.Stroke(Ink, Line * 0.8f);
+                break;
+            }
             case Headwear.Deerstalker:
-                {
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-r - 14, -22));
-                    p.CubicTo(h + new Vector2(-r, -r - 16), h + new Vector2(r, -r - 16), h + new Vector2(r + 20, -20));
-                    p.QuadraticTo(h + new Vector2(0, -36), h + new Vector2(-r - 14, -22));
-                    p.ClosePath();
-                    p.Fill(Color.FromHex(0xC29A66));
-                    p.Stroke(Ink, Line);
-                    for (var i = -2; i <= 2; i++) p.StrokeLine(h + new Vector2(i * 20, -r + 2), h + new Vector2(i * 24, -30), Color.FromHex(0x8A6436, 0.8f), 3);
-                    p.StrokeLine(h + new Vector2(-r + 4, -52), h + new Vector2(r - 4, -52), Color.FromHex(0x8A6436, 0.8f), 3);
-                    p.FillCircle(h + new Vector2(0, -r - 4), 6, Color.FromHex(0x8A6436));
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-r - 14, -22));
+                p.CubicTo(h + new Vector2(-r, -r - 16), h + new Vector2(r, -r - 16), h + new Vector2(r + 20, -20));
+                p.QuadraticTo(h + new Vector2(0, -36), h + new Vector2(-r - 14, -22));
+                p.ClosePath();
+                p.Fill(Color.FromHex(0xC29A66));
+                p.Stroke(Ink, Line);
+                for (var i = -2; i <= 2; i++) p.StrokeLine(h + new Vector2(i * 20, -r + 2), h + new Vector2(i * 24, -30), Color.FromHex(0x8A6436, 0.8f), 3);
+                p.StrokeLine(h + new Vector2(-r + 4, -52), h + new Vector2(r - 4, -52), Color.FromHex(0x8A6436, 0.8f), 3);
+                p.FillCircle(h + new Vector2(0, -r - 4), 6, Color.FromHex(0x8A6436));
+                break;
+            }
             case Headwear.Toque:
-                {
-                    p.BeginPath();
-                    p.AddRoundedRect(h.X - 40, h.Y - r - 6, 80, 30, 8);
-                    p.Fill(Color.FromHex(0xFFFBF4));
-                    p.Stroke(Ink, Line);
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-44, -r - 2));
-                    p.CubicTo(h + new Vector2(-80, -r - 60), h + new Vector2(-20, -r - 96), h + new Vector2(0, -r - 66));
-                    p.CubicTo(h + new Vector2(20, -r - 100), h + new Vector2(82, -r - 60), h + new Vector2(44, -r - 2));
-                    p.ClosePath();
-                    p.Fill(Paint.Linear(h + new Vector2(0, -r - 90), h + new Vector2(0, -r), Color.FromHex(0xFFFFFF), Color.FromHex(0xE6E6EE)));
-                    p.Stroke(Ink, Line);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.AddRoundedRect(h.X - 40, h.Y - r - 6, 80, 30, 8);
+                p.Fill(Color.FromHex(0xFFFBF4));
+                p.Stroke(Ink, Line);
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-44, -r - 2));
+                p.CubicTo(h + new Vector2(-80, -r - 60), h + new Vector2(-20, -r - 96), h + new Vector2(0, -r - 66));
+                p.CubicTo(h + new Vector2(20, -r - 100), h + new Vector2(82, -r - 60), h + new Vector2(44, -r - 2));
+                p.ClosePath();
+                p.Fill(Paint.Linear(h + new Vector2(0, -r - 90), h + new Vector2(0, -r), Color.FromHex(0xFFFFFF), Color.FromHex(0xE6E6EE)));
+                p.Stroke(Ink, Line);
+                break;
+            }
             case Headwear.LeafBeret:
-                {
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-r - 8, -30));
-                    p.CubicTo(h + new Vector2(-r - 10, -r - 26), h + new Vector2(r + 10, -r - 30), h + new Vector2(r + 10, -32));
-                    p.QuadraticTo(h + new Vector2(0, -44), h + new Vector2(-r - 8, -30));
-                    p.ClosePath();
-                    p.Fill(Paint.Linear(h + new Vector2(0, -r - 20), h, Color.FromHex(0x6FCB6A), Color.FromHex(0x3E9A48)));
-                    p.Stroke(Ink, Line);
-                    p.StrokeLine(h + new Vector2(-30, -50), h + new Vector2(30, -60), Color.FromHex(0x2F7A38), 3);
-                    p.StrokeLine(h + new Vector2(2, -r - 6), h + new Vector2(10, -r - 26), Ink, 6);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-r - 8, -30));
+                p.CubicTo(h + new Vector2(-r - 10, -r - 26), h + new Vector2(r + 10, -r - 30), h + new Vector2(r + 10, -32));
+                p.QuadraticTo(h + new Vector2(0, -44), h + new Vector2(-r - 8, -30));
+                p.ClosePath();
+                p.Fill(Paint.Linear(h + new Vector2(0, -r - 20), h, Color.FromHex(0x6FCB6A), Color.FromHex(0x3E9A48)));
+                p.Stroke(Ink, Line);
+                p.StrokeLine(h + new Vector2(-30, -50), h + new Vector2(30, -60), Color.FromHex(0x2F7A38), 3);
+                p.StrokeLine(h + new Vector2(2, -r - 6), h + new Vector2(10, -r - 26), Ink, 6);
+                break;
+            }
             case Headwear.WitchHat:
-                {
-                    p.BeginPath();
-                    p.AddEllipse(h + new Vector2(4, -40), new Vector2(r + 34, 16));
-                    p.Fill(c.OutfitShade);
-                    p.Stroke(Ink, Line);
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-42, -44));
-                    p.CubicTo(h + new Vector2(-30, -110), h + new Vector2(10, -140), h + new Vector2(-40, -160));
-                    p.CubicTo(h + new Vector2(40, -150), h + new Vector2(44, -90), h + new Vector2(48, -44));
-                    p.ClosePath();
-                    p.Fill(Paint.Linear(h + new Vector2(0, -150), h + new Vector2(0, -44), c.Outfit, c.OutfitShade));
-                    p.Stroke(Ink, Line);
-                    Crescent(p, h + new Vector2(6, -80), 12, c.Trim);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.AddEllipse(h + new Vector2(4, -40), new Vector2(r + 34, 16));
+                p.Fill(c.OutfitShade);
+                p.Stroke(Ink, Line);
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-42, -44));
+                p.CubicTo(h + new Vector2(-30, -110), h + new Vector2(10, -140), h + new Vector2(-40, -160));
+                p.CubicTo(h + new Vector2(40, -150), h + new Vector2(44, -90), h + new Vector2(48, -44));
+                p.ClosePath();
+                p.Fill(Paint.Linear(h + new Vector2(0, -150), h + new Vector2(0, -44), c.Outfit, c.OutfitShade));
+                p.Stroke(Ink, Line);
+                Crescent(p, h + new Vector2(6, -80), 12, c.Trim);
+                break;
+            }
             case Headwear.Helmet:
-                {
-                    p.BeginPath();
-                    p.AddCircle(h + new Vector2(2, -2), r + 14);
-                    p.Fill(Paint.Radial(h + new Vector2(30, -30), r * 1.6f, Color.FromHex(0xE8F6FF, 0.25f), Color.FromHex(0x9FD8F5, 0.3f)));
-                    p.Stroke(Ink, Line);
-                    p.BeginPath();
-                    p.Arc(h + new Vector2(2, -2), r + 2, 200, 250);
-                    p.Stroke(Color.FromHex(0xFFFFFF, 0.9f), 7);
-                    p.BeginPath();
-                    p.AddRoundedRect(h.X - 56, h.Y + r - 4, 116, 20, 10);
-                    p.Fill(Color.FromHex(0xD7DCE6));
-                    p.Stroke(Ink, Line * 0.8f);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.AddCircle(h + new Vector2(2, -2), r + 14);
+                p.Fill(Paint.Radial(h + new Vector2(30, -30), r * 1.6f, Color.FromHex(0xE8F6FF, 0.25f), Color.FromHex(0x9FD8F5, 0.3f)));
+                p.Stroke(Ink, Line);
+                p.BeginPath();
+                p.Arc(h + new Vector2(2, -2), r + 2, 200, 250);
+                p.Stroke(Color.FromHex(0xFFFFFF, 0.9f), 7);
+                p.BeginPath();
+                p.AddRoundedRect(h.X - 56, h.Y + r - 4, 116, 20, 10);
+                p.Fill(Color.FromHex(0xD7DCE6));
+                p.Stroke(Ink, Line * 0.8f);
+                break;
+            }
             case Headwear.KnightHelm:
-                {
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-r - 2, 16));
-                    p.CubicTo(h + new Vector2(-r - 6, -r - 20), h + new Vector2(r + 6, -r - 20), h + new Vector2(r + 2, 16));
-                    p.LineTo(h + new Vector2(r - 14, 16));
-                    p.LineTo(h + new Vector2(r - 14, -14));
-                    p.LineTo(h + new Vector2(-r + 26, -14));
-                    p.LineTo(h + new Vector2(-r + 26, 16));
-                    p.ClosePath();
-                    p.Fill(Paint.Linear(h + new Vector2(0, -r), h + new Vector2(0, 16), c.Trim, c.OutfitShade));
-                    p.Stroke(Ink, Line);
-                    p.BeginPath();
-                    p.MoveTo(h + new Vector2(-4, -r - 6));
-                    p.CubicTo(h + new Vector2(-30, -r - 44), h + new Vector2(-70, -r - 20), h + new Vector2(-86, -r - 30));
-                    p.CubicTo(h + new Vector2(-60, -r - 2), h + new Vector2(-30, -r + 2), h + new Vector2(-4, -r - 6));
-                    p.Fill(c.Accent);
-                    p.Stroke(Ink, Line * 0.8f);
-                    break;
-                }
+            {
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-r - 2, 16));
+                p.CubicTo(h + new Vector2(-r - 6, -r - 20), h + new Vector2(r + 6, -r - 20), h + new Vector2(r + 2, 16));
+                p.LineTo(h + new Vector2(r - 14, 16));
+                p.LineTo(h + new Vector2(r - 14, -14));
+                p.LineTo(h + new Vector2(-r + 26, -14));
+                p.LineTo(h + new Vector2(-r + 26, 16));
+                p.ClosePath();
+                p.Fill(Paint.Linear(h + new Vector2(0, -r), h + new Vector2(0, 16), c.Trim, c.OutfitShade));
+                p.Stroke(Ink, Line);
+                p.BeginPath();
+                p.MoveTo(h + new Vector2(-4, -r - 6));
+                p.CubicTo(h + new Vector2(-30, -r - 44), h + new Vector2(-70, -r - 20), h + new Vector2(-86, -r - 30));
+                p.CubicTo(h + new Vector2(-60, -r - 2), h + new Vector2(-30, -r + 2), h + new Vector2(-4, -r - 6));
+                p.Fill(c.Accent);
+                p.Stroke(Ink, Line * 0.8f);
+                break;
+            }
         }
     }
 
@@ -691,52 +691,52 @@ public static class GirlPainter
         switch (c.Held)
         {
             case HeldItem.Magnifier:
-                {
-                    var head = hand + dir * 30;
-                    p.StrokeLine(hand - dir * 4, head - dir * 12, Ink, 8 + Line * 2);
-                    p.StrokeLine(hand - dir * 4, head - dir * 12, Color.FromHex(0x6B3F22), 8);
-                    p.BeginPath();
-                    p.AddCircle(head + dir * 6, 20);
-                    p.Fill(Color.FromHex(0xCFEFFF, 0.6f));
-                    p.Stroke(Ink, Line);
-                    p.BeginPath();
-                    p.AddCircle(head + dir * 6, 20);
-                    p.Stroke(Color.FromHex(0xD9A441), 4);
-                    break;
-                }
+            {
+                var head = hand + dir * 30;
+                p.StrokeLine(hand - dir * 4, head - dir * 12, Ink, 8 + Line * 2);
+                p.StrokeLine(hand - dir * 4, head - dir * 12, Color.FromHex(0x6B3F22), 8);
+                p.BeginPath();
+                p.AddCircle(head + dir * 6, 20);
+                p.Fill(Color.FromHex(0xCFEFFF, 0.6f));
+                p.Stroke(Ink, Line);
+                p.BeginPath();
+                p.AddCircle(head + dir * 6, 20);
+                p.Stroke(Color.FromHex(0xD9A441), 4);
+                break;
+            }
             case HeldItem.Spoon:
-                {
-                    var tip = hand + dir * 40;
-                    p.StrokeLine(hand - dir * 8, tip, Ink, 7 + Line * 2);
-                    p.StrokeLine(hand - dir * 8, tip, Color.FromHex(0xC9925A), 7);
-                    p.BeginPath();
-                    p.AddEllipse(tip + dir * 8, new Vector2(11, 11));
-                    p.Fill(Color.FromHex(0xC9925A));
-                    p.Stroke(Ink, Line * 0.8f);
-                    break;
-                }
+            {
+                var tip = hand + dir * 40;
+                p.StrokeLine(hand - dir * 8, tip, Ink, 7 + Line * 2);
+                p.StrokeLine(hand - dir * 8, tip, Color.FromHex(0xC9925A), 7);
+                p.BeginPath();
+                p.AddEllipse(tip + dir * 8, new Vector2(11, 11));
+                p.Fill(Color.FromHex(0xC9925A));
+                p.Stroke(Ink, Line * 0.8f);
+                break;
+            }
             case HeldItem.Sword:
-                {
-                    var tip = hand + dir * 58;
-                    var side = new Vector2(-dir.Y, dir.X);
-                    p.StrokeLine(hand + dir * 8, tip, Ink, 12 + Line * 2);
-                    p.StrokeLine(hand + dir * 8, tip, Color.FromHex(0xD9A86A), 12);
-                    p.StrokeLine(hand + dir * 8 + side * 14, hand + dir * 8 - side * 14, Ink, 6 + Line * 2);
-                    p.StrokeLine(hand + dir * 8 + side * 14, hand + dir * 8 - side * 14, Color.FromHex(0x8A5A3A), 6);
-                    break;
-                }
+            {
+                var tip = hand + dir * 58;
+                var side = new Vector2(-dir.Y, dir.X);
+                p.StrokeLine(hand + dir * 8, tip, Ink, 12 + Line * 2);
+                p.StrokeLine(hand + dir * 8, tip, Color.FromHex(0xD9A86A), 12);
+                p.StrokeLine(hand + dir * 8 + side * 14, hand + dir * 8 - side * 14, Ink, 6 + Line * 2);
+                p.StrokeLine(hand + dir * 8 + side * 14, hand + dir * 8 - side * 14, Color.FromHex(0x8A5A3A), 6);
+                break;
+            }
             case HeldItem.Fan:
-                {
-                    var centre = hand + dir * 28;
-                    p.StrokeLine(hand, centre, Ink, 5 + Line * 2);
-                    p.StrokeLine(hand, centre, Color.FromHex(0xC9925A), 5);
-                    p.BeginPath();
-                    p.AddCircle(centre + dir * 10, 22);
-                    p.Fill(Color.FromHex(0xFFF1D6));
-                    p.Stroke(Ink, Line);
-                    Goldfish(p, centre + dir * 10, c.Accent);
-                    break;
-                }
+            {
+                var centre = hand + dir * 28;
+                p.StrokeLine(hand, centre, Ink, 5 + Line * 2);
+                p.StrokeLine(hand, centre, Color.FromHex(0xC9925A), 5);
+                p.BeginPath();
+                p.AddCircle(centre + dir * 10, 22);
+                p.Fill(Color.FromHex(0xFFF1D6));
+                p.Stroke(Ink, Line);
+                Goldfish(p, centre + dir * 10, c.Accent);
+                break;
+            }
         }
     }
 

@@ -9,7 +9,7 @@ namespace Quillfen.Game.Art.Stages;
 internal static class ArtCache
 {
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    private static readonly Lock gate = new();
 
     public static Sprite Get(string key, Func<Sprite> paint)
     {

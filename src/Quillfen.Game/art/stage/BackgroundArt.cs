@@ -63,9 +63,9 @@ internal static class BackgroundArt
         var backSprite = ArtCache.Get(path + "/Back", () => PaintPiece(look.Back, 0f, Top, area + "Back"));
         var middleSprite = ArtCache.Get(path + "/Middle", () => PaintPiece(look.Middle, 0f, Top, area + "Middle"));
         var floorSprite = ArtCache.Get(path + "/Floor", () => PaintPiece(look.Floor, FloorBottom, DecorationTemplates.WallLine, area + "Floor"));
-        Sprite? floorAccent = look.FloorAccent == null ? null
+        var floorAccent = look.FloorAccent == null ? null
             : ArtCache.Get(path + "/FloorAccent", () => PaintPiece(look.FloorAccent, FloorBottom, DecorationTemplates.WallLine, area + "FloorAccent"));
-        Sprite? backAccent = look.BackAccent == null ? null
+        var backAccent = look.BackAccent == null ? null
             : ArtCache.Get(path + "/BackAccent", () => PaintPiece(look.BackAccent, 0f, Top, area + "BackAccent"));
 
         for (var i = 0; i < PiecesPerLayer; i++)

@@ -10,7 +10,7 @@ internal static class PresentBoxArt
 
     public static Sprite Sprite => ArtCache.Get("Sprites/Stage/PresentBox", () => Paint(1f, "PresentBox"));
 
-    /// <summary>The same box drawn <paramref name="scale"/> times larger, for the goal room.</summary>
+    /// <summary>The same box drawn 1.7 times larger, for the goal room.</summary>
     public static Sprite Big => ArtCache.Get("Sprites/Stage/PresentBoxBig", () => Paint(1.7f, "PresentBoxBig"));
 
     private static Sprite Paint(float scale, string name)

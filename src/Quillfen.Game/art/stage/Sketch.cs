@@ -19,6 +19,9 @@ internal sealed class Sketch
 
     /// <param name="left">Left edge of the drawing's box, world units from the origin.</param>
     /// <param name="bottom">Bottom edge of the box.</param>
+    /// <param name="width">Width of the box in world units.</param>
+    /// <param name="height">Height of the box in world units.</param>
+    /// <param name="ppu">Texture pixels per world unit.</param>
     /// <param name="pad">Extra room round the box; the outline needs half a line.</param>
     public Sketch(float left, float bottom, float width, float height, float ppu = PixelsPerUnit, float pad = Ink.Line)
     {

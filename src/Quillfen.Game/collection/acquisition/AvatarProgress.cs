@@ -50,15 +50,14 @@ public sealed class AvatarProgress : Component
         }
         from = Fraction(prev, avatarData.value, stage - 1);
         to = Fraction(prev, avatarData.value, stage);
-        if (progressText != null) progressText.Content = PercentText(from);
+        progressText?.Content = PercentText(from);
         gauge?.Initialize(from);
         var language = LanguageManager.Instance;
         if (language != null)
         {
             var reached = stage >= avatarData.value;
-            if (titleText != null) titleText.Content = language.GetWordUI(reached ? RewardWords.RewardUnlocked : RewardWords.NextReward);
-            if (detailText != null)
-                detailText.Content = reached ? avatarData.Name
+            titleText?.Content = language.GetWordUI(reached ? RewardWords.RewardUnlocked : RewardWords.NextReward);
+            detailText?.Content = reached ? avatarData.Name
                     : avatarData.value - stage == 1 ? language.GetWordUI(RewardWords.OneStageToGo)
                     : string.Format(CultureInfo.InvariantCulture, language.GetWordUI(RewardWords.StagesToGo), avatarData.value - stage);
         }
@@ -86,7 +85,7 @@ public sealed class AvatarProgress : Component
         {
             var shown = from + (to - from) * t.EaseInOutSinusoidal();
             gauge?.UpdateGauge(shown);
-            if (progressText != null) progressText.Content = PercentText(shown);
+            progressText?.Content = PercentText(shown);
         }, callback);
     }
 }

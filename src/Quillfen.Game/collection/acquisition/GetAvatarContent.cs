@@ -47,7 +47,7 @@ public sealed class GetAvatarContent : Component
     {
         var a = phase * MathF.Tau;
         Place(box, boxAt + new Vector2(0, 6f * MathF.Sin(a)));
-        if (box != null) box.Transform.LocalRotationZ = 3f * MathF.Sin(a * 2f);
+        box?.Transform.LocalRotationZ = 3f * MathF.Sin(a * 2f);
         Place(bubble, bubbleAt + new Vector2(0, 9f * MathF.Sin(a + 1.2f)));
         Alpha(glow, 0.55f + 0.2f * MathF.Sin(a));
         Scale(glow?.Transform, 1f + 0.04f * MathF.Sin(a));
@@ -69,8 +69,14 @@ public sealed class GetAvatarContent : Component
             var angle = t < 0.55f ? 11f * shake * MathF.Sin(t * MathF.Tau * 9f) : 0f;
             box.Transform.LocalRotationZ = angle;
             Place(box, boxAt + new Vector2(0, 30f * shake));
-            if (t < 0.55f) Scale(box.Transform, 1f + 0.12f * shake);
-            else if (t < BurstTime) Scale(box.Transform, 1.28f, 0.82f);
+            if (t < 0.55f)
+            {
+                Scale(box.Transform, 1f + 0.12f * shake);
+            }
+            else if (t < BurstTime)
+            {
+                Scale(box.Transform, 1.28f, 0.82f);
+            }
             else
             {
                 var b = Span(t, BurstTime, 0.8f);

@@ -1,10 +1,10 @@
 using Quillfen.Engine;
-using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
-using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Toolkit;
 

@@ -62,7 +62,7 @@ public sealed class ContinueDialogManager : DialogManagerParent
 
     private void Countdown(float t)
     {
-        if (gauge != null) gauge.FillAmount = 1f - t;
+        gauge?.FillAmount = 1f - t;
         if (t >= 0.5f && noButton != null && !noButton.ActiveSelf) noButton.SetActive(true);
     }
 

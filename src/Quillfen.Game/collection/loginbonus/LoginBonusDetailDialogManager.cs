@@ -80,13 +80,13 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
         else
         {
             var record = GameDataManager.GameData;
-            if (nameText != null) nameText.Content = row.silhouette ? UnknownName : row.Name;
+            nameText?.Content = row.silhouette ? UnknownName : row.Name;
             icon = AvatarIconView.Create(row, avatarIconPivot);
             if (row.silhouette) AvatarIconView.Tint(icon, AvatarIconView.Silhouette);
             silhouetteIcon?.SetActive(row.silhouette);
             var count = record.dailyLoginCount;
             var value = Math.Max(1, row.value);
-            if (progressText != null) progressText.Content = DaysText(count - 1, row.value);
+            progressText?.Content = DaysText(count - 1, row.value);
             gauge?.Initialize((count - 1) / (float)value);
             this.CallWaitForSeconds(progressPrevWaitTime, () =>
             {
@@ -100,7 +100,7 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
 
     private void OnProgressed(AvatarData row, int count)
     {
-        if (progressText != null) progressText.Content = DaysText(count, row.value);
+        progressText?.Content = DaysText(count, row.value);
         if (hintText != null && LanguageManager.Instance is { } language && row.value > count)
         {
             var left = row.value - count;
@@ -113,7 +113,7 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
             this.CallWaitForSeconds(progressNextWaitTime, OnHide);
             return;
         }
-        if (nameText != null) nameText.Content = row.Name;
+        nameText?.Content = row.Name;
         AvatarIconView.Tint(icon, AvatarIconView.Plain);
         silhouetteIcon?.SetActive(false);
         animator?.SetTrigger(UnlockTrigger);

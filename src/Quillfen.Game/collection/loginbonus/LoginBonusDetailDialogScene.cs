@@ -127,7 +127,7 @@ public sealed class LoginBonusDetailView : Component
     public void ApplyRevealed(float phase)
     {
         Scale(icon?.Transform, 1.08f + 0.03f * MathF.Sin(phase * MathF.Tau * 2f));
-        if (rays != null) rays.Transform.LocalRotationZ = -36f - phase * 120f;
+        rays?.Transform.LocalRotationZ = -36f - phase * 120f;
     }
 
     public void Burst()

@@ -70,13 +70,13 @@ public sealed class LoginBonusListDialogManager : DialogManagerParent
             if (node == null) continue;
             // Fewest days at the bottom: the list climbs like the days do.
             var rect = node.GetComponent<RectTransform>();
-            if (rect != null) rect.AnchoredPosition = new Vector2(0, (i + 0.5f) * rowHeight);
+            rect?.AnchoredPosition = new Vector2(0, (i + 0.5f) * rowHeight);
             node.Initialize(record, rows[i], Claim);
             nodes.Add(node);
         }
-        if (content != null) content.SetSizeWithCurrentAnchors(RectAxis.Vertical, rows.Count * rowHeight);
+        content?.SetSizeWithCurrentAnchors(RectAxis.Vertical, rows.Count * rowHeight);
         // With every row owned there is no first unowned row: the list then stays at its bottom.
-        if (scrollRect != null) scrollRect.VerticalNormalizedPosition = rows.Count == 0 ? 0f : Math.Clamp(firstUnowned / (float)rows.Count, 0f, 1f);
+        scrollRect?.VerticalNormalizedPosition = rows.Count == 0 ? 0f : Math.Clamp(firstUnowned / (float)rows.Count, 0f, 1f);
         BackButtonManager.Instance?.SetAction(Hide);
     }
 

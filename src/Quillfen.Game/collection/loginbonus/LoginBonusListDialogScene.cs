@@ -2,7 +2,6 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Shell.Dialog;
-using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Collection.LoginBonus;
 

@@ -32,14 +32,14 @@ public sealed class LoginBonusNode : Component
         claim = claimAction ?? (static _ => { });
         var icon = AvatarIconView.Create(avatarData, avatarIconPivot);
         var count = record.dailyLoginCount;
-        if (progressText != null) progressText.Content = LoginBonusDetailDialogManager.DaysText(count, avatarData.value);
+        progressText?.Content = LoginBonusDetailDialogManager.DaysText(count, avatarData.value);
         gauge?.Initialize(avatarData.value > 0 ? count / (float)avatarData.value : 1f);
         detailButton?.SceneObject.SetActive(false);
         checkMark?.SetActive(false);
         silhouetteIcon?.SetActive(false);
         if (record.HasAvatar(avatarData))
         {
-            if (nameText != null) nameText.Content = avatarData.Name;
+            nameText?.Content = avatarData.Name;
             checkMark?.SetActive(true);
             gauge?.SceneObject.SetActive(false);
             AvatarIconView.Tint(icon, AvatarIconView.Owned);
@@ -48,19 +48,19 @@ public sealed class LoginBonusNode : Component
         {
             if (avatarData.silhouette)
             {
-                if (nameText != null) nameText.Content = LoginBonusDetailDialogManager.UnknownName;
+                nameText?.Content = LoginBonusDetailDialogManager.UnknownName;
                 AvatarIconView.Tint(icon, AvatarIconView.Silhouette);
                 silhouetteIcon?.SetActive(true);
             }
-            else if (nameText != null)
+            else
             {
-                nameText.Content = avatarData.Name;
+                nameText?.Content = avatarData.Name;
             }
             gauge?.SceneObject.SetActive(true);
         }
         else
         {
-            if (nameText != null) nameText.Content = avatarData.Name;
+            nameText?.Content = avatarData.Name;
             detailButton?.SceneObject.SetActive(true);
             gauge?.SceneObject.SetActive(false);
         }

@@ -1,5 +1,4 @@
 using System.Runtime.Serialization;
-using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 
 namespace Quillfen.Game.Data.Numbers;
@@ -190,7 +189,7 @@ public struct InfiniteFloat : IEquatable<InfiniteFloat>
         var s = y;
         for (var i = 2; i <= LogTerms; i++)
         {
-            var term = y.Pow(i) / (float)i;
+            var term = y.Pow(i) / i;
             s = i % 2 == 0 ? s - term : s + term;
         }
         return s + halvings * Ln2;
@@ -212,7 +211,7 @@ public struct InfiniteFloat : IEquatable<InfiniteFloat>
         return CreateInstance(MathF.Sqrt(value), half);
     }
 
-    public static InfiniteFloat Factorial(uint i) => i == 0 ? One : Factorial(i - 1) * (float)i;
+    public static InfiniteFloat Factorial(uint i) => i == 0 ? One : Factorial(i - 1) * i;
 
     /// <summary>Rounds down to a whole number; numbers above 10^5 are left as they are.</summary>
     public readonly InfiniteFloat Floor() => index > 5 ? this : CreateInstance(MathF.Floor(value * Pow10(index)), 0);

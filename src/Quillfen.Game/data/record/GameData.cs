@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.Serialization;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
@@ -147,6 +148,7 @@ public sealed class GameData
     }
 
     // Kept for maps the record may carry again; no field uses them now.
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
     private static Dictionary<int, int> ArrayToDictionary(KeyValueOfintint[]? array)
     {
         var map = new Dictionary<int, int>();
@@ -155,6 +157,7 @@ public sealed class GameData
         return map;
     }
 
+    [SuppressMessage("Style", "IDE0051", Justification = "Kept for maps the record may carry again")]
     private static KeyValueOfintint[] DictionaryToArray(Dictionary<int, int> map)
     {
         var array = new KeyValueOfintint[map.Count];

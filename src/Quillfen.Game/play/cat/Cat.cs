@@ -164,7 +164,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
         isEnableLight = false;
         SetActive(foundObject, true);
         SetActive(searchObject, false);
-        if (handsAnimator != null) handsAnimator.SceneObject.SetActive(false);
+        handsAnimator?.SceneObject.SetActive(false);
         tailAnimator?.SetTrigger(TailFoundParameter);
     }
 
@@ -194,7 +194,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
     /// <summary>Opens the light as <paramref name="value"/> goes from 0 to 1; the beeps quicken with it.</summary>
     public void LerpSearchLight(float value)
     {
-        if (lightUnder != null) lightUnder.Transform.SetLocalScaleY(Lerp(CatLightRig.CoverShutScale, CatLightRig.CoverOpenScale, value));
+        lightUnder?.Transform.SetLocalScaleY(Lerp(CatLightRig.CoverShutScale, CatLightRig.CoverOpenScale, value));
         if (value >= 0.02f) isEnableLight = true;
         lightSEInterval = Lerp(lightSEIntervalMin, lightSEIntervalMax, value);
     }
@@ -280,15 +280,15 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
         var a = findAngle;
         var r = a * Deg2Rad;
 
-        if (lightMaskLeft != null) lightMaskLeft.Transform.RotationZ = -a;
-        if (lightMaskRight != null) lightMaskRight.Transform.RotationZ = -a;
+        lightMaskLeft?.Transform.RotationZ = -a;
+        lightMaskRight?.Transform.RotationZ = -a;
 
         // The further sideways it looks, the narrower the cone.
         var k = Lerp(0f, defaultLightMaskAngle, (90f - MathF.Pow(MathF.Abs(a), lightAngleMagnification)) / 90f);
         var left = FirstChild(lightMaskLeft);
-        if (left != null) left.LocalRotationZ = -k;
+        left?.LocalRotationZ = -k;
         var right = FirstChild(lightMaskRight);
-        if (right != null) right.LocalRotationZ = k;
+        right?.LocalRotationZ = k;
 
         if (lightMask != null)
         {
@@ -302,7 +302,7 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
             t.LocalScale = scale;
         }
 
-        if (blackEyes != null) blackEyes.Transform.SetLocalPositionX(-a / moveEyeLimitAngle * moveEyeLimit);
+        blackEyes?.Transform.SetLocalPositionX(-a / moveEyeLimitAngle * moveEyeLimit);
     }
 
     // ---- helpers ----

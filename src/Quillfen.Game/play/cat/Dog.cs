@@ -13,7 +13,7 @@ public sealed class Dog : Component
     public const string HideParameter = "Hide";
 
     /// <summary>Sent by the end of the "Hide" animation.</summary>
-    public const string HideEndMessage = "OnHideEnd";
+    public const string HideEndMessage = nameof(OnHideEnd);
 
     public Animator? animator;
 

@@ -112,15 +112,15 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     {
         var remaining = Math.Max(0.0, SimulatedAdNetwork.VideoSeconds - elapsed);
         var played = (float)(elapsed / SimulatedAdNetwork.VideoSeconds);
-        if (progress != null) progress.FillAmount = played;
+        progress?.FillAmount = played;
         // The card's cloud drifts across it, so the card plays like a little video.
-        if (cloud != null) cloud.AnchoredPosition = new Vector2(float.Lerp(-CloudTravel, CloudTravel, played), 70f);
+        cloud?.AnchoredPosition = new Vector2(float.Lerp(-CloudTravel, CloudTravel, played), 70f);
         var second = (int)Math.Ceiling(remaining - 1e-6);
         if (second == shownSecond) return;
         shownSecond = second;
         var i = Math.Clamp(second, 0, digits.Length - 1);
-        if (countdown != null) countdown.Content = digits[i];
-        if (caption != null) caption.Content = rewarded ? rewardCaptions[i] : endCaptions[i];
+        countdown?.Content = digits[i];
+        caption?.Content = rewarded ? rewardCaptions[i] : endCaptions[i];
     }
 
     private static string[] Captions(string format)

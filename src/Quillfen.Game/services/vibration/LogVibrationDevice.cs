@@ -18,8 +18,11 @@ public sealed class LogVibrationDevice : IVibrationDevice
     {
         var lines = new string[Enum.GetValues<VibrationType>().Length];
         for (var i = 1; i < lines.Length; i++)
+        {
             if (VibrationPattern.TryGet((VibrationType)i, out var p))
                 lines[i] = $"Vibration {p.Type}: {p.Effect} {p.Milliseconds} ms";
+        }
+
         return lines;
     }
 }

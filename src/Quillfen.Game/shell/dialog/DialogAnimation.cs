@@ -52,6 +52,6 @@ public static class DialogAnimation
     private static void SetAlpha(SceneObject obj, float alpha)
     {
         var group = obj.GetComponent<CanvasGroup>();
-        if (group != null) group.Alpha = alpha;
+        group?.Alpha = alpha;
     }
 }

@@ -28,7 +28,7 @@ public abstract class DialogManagerParent : Component
     public virtual void Hide()
     {
         isHiding = true;
-        if (!Component.IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
+        if (!IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
     }
 
     protected override void OnCreated() => openDialogs.Add(this);

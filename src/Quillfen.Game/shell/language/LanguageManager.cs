@@ -54,7 +54,7 @@ public sealed class LanguageManager : SingletonComponent<LanguageManager>
             if (PeltoStorageManager.Exists(settings, Const.LanguageDataTypeTag))
             {
                 var stored = PeltoStorageManager.Load<int>(settings, Const.LanguageDataTypeTag);
-                if (stored >= 0 && stored < (int)LanguageDataType.Count) return (LanguageDataType)stored;
+                if (stored is >= 0 and < ((int)LanguageDataType.Count)) return (LanguageDataType)stored;
                 Log.Warning($"The stored language {stored} is not one of ours; the device language is used.");
             }
         }

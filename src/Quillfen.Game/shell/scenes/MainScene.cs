@@ -6,15 +6,15 @@ using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
-using Quillfen.Game.Play;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Scenes;
@@ -42,10 +42,11 @@ public static class MainScene
     public static void Register()
     {
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         SoundLibrary.Initialize();
         // The cat's triggers must be known before a stage file places one.
         CatTriggerFactories.RegisterAll();
-        GimmickKinds.RegisterAll();
+        GimmickKinds.RegisterResources();
         StageContent.Register();
         CatArt.RegisterAll();
         RewardScenes.Register();

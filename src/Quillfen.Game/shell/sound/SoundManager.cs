@@ -134,7 +134,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     /// <summary>Brings every source's mute in line with the switches; looped effects are left as they are.</summary>
     public void UpdateMute()
     {
-        if (bgmSource != null) bgmSource.Mute = !enabledBGM;
+        bgmSource?.Mute = !enabledBGM;
         foreach (var se in seSourceList) se.ChangeMute(!enabledSE);
         foreach (var voice in voiceSourceList) voice.ChangeMute(!enabledVoice);
     }
@@ -143,7 +143,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     {
         PeltoStorageManager.Save(SettingsFile, EnabledBGMTag, enabled);
         enabledBGM = enabled;
-        if (bgmSource != null) bgmSource.Mute = !enabled;
+        bgmSource?.Mute = !enabled;
     }
 
     public void SaveEnabledSE(bool enabled)
@@ -176,7 +176,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     public void ChangeVolumeUniqueBGM(float volume)
     {
         uniqueBGMVolume = volume;
-        if (bgmSource != null) bgmSource.Volume = uniqueBGMVolume * bgmVolume;
+        bgmSource?.Volume = uniqueBGMVolume * bgmVolume;
     }
 
     public void ChangeVolumeSE(float volume)
@@ -448,7 +448,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     /// <summary>Sets every source to <paramref name="f"/> of its normal volume; masters and switches stay.</summary>
     private void ApplyFadeLevel(float f)
     {
-        if (bgmSource != null) bgmSource.Volume = f * uniqueBGMVolume * bgmVolume;
+        bgmSource?.Volume = f * uniqueBGMVolume * bgmVolume;
         var se = f * seVolume;
         foreach (var one in seSourceList) one.ChangeVolume(se);
         foreach (var loop in seLoopSourceDic.Values) loop.ChangeVolume(se);

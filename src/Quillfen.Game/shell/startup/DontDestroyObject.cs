@@ -1,6 +1,8 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
@@ -41,6 +43,9 @@ public static class DontDestroyObject
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
         root.AddComponent<AdManager>();
+        root.AddComponent<TimeValidator>();
+        root.AddComponent<GAEventManager>();
+        root.AddComponent<AnalyticsInit>();
         foreach (var add in extraManagers) add(root);
         return root;
     }

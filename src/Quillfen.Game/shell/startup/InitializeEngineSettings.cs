@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Dialog;
 
 namespace Quillfen.Game.Shell.Startup;
@@ -8,11 +9,6 @@ public static class InitializeEngineSettings
 {
     public const int TargetFrameRate = 60;
 
-    /// <summary>Where the start-up analytics call goes; set before start-up.</summary>
-    public static IStartupAnalytics Analytics { get; set; } = new LoggingStartupAnalytics();
-
-    static InitializeEngineSettings() => EngineLoop.AddResetHook(static () => Analytics = new LoggingStartupAnalytics());
-
     /// <summary>
     /// Starts analytics, creates the persistent start-up object from "DontDestroyObject" and keeps it across
     /// scene loads, makes the exit confirmation the back key's answer when no dialog is open, and sets the
@@ -20,7 +16,7 @@ public static class InitializeEngineSettings
     /// </summary>
     public static void Initialize()
     {
-        Analytics.Initialize();
+        AnalyticsManager.Initialize();
         var template = Resources.Load<Template>(DontDestroyObject.ResourcePath);
         if (template != null)
         {

@@ -100,7 +100,7 @@ public sealed class CustomFadeMaterial : Component
     private void SetPicture(Sprite sprite)
     {
         if (spriteRenderer != null) spriteRenderer.Sprite = sprite;
-        else if (image != null) image.Sprite = sprite;
+        else image?.Sprite = sprite;
     }
 
     private void SetLerp(float t)

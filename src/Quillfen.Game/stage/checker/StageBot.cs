@@ -58,7 +58,10 @@ public sealed class StageBot
 
         var danger = cat.State is CatState.Appear or CatState.Search || game.TutorialState == TutorialState.Hide;
         bool hold;
-        if (NeverHides || !danger) hold = false;
+        if (NeverHides || !danger)
+        {
+            hold = false;
+        }
         else if (cat.State == CatState.Search && game.TutorialState != TutorialState.Hide)
         {
             // A sweeping search can last long: leave cover the moment the light settles at the far end of its
@@ -70,7 +73,10 @@ public sealed class StageBot
             var justSettled = settledAway && dwellFrames <= 2;
             // Mid-sweep any cover at all beats the open floor.
             var covered = IsShadowed(girl, cat, 0f);
-            if (holding) hold = !justSettled;
+            if (holding)
+            {
+                hold = !justSettled;
+            }
             else
             {
                 if (!covered) leftCover = true;
@@ -78,7 +84,11 @@ public sealed class StageBot
             }
             if (hold) leftCover = false;
         }
-        else hold = holding || TakeCover(girl, cat);
+        else
+        {
+            hold = holding || TakeCover(girl, cat);
+        }
+
         // After a continue she waits for a touch before she runs on: one short press starts her.
         if (game.GameState == GameState.Continue && !holding && !girl.IsRunning && !danger) hold = true;
         if (cat.State != CatState.Search) leftCover = false;

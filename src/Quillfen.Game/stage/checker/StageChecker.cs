@@ -124,8 +124,11 @@ public sealed class StageChecker(Action start, string dataFolder)
     {
         var lines = new System.Text.StringBuilder();
         for (var i = 0; i < bot.HoldChanges.Count; i++)
+        {
             lines.Append(bot.HoldChanges[i] - bot.StartFrame).Append(i % 2 == 0 ? " keydown Space" : " keyup Space")
                 .Append("  # at ").Append(bot.HoldPositions[i].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+
         return lines.ToString();
     }
 

@@ -17,8 +17,8 @@ public sealed class Clock : Component, IFrameTick
         if (now.Second == prevSecond) return;
         prevSecond = now.Second;
         // Negative angles turn clockwise.
-        if (hourSpriteRenderer != null) hourSpriteRenderer.Transform.LocalRotationZ = -(now.Hour % 12) * 30f - now.Minute * 0.5f;
-        if (minuteSpriteRenderer != null) minuteSpriteRenderer.Transform.LocalRotationZ = -now.Minute * 6f - now.Second * 0.1f;
-        if (secondSpriteRenderer != null) secondSpriteRenderer.Transform.LocalRotationZ = -now.Second * 6f;
+        hourSpriteRenderer?.Transform.LocalRotationZ = -(now.Hour % 12) * 30f - now.Minute * 0.5f;
+        minuteSpriteRenderer?.Transform.LocalRotationZ = -now.Minute * 6f - now.Second * 0.1f;
+        secondSpriteRenderer?.Transform.LocalRotationZ = -now.Second * 6f;
     }
 }

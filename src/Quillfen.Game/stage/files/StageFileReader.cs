@@ -29,6 +29,7 @@ public static class StageFileReader
 
     /// <summary>The checked stage, or a <see cref="StageFileException"/> listing every problem.</summary>
     /// <param name="file">The file's name; the template is named after it without its extension.</param>
+    /// <param name="json">The file's text.</param>
     public static StageDefinition Read(string file, string json)
     {
         var problems = new List<StageFileProblem>();

@@ -1,6 +1,5 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Stages;
-using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Stages.Files;
 

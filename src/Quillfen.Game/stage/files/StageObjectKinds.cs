@@ -1,5 +1,6 @@
 using System.Reflection;
 using Quillfen.Engine;
+using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Files;
 
@@ -10,9 +11,10 @@ public delegate void StageObjectFactory(SceneObject target, StageObjectSettings 
 public sealed record StageObjectKind(string Kind, StageObjectSchema Schema, StageObjectFactory? Factory);
 
 /// <summary>
-/// The kinds of object a stage file may place. The stage's own kinds and the declared cat trigger kinds are
-/// always there; other code adds factories (or whole kinds) at start-up. An engine reset goes back to that
-/// built-in set, so code that adds factories registers them again after a reset.
+/// The kinds of object a stage file may place. The stage's own kinds, the gimmicks and the declared cat trigger
+/// kinds are always there, from the first use on, whatever ran before; other code adds factories (or whole kinds)
+/// at start-up. An engine reset goes back to that built-in set, so code that adds factories registers them again
+/// after a reset.
 /// </summary>
 /// <example><code>
 /// StageObjectKinds.RegisterComponent&lt;DefaultShowTrigger&gt;(CatTriggerKinds.DefaultShowTrigger);
@@ -95,8 +97,8 @@ public static class StageObjectKinds
             StageSettingType.Float => typeof(float),
             StageSettingType.Int => typeof(int),
             StageSettingType.Bool => typeof(bool),
-            StageSettingType.Vector2 => typeof(System.Numerics.Vector2),
-            StageSettingType.Points => typeof(System.Numerics.Vector2[]),
+            StageSettingType.Vector2 => typeof(Vector2),
+            StageSettingType.Points => typeof(Vector2[]),
             _ => typeof(string),
         };
         var field = type.GetField(setting.Name, BindingFlags.Instance | BindingFlags.Public);
@@ -117,5 +119,6 @@ public static class StageObjectKinds
     {
         StageKinds.RegisterAll();
         CatTriggerKinds.DeclareAll();
+        GimmickLinks.RegisterKinds();
     }
 }

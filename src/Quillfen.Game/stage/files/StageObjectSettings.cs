@@ -37,9 +37,9 @@ public sealed class StageObjectSettings
 
     public string Text(string setting) => Get<string>(setting);
 
-    public System.Numerics.Vector2 Vector2(string setting) => Get<System.Numerics.Vector2>(setting);
+    public Vector2 Vector2(string setting) => Get<Vector2>(setting);
 
-    public IReadOnlyList<System.Numerics.Vector2> Points(string setting) => Get<System.Numerics.Vector2[]>(setting);
+    public IReadOnlyList<Vector2> Points(string setting) => Get<Vector2[]>(setting);
 
     /// <summary>The setting as stored (float, int, bool, string, Vector2 or Vector2[]), or null when absent.</summary>
     public object? Raw(string setting) => values.TryGetValue(setting, out var v) ? v : null;

@@ -32,7 +32,7 @@ public sealed record StageSetting(string Name, StageSettingType Type, bool Requi
     public static StageSetting Choice(string name, string defaultValue, params string[] choices) =>
         new(name, StageSettingType.Choice, false, defaultValue) { Choices = choices };
 
-    public static StageSetting Vector2(string name, System.Numerics.Vector2 defaultValue) => new(name, StageSettingType.Vector2, false, defaultValue);
+    public static StageSetting Vector2(string name, Vector2 defaultValue) => new(name, StageSettingType.Vector2, false, defaultValue);
 
     public static StageSetting OptionalPoints(string name) => new(name, StageSettingType.Points, false, null);
 

@@ -1,14 +1,13 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Gimmicks;
-using Quillfen.Game.Stages.Files;
 using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Floors;
 
 /// <summary>
 /// The shelter and floor kinds a stage file may place, each with its settings, defaults and factory, and the
-/// check of the links between shelter switch floors and their carts. <see cref="RegisterAll"/> hands every kind
-/// to the stage file's registry and registers a template of each at its defaults, "Gimmicks/&lt;kind&gt;".
+/// check of the links between shelter switch floors and their carts. The stage file's registry has them built in;
+/// <see cref="RegisterResources"/> adds a template of each at its defaults, "Gimmicks/&lt;kind&gt;", and their art.
 /// </summary>
 public static class GimmickKinds
 {
@@ -33,24 +32,15 @@ public static class GimmickKinds
     private static readonly GimmickKind[] kinds = Declare();
     private static readonly Dictionary<string, GimmickKind> byName = Index(kinds);
 
-    // A reset forgets every resource and registered kind; once registered, the gimmicks come back with it.
-    // The registry's own reset must run first (it puts back only its built-in kinds), so it is touched first.
-    static GimmickKinds()
-    {
-        _ = StageObjectKinds.Kinds;
-        EngineLoop.AddResetHook(RegisterAll);
-    }
-
     public static IReadOnlyList<GimmickKind> All => kinds;
 
     public static bool TryGet(string kind, out GimmickKind found) => byName.TryGetValue(kind, out found!);
 
-    /// <summary>Every kind into the stage file's registry, a template of each, and the art by path. Again after an engine reset.</summary>
-    public static void RegisterAll()
+    /// <summary>A template of each kind and the art by path; like every resource, again after an engine reset.</summary>
+    public static void RegisterResources()
     {
         foreach (var kind in kinds)
         {
-            GimmickLinks.RegisterKind(kind);
             var k = kind;
             Resources.RegisterTemplate(TemplatePathPrefix + k.Kind, () => Place(Defaults(k.Kind, k.DefaultName, 0, 0f, 0f), null));
         }
@@ -62,8 +52,11 @@ public static class GimmickKinds
     {
         var placement = new GimmickPlacement(kind, name, index, x, y, values);
         if (byName.TryGetValue(kind, out var k))
+        {
             foreach (var s in k.Settings)
                 if (s.Default != null) placement.SetDefault(s.Name, s.Default);
+        }
+
         return placement;
     }
 

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Floors;

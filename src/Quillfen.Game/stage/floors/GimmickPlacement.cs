@@ -69,5 +69,5 @@ public sealed record GimmickKind(
     string Kind,
     string DefaultName,
     IReadOnlyList<GimmickSetting> Settings,
-    Action<Quillfen.Engine.SceneObject, IGimmickSettings> Build,
+    Action<Engine.SceneObject, IGimmickSettings> Build,
     Func<IGimmickSettings, string?>? Check = null);

@@ -65,8 +65,13 @@ public static class GimmickLinks
         }
     }
 
-    /// <summary>Makes <paramref name="kind"/> a stage object kind that stage files may place.</summary>
-    internal static void RegisterKind(GimmickKind kind)
+    /// <summary>Makes every gimmick kind a stage object kind that stage files may place.</summary>
+    internal static void RegisterKinds()
+    {
+        foreach (var kind in GimmickKinds.All) RegisterKind(kind);
+    }
+
+    private static void RegisterKind(GimmickKind kind)
     {
         var settings = new StageSetting[kind.Settings.Count];
         for (var i = 0; i < settings.Length; i++) settings[i] = ToStage(kind.Settings[i]);

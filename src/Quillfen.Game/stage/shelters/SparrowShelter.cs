@@ -37,7 +37,7 @@ public sealed class SparrowShelter : ShelterGimmick, IFrameTick
     {
         if (isFlying || !GimmickLinks.IsCatSearching) return;
         // The camera may come into the scene after the stage.
-        if (Component.IsNullOrDestroyed(mainCamera)) mainCamera = Camera.Main;
+        if (IsNullOrDestroyed(mainCamera)) mainCamera = Camera.Main;
         if (mainCamera == null) return;
         var v = mainCamera.WorldToViewportPoint(Transform.Position);
         if (!cameraRect.Contains(new Vector2(v.X, v.Y))) return;
@@ -54,7 +54,7 @@ public sealed class SparrowShelter : ShelterGimmick, IFrameTick
         {
             // Off now rather than at the end of the frame: the light updates before that.
             collider2d.Enabled = false;
-            Component.Destroy(collider2d);
+            Destroy(collider2d);
         }
         collider2d = null;
         if (flyTransform == null) return;

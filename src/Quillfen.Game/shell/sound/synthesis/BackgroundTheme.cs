@@ -168,8 +168,10 @@ internal static class BackgroundTheme
         {
             var chord = Voicing(Chords[bar]);
             for (var slot = 1; slot < 8; slot += 2)
+            {
                 for (var k = 0; k < chord.Length; k++)
                     strings.Pluck(bus, offset + Slot(bar, slot) + k * strum, Tone.Hz(chord[k]), 0.16f, 0.35, 2200);
+            }
         }
     }
 
@@ -204,14 +206,20 @@ internal static class BackgroundTheme
         for (var i = 0; i < frames; i++)
         {
             double level;
-            if (i < attackFrames) level = (double)i / attackFrames;
+            if (i < attackFrames)
+            {
+                level = (double)i / attackFrames;
+            }
             else if (i < gate)
             {
                 level = sustain + (1 - sustain) * excess;
                 excess *= fall;
                 held = level;
             }
-            else level = held * (1 - (double)(i - gate) / releaseFrames);
+            else
+            {
+                level = held * (1 - (double)(i - gate) / releaseFrames);
+            }
 
             var v = i1 + 0.35 * i2 + 0.12 * i3;
             bus[start + i] += (float)(0.55 * v * level);
@@ -238,7 +246,7 @@ internal static class BackgroundTheme
             for (var slot = 0; slot < 8; slot++)
             {
                 var at = offset + Slot(bar, slot);
-                if (slot == 0 || slot == 4) Add(drums, at, kick, 0.8f);
+                if (slot is 0 or 4) Add(drums, at, kick, 0.8f);
                 if (slot == 2 || slot == 6 || (bar == Bars - 1 && slot == 7)) Add(drums, at, clap, slot == 7 ? 0.25f : 0.35f);
                 Add(hats, at, hat, slot % 2 == 1 ? 0.22f : 0.13f);
             }
@@ -331,7 +339,13 @@ internal static class BackgroundTheme
     {
         var pitchClass = name[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new ArgumentException("Not a note: " + name, nameof(name)),
         };
         var rest = name.AsSpan(1);

@@ -184,7 +184,7 @@ internal static class EffectRecipes
             {
                 var x = t - at;
                 // Three quick taps per rattle.
-                if (x >= 0 && x < 0.1) shake += Tone.Strike(x % 0.033, 0.001, 0.008);
+                if (x is >= 0 and < 0.1) shake += Tone.Strike(x % 0.033, 0.001, 0.008);
             }
             var p = t - popAt;
             var pop = 0.0;

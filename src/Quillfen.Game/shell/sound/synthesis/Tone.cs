@@ -30,5 +30,5 @@ internal static class Tone
     }
 
     /// <summary>A smooth 0 → 1 → 0 hump over 0..1 (raised sine), for swells and swishes.</summary>
-    public static float Hump(double x) => x <= 0 || x >= 1 ? 0f : (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * x));
+    public static float Hump(double x) => x is <= 0 or >= 1 ? 0f : (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * x));
 }

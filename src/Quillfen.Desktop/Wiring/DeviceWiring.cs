@@ -1,0 +1,70 @@
+using System.Net.NetworkInformation;
+using Quillfen.Desktop.Automation;
+using Quillfen.Engine;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Trusted;
+using Quillfen.Game.Services;
+using Quillfen.Game.Services.Analytics;
+
+namespace Quillfen.Desktop.Wiring;
+
+/// <summary>The device services of the desktop, chosen from the command line and the settings file before start-up.</summary>
+internal static class DeviceWiring
+{
+    public static void Apply(LaunchOptions options)
+    {
+        // Read from beside the program on first use, unless a test put its own in.
+        var settings = DeviceServices.Settings;
+        if (options.TimeServers is { } named)
+        {
+            DeviceServices.TimeServers = QuillfenSettings.ParseServers(named);
+            App.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
+        }
+        else if (options.Automated)
+        {
+            // A run driven from outside repeats exactly and never reaches out of the machine unless asked to.
+            DeviceServices.TimeServers = [];
+            App.InternetReachability = NetworkReachability.NotReachable;
+        }
+        else
+        {
+            App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        StateSnapshot.RegisterSection("trustedTime", TrustedTime);
+        StateSnapshot.RegisterSection("analytics", Analytics);
+    }
+
+    /// <summary>The run is over: what the services still hold is written out.</summary>
+    public static void Stop()
+    {
+        if (DeviceServices.Analytics is AnalyticsLog log)
+        {
+            if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
+            log.Dispose();
+        }
+    }
+
+    private static object? Analytics() => DeviceServices.Analytics is AnalyticsLog log
+        ? new { written = log.Written, dropped = log.Dropped, failedWrites = log.FailedWrites }
+        : null;
+
+    private static bool IsNetworkUp()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
+
+    private static object? TrustedTime()
+    {
+        if (!TimeValidator.ExistsInstance) return null;
+        var validator = TimeValidator.Instance!;
+        return new { state = validator.State, result = validator.Result };
+    }
+}

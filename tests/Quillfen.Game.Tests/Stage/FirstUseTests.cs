@@ -1,0 +1,20 @@
+using Quillfen.Engine;
+using Quillfen.Game.Stages;
+
+namespace Quillfen.Game.Tests.Stages;
+
+/// <summary>What a tool or a test run alone meets: the game's code used for the first time in the process.</summary>
+public sealed class FirstUseTests
+{
+    [Fact]
+    public void TheShippedStagesRegisterWhenNothingOfTheGameHasRunBefore()
+    {
+        var files = Directory.GetFiles(ShippedStages.Folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToList();
+        using var fresh = new FreshLoad();
+
+        fresh.Call(typeof(HeadlessRunner), nameof(HeadlessRunner.StartFresh), "Test");
+        var registered = (IEnumerable<string>)fresh.Call(typeof(StageContent), nameof(StageContent.Register), ShippedStages.Folder)!;
+
+        Assert.Equal(files, registered);
+    }
+}
