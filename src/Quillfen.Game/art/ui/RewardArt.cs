@@ -181,7 +181,7 @@ public static class RewardArt
             var a0 = (i - 0.22f) * MathF.Tau / rays;
             var a1 = (i + 0.22f) * MathF.Tau / rays;
             Span<Vector2> wedge = [c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 158, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 158];
-            p.FillPolygon(wedge, Paint.Radial(c, 158, new GradientStop(0f, Color.FromHex(0xFFF3B0, 0.95f)), new GradientStop(1f, Color.FromHex(0xFFD84D, 0f))));
+            p.FillPolygon(wedge, Paint.Radial(c, 158, new GradientStop(0f, Color.FromHex(0xFFE36E, 1f)), new GradientStop(0.55f, Color.FromHex(0xFFCF3A, 0.55f)), new GradientStop(1f, Color.FromHex(0xFFC21F, 0f))));
         }
         return Done(p, "Rays");
     }

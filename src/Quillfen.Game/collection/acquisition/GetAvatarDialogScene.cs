@@ -9,7 +9,7 @@ namespace Quillfen.Game.Collection.Acquisition;
 internal static class GetAvatarDialogScene
 {
     private static readonly Vector2 PanelSize = new(680, 1000);
-    private static readonly Vector2 BoxAt = new(0, -40);
+    private static readonly Vector2 BoxAt = new(0, -52);
     private static readonly Vector2 RevealAt = new(0, 130);
 
     private static AnimatorController? controller;
@@ -26,7 +26,6 @@ internal static class GetAvatarDialogScene
         content.Stretch();
         var view = content.AddComponent<GetAvatarContent>();
 
-        manager.kindText = UiBuild.Label(content, "GetAvatarKind", "", 46, new Vector2(0, 420), new Vector2(560, 76), UiPalette.Accent);
 
         // Behind the box: a glow, and once it bursts the rays and the item.
         var glow = UiBuild.Picture(content, "GetAvatarGlow", RewardArt.Glow(), BoxAt, new Vector2(360, 360));
@@ -59,11 +58,12 @@ internal static class GetAvatarDialogScene
         var offer = content.CreateChild("GetAvatarOffer");
         offer.Stretch();
         view.offer = offer.AddComponent<CanvasGroup>();
-        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 245), new Vector2(250, 260));
+        manager.kindText = UiBuild.Label(offer, "GetAvatarKind", "", 44, new Vector2(-20, 420), new Vector2(480, 76), UiPalette.Accent);
+        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 258), new Vector2(240, 250));
         view.bubble = bubble.RectTransform;
         var bubbleIcon = bubble.RectTransform.CreateChild("GetAvatarBubbleIcon");
         bubbleIcon.Place(new Vector2(0.5f), new Vector2(0, 12), new Vector2(176, 176));
-        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 90), new Vector2(600, 64), UiPalette.Ink);
+        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 96), new Vector2(600, 64), UiPalette.Ink);
         UiBuild.Label(offer, "GetAvatarQuestion", UiWords.Get(RewardWords.WatchToGet), UiBuild.BodySize, new Vector2(0, -200), new Vector2(600, 56), UiPalette.Ink);
         var yes = UiBuild.Button(offer, GetAvatarDialogManager.YesButtonName, UiPalette.Accent, UiWords.Get(RewardWords.GetIt), UiBuild.ButtonTextSize,
             new Vector2(0, -300), new Vector2(470, 128), manager.OnYes);

@@ -116,6 +116,7 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
         nameText?.Content = row.Name;
         AvatarIconView.Tint(icon, AvatarIconView.Plain);
         silhouetteIcon?.SetActive(false);
+        hintText?.SceneObject.SetActive(false);
         animator?.SetTrigger(UnlockTrigger);
         claimButton?.SetActive(true);
     }

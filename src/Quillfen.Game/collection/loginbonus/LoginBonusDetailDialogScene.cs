@@ -26,7 +26,7 @@ internal static class LoginBonusDetailDialogScene
         content.Stretch();
         var view = content.AddComponent<LoginBonusDetailView>();
 
-        UiBuild.Label(content, "LoginBonusDetailTitle", UiWords.Get(RewardWords.LoginBonusTitle), UiBuild.TitleSize, new Vector2(0, 375), new Vector2(520, 80), UiPalette.Ink);
+        UiBuild.Label(content, "LoginBonusDetailTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(0, 375), new Vector2(400, 80), UiPalette.Ink);
         var day = UiBuild.Label(content, "LoginBonusDetailDay", string.Format(UiWords.Get(RewardWords.DayCount), GameDataManager.GameData.dailyLoginCount),
             40, new Vector2(0, 300), new Vector2(520, 64), UiPalette.Accent);
         day.RaycastTarget = false;
@@ -50,7 +50,7 @@ internal static class LoginBonusDetailDialogScene
         view.day = day;
 
         var claim = UiBuild.Button(content, LoginBonusDetailDialogManager.ClaimButtonName, UiPalette.Accent, UiWords.Get(RewardWords.Claim), UiBuild.ButtonTextSize,
-            new Vector2(0, -330), new Vector2(400, 124), manager.OnHide);
+            new Vector2(0, -320), new Vector2(400, 124), manager.OnHide);
         manager.claimButton = claim.SceneObject;
         var close = content.CreateChild(LoginBonusDetailDialogManager.CloseButtonName);
         close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));

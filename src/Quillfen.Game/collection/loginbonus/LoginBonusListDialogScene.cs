@@ -21,8 +21,8 @@ internal static class LoginBonusListDialogScene
         manager.dialogAnimation = frame.Animator;
         manager.rowHeight = RowHeight;
         var panel = frame.Panel;
-        UiBuild.Picture(panel, "LoginBonusListIcon", RewardArt.CalendarIcon(), new Vector2(-222, 498), new Vector2(96, 96));
-        UiBuild.Label(panel, "LoginBonusListTitle", UiWords.Get(RewardWords.LoginBonusTitle), UiBuild.TitleSize, new Vector2(20, 500), new Vector2(420, 80), UiPalette.Ink);
+        UiBuild.Picture(panel, "LoginBonusListIcon", RewardArt.CalendarIcon(), new Vector2(-236, 498), new Vector2(92, 92));
+        UiBuild.Label(panel, "LoginBonusListTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(30, 500), new Vector2(400, 80), UiPalette.Ink);
         UiBuild.Label(panel, "LoginBonusListDay", string.Format(UiWords.Get(RewardWords.DayCount), GameDataManager.GameData.dailyLoginCount),
             38, new Vector2(0, 430), new Vector2(560, 60), UiPalette.Accent);
 
