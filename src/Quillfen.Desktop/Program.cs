@@ -21,7 +21,14 @@ public static class Program
             var scratch = Path.Combine(Path.GetTempPath(), "quillfen-stage-check-" + Environment.ProcessId);
             try
             {
-                return new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch).RunAll(Console.Out);
+                using var font = options.ChartsDir != null ? Host.Fonts.OutlineFontFile.LoadDefault() : null;
+                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
+                {
+                    ChartFolder = options.ChartsDir,
+                    JsonPath = options.JsonPath,
+                    ChartFont = font,
+                };
+                return checker.RunAll(Console.Out);
             }
             finally
             {

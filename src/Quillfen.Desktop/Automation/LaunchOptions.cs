@@ -48,6 +48,12 @@ public sealed class LaunchOptions
     /// <summary>Play every stage headless and report whether each can be cleared, instead of running the game.</summary>
     public bool CheckStages { get; init; }
 
+    /// <summary>With --check-stages: the folder for a chart of each stage and the summary chart, as a full path.</summary>
+    public string? ChartsDir { get; init; }
+
+    /// <summary>With --check-stages: where to write the results as JSON, as a full path.</summary>
+    public string? JsonPath { get; init; }
+
     /// <summary>The host reports a virtual gamepad, so rumble requests reach a device (and the state snapshot).</summary>
     public bool Gamepad { get; init; }
 

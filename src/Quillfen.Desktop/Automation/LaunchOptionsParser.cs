@@ -26,7 +26,7 @@ public static partial class LaunchOptionsParser
     {
         options = new LaunchOptions();
         error = "";
-        string? dataDir = null, script = null, lang = null, state = null;
+        string? dataDir = null, script = null, lang = null, state = null, charts = null, json = null;
         int? frames = null, seed = null, width = null, height = null;
         DateTime? clock = null;
         var ads = AdsMode.Ready;
@@ -56,6 +56,8 @@ public static partial class LaunchOptionsParser
                 case "--set":
                 case "--state":
                 case "--window":
+                case "--charts":
+                case "--json":
                 case "--time-servers":
                     break;
                 default:
@@ -80,6 +82,12 @@ public static partial class LaunchOptionsParser
                     break;
                 case "--state":
                     if (!TryPath(name, value, out state, out error)) return false;
+                    break;
+                case "--charts":
+                    if (!TryPath(name, value, out charts, out error)) return false;
+                    break;
+                case "--json":
+                    if (!TryPath(name, value, out json, out error)) return false;
                     break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -157,6 +165,12 @@ public static partial class LaunchOptionsParser
             }
         }
 
+        if ((charts != null || json != null) && !checkStages)
+        {
+            error = $"{(charts != null ? "--charts" : "--json")} only goes with --check-stages";
+            return false;
+        }
+
         options = new LaunchOptions
         {
             DataDir = dataDir ?? LaunchOptions.DefaultDataDir(environment),
@@ -174,6 +188,8 @@ public static partial class LaunchOptionsParser
             WindowHeight = height,
             ShowHelp = help,
             CheckStages = checkStages,
+            ChartsDir = charts,
+            JsonPath = json,
             Autoplay = autoplay,
             Gamepad = gamepad,
             TimeServers = timeServers,
@@ -243,6 +259,8 @@ public static partial class LaunchOptionsParser
         "--set" => "KEY=VALUE",
         "--state" => "FILE",
         "--window" => "WxH",
+        "--charts" => "DIR",
+        "--json" => "FILE",
         "--time-servers" => "HOST[:PORT],...",
         _ => "VALUE",
     };

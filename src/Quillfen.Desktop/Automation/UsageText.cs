@@ -21,7 +21,9 @@ public static class UsageText
           --time-servers L   the time servers to check the clock with (host or host:port, comma-separated);
                              runs driven from outside (headless, --script, --frames) ask none without it
           --autoplay         during a run the stage checker's bot holds and releases for the player
-          --check-stages     play every stage headless and report whether each can be cleared
+          --check-stages     play every stage headless and report whether each can be cleared, and how hard it is
+          --charts DIR       with --check-stages: draw each stage and its run (PNG), and the difficulty curve
+          --json FILE        with --check-stages: write the results (score and its parts per stage) as JSON
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.

@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using Quillfen.Desktop.Automation;
+using Quillfen.Desktop.Devices;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
@@ -31,9 +32,24 @@ internal static class DeviceWiring
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
         if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        if (App.DataPath != null)
+        {
+            // A run driven from outside never leaves a timer behind in the player's session.
+            var scheduler = options.Automated ? null : SessionScheduler.Find();
+            DeviceServices.Notifications = new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler);
+        }
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
+        StateSnapshot.RegisterSection("notifications", Notifications);
     }
+
+    private static string? SessionBusAddress()
+    {
+        var address = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        return string.IsNullOrWhiteSpace(address) ? null : address;
+    }
+
+    private static object? Notifications() => DeviceServices.Notifications is DesktopNotifications desktop ? desktop.Describe() : null;
 
     /// <summary>The run is over: what the services still hold is written out.</summary>
     public static void Stop()
@@ -42,6 +58,11 @@ internal static class DeviceWiring
         {
             if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
             log.Dispose();
+        }
+        if (DeviceServices.Notifications is DesktopNotifications notifications)
+        {
+            notifications.Flush(TimeSpan.FromSeconds(5));
+            notifications.Dispose();
         }
     }
 

@@ -48,6 +48,37 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// The world shape as the segments it is swept from: a box's or polygon's closed loop, an edge's polyline, a
+    /// circle's single point (a segment of no length); <see cref="OutlineRadius"/> is swept around them.
+    /// </summary>
+    public int OutlineSegmentCount
+    {
+        get
+        {
+            Refresh();
+            return Shape.SegmentCount;
+        }
+    }
+
+    /// <summary>One segment of the world outline, 0 ≤ <paramref name="index"/> &lt; <see cref="OutlineSegmentCount"/>.</summary>
+    public (Vector2 A, Vector2 B) OutlineSegment(int index)
+    {
+        Refresh();
+        if ((uint)index >= (uint)Shape.SegmentCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return Shape.Segment(index);
+    }
+
+    /// <summary>The radius swept around the outline: a circle's or capsule's radius, 0 for boxes, polygons and edges.</summary>
+    public float OutlineRadius
+    {
+        get
+        {
+            Refresh();
+            return Shape.Radius;
+        }
+    }
+
     /// <summary>True when the world point lies inside the shape (edges have no inside).</summary>
     public bool OverlapPoint(Vector2 point)
     {

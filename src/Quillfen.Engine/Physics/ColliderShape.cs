@@ -35,6 +35,8 @@ internal sealed class ColliderShape
 
     public int SegmentCount => segmentCount;
 
+    public (Vector2 A, Vector2 B) Segment(int index) => (segA[index], segB[index]);
+
     /// <summary>A point of the shape's outline skeleton: enough to tell whether a whole shape lies inside another.</summary>
     public Vector2 AnyPoint => segA[0];
 

@@ -5,6 +5,7 @@ using Quillfen.Game.Collection.LoginBonus;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Toolkit;
 
@@ -224,7 +225,7 @@ public sealed partial class GameManager
                 else GetAvatar(target, false, _ => SetCanvasVisible(true));
             });
         }
-        if (record.stage == 2 && record.dailyLoginCount == 1) LaterFeatures.Current.RegisterNotification();
+        if (record.stage == 2 && record.dailyLoginCount == 1) LocalNotificationManager.Instance?.RegisterNotification();
         // A day may have made a login-bonus avatar claimable.
         UpdateBadge();
     }

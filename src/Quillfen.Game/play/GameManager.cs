@@ -4,6 +4,7 @@ using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -92,7 +93,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     {
         var record = PlayData.Record;
         stage = record.stage;
-        if (record.stage > 1 && record.dailyLoginCount > 0) LaterFeatures.Current.RegisterNotification();
+        if (record.stage > 1 && record.dailyLoginCount > 0) LocalNotificationManager.Instance?.RegisterNotification();
         var row = PlayData.ChooseStageRow(stage);
         if (stageManager == null) Log.Error("StageManager is nothing.");
         else if (row != null) stageManager.Initialize(row, stage, LocalCacheManager.Exists(ContinueTag));

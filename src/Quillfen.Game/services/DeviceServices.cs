@@ -2,12 +2,13 @@ using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 
 namespace Quillfen.Game.Services;
 
 /// <summary>
 /// The device services the game talks to, filled by the host (or a test) before start-up and cleared by the
-/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics and the social network.
+/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications.
 /// </summary>
 public static class DeviceServices
 {
@@ -15,6 +16,7 @@ public static class DeviceServices
     private static IReadOnlyList<TimeServer>? timeServers;
     private static IAnalyticsSink analytics = NoAnalytics.Instance;
     private static ISocialNetwork? socialNetwork;
+    private static INotificationService notifications = NoNotifications.Instance;
 
     static DeviceServices() => EngineLoop.AddResetHook(static () =>
     {
@@ -23,7 +25,16 @@ public static class DeviceServices
         if (analytics is IDisposable old) old.Dispose();
         analytics = NoAnalytics.Instance;
         socialNetwork = null;
+        if (notifications is IDisposable service) service.Dispose();
+        notifications = NoNotifications.Instance;
     });
+
+    /// <summary>The device's local notifications; none until the host says.</summary>
+    public static INotificationService Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? NoNotifications.Instance;
+    }
 
     /// <summary>Where analytics events are written; nowhere until the host (or a test) says.</summary>
     public static IAnalyticsSink Analytics

@@ -12,7 +12,7 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
             "--data-dir", "save", "--headless", "--frames", "120", "--script", "in/run.txt", "--lang", "zh-Hant",
             "--clock", "2026-03-01T09:30:00Z", "--seed", "-7", "--ads", "skip", "--store", "silent",
             "--set", "stage=12", "--set", "name=a=b", "--set", "coin=", "--state", "out/s.json", "--window", "720x1280",
-            "--check-stages", "--autoplay", "--help");
+            "--check-stages", "--autoplay", "--charts", "out/charts", "--json", "out/r.json", "--help");
 
         Assert.Equal(Path.GetFullPath("save"), o.DataDir);
         Assert.True(o.Headless);
@@ -28,6 +28,8 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.Equal(Path.GetFullPath("out/s.json"), o.StatePath);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.CheckStages);
+        Assert.Equal(Path.GetFullPath("out/charts"), o.ChartsDir);
+        Assert.Equal(Path.GetFullPath("out/r.json"), o.JsonPath);
         Assert.True(o.Autoplay);
         Assert.True(o.ShowHelp);
     }
@@ -50,6 +52,8 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         Assert.Null(o.StatePath);
         Assert.Null(o.WindowWidth);
         Assert.False(o.CheckStages);
+        Assert.Null(o.ChartsDir);
+        Assert.Null(o.JsonPath);
         Assert.False(o.Autoplay);
     }
 
@@ -160,6 +164,9 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
     [InlineData("--data-dir", new[] { "--data-dir", "" })]
     [InlineData("--script", new[] { "--script" })]
     [InlineData("--state", new[] { "--headless", "--state" })]
+    [InlineData("--charts", new[] { "--charts", "out" })]
+    [InlineData("--json", new[] { "--json", "out.json" })]
+    [InlineData("--charts", new[] { "--check-stages", "--charts" })]
     public void AMalformedOptionEndsTheProgramBeforeTheFirstFrameWithExitCode2(string named, string[] args)
     {
         var code = RunProgram(SampleGame.Wiring(), [.. args, "--headless", "--data-dir", PathIn("data")]);

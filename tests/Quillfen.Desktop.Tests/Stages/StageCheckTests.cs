@@ -16,6 +16,22 @@ public class StageCheckTests : AutomationTestBase
         Assert.Contains("keydown Space", result.Script);
     }
 
+    /// <summary>Where she really stood, the slack measure's cover map must say what the light said, frame by frame.</summary>
+    [Theory]
+    [InlineData("Stage_f0006")] // a sweep
+    [InlineData("Stage_f0011")] // ice
+    [InlineData("Stage_f0019")] // swaying and rolling shelters
+    [InlineData("Stage_f0021")] // falling stacks
+    [InlineData("Stage_f0023")] // sparrows that fly off
+    public void The_cover_map_sees_her_as_the_light_does(string template)
+    {
+        var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).Check(template);
+
+        Assert.True(result.Passed, result.ToLine());
+        Assert.True(result.Run!.Covers.Count > 0);
+        Assert.Equal(0, result.Run.ProbeDisagreements);
+    }
+
     [Fact]
     public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
     {

@@ -65,4 +65,38 @@ public class LayerAndColliderApiTests
         edge.Points[0] = new Vector2(7, 7);
         Assert.Equal(new Vector2(0, 1), edge.Points[0]);
     }
+
+    [Fact]
+    public void The_world_outline_follows_the_transform_and_keeps_the_swept_radius()
+    {
+        HeadlessRunner.StartFresh();
+        var obj = new SceneObject("Box");
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2, 1);
+        obj.Transform.Position = new Vector3(10, 5, 0);
+        obj.Transform.RotationZ = 90;
+
+        Assert.Equal(4, box.OutlineSegmentCount);
+        Assert.Equal(0f, box.OutlineRadius);
+        var corners = new List<Vector2>();
+        for (var i = 0; i < box.OutlineSegmentCount; i++)
+        {
+            var (a, b) = box.OutlineSegment(i);
+            Assert.Equal(a, i == 0 ? a : corners[^1]); // a closed chain: each segment starts where the last ended
+            corners.Add(b);
+        }
+        Assert.Equal(corners[^1], box.OutlineSegment(0).A);
+        // Turned a quarter: 1 wide and 2 tall around (10, 5).
+        Assert.Equal(9.5f, corners.Min(c => c.X), 3);
+        Assert.Equal(10.5f, corners.Max(c => c.X), 3);
+        Assert.Equal(4f, corners.Min(c => c.Y), 3);
+        Assert.Equal(6f, corners.Max(c => c.Y), 3);
+        Assert.Throws<ArgumentOutOfRangeException>(() => box.OutlineSegment(4));
+
+        var circle = new SceneObject("Circle").AddComponent<CircleCollider2D>();
+        circle.Radius = 0.75f;
+        Assert.Equal(1, circle.OutlineSegmentCount);
+        Assert.Equal(0.75f, circle.OutlineRadius);
+        Assert.Equal(circle.OutlineSegment(0).A, circle.OutlineSegment(0).B);
+    }
 }

@@ -30,9 +30,9 @@ public static class PlayData
     public static StageData? ChooseStageRow(int stage)
     {
         if (ForcedStageRow != null) return ForcedStageRow;
-        foreach (var row in Rows<StageData>(Const.StageDataSheet))
+        foreach (var row in StageRows())
             if (row.stage == stage) return row;
-        var pool = Rows<StageData>(Const.RandomStageDataSheet);
+        var pool = RandomStageRows();
         if (pool.Count == 0)
         {
             Log.Error("The random stage sheet has no rows.");
@@ -40,6 +40,11 @@ public static class PlayData
         }
         return pool[new Rng(stage).Next(pool.Count)];
     }
+
+    /// <summary>The rows of the fixed stages and of the random pool, as the sheets hold them.</summary>
+    public static List<StageData> StageRows() => Rows<StageData>(Const.StageDataSheet);
+
+    public static List<StageData> RandomStageRows() => Rows<StageData>(Const.RandomStageDataSheet);
 
     private static List<T> Rows<T>(string sheet) where T : class
     {

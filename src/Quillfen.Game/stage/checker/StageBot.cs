@@ -24,6 +24,9 @@ public sealed class StageBot
 
     public int Hides { get; private set; }
 
+    /// <summary>Whether the hold key is down for the coming frame.</summary>
+    public bool Holding => holding;
+
     /// <summary>Frames at which the hold began and ended, in order, so a run can be replayed by a script.</summary>
     public List<int> HoldChanges { get; } = new();
 
@@ -125,17 +128,10 @@ public sealed class StageBot
         Physics2D.SyncTransforms();
         // Looking ahead moves the light and her together, which is what the track sliding under them amounts to.
         var from = new Vector2(light.Transform.Position.X + ahead, light.Transform.Position.Y);
-        // Her whole outline must be covered; the bottom row is lifted a little so the floor she stands on never counts as cover.
-        // A little wider than she is, so a frame's difference in where she stops never leaves an edge in the light.
+        // Her whole outline must be covered. A little wider than she is, so a frame's difference in where she stops never leaves an edge in the light.
         var raw = collider.Bounds;
-        var b = new Bounds2D(raw.Min - new Vector2(margin - ahead, 0), raw.Max + new Vector2(margin + ahead, 0));
-        var bottom = b.Min.Y + b.Size.Y * 0.1f;
-        Span<Vector2> points =
-        [
-            new(b.Min.X, b.Max.Y), new(b.Center.X, b.Max.Y), new(b.Max.X, b.Max.Y),
-            new(b.Min.X, b.Center.Y), b.Center, new(b.Max.X, b.Center.Y),
-            new(b.Min.X, bottom), new(b.Center.X, bottom), new(b.Max.X, bottom),
-        ];
+        Span<Vector2> points = stackalloc Vector2[SampleCount];
+        OutlineSamples(new Bounds2D(raw.Min - new Vector2(margin - ahead, 0), raw.Max + new Vector2(margin + ahead, 0)), points);
         foreach (var p in points)
         {
             var to = p - from;
@@ -145,5 +141,25 @@ public sealed class StageBot
             if (!hit) return false;
         }
         return true;
+    }
+
+    public const int SampleCount = 9;
+
+    /// <summary>
+    /// The points of her outline a cover test looks at: corners, edge middles and centre, the bottom row lifted a
+    /// little so the floor she stands on never counts as cover.
+    /// </summary>
+    internal static void OutlineSamples(Bounds2D b, Span<Vector2> points)
+    {
+        var bottom = b.Min.Y + b.Size.Y * 0.1f;
+        points[0] = new(b.Min.X, b.Max.Y);
+        points[1] = new(b.Center.X, b.Max.Y);
+        points[2] = new(b.Max.X, b.Max.Y);
+        points[3] = new(b.Min.X, b.Center.Y);
+        points[4] = b.Center;
+        points[5] = new(b.Max.X, b.Center.Y);
+        points[6] = new(b.Min.X, bottom);
+        points[7] = new(b.Center.X, bottom);
+        points[8] = new(b.Max.X, bottom);
     }
 }

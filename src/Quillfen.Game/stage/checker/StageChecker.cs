@@ -8,36 +8,50 @@ using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Stages.Checker;
 
-/// <summary>One stage template's verdict.</summary>
-public sealed record StageCheckResult(string Template, bool Cleared, int Frames, int Hides, bool ClearedWithoutHiding, string? Problem)
-{
-    /// <summary>The careful run as an input script (frames counted from its start control), for replaying it in a window.</summary>
-    public string Script { get; init; } = "";
-
-    /// <summary>A stage passes when the careful player clears it and a player who never hides cannot.</summary>
-    public bool Passed => Cleared && !ClearedWithoutHiding && Problem == null;
-
-    public string ToLine() =>
-        $"{Template,-14} {(Cleared ? "cleared" : "NOT CLEARED"),-12} frames {Frames,6}  hides {Hides,3}" +
-        (ClearedWithoutHiding ? "  CLEARED WITHOUT HIDING" : "") + (Problem == null ? "" : "  " + Problem);
-}
-
 /// <summary>
 /// Plays every stage template headless with <see cref="StageBot"/>: once hiding as a player would and once never
 /// hiding. The game is started by <paramref name="start"/> in a fresh engine for each play, exactly as the
-/// executable starts it.
+/// executable starts it. The careful run is recorded and measured (<see cref="StageDifficulty"/>); on request
+/// each stage's chart, a summary chart and the results as JSON are written too.
 /// </summary>
 public sealed class StageChecker(Action start, string dataFolder)
 {
     /// <summary>Longest a play may take before it counts as stuck: four minutes of game time.</summary>
     public const int FrameLimit = 60 * 240;
 
-    /// <summary>The shipped stage templates that load, fixed ones first.</summary>
+    /// <summary>The number random templates play as: the first past the fixed stages.</summary>
+    public const int RandomStageNumber = 31;
+
+    private readonly Dictionary<string, int> stageNumbers = new(StringComparer.Ordinal);
+    private readonly HashSet<string> randomPool = new(StringComparer.Ordinal);
+
+    /// <summary>A folder of stage files registered after the shipped ones (a file of the same name replaces the shipped one).</summary>
+    public string? ExtraStages { get; init; }
+
+    /// <summary>When set, <see cref="RunAll"/> plays only these templates.</summary>
+    public IReadOnlySet<string>? Only { get; init; }
+
+    /// <summary>Where to write a chart of each stage and the summary chart; none when null.</summary>
+    public string? ChartFolder { get; init; }
+
+    /// <summary>Where to write the results as JSON; none when null.</summary>
+    public string? JsonPath { get; init; }
+
+    /// <summary>The lettering of the charts; without one they carry no words.</summary>
+    public IOutlineFont? ChartFont { get; init; }
+
+    /// <summary>The stage templates that load, fixed ones first; reads which stage number each plays as.</summary>
     public List<string> Templates()
     {
         StartForLookUp();
         var names = new List<string>();
         foreach (var path in Resources.PathsUnder("Stages/")) names.Add(path["Stages/".Length..]);
+        stageNumbers.Clear();
+        randomPool.Clear();
+        foreach (var row in PlayData.StageRows())
+            if (row.templateName != null) stageNumbers.TryAdd(row.templateName, row.stage);
+        foreach (var row in PlayData.RandomStageRows())
+            if (row.templateName != null) randomPool.Add(row.templateName);
         EngineLoop.Reset();
         return names;
     }
@@ -47,7 +61,13 @@ public sealed class StageChecker(Action start, string dataFolder)
         EngineLoop.Reset();
         App.SetDataPath(Path.Combine(dataFolder, "registry"));
         App.IsHeadless = true;
+        Start();
+    }
+
+    private void Start()
+    {
         start();
+        if (ExtraStages != null) StageFileLoader.RegisterFolder(ExtraStages);
     }
 
     /// <summary>Every stage file of the folder that does not load, with what is wrong (file, object, problem).</summary>
@@ -78,12 +98,28 @@ public sealed class StageChecker(Action start, string dataFolder)
 
     public StageCheckResult Check(string template)
     {
-        var careful = Play(template, new StageBot());
-        var reckless = Play(template, new StageBot { NeverHides = true });
-        return careful with { ClearedWithoutHiding = reckless.Cleared };
+        var recorder = new StageRunRecorder();
+        var careful = Play(template, new StageBot(), recorder);
+        var reckless = Play(template, new StageBot { NeverHides = true }, null);
+        var meter = new SlackMeter(recorder.Frames, recorder.Covers, recorder.Track);
+        var hides = meter.Hides();
+        var met = new List<TrackItem>();
+        foreach (var i in recorder.MetDuringSearch) met.Add(recorder.Track[i]);
+        return careful with
+        {
+            ClearedWithoutHiding = reckless.Cleared,
+            StageNumber = StageNumberOf(template),
+            Random = randomPool.Contains(template),
+            Run = recorder,
+            HideWindows = hides,
+            Searches = SlackMeter.Searches(recorder.Frames, hides),
+            GimmicksMet = met,
+            Features = TrackFeatures.Of(recorder.Track),
+            Difficulty = careful.Cleared ? StageDifficulty.Measure(recorder.Frames, hides, met.Count) : null,
+        };
     }
 
-    private StageCheckResult Play(string template, StageBot bot)
+    private StageCheckResult Play(string template, StageBot bot, StageRunRecorder? recorder)
     {
         EngineLoop.Reset();
         var folder = Path.Combine(dataFolder, template + (bot.NeverHides ? "-reckless" : "-careful"));
@@ -96,13 +132,14 @@ public sealed class StageChecker(Action start, string dataFolder)
         try
         {
             // The reset left faults strict: a component that throws ends this play as a failure, not the checker.
-            start();
+            Start();
             GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
             var errorsBefore = Log.ErrorCount;
             for (frame = 1; frame <= FrameLimit; frame++)
             {
                 bot.Decide();
                 EngineLoop.RunFrame(HeadlessRunner.FrameTime);
+                recorder?.Observe(bot.Holding);
                 if (!GameManager.ExistsInstance) continue;
                 var state = GameManager.Instance!.GameState;
                 if (state == GameState.Goal) return new(template, true, frame, bot.Hides, false, Problem(errorsBefore)) { Script = ScriptOf(bot) };
@@ -138,25 +175,44 @@ public sealed class StageChecker(Action start, string dataFolder)
     private static string Position() =>
         StageManager.ExistsInstance ? StageManager.Instance!.GirlPosition.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?";
 
-    /// <summary>Fixed templates play as their own stage number (stage 1 keeps its lesson); random ones as a stage past the fixed set.</summary>
-    private static int StageNumberOf(string template) =>
-        template.StartsWith("Stage_f", StringComparison.Ordinal) && int.TryParse(template.AsSpan("Stage_f".Length), out var n) ? n : 31;
+    /// <summary>
+    /// A fixed template plays as the stage its sheet row gives it (stage 1 keeps its lesson); one the sheet does not
+    /// name as its number, if the name carries one; random ones as a stage past the fixed set.
+    /// </summary>
+    private int StageNumberOf(string template)
+    {
+        if (stageNumbers.TryGetValue(template, out var number)) return number;
+        if (randomPool.Contains(template)) return RandomStageNumber;
+        return template.StartsWith("Stage_f", StringComparison.Ordinal) && int.TryParse(template.AsSpan("Stage_f".Length), out var n) ? n : RandomStageNumber;
+    }
 
-    /// <summary>Checks every template, writes one line each, and returns the process exit code (0 when all pass).</summary>
+    /// <summary>
+    /// Checks every template, writes one line each (and the charts and JSON asked for), and returns the process exit
+    /// code (0 when all pass).
+    /// </summary>
     public int RunAll(TextWriter output)
     {
         var failures = 0;
-        foreach (var problem in InvalidFiles())
+        var invalid = InvalidFiles();
+        foreach (var problem in invalid)
         {
             output.WriteLine("INVALID " + problem.Replace("\n", "\n        ", StringComparison.Ordinal));
             failures++;
         }
+        if (ChartFolder != null) Directory.CreateDirectory(ChartFolder);
+        var results = new List<StageCheckResult>();
         foreach (var template in Templates())
         {
+            if (Only != null && !Only.Contains(template)) continue;
             var result = Check(template);
             output.WriteLine(result.ToLine());
             if (!result.Passed) failures++;
+            if (ChartFolder != null) StageChart.Write(result, ChartFont, Path.Combine(ChartFolder, template + ".png"));
+            // The frames are only needed for the chart.
+            results.Add(result with { Run = null });
         }
+        if (ChartFolder != null) StageCurveChart.Write(results, ChartFont, Path.Combine(ChartFolder, StageCurveChart.FileName));
+        if (JsonPath != null) StageCheckReport.Write(results, invalid, JsonPath);
         output.WriteLine(failures == 0 ? "All stages can be cleared, and none without hiding." : $"{failures} stage(s) failed the check.");
         return failures == 0 ? 0 : 1;
     }
