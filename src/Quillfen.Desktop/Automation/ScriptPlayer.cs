@@ -163,8 +163,8 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>
-    /// The element is there to be pressed and has come to rest: its rectangle is the same as a frame ago, so a
-    /// panel still popping in or sliding is waited for, as a press on it could miss.
+    /// The element is there to be pressed and has come to rest: its centre is where it was a frame ago, so a panel
+    /// still popping in or sliding is waited for, as a press on it could miss (a button pulsing in place is at rest).
     /// </summary>
     private bool IsReady(in ScriptCommand c)
     {
@@ -174,7 +174,7 @@ public sealed class ScriptPlayer
             return true;
         }
         var rect = FindPressableUiElement(c.Text!);
-        var ready = rect != null && rect == waitedRect;
+        var ready = rect is { } now && waitedRect is { } before && System.Numerics.Vector2.Distance(now.Center, before.Center) < 0.5f;
         waitedRect = rect;
         return ready;
     }
