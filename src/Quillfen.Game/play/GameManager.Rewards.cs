@@ -71,7 +71,7 @@ public sealed partial class GameManager
         resultRewardYesButton?.OnClick.AddListener(() =>
         {
             if (resultDecided) return;
-            resultDecided = true;
+            DecideResult();
             GAEventManager.Instance?.AdClickGold();
             AdLink.ShowRewardVideo(rewarded => ResultReward(cleared, rewarded ? Const.ResultAdRewardMagnification : 1, award));
         });
@@ -79,20 +79,34 @@ public sealed partial class GameManager
         resultRewardNoButton?.OnClick.AddListener(() =>
         {
             if (resultDecided) return;
-            resultDecided = true;
+            DecideResult();
             ResultReward(cleared, 1, award);
         });
         resultRewardPanel?.SetActive(true);
     }
 
+    /// <summary>The payout is decided once: a second press, or one on the other button while the video plays, does nothing.</summary>
+    private void DecideResult()
+    {
+        resultDecided = true;
+        resultRewardYesButton?.Interactable = false;
+        resultRewardNoButton?.Interactable = false;
+    }
+
     /// <summary>Pays <paramref name="magnification"/> times the stage's coins, plays the payout, and goes on with the offers.</summary>
     public void ResultReward(int clearedStage, int magnification, AvatarData? avatarData)
     {
+        var paid = magnification * GameLogic.CalcResultCoin(clearedStage);
         var coins = CoinLink.Counter;
         if (coins != null)
         {
-            coins.AddCoin(magnification * GameLogic.CalcResultCoin(clearedStage));
+            coins.AddCoin(paid);
             PlayData.Record.coin = coins.OwnCoin;
+        }
+        else
+        {
+            // A screen without a coin display still pays.
+            PlayData.Record.coin += paid;
         }
         PlayData.Save();
         resultRewardPanel?.SetActive(false);

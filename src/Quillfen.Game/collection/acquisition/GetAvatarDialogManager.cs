@@ -118,7 +118,16 @@ public sealed class GetAvatarDialogManager : DialogManagerParent
         if (!LocalCacheManager.Load(IsGetTag, false)) return;
         isHiding = true;
         BackButtonManager.Instance?.SetDisable();
+        DisableButtons();
         animator?.SetTrigger(GetTrigger);
+    }
+
+    /// <summary>While the video or the animation runs nothing can be pressed, and the buttons show it.</summary>
+    private void DisableButtons()
+    {
+        var buttons = new List<Button>();
+        SceneObject.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons) button.Interactable = false;
     }
 
     /// <summary>The watch button.</summary>
@@ -132,6 +141,7 @@ public sealed class GetAvatarDialogManager : DialogManagerParent
         }
         isHiding = true;
         BackButtonManager.Instance?.SetDisable();
+        DisableButtons();
         yesCallback(rewarded =>
         {
             if (rewarded && !Component.IsNullOrDestroyed(animator)) animator!.SetTrigger(GetTrigger);
