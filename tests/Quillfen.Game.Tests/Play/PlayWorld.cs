@@ -2,8 +2,9 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Tests.Data;
@@ -94,6 +95,8 @@ public class PlayWorld : TestWorld
         var girl = girlObject.AddComponent<Girl>();
         girl.avatarPivot = new SceneObject("AvatarPivot", girlObject.Transform);
 
+        // Started through the shell, the main scene has its own ad manager on the run's network.
+        if (AdNetworkHolder.ExistsInstance) new SceneObject("AdManager").AddComponent<AdManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.girl = girl;
         manager.stageManager = stage;

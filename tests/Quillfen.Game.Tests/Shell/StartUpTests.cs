@@ -31,11 +31,12 @@ public class StartUpTests
         var root = Assert.Single(SceneManager.PersistentScene.RootObjects, o => o.Name == DontDestroyObject.ResourcePath);
         var back = root.GetComponent<BackButtonManager>();
         var fade = root.GetComponent<FadeManager>();
-        var ads = root.GetComponent<AdManager>();
+        var ads = root.GetComponent<AdNetworkHolder>();
+        Assert.Null(root.GetComponent<AdManager>());
         Assert.NotNull(root.GetComponent<ExtraManager>());
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdManager.Instance);
+        Assert.Same(ads, AdNetworkHolder.Instance);
 
         TransitionManager.LoadScene(GameScenes.Main);
         TransitionManager.LoadScene(GameScenes.Gacha);
@@ -43,7 +44,7 @@ public class StartUpTests
 
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdManager.Instance);
+        Assert.Same(ads, AdNetworkHolder.Instance);
         Assert.False(root.IsDestroyed);
         Assert.Equal(["TransitionManager", "Gacha"], ShellHost.LoadedScenes());
         Assert.Equal(0, Log.ErrorCount);

@@ -6,7 +6,8 @@ namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// The one gateway to the ad network: the banner at the bottom, interstitials between runs, rewarded videos
-/// the player asks for. It honours the purchased removal of advertisements for banners and interstitials,
+/// the player asks for. It lives in the main scene, so the pacing of interstitials starts afresh with every
+/// main scene; the network itself stays for the whole run on the start-up object (<see cref="AdNetworkHolder"/>). It honours the purchased removal of advertisements for banners and interstitials,
 /// pauses the game's sound while an advertisement covers the screen, and turns the network's callbacks into
 /// exactly one result per rewarded video, delivered on its frame tick.
 /// <para>
@@ -40,6 +41,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     private float timeScale;
 
     private IAdNetwork? network;
+    private bool ownsNetwork;
 
     // Made once: subscribing and unsubscribing must use the same delegates.
     private readonly Action onInterstitialOpened;
@@ -68,7 +70,9 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
 
     protected override void OnCreated()
     {
-        network = AdNetworkSettings.Create();
+        // The run's network when there is one; a scene of its own (a test) makes its own.
+        ownsNetwork = !AdNetworkHolder.ExistsInstance;
+        network = ownsNetwork ? AdNetworkSettings.Create() : AdNetworkHolder.Instance!.Network;
         network.InterstitialOpened += onInterstitialOpened;
         network.InterstitialClosed += onInterstitialClosed;
         network.InterstitialShowFailed += onInterstitialClosed;
@@ -101,7 +105,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
         network.RewardedVideoClosed -= onRewardClosed;
         network.RewardedVideoShowFailed -= onRewardClosed;
         network.RewardedVideoRewarded -= onRewardFinished;
-        network.Dispose();
+        if (ownsNetwork) network.Dispose();
         network = null;
         isCoveringScreen = false;
     }

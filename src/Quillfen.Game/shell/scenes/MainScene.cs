@@ -6,15 +6,16 @@ using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Floors;
+using Quillfen.Game.Stages;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Scenes;
@@ -85,6 +86,7 @@ public static class MainScene
         manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
         manager.reverseDogTemplate = Resources.Load<Template>(DogTemplates.ReverseDogPath);
 
+        new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
     }

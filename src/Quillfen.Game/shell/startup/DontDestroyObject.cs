@@ -43,7 +43,8 @@ public static class DontDestroyObject
         root.AddComponent<VibrationManager>();
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
-        root.AddComponent<AdManager>();
+        // The network stays for the run; the ad manager and its pacing belong to each main scene.
+        root.AddComponent<AdNetworkHolder>();
         root.AddComponent<TimeValidator>();
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();
