@@ -15,6 +15,7 @@ public static class Program
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
+        CheckInstall = static () => Quillfen.Game.Data.Sheets.InstallCheck.Run(),
         CheckStages = static options =>
         {
             // Every play gets a scratch record, so checking never touches the player's own.
@@ -47,7 +48,10 @@ public static class Program
         StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
     };
 
-    /// <summary>Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script.</summary>
+    /// <summary>
+    /// Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script,
+    /// 3 the installation is damaged (a shipped file is missing or unreadable; reinstalling mends it).
+    /// </summary>
     public static int Run(IReadOnlyList<string> args, GameWiring wiring, TextWriter output, TextWriter errorOutput)
     {
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
@@ -60,6 +64,12 @@ public static class Program
         {
             output.WriteLine(UsageText.Text);
             return 0;
+        }
+        // Before the window opens: a damaged install would otherwise fail somewhere deep in the first frames.
+        if (wiring.CheckInstall?.Invoke() is { } installFault)
+        {
+            errorOutput.WriteLine("Quillfen: " + installFault);
+            return 3;
         }
         LaunchOptions.Current = options;
         if (options.CheckStages)

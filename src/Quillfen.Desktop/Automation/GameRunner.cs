@@ -78,7 +78,7 @@ public sealed class GameRunner
         var fields = wiring.RecordFields ?? UnknownRecordFields.Instance;
         foreach (var set in Options.RecordFields)
         {
-            if (!fields.TryValidate(set.Key, set.Value, out var problem)) problems.Add($"--set {set}: {problem}");
+            if (!fields.TryValidate(set.Key, set.Value, out var problem)) problems.Add($"--set {InputEcho.Cap(set.ToString())}: {problem}");
         }
         error = string.Join('\n', problems);
         return problems.Count == 0;

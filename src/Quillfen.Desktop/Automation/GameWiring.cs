@@ -15,6 +15,12 @@ public sealed class GameWiring
     /// <summary>For the script's click: screen-pixel centre of the first active UI element whose name contains the text.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; init; }
 
+    /// <summary>
+    /// Checks the files the game ships with before anything starts: null when they are whole, else one line naming the
+    /// damaged file (the program then ends with exit code 3). Left null, nothing is checked.
+    /// </summary>
+    public Func<string?>? CheckInstall { get; init; }
+
     /// <summary>For the script's waitfor: the screen rectangle of an active UI element whose name contains the text and that a press would reach; null when none.</summary>
     public Func<string, Quillfen.Engine.Rect?>? FindPressableUiElement { get; init; }
 

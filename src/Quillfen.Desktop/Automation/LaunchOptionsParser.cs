@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Automation;
 
@@ -61,7 +62,7 @@ public static partial class LaunchOptionsParser
                 case "--time-servers":
                     break;
                 default:
-                    error = $"unknown option '{name}'";
+                    error = $"unknown option '{InputEcho.Cap(name)}'";
                     return false;
             }
 
@@ -92,7 +93,7 @@ public static partial class LaunchOptionsParser
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                     {
-                        error = $"--frames: '{value}' is not a whole number of at least 1";
+                        error = $"--frames: '{InputEcho.Cap(value)}' is not a whole number of at least 1";
                         return false;
                     }
                     frames = n;
@@ -100,7 +101,7 @@ public static partial class LaunchOptionsParser
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     {
-                        error = $"--seed: '{value}' is not a whole number between {int.MinValue} and {int.MaxValue}";
+                        error = $"--seed: '{InputEcho.Cap(value)}' is not a whole number between {int.MinValue} and {int.MaxValue}";
                         return false;
                     }
                     seed = s;
@@ -108,7 +109,7 @@ public static partial class LaunchOptionsParser
                 case "--lang":
                     if (!LanguageCode().IsMatch(value))
                     {
-                        error = $"--lang: '{value}' is not a language code like ja, en, zh-Hans or zh-Hant";
+                        error = $"--lang: '{InputEcho.Cap(value)}' is not a language code like ja, en, zh-Hans or zh-Hant";
                         return false;
                     }
                     lang = value;
@@ -116,7 +117,7 @@ public static partial class LaunchOptionsParser
                 case "--clock":
                     if (!TryParseInstant(value, out var instant))
                     {
-                        error = $"--clock: '{value}' is not an ISO-8601 instant like 2026-03-01T09:00:00Z";
+                        error = $"--clock: '{InputEcho.Cap(value)}' is not an ISO-8601 instant like 2026-03-01T09:00:00Z";
                         return false;
                     }
                     clock = instant;
@@ -124,14 +125,14 @@ public static partial class LaunchOptionsParser
                 case "--ads":
                     if (!TryMode(value, out ads))
                     {
-                        error = $"--ads: '{value}' is not one of ready, none, skip";
+                        error = $"--ads: '{InputEcho.Cap(value)}' is not one of ready, none, skip";
                         return false;
                     }
                     break;
                 case "--store":
                     if (!TryMode(value, out store))
                     {
-                        error = $"--store: '{value}' is not one of ok, cancel, declined, unavailable, silent";
+                        error = $"--store: '{InputEcho.Cap(value)}' is not one of ok, cancel, declined, unavailable, silent";
                         return false;
                     }
                     break;
@@ -139,7 +140,7 @@ public static partial class LaunchOptionsParser
                     var eq = value.IndexOf('=');
                     if (eq <= 0)
                     {
-                        error = $"--set: '{value}' is not KEY=VALUE";
+                        error = $"--set: '{InputEcho.Cap(value)}' is not KEY=VALUE";
                         return false;
                     }
                     sets.Add(new RecordFieldAssignment(value[..eq], value[(eq + 1)..]));
@@ -147,7 +148,7 @@ public static partial class LaunchOptionsParser
                 case "--window":
                     if (!TryParseSize(value, out var w, out var h))
                     {
-                        error = $"--window: '{value}' is not a size like 540x960 (each side 1 to {MaxWindowSide})";
+                        error = $"--window: '{InputEcho.Cap(value)}' is not a size like 540x960 (each side 1 to {MaxWindowSide})";
                         return false;
                     }
                     width = w;
@@ -157,7 +158,7 @@ public static partial class LaunchOptionsParser
                     var servers = value.Split(',', StringSplitOptions.TrimEntries);
                     if (servers.Length == 0 || !servers.All(t => Quillfen.Game.Data.Trusted.TimeServer.TryParse(t, out _)))
                     {
-                        error = $"--time-servers: '{value}' is not a list like host,host:port";
+                        error = $"--time-servers: '{InputEcho.Cap(value)}' is not a list like host,host:port";
                         return false;
                     }
                     timeServers = servers;
@@ -233,7 +234,7 @@ public static partial class LaunchOptionsParser
         error = "";
         try
         {
-            if (value.Length > 0)
+            if (value.Length is > 0 and <= ScriptParser.MaxPathLength)
             {
                 fullPath = Path.GetFullPath(value);
                 return true;
@@ -242,7 +243,7 @@ public static partial class LaunchOptionsParser
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
         }
-        error = $"{name}: '{value}' is not a usable path";
+        error = $"{name}: '{InputEcho.Cap(value)}' is not a usable path";
         return false;
     }
 

@@ -16,6 +16,12 @@ public static class ScriptParser
     /// <summary>Clock moves beyond this are refused; they only overflow dates.</summary>
     public static readonly TimeSpan MaxClockMove = TimeSpan.FromDays(36525);
 
+    /// <summary>Bad lines reported one by one; past these, a file of garbage is summed up in one more line.</summary>
+    public const int MaxReportedProblems = 20;
+
+    /// <summary>The longest file path a script may name (the system's own limit).</summary>
+    public const int MaxPathLength = 4096;
+
     /// <summary>How long a waitfor waits when its line names no limit.</summary>
     public const float DefaultWaitSeconds = 60f;
 
@@ -28,7 +34,7 @@ public static class ScriptParser
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException($"{path}: the script cannot be read: {e.Message}");
+            throw new ScriptException($"{path}: the script cannot be read: {InputEcho.Message(e)}");
         }
         return Parse(text, path);
     }
@@ -38,6 +44,7 @@ public static class ScriptParser
     {
         var commands = new List<ScriptCommand>();
         var errors = new StringBuilder();
+        var problems = 0;
         var previousFrame = 0;
         var previousFrameLine = 0;
         var lines = text.Split('\n');
@@ -58,12 +65,14 @@ public static class ScriptParser
                     commands.Add(c);
                 }
             }
-            if (problem != null)
+            if (problem != null && ++problems <= MaxReportedProblems)
             {
                 if (errors.Length > 0) errors.Append('\n');
                 errors.Append(source).Append(':').Append(lineNumber).Append(": ").Append(problem);
             }
         }
+        if (problems > MaxReportedProblems)
+            errors.Append('\n').Append(source).Append(": ").Append(problems - MaxReportedProblems).Append(" more lines with problems");
         if (errors.Length > 0) throw new ScriptException(errors.ToString());
         return new Script(source, commands);
     }
@@ -79,10 +88,10 @@ public static class ScriptParser
         var frameText = NextToken(line, out var rest);
         var relative = frameText.StartsWith('+');
         if (!int.TryParse(relative ? frameText.AsSpan(1) : frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            return $"'{frameText}' is not a frame number (N, or +N for N frames after the previous line)";
+            return $"'{InputEcho.Cap(frameText)}' is not a frame number (N, or +N for N frames after the previous line)";
         if (relative)
         {
-            if ((long)previousFrame + frame > int.MaxValue) return $"'{frameText}' goes past the last frame there can be";
+            if ((long)previousFrame + frame > int.MaxValue) return $"'{InputEcho.Cap(frameText)}' goes past the last frame there can be";
             frame += previousFrame;
         }
         if (frame < 1) return "frame numbers start at 1";
@@ -98,7 +107,7 @@ public static class ScriptParser
                 var kind = name.Equals("down", StringComparison.OrdinalIgnoreCase) ? ScriptCommandKind.Down : ScriptCommandKind.Move;
                 var label = kind == ScriptCommandKind.Down ? "down" : "move";
                 if (args.Length < 2) return $"{label} needs X and Y (from 0 to 1)";
-                if (args.Length > 2) return $"{label} takes only X and Y, not '{args[2]}'";
+                if (args.Length > 2) return $"{label} takes only X and Y, not '{InputEcho.Cap(args[2])}'";
                 var xProblem = ParseCoordinate("X", args[0], out var x);
                 var yProblem = ParseCoordinate("Y", args[1], out var y);
                 if ((xProblem ?? yProblem) is { } problem) return problem;
@@ -120,8 +129,8 @@ public static class ScriptParser
                 var label = name.ToLowerInvariant();
                 var kind = label switch { "key" => ScriptCommandKind.Key, "keydown" => ScriptCommandKind.KeyDown, _ => ScriptCommandKind.KeyUp };
                 if (args.Length == 0) return $"{label} needs a key name";
-                if (args.Length > 1) return $"{label} takes one key name, not '{args[1]}'";
-                if (!TryParseKey(args[0], out var key)) return $"unknown key '{args[0]}'";
+                if (args.Length > 1) return $"{label} takes one key name, not '{InputEcho.Cap(args[1])}'";
+                if (!TryParseKey(args[0], out var key)) return $"unknown key '{InputEcho.Cap(args[0])}'";
                 command = new ScriptCommand(frame, lineNumber, kind, Key: key);
                 return null;
             }
@@ -139,7 +148,7 @@ public static class ScriptParser
                 var lastSpace = argText.LastIndexOf(' ');
                 if (lastSpace > 0 && float.TryParse(argText.AsSpan(lastSpace + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var limit))
                 {
-                    if (!(limit > 0) || !float.IsFinite(limit)) return $"waitfor: the limit '{argText[(lastSpace + 1)..]}' must be a positive number of seconds";
+                    if (!(limit > 0) || !float.IsFinite(limit)) return $"waitfor: the limit '{InputEcho.Cap(argText[(lastSpace + 1)..])}' must be a positive number of seconds";
                     seconds = limit;
                     waited = argText[..lastSpace].TrimEnd();
                 }
@@ -154,11 +163,13 @@ public static class ScriptParser
                 string path;
                 try
                 {
+                    // Longer than any path the system can open; refused here so no message ever repeats it whole.
+                    if (argText.Length > MaxPathLength) throw new PathTooLongException();
                     path = Path.GetFullPath(argText);
                 }
                 catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
                 {
-                    return $"{label}: '{argText}' is not a usable path";
+                    return $"{label}: '{InputEcho.Cap(argText)}' is not a usable path";
                 }
                 var kind = label == "state" ? ScriptCommandKind.State : ScriptCommandKind.Screenshot;
                 command = new ScriptCommand(frame, lineNumber, kind, Text: path);
@@ -167,15 +178,15 @@ public static class ScriptParser
             case "clock":
             {
                 if (args.Length == 0) return "clock needs an amount like +30s, +2h or +1d";
-                if (args.Length > 1) return $"clock takes one amount, not '{args[1]}'";
-                if (!TryParseClockSeconds(args[0], out var seconds)) return $"'{args[0]}' is not an amount like +30s, +2m, +2h or +1d";
-                if (Math.Abs(seconds) > MaxClockMove.TotalSeconds) return $"'{args[0]}' moves the clock by more than {MaxClockMove.Days} days";
+                if (args.Length > 1) return $"clock takes one amount, not '{InputEcho.Cap(args[1])}'";
+                if (!TryParseClockSeconds(args[0], out var seconds)) return $"'{InputEcho.Cap(args[0])}' is not an amount like +30s, +2m, +2h or +1d";
+                if (Math.Abs(seconds) > MaxClockMove.TotalSeconds) return $"'{InputEcho.Cap(args[0])}' moves the clock by more than {MaxClockMove.Days} days";
                 var amount = TimeSpan.FromSeconds(seconds);
                 command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Clock, Amount: amount);
                 return null;
             }
             default:
-                return $"unknown command '{name}'";
+                return $"unknown command '{InputEcho.Cap(name)}'";
         }
     }
 
@@ -209,7 +220,7 @@ public static class ScriptParser
     private static string? NoArguments(string label, ScriptCommandKind kind, string[] args, int frame, int lineNumber, out ScriptCommand? command)
     {
         command = null;
-        if (args.Length > 0) return $"{label} takes no arguments, not '{args[0]}'";
+        if (args.Length > 0) return $"{label} takes no arguments, not '{InputEcho.Cap(args[0])}'";
         command = new ScriptCommand(frame, lineNumber, kind);
         return null;
     }
@@ -217,8 +228,8 @@ public static class ScriptParser
     private static string? ParseCoordinate(string axis, string text, out float value)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !float.IsFinite(value))
-            return $"{axis} '{text}' is not a number";
-        if (value is < 0 or > 1) return $"{axis} {text} is outside 0..1 (coordinates are fractions of the screen)";
+            return $"{axis} '{InputEcho.Cap(text)}' is not a number";
+        if (value is < 0 or > 1) return $"{axis} {InputEcho.Cap(text)} is outside 0..1 (coordinates are fractions of the screen)";
         return null;
     }
 

@@ -170,7 +170,7 @@ public sealed class ScriptPlayer
     {
         if (FindPressableUiElement == null)
         {
-            Log.Error($"{Where(c)}: waitfor {c.Text}: no UI lookup is connected to the script player");
+            Log.Error($"{Where(c)}: waitfor {InputEcho.Cap(c.Text)}: no UI lookup is connected to the script player");
             return true;
         }
         var rect = FindPressableUiElement(c.Text!);
@@ -190,7 +190,7 @@ public sealed class ScriptPlayer
         // Host frames: a wait goes on timing while the game is paused.
         waitedSeconds += HeadlessRunner.FrameTime;
         if (waitedSeconds < c.Seconds) return false;
-        Log.Error($"{Where(c)}: waitfor {c.Text}: no element whose name contains '{c.Text}' could be pressed within {c.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+        Log.Error($"{Where(c)}: waitfor {InputEcho.Cap(c.Text)}: no element whose name contains '{InputEcho.Cap(c.Text)}' could be pressed within {c.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
         waiting = null;
         return true;
     }
@@ -199,12 +199,12 @@ public sealed class ScriptPlayer
     {
         if (FindUiElementCenter == null)
         {
-            Log.Error($"{Where(c)}: click {c.Text}: no UI lookup is connected to the script player");
+            Log.Error($"{Where(c)}: click {InputEcho.Cap(c.Text)}: no UI lookup is connected to the script player");
             return;
         }
         if (FindUiElementCenter(c.Text!) is not { } centre)
         {
-            Log.Error($"{Where(c)}: click {c.Text}: no active UI element has a name containing '{c.Text}'");
+            Log.Error($"{Where(c)}: click {InputEcho.Cap(c.Text)}: no active UI element has a name containing '{InputEcho.Cap(c.Text)}'");
             return;
         }
         SetPointer(true, centre);

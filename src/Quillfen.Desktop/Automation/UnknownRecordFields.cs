@@ -7,7 +7,7 @@ public sealed class UnknownRecordFields : IRecordFieldSetter
 
     public bool TryValidate(string key, string value, out string error)
     {
-        error = $"unknown field '{key}' of the game record";
+        error = $"unknown field '{Quillfen.Engine.InputEcho.Cap(key)}' of the game record";
         return false;
     }
 

@@ -1,4 +1,5 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
@@ -20,6 +21,8 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
+        StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
+        StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
         DeviceWiring.Apply(LaunchOptions.Current ?? new LaunchOptions());
         Alerts.Presenter = new MessageBox();
         AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch

@@ -44,11 +44,15 @@ public static class App
 
     public static void SetPlatform(IPlatform? host) => platform = host;
 
-    /// <summary>Sets the data folder (made if missing) and loads the stored settings kept there.</summary>
+    /// <summary>
+    /// Sets the data folder (made if missing), sweeps up temporaries of writes that a killed process cut short,
+    /// and loads the stored settings kept there.
+    /// </summary>
     public static void SetDataPath(string folder)
     {
         Directory.CreateDirectory(folder);
         DataPath = Path.GetFullPath(folder);
+        AtomicFile.RemoveStaleTemporaries(DataPath);
         StoredSettings.Load();
     }
 

@@ -89,7 +89,7 @@ public static class EngineLoop
             {
                 StoredSettings.Save();
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("Stored settings could not be saved: " + e.Message);
             }

@@ -12,6 +12,7 @@ public static class StoredSettings
     public const string FileName = "StoredSettings.json";
 
     private static readonly SortedDictionary<string, string> values = new(StringComparer.Ordinal);
+    private static readonly SortedSet<string> damagedKeys = new(StringComparer.Ordinal);
     private static bool dirty;
 
     public static string? FilePath => App.DataPath == null ? null : Path.Combine(App.DataPath, FileName);
@@ -22,7 +23,9 @@ public static class StoredSettings
 
     public static void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
+        damagedKeys.Remove(key);
         dirty = true;
     }
 
@@ -44,6 +47,7 @@ public static class StoredSettings
     public static void DeleteAll()
     {
         values.Clear();
+        damagedKeys.Clear();
         dirty = true;
     }
 
@@ -57,29 +61,61 @@ public static class StoredSettings
         dirty = false;
     }
 
-    /// <summary>Reads the settings file of the current data folder; a damaged file is logged and ignored.</summary>
+    /// <summary>
+    /// Why the settings file of this data folder could not be read, or null when it was read or did not exist.
+    /// A file that could not be read may hold backups: callers keep it aside before anything replaces it.
+    /// </summary>
+    public static string? LoadFailure { get; private set; }
+
+    /// <summary>True when the file held this key with a value that was not text (null, a number, an object…); the value was dropped.</summary>
+    public static bool IsDamaged(string key) => damagedKeys.Contains(key);
+
+    /// <summary>
+    /// Reads the settings file of the current data folder. The file is outside input: one that cannot be opened
+    /// or parsed is logged and read as empty (see <see cref="LoadFailure"/>); a value that is not text is dropped
+    /// and remembered (see <see cref="IsDamaged"/>). Nothing here throws.
+    /// </summary>
     internal static void Load()
     {
-        values.Clear();
-        dirty = false;
+        Reset();
         var path = FilePath;
         if (path == null || !File.Exists(path)) return;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
-            if (read == null) return;
-            foreach (var (k, v) in read) values[k] = v;
+            using var document = JsonDocument.Parse(AtomicFile.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object.");
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[member.Name] = member.Value.GetString()!;
+                    damagedKeys.Remove(member.Name);
+                }
+                else
+                {
+                    values.Remove(member.Name);
+                    damagedKeys.Add(member.Name);
+                }
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Error($"Stored settings could not be read ({e.Message}); starting from empty settings.");
+            values.Clear();
+            damagedKeys.Clear();
+            LoadFailure = InputEcho.Message(e);
+            Log.Error($"Stored settings could not be read ({InputEcho.Message(e)}); starting from empty settings.");
+            return;
         }
+        if (damagedKeys.Count > 0)
+            Log.Warning($"Stored settings: {damagedKeys.Count} value(s) were not text and are ignored ({InputEcho.Cap(string.Join(", ", damagedKeys), InputEcho.MaxMessageLength)}).");
     }
 
     internal static void Reset()
     {
         values.Clear();
+        damagedKeys.Clear();
         dirty = false;
+        LoadFailure = null;
     }
 }
 

@@ -24,17 +24,25 @@ public static class CipherKey
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path));
+            doc = JsonDocument.Parse(Engine.AtomicFile.ReadAllText(path));
         }
         catch (JsonException)
         {
             // The parser's message quotes the text around the fault, which may be the key.
             throw new InvalidOperationException($"{path} is not valid JSON.");
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new InvalidOperationException($"{path} cannot be read ({e.Message}).");
+        }
         using (doc)
         {
-            if (!doc.RootElement.TryGetProperty("cipherKey", out var member) || member.ValueKind != JsonValueKind.String)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("cipherKey", out var member) || member.ValueKind != JsonValueKind.String)
+            {
                 throw new InvalidOperationException($"{path} has no text member \"cipherKey\".");
+            }
+
             return Validate(member.GetString()!, path);
         }
     }

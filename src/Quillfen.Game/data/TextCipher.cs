@@ -39,13 +39,18 @@ public static class TextCipher
     }
 
     /// <summary>Throws <see cref="FormatException"/> for text that is not Base64 and <see cref="CryptographicException"/> for a short or badly padded one.</summary>
-    public static string Decrypt(string base64)
+    public static string Decrypt(string base64) => Decrypt(base64, Key);
+
+    /// <summary>As <see cref="Decrypt(string)"/> with a given key text instead of the configured key.</summary>
+    public static string DecryptWith(string keyText, string base64) => Decrypt(base64, Encoding.UTF8.GetBytes(keyText)[..CipherKey.Length]);
+
+    private static string Decrypt(string base64, byte[] keyBytes)
     {
         var all = Convert.FromBase64String(base64);
         if (all.Length < BlockBytes * 2 || all.Length % BlockBytes != 0)
             throw new CryptographicException("The encrypted text is too short or not a whole number of blocks.");
         using var aes = Aes.Create();
-        aes.Key = Key;
+        aes.Key = keyBytes;
         var plain = aes.DecryptCbc(all.AsSpan(BlockBytes), all.AsSpan(0, BlockBytes), PaddingMode.PKCS7);
         return new UTF8Encoding(false, true).GetString(plain);
     }

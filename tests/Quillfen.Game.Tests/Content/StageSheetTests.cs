@@ -8,13 +8,41 @@ public partial class StageSheetTests
     private const int StagesPerArea = 5;
     private const int FixedStageCount = 30;
 
+    // Said by every test a contributor adding a stage may trip over.
+    private const string WhereNewStagesGo =
+        "Stages 1 to 30 are the fixed ones, one row each in content/sheets/StageData.json; every stage after them is " +
+        "drawn from the random pool. A new stage goes there: a file content/stages/Stage_rNNNN.json and a row naming it " +
+        "in content/sheets/RandomStageData.json (see content/stages/README.md).";
+
     [Fact]
     public void FixedStagesOneToThirtyEachHaveOneRowNamingTheirTemplate()
     {
         var rows = ContentSheets.Rows(ContentSheets.StageData);
 
+        foreach (var row in rows)
+        {
+            var stage = row.Int("stage");
+            Assert.True(stage is >= 1 and <= FixedStageCount, $"StageData.json has a row for stage {stage}. {WhereNewStagesGo}");
+        }
         Assert.Equal(Enumerable.Range(1, FixedStageCount), rows.Select(row => row.Int("stage")).Order());
         Assert.All(rows, row => Assert.Equal($"Stage_f{row.Int("stage"):D4}", row.Text("templateName")));
+    }
+
+    [Fact]
+    public void EveryStageFileIsNamedByARowOfItsSheetOrItWouldNeverBePlayed()
+    {
+        var fixedNames = ContentSheets.Rows(ContentSheets.StageData).Select(row => row.Text("templateName")).ToHashSet();
+        var randomNames = ContentSheets.Rows(ContentSheets.RandomStageData).Select(row => row.Text("templateName")).ToHashSet();
+        var folder = Path.Combine(ContentSheets.SheetsFolder, "..", "stages");
+
+        foreach (var name in Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal))
+        {
+            var sheet = name!.StartsWith("Stage_f", StringComparison.Ordinal) ? fixedNames
+                : name.StartsWith("Stage_r", StringComparison.Ordinal) ? randomNames
+                : null;
+            Assert.True(sheet != null, $"content/stages/{name}.json is named neither Stage_fNNNN nor Stage_rNNNN. {WhereNewStagesGo}");
+            Assert.True(sheet!.Contains(name), $"No sheet row names content/stages/{name}.json, so it is never played. {WhereNewStagesGo}");
+        }
     }
 
     [Fact]

@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using Quillfen.Engine;
 using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
+using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
 
 /// <summary>A storage file and the stored settings hold the old or the new content whatever stops a write.</summary>
-public class CrashSafetyTests : TestWorld
+public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : TestWorld
 {
     /// <summary>A big value that names itself, so any mix of two versions is seen at once.</summary>
     public static string Version(int n) => $"v{n}:" + new string((char)('a' + n % 26), 200_000 + n % 7 * 1000) + $":v{n}";
@@ -21,24 +24,13 @@ public class CrashSafetyTests : TestWorld
     [Fact]
     public void A_writer_killed_at_random_moments_leaves_whole_files()
     {
-        var testAssembly = typeof(CrashSafetyTests).Assembly.Location;
-        var folder = Path.GetDirectoryName(testAssembly)!;
         var rng = new Rng(20261223);
         for (var trial = 0; trial < 12; trial++)
         {
             var data = Directory.CreateTempSubdirectory("quillfen-kill-").FullName;
             try
             {
-                var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (var a in new[] { "exec", "--runtimeconfig", Path.Combine(folder, "Quillfen.Game.Tests.runtimeconfig.json"),
-                             "--depsfile", Path.Combine(folder, "Quillfen.Game.Tests.deps.json"), testAssembly })
-                {
-                    info.ArgumentList.Add(a);
-                }
-
-                info.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
-                info.Environment[StartupHook.Variable] = data;
-                using var child = Process.Start(info)!;
+                using var child = StartWriter(data, mode: null);
                 // Let a few saves finish, then kill it while the next one is on its way.
                 var completed = 0;
                 var wanted = rng.Range(1, 4);
@@ -66,6 +58,96 @@ public class CrashSafetyTests : TestWorld
         }
     }
 
+    /// <summary>A child process of this test assembly that saves in a loop (see <see cref="StartupHook"/>).</summary>
+    private static Process StartWriter(string data, string? mode)
+    {
+        var testAssembly = typeof(CrashSafetyTests).Assembly.Location;
+        var folder = Path.GetDirectoryName(testAssembly)!;
+        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", "--runtimeconfig", Path.Combine(folder, "Quillfen.Game.Tests.runtimeconfig.json"),
+                     "--depsfile", Path.Combine(folder, "Quillfen.Game.Tests.deps.json"), testAssembly })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
+        info.Environment[StartupHook.Variable] = data;
+        if (mode != null) info.Environment[StartupHook.ModeVariable] = mode;
+        // Quick start-up: the writer's loop is what matters, not how well it is optimised.
+        info.Environment["DOTNET_TieredPGO"] = "0";
+        return Process.Start(info)!;
+    }
+
+    /// <summary>Waits for the writer to report <paramref name="wanted"/> finished saves; returns the last one reported.</summary>
+    private static int AwaitSaves(Process child, int wanted)
+    {
+        var completed = 0;
+        while (completed < wanted)
+        {
+            var line = child.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The writer stopped by itself.");
+            completed = int.Parse(line);
+        }
+        return completed;
+    }
+
+    private sealed record KillTrial(string Data, int Wanted, int Spin)
+    {
+        public int Saved { get; set; }
+    }
+
+    [Fact]
+    public void The_game_killed_during_saves_loses_no_record_and_leaves_no_temporary_after_the_next_start()
+    {
+        const int Kills = 200;
+        var rng = new Rng(20261225);
+        var trials = new List<KillTrial>();
+        for (var i = 0; i < Kills; i++)
+            trials.Add(new KillTrial(Directory.CreateTempSubdirectory("quillfen-kill-record-").FullName, rng.Range(1, 6), rng.Range(0, 400_000)));
+        var leftBehind = 0;
+        try
+        {
+            // The kills run a few at a time; what they leave is checked one by one, as the engine's state is shared.
+            Parallel.ForEach(trials, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 6) }, trial =>
+            {
+                using var child = StartWriter(trial.Data, StartupHook.RecordMode);
+                try
+                {
+                    trial.Saved = AwaitSaves(child, trial.Wanted);
+                    Thread.SpinWait(trial.Spin);
+                }
+                finally
+                {
+                    child.Kill(entireProcessTree: true);
+                    child.WaitForExit();
+                }
+            });
+
+            foreach (var trial in trials)
+            {
+                leftBehind += Directory.GetFiles(trial.Data, ".*.tmp").Length;
+                HeadlessRunner.StartFresh();
+                App.SetDataPath(trial.Data);
+                TextCipher.UseKey(Key);
+
+                var record = GameDataManager.GameData;
+                Assert.True(record.stage >= trial.Saved, $"{trial}: stage {record.stage} is older than finished save {trial.Saved}");
+                Assert.Equal(record.stage * 10, record.coin);
+                Assert.Equal(LoadState.Succeeded, GameDataManager.LastLoadState);
+                var backup = GameDataManager.StringToGameData(PeltoStorageManager.LoadBackup(PeltoStorageFilename.Main_Data, Const.GameDataTag));
+                Assert.True(backup.stage >= trial.Saved, $"{trial}: the backup's stage {backup.stage} is older than finished save {trial.Saved}");
+                Assert.False(GameDataManager.IsSaveHeld);
+                Assert.Empty(Directory.GetFiles(trial.Data, ".*.tmp"));
+                Assert.Empty(Directory.GetFiles(trial.Data, "*" + UnreadableFiles.Marker + "*"));
+            }
+        }
+        finally
+        {
+            foreach (var trial in trials) Directory.Delete(trial.Data, true);
+        }
+        // How often a kill landed inside a write; the start-up sweep above is what removed them.
+        output.WriteLine($"{Kills} kills during saves left {leftBehind} temporary files, all removed by the next start.");
+    }
+
     private sealed class RecordingAlerts : IAlertPresenter
     {
         public readonly List<(string Title, string Body)> Shown = new();
@@ -76,8 +158,8 @@ public class CrashSafetyTests : TestWorld
     [TmpfsFact]
     public void A_full_disk_at_any_byte_keeps_the_old_file_and_is_recognised()
     {
-        var mount = Directory.CreateTempSubdirectory("quillfen-full-").FullName;
-        Assert.Equal(0, Programs.Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount).ExitCode);
+        using var disk = new Tmpfs("64k");
+        var mount = disk.Path;
         try
         {
             App.SetDataPath(mount);
@@ -131,8 +213,6 @@ public class CrashSafetyTests : TestWorld
         finally
         {
             App.SetDataPath(DataPath);
-            Programs.Run("umount", mount);
-            Directory.Delete(mount, true);
         }
     }
 

@@ -275,4 +275,114 @@ public class GameDataManagerTests : TestWorld
         Assert.Equal(new[] { 5, 1001, 2001, 3001 }, GameDataManager.GameData.avatarIdList);
         Assert.Equal(GameDataManager.GameData.stage, GameDataManager.StringToGameData(GameDataManager.GetGameDataString()).stage);
     }
+
+    private static string RecordText(int stage)
+    {
+        var r = GameDataManager.CreateData();
+        r.stage = stage;
+        return GameDataManager.GameDataToString(r);
+    }
+
+    private string StoredSettingsPath => Path.Combine(DataPath, StoredSettings.FileName);
+
+    public static TheoryData<string> DamagedBackupValues()
+    {
+        TextCipher.UseKey("Another key 16by");
+        var otherKey = TextCipher.Encrypt("<GameData/>");
+        TextCipher.UseKey(Key);
+        return new()
+        {
+            "null", "12", "true", "{}", "[\"x\"]",
+            "\"%%% not base64\"", "\"QUJD\"", "\"\"",
+            "\"" + otherKey + "\"", // a copy made under another key
+            "\"" + Convert.ToBase64String(new byte[48]) + "\"", // whole blocks, bad padding
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedBackupValues))]
+    public void A_damaged_backup_beside_a_valid_main_copy_loads_the_main_copy(string backupJson)
+    {
+        PeltoStorageManager.Save(Main, Const.GameDataTag, RecordText(7));
+        File.WriteAllText(StoredSettingsPath, "{\"Main_Data?tag=GameData\":" + backupJson + "}");
+        Restart();
+
+        Assert.Equal(7, GameDataManager.GameData.stage);
+        Assert.Equal(LoadState.Succeeded, GameDataManager.LastLoadState);
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.Equal(0, Log.ErrorCount);
+
+        // The next save keeps the damaged settings aside before it writes a whole backup.
+        var damaged = File.ReadAllBytes(StoredSettingsPath);
+        GameDataManager.SaveGameData();
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(DataPath, "StoredSettings.json.unreadable-*"))));
+        Restart();
+        Assert.Equal(7, GameDataManager.StringToGameData(PeltoStorageManager.LoadBackup(Main, Const.GameDataTag)).stage);
+    }
+
+    private byte[][] SaveFiles() =>
+        [File.ReadAllBytes(PeltoStorageManager.ToPath(Main)), File.ReadAllBytes(StoredSettingsPath)];
+
+    [Fact]
+    public void A_save_under_another_key_is_never_overwritten_and_reads_again_with_its_key()
+    {
+        GameDataManager.GameData.stage = 7;
+        GameDataManager.SaveGameData();
+        var before = SaveFiles();
+        Restart();
+        TextCipher.UseKey("A different key!");
+
+        var record = GameDataManager.GameData;
+
+        Assert.Equal(1, record.stage);
+        Assert.True(GameDataManager.IsSaveHeld);
+        Assert.Equal(LoadState.DeserializeFailed, GameDataManager.LastLoadState);
+        Assert.Equal(["Main_Data.pelto", "StoredSettings.json"], GameDataManager.UnreadableFiles);
+        Assert.Equal(1, Log.ErrorCount);
+        record.stage = 3;
+        GameDataManager.SaveGameData();
+        GameDataManager.SaveGameData();
+        StoredSettings.Save();
+        Assert.Equal(before, SaveFiles());
+
+        Restart();
+        Assert.Equal(7, GameDataManager.GameData.stage);
+        Assert.False(GameDataManager.IsSaveHeld);
+    }
+
+    [Fact]
+    public void Starting_over_keeps_the_unreadable_files_aside_and_saving_resumes()
+    {
+        GameDataManager.GameData.stage = 7;
+        GameDataManager.SaveGameData();
+        var before = SaveFiles();
+        Restart();
+        TextCipher.UseKey("A different key!");
+        GameDataManager.GameData.coin = 40;
+
+        Assert.True(GameDataManager.StartOver());
+
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.Empty(GameDataManager.UnreadableFiles);
+        var kept = Directory.GetFiles(DataPath, "*.unreadable-*").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(before, kept.Select(File.ReadAllBytes).ToArray());
+        Restart();
+        TextCipher.UseKey("A different key!");
+        Assert.Equal((1, 40), (GameDataManager.GameData.stage, GameDataManager.GameData.coin));
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.Equal(LoadState.Succeeded, GameDataManager.LastLoadState);
+    }
+
+    [Fact]
+    public void Nothing_there_is_a_first_start_and_nothing_is_held()
+    {
+        // A settings file without a backup and a storage file without the record are no save.
+        File.WriteAllText(StoredSettingsPath, "{\"other\":\"x\"}");
+        PeltoStorageManager.Save(Main, "Other", 1);
+        Restart();
+
+        Assert.Equal(1, GameDataManager.GameData.stage);
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }

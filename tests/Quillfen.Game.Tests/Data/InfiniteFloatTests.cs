@@ -7,10 +7,12 @@ public class InfiniteFloatTests : TestWorld
 {
     private static InfiniteFloat N(float value, long index) => InfiniteFloat.CreateInstance(value, index);
 
-    private static void AssertIs(float value, long index, InfiniteFloat actual)
+    private static void AssertIs(float value, long index, InfiniteFloat actual, float relativeTolerance = 1e-5f, string? what = null)
     {
-        Assert.Equal(index, actual.index);
-        Assert.Equal(value, actual.value, Math.Max(1e-5f, Math.Abs(value) * 1e-5f));
+        var tolerance = Math.Max(relativeTolerance, Math.Abs(value) * relativeTolerance);
+        // The case's own words in the failure, so a table row that breaks says which one it is.
+        Assert.True(actual.index == index && Math.Abs(actual.value - value) <= tolerance,
+            $"{what}: got {actual.value}e{actual.index}, expected {value}e{index}");
     }
 
     [Theory]
@@ -83,11 +85,8 @@ public class InfiniteFloatTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Sums))]
-    public void Arithmetic_aligns_the_powers_of_ten(string what, InfiniteFloat result, float value, long index)
-    {
-        Assert.NotNull(what);
-        AssertIs(value, index, result);
-    }
+    public void Arithmetic_aligns_the_powers_of_ten(string what, InfiniteFloat result, float value, long index) =>
+        AssertIs(value, index, result, what: what);
 
     [Theory]
     [InlineData(-5f, 3, 2f, 0, true)] // the larger index wins whatever the signs
@@ -154,12 +153,8 @@ public class InfiniteFloatTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Functions))]
-    public void Powers_logarithms_roots_and_floors(string what, InfiniteFloat result, float value, long index)
-    {
-        Assert.NotNull(what);
-        Assert.Equal(index, result.index);
-        Assert.Equal(value, result.value, Math.Max(1e-4f, Math.Abs(value) * 1e-4f));
-    }
+    public void Powers_logarithms_roots_and_floors(string what, InfiniteFloat result, float value, long index) =>
+        AssertIs(value, index, result, 1e-4f, what);
 
     [Fact]
     public void The_log_series_is_used_as_it_is()

@@ -194,4 +194,34 @@ public class PeltoStorageTests : TestWorld
         var written = JsonSerializer.Serialize(new Serialization<string, int>(new Dictionary<string, int> { ["x"] = 9 }), new JsonSerializerOptions { IncludeFields = true });
         Assert.Equal("{\"keys\":[\"x\"],\"values\":[9]}", written);
     }
+
+    [Theory]
+    [InlineData("{\"target\":[\"loud\"]}")] // text where a number belongs
+    [InlineData("{\"target\":[null]}")]
+    [InlineData("{\"target\":[]}")]
+    [InlineData("{\"target\":[0.1,0.2]}")]
+    [InlineData("{\"target\":null}")]
+    [InlineData("null")]
+    [InlineData("not json")]
+    public void A_damaged_setting_reads_as_its_default_and_is_logged_once(string data)
+    {
+        var set = JsonSerializer.Serialize(new { target = new[] { new { tag = "VolumeSE", data } } });
+        File.WriteAllText(PeltoStorageManager.ToPath(Settings), set);
+
+        Assert.Equal(0.5f, PeltoStorageManager.LoadOrDefault(Settings, "VolumeSE", 0.5f));
+        Assert.Equal(0.5f, PeltoStorageManager.LoadOrDefault(Settings, "VolumeSE", 0.5f));
+        Assert.Single(Log.Recent, line => line.Contains("VolumeSE"));
+        Assert.Throws<JsonException>(() => PeltoStorageManager.Load<float>(Settings, "VolumeSE"));
+    }
+
+    [Fact]
+    public void A_null_text_is_no_value_and_a_broken_file_gives_defaults_too()
+    {
+        File.WriteAllText(PeltoStorageManager.ToPath(Main), "{\"target\":[{\"tag\":\"GameData\",\"data\":\"{\\\"target\\\":[null]}\"}]}");
+        Assert.Throws<JsonException>(() => PeltoStorageManager.Load<string>(Main, "GameData"));
+
+        File.WriteAllText(PeltoStorageManager.ToPath(PeltoStorageFilename.Purchaser_Data), "[1,2,3]");
+        Assert.Equal("none", PeltoStorageManager.LoadOrDefault(PeltoStorageFilename.Purchaser_Data, "PurchasedNonConsumableItemIdList", "none"));
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }

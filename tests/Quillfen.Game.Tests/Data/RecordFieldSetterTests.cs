@@ -8,11 +8,53 @@ public class RecordFieldSetterTests : TestWorld
 {
     private readonly RecordFieldSetter setter = new();
 
-    [Fact]
-    public void The_setter_offers_exactly_the_two_operations_of_the_command_line()
+    [Theory]
+    [InlineData("stage", "7")]
+    [InlineData("coin", "123")]
+    [InlineData("isDeleteAd", "true")]
+    [InlineData("avatarIdArray", "1,5")]
+    [InlineData("lastDailyBonusTime", "2026-05-01T23:59:00Z")]
+    public void Validating_touches_nothing_and_applying_changes_only_the_field_it_names(string key, string value)
     {
-        var methods = typeof(RecordFieldSetter).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly);
-        Assert.Equal(new[] { "Apply", "TryValidate" }, methods.Select(m => m.Name).Order());
+        var before = SavedFields(GameDataManager.GameData);
+
+        Assert.True(setter.TryValidate(key, value, out _));
+        Assert.Equal(before, SavedFields(GameDataManager.GameData));
+        Assert.False(GameDataManager.ExistsGameData());
+
+        setter.Apply(key, value);
+
+        var after = SavedFields(GameDataManager.GameData);
+        Assert.NotEqual(before[key], after[key]);
+        after[key] = before[key];
+        Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void Every_saved_field_of_the_record_can_be_set_by_its_name()
+    {
+        foreach (var field in SavedFieldInfos())
+        {
+            var sample = field.FieldType == typeof(bool) ? "true"
+                : field.FieldType == typeof(string) ? "1.2.3"
+                : field.FieldType.IsArray ? "1,2"
+                : "1";
+            Assert.True(setter.TryValidate(field.Name, sample, out var error), $"--set {field.Name}={sample}: {error}");
+        }
+    }
+
+    private static System.Reflection.FieldInfo[] SavedFieldInfos() =>
+        typeof(GameData).GetFields().Where(f => f.IsDefined(typeof(System.Runtime.Serialization.DataMemberAttribute), false)).ToArray();
+
+    /// <summary>Every saved field by name, as text.</summary>
+    private static Dictionary<string, string> SavedFields(GameData record)
+    {
+        record.PreSerialize();
+        return SavedFieldInfos().ToDictionary(f => f.Name, f => f.GetValue(record) switch
+        {
+            System.Collections.IEnumerable list and not string => string.Join(",", list.Cast<object>()),
+            var v => Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? "null",
+        });
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Quillfen.Game.Data;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
+using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
 

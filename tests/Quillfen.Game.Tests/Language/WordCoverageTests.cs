@@ -9,9 +9,24 @@ public class WordCoverageTests
     private static List<AvatarData> FixtureAvatars => WordCoverage.ReadAvatars(Path.Combine(SheetTests.FixtureFolder, "AvatarData.json"));
 
     [Fact]
-    public void The_code_asks_for_the_suffixes_and_every_condition_text()
+    public void The_list_holds_exactly_the_interface_words_the_language_manager_and_the_condition_texts_ask_for()
     {
-        Assert.Equal(new[] { 1, 2, 3, 4, 3001, 3002, 3003, 3004, 3005, 3099 }, WordIds.Interface.Order());
+        using var world = new LanguageWorld();
+        // With no interface words at all, every word asked for is an error naming its id.
+        foreach (var sheet in new[] { Const.UILangJapanDataSheet, Const.UILangEnglishDataSheet, Const.UILangChineseSimplifiedDataSheet, Const.UILangChineseTraditionaldDataSheet })
+            TestWorld.RegisterSheet(sheet, "[]");
+        LanguageWorld.StartManagers();
+        foreach (var condition in Enum.GetValues<AcquisitionCondition>())
+            _ = new AvatarData { id = 1, acquisitionCondition = (int)condition, value = 3 }.AcquisitionConditionText;
+
+        var asked = new HashSet<int>();
+        foreach (var line in Quillfen.Engine.Log.Recent)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, "^Error: ID:([0-9]+)のUI言語データが参照できません$");
+            if (m.Success) asked.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(asked.Order(), WordIds.Interface.Order());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Tests.Shell;
 using Quillfen.Game.Toolkit;
+using SheetSources = Quillfen.Game.Tests.Content.ContentSheets;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -172,20 +173,26 @@ public class MainSceneTests : TestWorld
         Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
     }
 
-    public static TheoryData<string> Costumes()
+    /// <summary>The costume rows of the avatar sheet: a row added without its art must fail here, not at run time.</summary>
+    public static TheoryData<int, string> Costumes()
     {
-        var data = new TheoryData<string>();
-        foreach (var c in GirlCostume.All) data.Add(c.TemplateName);
+        var data = new TheoryData<int, string>();
+        foreach (var row in SheetSources.Rows(SheetSources.AvatarData))
+        {
+            if (SheetSources.Int(row, "category") == (int)AvatarCategory.Avatar) data.Add(SheetSources.Int(row, "id"), SheetSources.Text(row, "templateName"));
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Costumes))]
-    public void Every_costume_answers_the_runners_parameters_and_raises_the_end_of_being_found(string templateName)
+    public void Every_costume_of_the_sheet_answers_the_runners_parameters_and_raises_the_end_of_being_found(int id, string templateName)
     {
         HeadlessRunner.StartFresh();
         GirlFigure.RegisterAll();
-        var figure = SceneObject.Instantiate(Resources.Load<Template>(GirlFigure.Folder + templateName)!);
+        var template = new AvatarData { id = id, templateName = templateName, category = (int)AvatarCategory.Avatar }.GetTemplate();
+        Assert.True(template != null, $"AvatarData row {id} names the costume {templateName}, but none is drawn: add it to GirlCostume.All");
+        var figure = SceneObject.Instantiate(template);
         var animator = figure.GetComponent<Animator>()!;
         foreach (var name in new[] { Girl.IsRunningParameter, Girl.ChangeAvatarTrigger, Girl.BeFoundTrigger, Girl.GoalTrigger })
             Assert.True(animator.HasParameter(name), name);

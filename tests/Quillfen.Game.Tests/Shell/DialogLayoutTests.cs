@@ -23,7 +23,7 @@ public class DialogLayoutTests
     {
         var data = new TheoryData<string, int, int, string>();
         (int W, int H)[] sizes = [(540, 960), (1080, 2400), (900, 1200)];
-        string[] screens = ["ApplicationExitConfirmDialog", "ContinueDialog", "UnableWatchVideoDialog", "Advertisement"];
+        string[] screens = ["ApplicationExitConfirmDialog", "ContinueDialog", "UnableWatchVideoDialog", "SaveUnreadableDialog", "Advertisement"];
         foreach (var screen in screens)
         {
             foreach (var (w, h) in sizes)
@@ -49,6 +49,9 @@ public class DialogLayoutTests
                 break;
             case "UnableWatchVideoDialog":
                 UnableWatchVideoDialogManager.ShowDialog();
+                break;
+            case "SaveUnreadableDialog":
+                SaveUnreadableDialogManager.ShowDialog();
                 break;
             default:
                 AdManager.Instance!.ShowRewardVideo(static _ => { });

@@ -40,11 +40,15 @@ internal static class ShellHost
     public static readonly GameScenes[] StandInScenes =
         [GameScenes.Main, GameScenes.Gacha, GameScenes.SettingsDialog, GameScenes.AvatarDialog, GameScenes.GetAvatarDialog];
 
-    /// <summary>A fresh engine with the shell started and its first frame run.</summary>
+    /// <summary>
+    /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
+    /// the empty data folder before the record is loaded.
+    /// </summary>
     public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
-        string language = "en", bool adsRemoved = false)
+        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
     {
         Fresh(language);
+        prepareData?.Invoke(DataFolder);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
         AdNetworkSettings.Mode = ads;
         AdNetworkSettings.Factory = network;

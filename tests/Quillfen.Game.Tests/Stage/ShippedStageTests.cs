@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Stages;
 using Quillfen.Game.Stages.Files;
 using DecorationClock = Quillfen.Game.Stages.Decorations.Clock;
@@ -63,6 +64,8 @@ public sealed class ShippedStageTests : IDisposable
     public void EveryAreaOfTheSheetHasItsDecorationAndARepeatingBackground(string area)
     {
         StageContent.RegisterArt();
+        // The decorations' pictures come from the area's bundle, as in the main scene.
+        new SceneObject("Bundles").AddComponent<AssetBundleManager>();
 
         var middle = Resources.PathsUnder($"MiddleObjects/{area}/");
         Assert.Equal(5, middle.Count);
@@ -90,6 +93,7 @@ public sealed class ShippedStageTests : IDisposable
     public void ThePresentBoxAndThePresentRoomArePaintedAndTheBoxCanBeTaken()
     {
         StageContent.RegisterArt();
+        new SceneObject("Bundles").AddComponent<AssetBundleManager>();
 
         var box = SceneObject.Instantiate(Resources.Load<Template>(StageContent.PresentBoxPath)!);
         Assert.Contains("Present", box.Name);

@@ -35,7 +35,7 @@ internal sealed class AudioOutput : IDisposable
         var output = new AudioOutput(source);
         try
         {
-            output.instance = new DynamicSoundEffectInstance(SampleRate, AudioChannels.Stereo);
+            output.instance = AlsaMessages.HeldWhile(static () => new DynamicSoundEffectInstance(SampleRate, AudioChannels.Stereo));
             output.Pump();
             if (output.instance != null)
             {
@@ -90,7 +90,9 @@ internal sealed class AudioOutput : IDisposable
 
     private void GoSilent(Exception e)
     {
-        Log.Warning($"No sound device could be used ({e.GetType().Name}: {e.Message}); the game continues without sound.");
+        // MonoGame's own words for a missing device point at console output that is no longer there.
+        var why = e is NoAudioHardwareException ? "none was found" : $"{e.GetType().Name}: {e.Message}";
+        Log.Warning($"No sound device could be used ({why}); the game continues without sound.");
         try
         {
             instance?.Dispose();

@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art.Stages;
 
 namespace Quillfen.Game.Art.Girls;
 

@@ -5,7 +5,7 @@ namespace Quillfen.Game.Art.Stages;
 
 /// <summary>
 /// One area's painted resources: the start decoration, the folder of middle decorations, the goal decoration and
-/// the background, under the area's template name.
+/// the background, under the area's template name; the decorations' pictures are the area's bundle of that name.
 /// </summary>
 internal abstract class AreaArt
 {
@@ -21,7 +21,7 @@ internal abstract class AreaArt
     protected AreaArt(string name, uint wall)
     {
         Name = name;
-        Wall = Ink.Hex(wall);
+        Wall = Palette.Hex(wall);
     }
 
     /// <summary>The background row's template name.</summary>
@@ -43,11 +43,11 @@ internal abstract class AreaArt
     public void Register()
     {
         var start = Start;
-        DecorationTemplates.Register("StartObjects/" + Name, start.Name, Hazed(start.Paint), StartX);
+        DecorationTemplates.Register("StartObjects/" + Name, Name, start.Name, Hazed(start.Paint), StartX);
         foreach (var (decoration, paint) in Middle)
-            DecorationTemplates.Register("MiddleObjects/" + Name + "/" + decoration, decoration, Hazed(paint), extra: MiddleExtra(decoration));
+            DecorationTemplates.Register("MiddleObjects/" + Name + "/" + decoration, Name, decoration, Hazed(paint), extra: MiddleExtra(decoration));
         var goal = Goal;
-        DecorationTemplates.Register("GoalObjects/" + Name, goal.Name, goal.Paint, GoalX, order: StageSorting.GoalDecoration);
+        DecorationTemplates.Register("GoalObjects/" + Name, Name, goal.Name, goal.Paint, GoalX, order: StageSorting.GoalDecoration);
         BackgroundArt.Register(Name, Background);
     }
 

@@ -13,9 +13,9 @@ public static class RewardArt
 {
     private const float Density = UiArt.Density;
     private const float PixelsPerUnit = 100f * Density;
-    private const float Line = 5f;
+    private const float Line = Palette.UiLine;
 
-    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color Ink = Palette.Ink;
 
     /// <summary>How each of the three boxes is wrapped: ordinary (stage clear), login bonus, present-box reward.</summary>
     private static readonly (Color Paper, Color PaperDark, Color Ribbon, Color RibbonLight, bool Dots)[] Wrappings =
@@ -60,7 +60,7 @@ public static class RewardArt
     public static Sprite Question() => ArtCache.Get("Ui/Reward/Question", PaintQuestion);
 
     /// <summary>The empty bar of a gauge, rounded, nine-slice.</summary>
-    public static Sprite GaugeTrack() => ArtCache.Get("Ui/Reward/GaugeTrack", () => PaintBar(UiPalette.GaugeTrack, UiPalette.GaugeTrack, true, "GaugeTrack"));
+    public static Sprite GaugeTrack() => ArtCache.Get("Ui/Reward/GaugeTrack", () => PaintBar(Palette.GaugeTrack, Palette.GaugeTrack, true, "GaugeTrack"));
 
     /// <summary>The filled part of a gauge, nine-slice.</summary>
     public static Sprite GaugeFill() => ArtCache.Get("Ui/Reward/GaugeFill", () => PaintBar(Color.FromHex(0xFFD84D), Color.FromHex(0xF5A23C), false, "GaugeFill"));

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Art;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Toolkit;
 
@@ -39,13 +40,13 @@ internal static class GetAvatarDialogScene
         var revealIcon = reveal.CreateChild("GetAvatarRevealIcon");
         revealIcon.Place(new Vector2(0.5f), RevealAt, new Vector2(300, 300));
         view.revealIcon = revealIcon;
-        var got = UiBuild.Label(reveal, "GetAvatarGotIt", UiWords.Get(RewardWords.GotIt), 72, new Vector2(0, 400), new Vector2(600, 110), UiPalette.Accent);
+        var got = UiBuild.Label(reveal, "GetAvatarGotIt", UiWords.Get(RewardWords.GotIt), 72, new Vector2(0, 400), new Vector2(600, 110), Palette.Accent);
         view.gotText = got.RectTransform;
         var words = reveal.CreateChild("GetAvatarRevealWords");
         words.Stretch();
         view.revealWords = words.AddComponent<CanvasGroup>();
-        var revealName = UiBuild.Label(words, "GetAvatarRevealName", "", 50, new Vector2(0, -100), new Vector2(600, 80), UiPalette.Ink);
-        UiBuild.Label(words, "GetAvatarAdded", UiWords.Get(RewardWords.AddedToCollection), UiBuild.BodySize, new Vector2(0, -175), new Vector2(600, 60), UiPalette.Ink.WithAlpha(0.8f));
+        var revealName = UiBuild.Label(words, "GetAvatarRevealName", "", 50, new Vector2(0, -100), new Vector2(600, 80), Palette.Ink);
+        UiBuild.Label(words, "GetAvatarAdded", UiWords.Get(RewardWords.AddedToCollection), UiBuild.BodySize, new Vector2(0, -175), new Vector2(600, 60), Palette.Ink.WithAlpha(0.8f));
         reveal.SceneObject.SetActive(false);
         view.reveal = reveal.SceneObject;
 
@@ -58,21 +59,21 @@ internal static class GetAvatarDialogScene
         var offer = content.CreateChild("GetAvatarOffer");
         offer.Stretch();
         view.offer = offer.AddComponent<CanvasGroup>();
-        manager.kindText = UiBuild.Label(offer, "GetAvatarKind", "", 44, new Vector2(-20, 420), new Vector2(480, 76), UiPalette.Accent);
+        manager.kindText = UiBuild.Label(offer, "GetAvatarKind", "", 44, new Vector2(-20, 420), new Vector2(480, 76), Palette.Accent);
         var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 258), new Vector2(240, 250));
         view.bubble = bubble.RectTransform;
         var bubbleIcon = bubble.RectTransform.CreateChild("GetAvatarBubbleIcon");
         bubbleIcon.Place(new Vector2(0.5f), new Vector2(0, 12), new Vector2(176, 176));
-        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 96), new Vector2(600, 64), UiPalette.Ink);
-        UiBuild.Label(offer, "GetAvatarQuestion", UiWords.Get(RewardWords.WatchToGet), UiBuild.BodySize, new Vector2(0, -200), new Vector2(600, 56), UiPalette.Ink);
-        var yes = UiBuild.Button(offer, GetAvatarDialogManager.YesButtonName, UiPalette.Accent, UiWords.Get(RewardWords.GetIt), UiBuild.ButtonTextSize,
+        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 96), new Vector2(600, 64), Palette.Ink);
+        UiBuild.Label(offer, "GetAvatarQuestion", UiWords.Get(RewardWords.WatchToGet), UiBuild.BodySize, new Vector2(0, -200), new Vector2(600, 56), Palette.Ink);
+        var yes = UiBuild.Button(offer, GetAvatarDialogManager.YesButtonName, Palette.Accent, UiWords.Get(RewardWords.GetIt), UiBuild.ButtonTextSize,
             new Vector2(0, -300), new Vector2(470, 128), manager.OnYes);
         VideoButton(yes);
-        UiBuild.Button(offer, GetAvatarDialogManager.NoButtonName, UiPalette.Neutral, UiWords.Get(RewardWords.NoThanks), UiBuild.SmallButtonTextSize,
+        UiBuild.Button(offer, GetAvatarDialogManager.NoButtonName, Palette.Neutral, UiWords.Get(RewardWords.NoThanks), UiBuild.SmallButtonTextSize,
             new Vector2(0, -425), new Vector2(360, 104), manager.OnNo);
         var close = offer.CreateChild(GetAvatarDialogManager.CloseButtonName);
         close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));
-        close.AddComponent<Image>().Sprite = UiArt.CloseButton(UiPalette.Muted);
+        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
         close.AddComponent<Button>().OnClick.AddListener(manager.OnHide);
 
         var burst = RewardEffects.Holder(content, "GetAvatarBurst", BoxAt + new Vector2(0, 40));

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Art;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Toolkit;
@@ -26,9 +27,9 @@ internal static class LoginBonusDetailDialogScene
         content.Stretch();
         var view = content.AddComponent<LoginBonusDetailView>();
 
-        UiBuild.Label(content, "LoginBonusDetailTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(0, 375), new Vector2(400, 80), UiPalette.Ink);
+        UiBuild.Label(content, "LoginBonusDetailTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(0, 375), new Vector2(400, 80), Palette.Ink);
         var day = UiBuild.Label(content, "LoginBonusDetailDay", string.Format(UiWords.Get(RewardWords.DayCount), GameDataManager.GameData.dailyLoginCount),
-            40, new Vector2(0, 300), new Vector2(520, 64), UiPalette.Accent);
+            40, new Vector2(0, 300), new Vector2(520, 64), Palette.Accent);
         day.RaycastTarget = false;
 
         var rays = UiBuild.Picture(content, "LoginBonusDetailRays", RewardArt.Rays(), IconAt, new Vector2(520, 520));
@@ -40,21 +41,21 @@ internal static class LoginBonusDetailDialogScene
         var question = RewardUi.Badge(iconFrame.RectTransform, "LoginBonusDetailSilhouette", RewardArt.Question(), new Vector2(100, 96), 78);
         manager.silhouetteIcon = question.SceneObject;
 
-        manager.nameText = UiBuild.Label(content, "LoginBonusDetailName", "", 44, new Vector2(0, -65), new Vector2(560, 70), UiPalette.Ink);
+        manager.nameText = UiBuild.Label(content, "LoginBonusDetailName", "", 44, new Vector2(0, -65), new Vector2(560, 70), Palette.Ink);
         manager.gauge = RewardUi.Gauge(content, "LoginBonusDetailGauge", new Vector2(0, -150), new Vector2(460, 48));
-        manager.progressText = UiBuild.Label(content, "LoginBonusDetailProgress", "", 36, new Vector2(0, -212), new Vector2(460, 56), UiPalette.Ink);
-        manager.hintText = UiBuild.Label(content, "LoginBonusDetailHint", UiWords.Get(RewardWords.LogInEveryDay), UiBuild.BodySize, new Vector2(0, -300), new Vector2(560, 60), UiPalette.Ink.WithAlpha(0.8f));
-        var unlocked = UiBuild.Label(content, "LoginBonusDetailUnlocked", UiWords.Get(RewardWords.Unlocked), 60, new Vector2(0, 300), new Vector2(560, 90), UiPalette.Accent);
+        manager.progressText = UiBuild.Label(content, "LoginBonusDetailProgress", "", 36, new Vector2(0, -212), new Vector2(460, 56), Palette.Ink);
+        manager.hintText = UiBuild.Label(content, "LoginBonusDetailHint", UiWords.Get(RewardWords.LogInEveryDay), UiBuild.BodySize, new Vector2(0, -300), new Vector2(560, 60), Palette.Ink.WithAlpha(0.8f));
+        var unlocked = UiBuild.Label(content, "LoginBonusDetailUnlocked", UiWords.Get(RewardWords.Unlocked), 60, new Vector2(0, 300), new Vector2(560, 90), Palette.Accent);
         unlocked.SceneObject.SetActive(false);
         view.unlocked = unlocked;
         view.day = day;
 
-        var claim = UiBuild.Button(content, LoginBonusDetailDialogManager.ClaimButtonName, UiPalette.Accent, UiWords.Get(RewardWords.Claim), UiBuild.ButtonTextSize,
+        var claim = UiBuild.Button(content, LoginBonusDetailDialogManager.ClaimButtonName, Palette.Accent, UiWords.Get(RewardWords.Claim), UiBuild.ButtonTextSize,
             new Vector2(0, -320), new Vector2(400, 124), manager.OnHide);
         manager.claimButton = claim.SceneObject;
         var close = content.CreateChild(LoginBonusDetailDialogManager.CloseButtonName);
         close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));
-        close.AddComponent<Image>().Sprite = UiArt.CloseButton(UiPalette.Muted);
+        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
         close.AddComponent<Button>().OnClick.AddListener(manager.OnHide);
 
         var burst = RewardEffects.Holder(content, "LoginBonusDetailBurst", IconAt);

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Art;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Shell.Dialog;
 
@@ -22,9 +23,9 @@ internal static class LoginBonusListDialogScene
         manager.rowHeight = RowHeight;
         var panel = frame.Panel;
         UiBuild.Picture(panel, "LoginBonusListIcon", RewardArt.CalendarIcon(), new Vector2(-236, 498), new Vector2(92, 92));
-        UiBuild.Label(panel, "LoginBonusListTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(30, 500), new Vector2(400, 80), UiPalette.Ink);
+        UiBuild.Label(panel, "LoginBonusListTitle", UiWords.Get(RewardWords.LoginBonusTitle), 50, new Vector2(30, 500), new Vector2(400, 80), Palette.Ink);
         UiBuild.Label(panel, "LoginBonusListDay", string.Format(UiWords.Get(RewardWords.DayCount), GameDataManager.GameData.dailyLoginCount),
-            38, new Vector2(0, 430), new Vector2(560, 60), UiPalette.Accent);
+            38, new Vector2(0, 430), new Vector2(560, 60), Palette.Accent);
 
         var view = panel.CreateChild("LoginBonusListView");
         view.Place(new Vector2(0.5f), new Vector2(0, -18), new Vector2(RowSize.X + 24, 800));
@@ -48,7 +49,7 @@ internal static class LoginBonusListDialogScene
         manager.content = contentRect;
         manager.nodeTemplate = Resources.Load<Template>(NodePath);
 
-        UiBuild.Button(panel, LoginBonusListDialogManager.CloseButtonName, UiPalette.Neutral, UiWords.Get(RewardWords.Close), UiBuild.SmallButtonTextSize,
+        UiBuild.Button(panel, LoginBonusListDialogManager.CloseButtonName, Palette.Neutral, UiWords.Get(RewardWords.Close), UiBuild.SmallButtonTextSize,
             new Vector2(0, -505), new Vector2(340, 108), manager.OnHide);
     }
 
@@ -74,10 +75,10 @@ internal static class LoginBonusListDialogScene
         node.silhouetteIcon = RewardUi.Badge(frame.RectTransform, "LoginBonusNodeSilhouette", RewardArt.Question(), new Vector2(50, 46), 50).SceneObject;
         node.checkMark = RewardUi.Badge(frame.RectTransform, "LoginBonusNodeCheck", RewardArt.CheckMark(), new Vector2(50, -44), 58).SceneObject;
 
-        node.nameText = RewardUi.Line(rect, "LoginBonusNodeName", "", 34, new Vector2(-122, 30), 400, UiPalette.Ink);
-        node.progressText = RewardUi.Line(rect, "LoginBonusNodeProgress", "", 28, new Vector2(-122, -36), 150, UiPalette.Ink.WithAlpha(0.75f));
+        node.nameText = RewardUi.Line(rect, "LoginBonusNodeName", "", 34, new Vector2(-122, 30), 400, Palette.Ink);
+        node.progressText = RewardUi.Line(rect, "LoginBonusNodeProgress", "", 28, new Vector2(-122, -36), 150, Palette.Ink.WithAlpha(0.75f));
         node.gauge = RewardUi.Gauge(rect, "LoginBonusNodeGauge", new Vector2(152, -36), new Vector2(226, 34));
-        var claim = UiBuild.Button(rect, LoginBonusNode.ClaimButtonName, UiPalette.Accent, UiWords.Get(RewardWords.Claim), 32,
+        var claim = UiBuild.Button(rect, LoginBonusNode.ClaimButtonName, Palette.Accent, UiWords.Get(RewardWords.Claim), 32,
             new Vector2(150, -32), new Vector2(210, 84), node.OnClaim);
         node.detailButton = claim;
         return root;

@@ -28,11 +28,20 @@ public static class GameDataManager
     private static readonly DataContractSerializer Serializer = new(typeof(GameData));
 
     private static GameData? dataCache;
+    private static bool saveHeld;
+    private static bool toldHeld;
+
+    // Files of the data folder holding a copy that exists but could not be read; kept aside before anything replaces them.
+    private static readonly List<string> unreadableFiles = new();
 
     static GameDataManager() => ResetHooks.Add(static () =>
     {
         dataCache = null;
         LastLoadState = LoadState.NoFile;
+        saveHeld = false;
+        toldHeld = false;
+        unreadableFiles.Clear();
+        SaveFailed = null;
     });
 
     /// <summary>The live record, loaded on first access.</summary>
@@ -42,6 +51,18 @@ public static class GameDataManager
 
     /// <summary>How the main copy fared on the last load.</summary>
     public static LoadState LastLoadState { get; private set; }
+
+    /// <summary>
+    /// True when save files exist but no copy of the record could be read: the game runs on a fresh record in
+    /// memory and saves nothing, so the files stay as they are, until the player chooses <see cref="StartOver"/>.
+    /// </summary>
+    public static bool IsSaveHeld => saveHeld;
+
+    /// <summary>Names (in the data folder) of the files whose copy could not be read and that are not kept aside yet.</summary>
+    public static IReadOnlyList<string> UnreadableFiles => unreadableFiles;
+
+    /// <summary>Raised for every copy a save could not write (a full disk, a read-only folder…), after it is logged.</summary>
+    public static event Action<Exception>? SaveFailed;
 
     public static bool ExistsGameData()
     {
@@ -56,17 +77,29 @@ public static class GameDataManager
         return PeltoStorageManager.ExistsBackup(File, Const.GameDataTag);
     }
 
-    /// <summary>Writes the live record to both copies. Failures are logged and otherwise silent.</summary>
+    /// <summary>
+    /// Writes the live record to both copies. A copy that cannot be written keeps its old content; the failure is
+    /// logged as an error and raised as <see cref="SaveFailed"/>, never thrown. While saving is held, writes nothing.
+    /// </summary>
     public static void SaveGameData()
     {
-        var text = GameDataToString(GameData);
+        var record = GameData;
+        if (saveHeld)
+        {
+            if (!toldHeld) Log.Info("The game record is not saved: its files could not be read and the player has not chosen to start over.");
+            toldHeld = true;
+            return;
+        }
+        if (!KeepUnreadableFilesAside()) return;
+        var text = GameDataToString(record);
         try
         {
             PeltoStorageManager.Save(File, Const.GameDataTag, text);
         }
         catch (Exception e)
         {
-            Log.Warning("The game record could not be saved to its file: " + e.Message);
+            Log.Error("The game record could not be saved to its file: " + e.Message);
+            SaveFailed?.Invoke(e);
         }
         try
         {
@@ -74,8 +107,25 @@ public static class GameDataManager
         }
         catch (Exception e)
         {
-            Log.Warning("The game record could not be backed up: " + e.Message);
+            Log.Error("The game record could not be backed up: " + e.Message);
+            SaveFailed?.Invoke(e);
         }
+    }
+
+    /// <summary>
+    /// The player's answer to a save that could not be read: the unreadable files are kept aside
+    /// (as "*.unreadable-&lt;time&gt;"), saving resumes and the live fresh record is saved at once.
+    /// False (and saving stays held) when the files could not be moved aside.
+    /// </summary>
+    public static bool StartOver()
+    {
+        _ = GameData;
+        if (!saveHeld) return true;
+        if (!KeepUnreadableFilesAside()) return false;
+        saveHeld = false;
+        Log.Info("Starting over on a fresh game record.");
+        SaveGameData();
+        return true;
     }
 
     public static string GameDataToString(GameData record)
@@ -108,7 +158,7 @@ public static class GameDataManager
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            Log.Warning("The given save text could not be read: " + e.Message);
+            Log.Warning("The given save text could not be read: " + InputEcho.Message(e));
             return false;
         }
     }
@@ -136,6 +186,8 @@ public static class GameDataManager
 
     private static GameData LoadGameData()
     {
+        unreadableFiles.Clear();
+        saveHeld = false;
         var state = LoadState.NoFile;
         GameData? main = null;
         var exists = false;
@@ -146,6 +198,7 @@ public static class GameDataManager
         catch (Exception e) when (IsReadFailure(e))
         {
             state = LoadState.ExistsClashed;
+            Log.Warning("The game record's file could not be read: " + e.Message);
         }
         if (exists)
         {
@@ -157,29 +210,80 @@ public static class GameDataManager
             catch (Exception e) when (IsReadFailure(e))
             {
                 state = LoadState.DeserializeFailed;
+                Log.Warning("The game record in its file could not be read: " + e.Message);
             }
         }
         LastLoadState = state;
+        if (state is LoadState.ExistsClashed or LoadState.DeserializeFailed) unreadableFiles.Add(MainFileName);
 
         var backup = LoadGameDataBackup(state);
-        // The backup also wins when it is ahead: only the stored settings were written last time.
-        var chosen = state != LoadState.Succeeded || main!.stage < backup.stage ? backup : main;
+        GameData chosen;
+        if (main == null && backup == null && unreadableFiles.Count > 0)
+        {
+            // Overwriting now would lose the player's progress for good if the files are only unreadable for the
+            // moment (another key, a permission): play on a fresh record and let the player decide.
+            saveHeld = true;
+            Log.Error($"No copy of the game record can be read ({string.Join(", ", unreadableFiles)}); " +
+                "the game starts on a fresh record and saves nothing until the player chooses to start over.");
+            chosen = CreateData();
+        }
+        else
+        {
+            var other = backup ?? CreateData();
+            // The backup also wins when it is ahead: only the stored settings were written last time.
+            chosen = main == null || main.stage < other.stage ? other : main;
+        }
         chosen.OnDeserialized();
         if (!SameVersion(App.Version, chosen.lastPlayedVersion)) chosen.lastPlayedVersion = App.Version;
         return chosen;
     }
 
-    private static GameData LoadGameDataBackup(LoadState state)
+    /// <summary>The backup copy, or null when there is none or it cannot be read (then its file is noted as unreadable).</summary>
+    private static GameData? LoadGameDataBackup(LoadState state)
     {
         _ = state; // kept for reporting; the choice does not depend on it
-        if (!PeltoStorageManager.ExistsBackup(File, Const.GameDataTag)) return CreateData();
+        var key = PeltoStorageManager.BackupKey(File, Const.GameDataTag);
+        if (StoredSettings.LoadFailure != null)
+        {
+            unreadableFiles.Add(StoredSettings.FileName);
+            return null;
+        }
+        if (StoredSettings.IsDamaged(key))
+        {
+            // The stored settings have logged it already.
+            unreadableFiles.Add(StoredSettings.FileName);
+            return null;
+        }
+        if (!PeltoStorageManager.ExistsBackup(File, Const.GameDataTag)) return null;
         try
         {
             return StringToGameData(PeltoStorageManager.LoadBackup(File, Const.GameDataTag));
         }
         catch (Exception e) when (IsReadFailure(e))
         {
-            return CreateData();
+            Log.Warning("The game record's backup could not be read: " + e.Message);
+            unreadableFiles.Add(StoredSettings.FileName);
+            return null;
+        }
+    }
+
+    private static string MainFileName => Path.GetFileName(PeltoStorageManager.ToPath(File));
+
+    /// <summary>Renames the files of unreadable copies aside before the first write that would replace them; false when that failed.</summary>
+    private static bool KeepUnreadableFilesAside()
+    {
+        if (unreadableFiles.Count == 0) return true;
+        try
+        {
+            var kept = Engine.UnreadableFiles.KeepAside(App.DataPath!, unreadableFiles, Clock.UtcNow);
+            if (kept.Count > 0) Log.Warning("Unreadable save files kept aside: " + string.Join(", ", kept.Select(Path.GetFileName)));
+            unreadableFiles.Clear();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The unreadable save files could not be kept aside, so the game record is not saved over them: " + e.Message);
+            return false;
         }
     }
 
@@ -198,7 +302,6 @@ public static class GameDataManager
     }
 
     private static bool IsReadFailure(Exception e) =>
-        e is IOException or UnauthorizedAccessException or FormatException or System.Security.Cryptography.CryptographicException
-            or SerializationException or XmlException or System.Text.Json.JsonException or DecoderFallbackException
-            or KeyNotFoundException or InvalidOperationException;
+        PeltoStorageManager.IsDamage(e) || e is FormatException or System.Security.Cryptography.CryptographicException
+            or SerializationException or XmlException or DecoderFallbackException or KeyNotFoundException or InvalidOperationException;
 }

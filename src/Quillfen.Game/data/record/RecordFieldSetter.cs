@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillfen.Engine;
 
 namespace Quillfen.Game.Data.Record;
 
@@ -38,7 +39,7 @@ public sealed class RecordFieldSetter
         key ??= "";
         if (!Fields.TryGetValue(key, out field!))
         {
-            error = $"Unknown game record field \"{key}\". Known fields: {string.Join(", ", Fields.Keys)}.";
+            error = $"Unknown game record field \"{InputEcho.Cap(key)}\". Known fields: {string.Join(", ", Fields.Keys)}.";
             return false;
         }
         value = (value ?? "").Trim();
@@ -99,7 +100,7 @@ public sealed class RecordFieldSetter
 
     private static bool Fail(out string error, string key, string value, string expected)
     {
-        error = $"Game record field \"{key}\" takes {expected}, not \"{value}\".";
+        error = $"Game record field \"{InputEcho.Cap(key)}\" takes {expected}, not \"{InputEcho.Cap(value)}\".";
         return false;
     }
 

@@ -9,8 +9,16 @@ public static class Alerts
 {
     private static readonly IAlertPresenter LogOnly = new LogAlertPresenter();
     private static IAlertPresenter? presenter;
+    private static readonly List<string> shownTitles = new();
 
-    static Alerts() => ResetHooks.Add(static () => presenter = null);
+    static Alerts() => ResetHooks.Add(static () =>
+    {
+        presenter = null;
+        shownTitles.Clear();
+    });
+
+    /// <summary>Titles of the alerts shown since start, oldest first (for the state snapshot).</summary>
+    public static IReadOnlyList<string> ShownTitles => shownTitles;
 
     public static IAlertPresenter Presenter
     {
@@ -18,7 +26,11 @@ public static class Alerts
         set => presenter = value;
     }
 
-    public static void Show(string title, string body) => Presenter.ShowAlert(title, body);
+    public static void Show(string title, string body)
+    {
+        shownTitles.Add(title);
+        Presenter.ShowAlert(title, body);
+    }
 
     private sealed class LogAlertPresenter : IAlertPresenter
     {

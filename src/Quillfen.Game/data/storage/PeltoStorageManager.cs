@@ -21,6 +21,9 @@ public static class PeltoStorageManager
 
     private static readonly Dictionary<string, List<DataSet>> dataSetDictionary = new(StringComparer.Ordinal);
 
+    // "file/tag" of damaged values already logged, so a value read every frame is reported once.
+    private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
+
     static PeltoStorageManager() => ResetHooks.Add(Reset);
 
     public static string ToPath(PeltoStorageFilename file)
@@ -52,7 +55,10 @@ public static class PeltoStorageManager
         SaveList(file, list);
     }
 
-    /// <summary>The value of the first data set with the tag; an absent tag throws <see cref="KeyNotFoundException"/>.</summary>
+    /// <summary>
+    /// The value of the first data set with the tag; an absent tag throws <see cref="KeyNotFoundException"/>, and a
+    /// value that is not one value of type T (another type, null, broken JSON) throws <see cref="JsonException"/>.
+    /// </summary>
     public static T Load<T>(PeltoStorageFilename file, string tag)
     {
         CheckValueType<T>();
@@ -60,13 +66,32 @@ public static class PeltoStorageManager
         var index = Find(list, tag);
         if (index < 0) throw new KeyNotFoundException($"{BaseName(file)} holds no \"{tag}\".");
         var wrapper = JsonSerializer.Deserialize<Serialization<T>>(list[index].data, StorageJson.Options);
-        if (wrapper == null || wrapper.target.Count != 1)
+        if (wrapper == null || wrapper.target.Count != 1 || wrapper.target[0] is null)
             throw new JsonException($"\"{tag}\" in {BaseName(file)} does not hold exactly one value.");
         return wrapper.target[0];
     }
 
-    public static T LoadOrDefault<T>(PeltoStorageFilename file, string tag, T defaultValue) =>
-        Exists(file, tag) ? Load<T>(file, tag) : defaultValue;
+    /// <summary>
+    /// <see cref="Load{T}"/> when the tag exists, else the default. A damaged file or value also gives the default:
+    /// the files are outside input, and a setting is not worth stopping the game for. The damage is logged once.
+    /// </summary>
+    public static T LoadOrDefault<T>(PeltoStorageFilename file, string tag, T defaultValue)
+    {
+        try
+        {
+            return Exists(file, tag) ? Load<T>(file, tag) : defaultValue;
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            if (reportedDamage.Add(BaseName(file) + "/" + tag))
+                Log.Warning($"\"{tag}\" in {BaseName(file)}{FileExtension} could not be read ({e.Message}); its default is used.");
+            return defaultValue;
+        }
+    }
+
+    /// <summary>The ways a storage file or one of its values can be damaged or unreadable.</summary>
+    public static bool IsDamage(Exception e) =>
+        e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException;
 
     public static void Remove(PeltoStorageFilename file, string tag)
     {
@@ -78,7 +103,11 @@ public static class PeltoStorageManager
     }
 
     /// <summary>Forgets every cached list; the next access reads the files again.</summary>
-    public static void Reset() => dataSetDictionary.Clear();
+    public static void Reset()
+    {
+        dataSetDictionary.Clear();
+        reportedDamage.Clear();
+    }
 
     public static string BackupKey(PeltoStorageFilename file, string tag) => string.Format(BackupKeyFormat, BaseName(file), tag);
 
@@ -118,14 +147,13 @@ public static class PeltoStorageManager
     /// </summary>
     public static bool IsDiskFull(Exception ex, Func<string> getDiskFullMessage)
     {
-        var code = ex.HResult & 0xFFFF;
-        if (ex is not IOException || Array.IndexOf(DiskFullCodes, code) < 0)
-        {
-            ExceptionDispatchInfo.Capture(ex).Throw();
-        }
+        if (!IsDiskFullError(ex)) ExceptionDispatchInfo.Capture(ex).Throw();
         Alerts.Show(ex.Message, getDiskFullMessage());
         return true;
     }
+
+    /// <summary>True for an IO error that says the disk is full (the codes <see cref="IsDiskFull"/> knows).</summary>
+    public static bool IsDiskFullError(Exception ex) => ex is IOException && Array.IndexOf(DiskFullCodes, ex.HResult & 0xFFFF) >= 0;
 
     /// <summary>The cached list of a file, read on first use. A broken settings file reads as empty; any other broken file throws once.</summary>
     internal static List<DataSet> GetDataSetList(PeltoStorageFilename file)
@@ -138,7 +166,7 @@ public static class PeltoStorageManager
             var list = new List<DataSet>();
             if (File.Exists(path))
             {
-                var wrapper = JsonSerializer.Deserialize<Serialization<DataSet>>(File.ReadAllText(path, Encoding.UTF8), StorageJson.Options)
+                var wrapper = JsonSerializer.Deserialize<Serialization<DataSet>>(AtomicFile.ReadAllText(path), StorageJson.Options)
                     ?? throw new JsonException($"{name}{FileExtension} is empty.");
                 foreach (var set in wrapper.target)
                 {
@@ -149,7 +177,7 @@ public static class PeltoStorageManager
             dataSetDictionary[name] = list;
             return list;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (IsDamage(e))
         {
             // The broken file stays until the next save replaces it with what this run stores.
             var empty = new List<DataSet>();

@@ -152,7 +152,7 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
         }
         finally
         {
-            file?.Dispose();
+            CloseQuietly(file);
         }
     }
 
@@ -195,9 +195,22 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file?.Dispose();
+            CloseQuietly(file);
             file = null;
             return false;
+        }
+    }
+
+    /// <summary>Closing flushes what the failed write left buffered, which fails again on a full disk; those lines are counted already.</summary>
+    private static void CloseQuietly(FileStream? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The disk is full or gone: nothing more to lose here.
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class LanguageManager : SingletonComponent<LanguageManager>
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or InvalidOperationException or KeyNotFoundException)
         {
-            Log.Warning("The stored language could not be read: " + e.Message);
+            Log.Warning("The stored language could not be read: " + InputEcho.Message(e));
         }
         return FromSystemLanguage(App.SystemLanguage);
     }

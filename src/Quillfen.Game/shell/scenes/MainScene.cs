@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
@@ -6,16 +7,18 @@ using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
-using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Vibration;
+using Quillfen.Game.Shell.Assets;
+using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Stages;
+using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Scenes;
@@ -38,7 +41,7 @@ public static class MainScene
     public const float GirlY = -2.5f;
 
     public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
-    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
+    private static readonly Color Ink = Palette.Ink;
 
     public static void Register()
     {
@@ -50,6 +53,7 @@ public static class MainScene
         GimmickKinds.RegisterResources();
         StageContent.Register();
         CatArt.RegisterAll();
+        TitleArt.RegisterBundle();
         RewardScenes.Register();
         MainSceneRewards.RegisterTemplates();
         SceneManager.Register(Name, Build);
@@ -89,6 +93,13 @@ public static class MainScene
         new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
+
+        // The screen's shape: tall screens fit the canvas and inset the camera; a slow machine renders smaller next time.
+        var screen = new SceneObject("Screen");
+        var checker = screen.AddComponent<DeviceOrientationChecker>();
+        checker.canvasScalerArray = [manager.canvas!.GetComponent<CanvasScaler>()];
+        checker.cameraArray = [camera];
+        screen.AddComponent<ResolutionAdjustment>();
     }
 
     /// <summary>The coin display in the top right corner and the counter behind it.</summary>
@@ -137,6 +148,7 @@ public static class MainScene
         if (!LanguageManager.ExistsInstance) holder.AddComponent<LanguageManager>();
         if (!SoundManager.ExistsInstance) holder.AddComponent<SoundManager>();
         if (!VibrationManager.ExistsInstance) holder.AddComponent<VibrationManager>();
+        if (!AssetBundleManager.ExistsInstance) holder.AddComponent<AssetBundleManager>();
     }
 
     private static Girl BuildGirl()
@@ -182,7 +194,6 @@ public static class MainScene
         var start = root.CreateChild("StartButton");
         start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
         var startImage = start.AddComponent<Image>();
-        startImage.Sprite = TitleArt.StartButton;
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
@@ -190,6 +201,19 @@ public static class MainScene
         startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
+        // The title's artwork comes from its bundle.
+        title.AddComponent<AssetBundleLoader>().assetBundleInfos =
+        [
+            new AssetBundleInfo
+            {
+                assetBundlePath = TitleArt.Bundle,
+                loadPacks =
+                [
+                    new AssetBundleLoadPack { assetName = nameof(TitleArt.LogoPlate), targetObjects = [.. manager.titleImageArray] },
+                    new AssetBundleLoadPack { assetName = nameof(TitleArt.StartButton), targetObjects = [start.SceneObject] },
+                ],
+            },
+        ];
         var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
         var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
         how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
@@ -217,7 +241,7 @@ public static class MainScene
         var fill = fillArea.CreateChild("Fill");
         fill.Stretch();
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = TitleArt.PaintButton(Color.FromHex(0xFFD27A), Color.FromHex(0xF5A23C), "ProgressFill");
+        fillImage.Sprite = TitleArt.ProgressFill;
         fillImage.Type = ImageType.Sliced;
         fillImage.PixelsPerUnitMultiplier = 4f;
         fillImage.RaycastTarget = false;
@@ -267,7 +291,6 @@ public static class MainScene
         var logo = parent.CreateChild(name);
         logo.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(640, 360), new Vector2(0.5f, 0.5f));
         var plate = logo.AddComponent<Image>();
-        plate.Sprite = TitleArt.LogoPlate;
         plate.RaycastTarget = false;
         // A dark copy a little lower gives the name its weight.
         var shadow = logo.CreateChild("NameShadow").AddComponent<Text>();

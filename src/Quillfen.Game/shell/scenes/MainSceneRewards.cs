@@ -3,8 +3,9 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
-using Quillfen.Game.Collection;
+using Quillfen.Game.Art;
 using Quillfen.Game.Collection.Acquisition;
+using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Shell.Dialog;
@@ -24,7 +25,7 @@ internal static class MainSceneRewards
     public const string LoginBonusButtonName = "LoginBonusButton";
     public const string FlyingPresentPath = "UI/FlyingPresent";
 
-    private static readonly Color Ink = UiPalette.Ink;
+    private static readonly Color Ink = Palette.Ink;
     private static readonly Color CoinInk = Color.FromHex(0xE08A00);
 
     public static void Build(GameManager manager, RectTransform root, RectTransform title, RectTransform progressBar)
@@ -47,7 +48,7 @@ internal static class MainSceneRewards
         var progress = panel.AddComponent<AvatarProgress>();
         var (_, pivot) = RewardUi.IconFrame(panel, "AvatarProgressIcon", new Vector2(-222, 4), 150);
         progress.iconPivot = pivot.Transform;
-        progress.titleText = RewardUi.Line(panel, "AvatarProgressTitle", "", 30, new Vector2(-128, 50), 400, UiPalette.Accent);
+        progress.titleText = RewardUi.Line(panel, "AvatarProgressTitle", "", 30, new Vector2(-128, 50), 400, Palette.Accent);
         progress.detailText = RewardUi.Line(panel, "AvatarProgressDetail", "", 30, new Vector2(-128, 6), 400, Ink);
         progress.gauge = RewardUi.Gauge(panel, "AvatarProgressGauge", new Vector2(40, -46), new Vector2(336, 44));
         progress.progressText = RewardUi.Line(panel, "AvatarProgressPercent", "0%", 32, new Vector2(216, -46), 84, Ink, TextAnchor.MiddleRight);
@@ -90,7 +91,7 @@ internal static class MainSceneRewards
         UiBuild.Label(panel, "ResultRewardOffer", string.Format(CultureInfo.InvariantCulture, UiWords.Get(RewardWords.VideoOffer), multiplier),
             UiBuild.BodySize, new Vector2(0, 30), new Vector2(560, 56), Ink);
 
-        var yes = UiBuild.Button(panel, YesButtonName, UiPalette.Accent, string.Format(CultureInfo.InvariantCulture, UiWords.Get(RewardWords.TakeMultiplied), multiplier),
+        var yes = UiBuild.Button(panel, YesButtonName, Palette.Accent, string.Format(CultureInfo.InvariantCulture, UiWords.Get(RewardWords.TakeMultiplied), multiplier),
             UiBuild.ButtonTextSize, new Vector2(0, -78), new Vector2(520, 148), ActionExtensions.EmptyAction);
         var yesRect = yes.GetComponent<RectTransform>()!;
         var label = yesRect.Transform.Find(YesButtonName + "Label")!.SceneObject.GetComponent<RectTransform>()!;
@@ -98,12 +99,12 @@ internal static class MainSceneRewards
         label.SizeDelta = new Vector2(300, 64);
         UiBuild.Picture(yesRect, "ResultRewardVideo", UiArt.PlayIcon(), new Vector2(-190, 6), new Vector2(84, 84));
         UiBuild.Picture(yesRect, "ResultRewardAdCoin", RewardArt.Coin(), new Vector2(-62, -24), new Vector2(50, 50)).PreserveAspect = true;
-        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(40, -26), 50, UiPalette.OnAccent);
+        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(40, -26), 50, Palette.OnAccent);
         ad.Alignment = TextAnchor.MiddleLeft;
         ad.RectTransform.SizeDelta = new Vector2(160, 64);
         manager.resultRewardYesButton = yes;
         manager.resultAdRewardText = ad;
-        manager.resultRewardNoButton = UiBuild.Button(panel, NoButtonName, UiPalette.Neutral, UiWords.Get(RewardWords.TakePlain), UiBuild.SmallButtonTextSize,
+        manager.resultRewardNoButton = UiBuild.Button(panel, NoButtonName, Palette.Neutral, UiWords.Get(RewardWords.TakePlain), UiBuild.SmallButtonTextSize,
             new Vector2(0, -222), new Vector2(380, 104), ActionExtensions.EmptyAction);
         panel.AddComponent<BannerPop>();
         panel.SceneObject.SetActive(false);
@@ -187,11 +188,11 @@ internal static class MainSceneRewards
         var fresh = title.CreateChild("NewAvatarBadge");
         fresh.Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(300, 72));
         var pill = fresh.AddComponent<Image>();
-        pill.Sprite = UiArt.Button(UiPalette.Accent);
+        pill.Sprite = UiArt.Button(Palette.Accent);
         pill.Type = ImageType.Sliced;
         pill.PixelsPerUnitMultiplier = 1.8f;
         pill.RaycastTarget = false;
-        UiBuild.Label(fresh, "NewAvatarBadgeText", UiWords.Get(RewardWords.NewItem), 32, new Vector2(14, 5), new Vector2(220, 52), UiPalette.OnAccent);
+        UiBuild.Label(fresh, "NewAvatarBadgeText", UiWords.Get(RewardWords.NewItem), 32, new Vector2(14, 5), new Vector2(220, 52), Palette.OnAccent);
         UiBuild.Picture(fresh, "NewAvatarBadgeStar", RewardArt.Star(), new Vector2(-118, 6), new Vector2(44, 44)).Color = Color.FromHex(0xFFE36E);
         fresh.AddComponent<BannerPop>().pulse = 0.04f;
         fresh.SceneObject.SetActive(false);

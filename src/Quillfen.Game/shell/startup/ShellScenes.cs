@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Continue;
+using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Transition;
 
@@ -15,6 +16,8 @@ public static class ShellScenes
         SceneManager.Register(SceneNames.Of(GameScenes.ApplicationExitConfirmDialog), ApplicationExitConfirmDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.ContinueDialog), ContinueDialogManager.BuildScene);
         SceneManager.Register(SceneNames.Of(GameScenes.UnableWatchVideoDialog), UnableWatchVideoDialogManager.BuildScene);
+        SceneManager.Register(SceneNames.Of(GameScenes.SaveUnreadableDialog), SaveUnreadableDialogManager.BuildScene);
+        DontDestroyObject.AddManager(AddSaveUnreadableNotice);
         DontDestroyObject.Register();
     }
 
@@ -26,9 +29,12 @@ public static class ShellScenes
     public static void Start()
     {
         Register();
+        DiskFullAlert.Attach();
         InitializeEngineSettings.Initialize();
         SceneManager.LoadSceneNow(SceneNames.Of(GameScenes.TransitionManager));
     }
 
     private static void BuildBootScene(Scene scene) => new SceneObject("TransitionManager").AddComponent<TransitionManager>();
+
+    private static void AddSaveUnreadableNotice(SceneObject root) => root.AddComponent<SaveUnreadableNotice>();
 }

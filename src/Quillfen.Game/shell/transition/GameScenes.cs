@@ -21,4 +21,7 @@ public enum GameScenes
     SaveFailedDialog = 14,
     ApplicationExitConfirmDialog = 15,
     DebugOption = 16,
+
+    /// <summary>Asks what to do when saved progress exists but cannot be read.</summary>
+    SaveUnreadableDialog = 17,
 }

@@ -10,6 +10,9 @@ public sealed class StageFileException : Exception
         Problems = problems;
     }
 
+    /// <summary>Problems spelled out in the message; a file of garbage is summed up after these.</summary>
+    public const int MaxListedProblems = 20;
+
     public string File { get; }
 
     public IReadOnlyList<StageFileProblem> Problems { get; }
@@ -17,7 +20,8 @@ public sealed class StageFileException : Exception
     private static string BuildMessage(string file, IReadOnlyList<StageFileProblem> problems)
     {
         var lines = new List<string> { $"Stage file {file} has {problems.Count} problem{(problems.Count == 1 ? "" : "s")}:" };
-        foreach (var p in problems) lines.Add("  " + p);
+        for (var i = 0; i < problems.Count && i < MaxListedProblems; i++) lines.Add("  " + problems[i]);
+        if (problems.Count > MaxListedProblems) lines.Add($"  and {problems.Count - MaxListedProblems} more");
         return string.Join("\n", lines);
     }
 }

@@ -34,7 +34,7 @@ public static class StageFileLoader
             }
             catch (IOException e)
             {
-                Log.Error($"Stage file {Path.GetFileName(file)} could not be read: {e.Message}");
+                Log.Error($"Stage file {Path.GetFileName(file)} could not be read: {InputEcho.Message(e)}");
                 continue;
             }
             if (TryRegister(Path.GetFileName(file), text, out var name)) registered.Add(name);

@@ -1,3 +1,5 @@
+using Quillfen.Engine;
+
 namespace Quillfen.Game.Stages.Files;
 
 /// <summary>One thing wrong with a stage file: where (the file, and the object when there is one) and what.</summary>
@@ -8,7 +10,7 @@ public sealed record StageFileProblem(string File, int? ObjectIndex, string? Obj
     internal static string ObjectLabel(int index, string? kind, string? name)
     {
         var label = "object " + index;
-        if (kind != null) label += " (" + kind + (name != null ? " \"" + name + "\"" : "") + ")";
+        if (kind != null) label += " (" + InputEcho.Cap(kind) + (name != null ? " \"" + InputEcho.Cap(name) + "\"" : "") + ")";
         return label;
     }
 }

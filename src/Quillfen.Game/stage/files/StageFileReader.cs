@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Quillfen.Engine;
 using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Stages.Files;
@@ -55,7 +56,7 @@ public static class StageFileReader
         }
         catch (JsonException e)
         {
-            problems.Add(new StageFileProblem(file, null, null, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {e.Message}"));
+            problems.Add(new StageFileProblem(file, null, null, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {InputEcho.Message(e)}"));
             return null;
         }
         using (document)
@@ -81,7 +82,7 @@ public static class StageFileReader
                         else problems.Add(new StageFileProblem(file, null, null, "\"objectDestroyPositionX\" must be a number, not " + Describe(member.Value)));
                         break;
                     default:
-                        problems.Add(new StageFileProblem(file, null, null, $"unknown member \"{member.Name}\" (a stage file has \"objects\" and \"objectDestroyPositionX\")"));
+                        problems.Add(new StageFileProblem(file, null, null, $"unknown member \"{InputEcho.Cap(member.Name)}\" (a stage file has \"objects\" and \"objectDestroyPositionX\")"));
                         break;
                 }
             }
@@ -147,7 +148,7 @@ public static class StageFileReader
         {
             var known = new List<string>(StageObjectKinds.Kinds);
             known.Sort(StringComparer.Ordinal);
-            Problem($"unknown kind \"{kind}\" (known kinds: {string.Join(", ", known)})");
+            Problem($"unknown kind \"{InputEcho.Cap(kind)}\" (known kinds: {string.Join(", ", known)})");
             return null;
         }
         var schema = entry.Schema;
@@ -162,7 +163,7 @@ public static class StageFileReader
         {
             if (!given.Add(member.Name))
             {
-                Problem($"\"{member.Name}\" is given twice");
+                Problem($"\"{InputEcho.Cap(member.Name)}\" is given twice");
                 continue;
             }
             switch (member.Name)
@@ -182,7 +183,7 @@ public static class StageFileReader
             var setting = schema.Find(member.Name);
             if (setting == null)
             {
-                Problem($"unknown setting \"{member.Name}\" for {kind}{KnownSettings(schema)}");
+                Problem($"unknown setting \"{InputEcho.Cap(member.Name)}\" for {kind}{KnownSettings(schema)}");
                 continue;
             }
             if (TryConvert(setting, member.Value, out var value, out var why)) values[setting.Name] = value;
@@ -209,8 +210,8 @@ public static class StageFileReader
         foreach (var (word, owner, mustCarry) in ReservedNameParts)
         {
             var carries = name.Contains(word, StringComparison.Ordinal);
-            if (carries && kind != owner) problem($"the name \"{name}\" must not contain \"{word}\" (the game finds {(owner == null ? "the runner" : owner + " objects")} by that word)");
-            else if (!carries && kind == owner && mustCarry) problem($"the name \"{name}\" of a {kind} must contain \"{word}\" (the game finds it by that word)");
+            if (carries && kind != owner) problem($"the name \"{InputEcho.Cap(name)}\" must not contain \"{word}\" (the game finds {(owner == null ? "the runner" : owner + " objects")} by that word)");
+            else if (!carries && kind == owner && mustCarry) problem($"the name \"{InputEcho.Cap(name)}\" of a {kind} must contain \"{word}\" (the game finds it by that word)");
         }
     }
 
@@ -320,8 +321,8 @@ public static class StageFileReader
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"text \"{value.GetString()}\"",
-        JsonValueKind.Number => "number " + value.GetRawText(),
+        JsonValueKind.String => $"text \"{InputEcho.Cap(value.GetString())}\"",
+        JsonValueKind.Number => "number " + InputEcho.Cap(value.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",

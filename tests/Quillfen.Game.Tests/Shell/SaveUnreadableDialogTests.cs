@@ -1,0 +1,90 @@
+using Quillfen.Engine;
+using Quillfen.Game.Data;
+using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Transition;
+
+namespace Quillfen.Game.Tests.Shell;
+
+public class SaveUnreadableDialogTests
+{
+    private const string Scene = "SaveUnreadableDialog";
+
+    /// <summary>Both copies of a stage-7 record as another install's key leaves them.</summary>
+    private static void ForeignSave(string folder)
+    {
+        App.SetDataPath(folder);
+        TextCipher.UseKey("Another install!");
+        var record = GameDataManager.CreateData();
+        record.stage = 7;
+        PeltoStorageManager.SaveAndBackup(PeltoStorageFilename.Main_Data, Const.GameDataTag, GameDataManager.GameDataToString(record));
+        TextCipher.UseKey(CipherKey.Resolve());
+        PeltoStorageManager.Reset();
+    }
+
+    private static byte[][] SaveFiles() =>
+        [File.ReadAllBytes(PeltoStorageManager.ToPath(PeltoStorageFilename.Main_Data)), File.ReadAllBytes(StoredSettings.FilePath!)];
+
+    [Fact]
+    public void AnUnreadableSaveAsksAtOnceTheBackKeyCannotDismissItAndNothingIsSavedMeanwhile()
+    {
+        ShellHost.Start(prepareData: ForeignSave);
+        var before = SaveFiles();
+        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
+
+        ShellHost.PressBack();
+        ShellHost.PressBack();
+        HeadlessRunner.Step(30);
+        GameDataManager.SaveGameData();
+
+        Assert.True(ShellHost.OnScreen(SaveUnreadableDialogManager.QuitButtonName));
+        Assert.DoesNotContain("ApplicationExitConfirmDialog", ShellHost.LoadedScenes());
+        Assert.Equal(1, ShellHost.Back.Count);
+        Assert.Equal(before, SaveFiles());
+        Assert.False(App.QuitRequested);
+    }
+
+    [Fact]
+    public void StartOverClosesTheQuestionAndSavingResumesWithTheOldFilesKeptAside()
+    {
+        ShellHost.Start(prepareData: ForeignSave);
+        var before = SaveFiles();
+        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
+
+        ShellHost.Click(SaveUnreadableDialogManager.StartOverButtonName);
+        ShellHost.StepUntil(() => !ShellHost.LoadedScenes().Contains(Scene));
+
+        Assert.False(GameDataManager.IsSaveHeld);
+        Assert.False(TransitionManager.Exists(GameScenes.SaveUnreadableDialog));
+        Assert.Equal(0, ShellHost.Back.Count);
+        var kept = Directory.GetFiles(App.DataPath!, "*" + UnreadableFiles.Marker + "*").Order(StringComparer.Ordinal);
+        Assert.Equal(before, kept.Select(File.ReadAllBytes).ToArray());
+        Assert.Equal(1, GameDataManager.StringToGameData(PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, Const.GameDataTag)).stage);
+    }
+
+    [Fact]
+    public void QuitQuitsAndLeavesTheFilesAsTheyWere()
+    {
+        ShellHost.Start(prepareData: ForeignSave);
+        var before = SaveFiles();
+        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.QuitButtonName));
+
+        ShellHost.Click(SaveUnreadableDialogManager.QuitButtonName);
+
+        Assert.True(App.QuitRequested);
+        Assert.True(GameDataManager.IsSaveHeld);
+        Assert.Equal(before, SaveFiles());
+    }
+
+    [Fact]
+    public void AReadableSaveAsksNothing()
+    {
+        ShellHost.Start();
+        HeadlessRunner.Step(60);
+
+        Assert.DoesNotContain(Scene, ShellHost.LoadedScenes());
+        Assert.False(DialogManager.IsShowing);
+    }
+}
