@@ -15,10 +15,6 @@ public interface ILaterFeatures
 /// <summary>Until those features are built, each call only writes a log line naming it: the title's settings, avatar dialog and gacha.</summary>
 public sealed class LaterFeatures : ILaterFeatures
 {
-    public static ILaterFeatures Current { get; set; } = new LaterFeatures();
-
-    static LaterFeatures() => EngineLoop.AddResetHook(static () => Current = new LaterFeatures());
-
     public void OpenSettings(GameManager gameManager) => Log.Info("Later: SettingsDialogManager.ShowDialog");
 
     public void OpenAvatarDialog(GameManager gameManager) => Log.Info("Later: AvatarDialogManager.ShowDialog");

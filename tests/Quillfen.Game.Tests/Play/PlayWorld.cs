@@ -7,6 +7,7 @@ using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
 
@@ -57,8 +58,8 @@ public class PlayWorld : TestWorld
     {
         // The start-up object's analytics manager, which the play reports its runs to.
         SceneObject.DontDestroyOnLoad(new SceneObject("GAEventManager").AddComponent<GAEventManager>().SceneObject);
-        ContinueDialogLink.Override = Dialog;
-        AdLink.Override = Ads;
+        App.Services.Add<IContinueDialog>(Dialog);
+        App.Services.Add<IPlayAds>(Ads);
         GirlFigure.RegisterAll();
         GirlIconTemplates.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
@@ -96,7 +97,7 @@ public class PlayWorld : TestWorld
         girl.avatarPivot = new SceneObject("AvatarPivot", girlObject.Transform);
 
         // Started through the shell, the main scene has its own ad manager on the run's network.
-        if (AdNetworkHolder.ExistsInstance) new SceneObject("AdManager").AddComponent<AdManager>();
+        if (TransitionManager.ExistsInstance) new SceneObject("AdManager").AddComponent<AdManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.girl = girl;
         manager.stageManager = stage;

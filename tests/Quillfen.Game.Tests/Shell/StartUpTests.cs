@@ -1,6 +1,6 @@
 using Quillfen.Engine;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
@@ -19,7 +19,7 @@ public class StartUpTests
     {
         ShellHost.Fresh();
         var analytics = new RecordingAnalytics();
-        DeviceServices.Analytics = analytics;
+        App.Services.Add<IAnalyticsSink>(analytics);
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));
@@ -31,12 +31,11 @@ public class StartUpTests
         var root = Assert.Single(SceneManager.PersistentScene.RootObjects, o => o.Name == DontDestroyObject.ResourcePath);
         var back = root.GetComponent<BackButtonManager>();
         var fade = root.GetComponent<FadeManager>();
-        var ads = root.GetComponent<AdNetworkHolder>();
+        // The ad manager belongs to each main scene; the start-up object has none.
         Assert.Null(root.GetComponent<AdManager>());
         Assert.NotNull(root.GetComponent<ExtraManager>());
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdNetworkHolder.Instance);
 
         TransitionManager.LoadScene(GameScenes.Main);
         TransitionManager.LoadScene(GameScenes.Gacha);
@@ -44,7 +43,6 @@ public class StartUpTests
 
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdNetworkHolder.Instance);
         Assert.False(root.IsDestroyed);
         Assert.Equal(["TransitionManager", "Gacha"], ShellHost.LoadedScenes());
         Assert.Equal(0, Log.ErrorCount);

@@ -7,9 +7,11 @@ namespace Quillfen.Game.Services.Ads;
 /// <summary>
 /// The one gateway to the ad network: the banner at the bottom, interstitials between runs, rewarded videos
 /// the player asks for. It lives in the main scene, so the pacing of interstitials starts afresh with every
-/// main scene; the network itself stays for the whole run on the start-up object (<see cref="AdNetworkHolder"/>). It honours the purchased removal of advertisements for banners and interstitials,
+/// main scene; the network, a service of the application, stays for the whole run. It honours the purchased
+/// removal of advertisements for banners and interstitials,
 /// pauses the game's sound while an advertisement covers the screen, and turns the network's callbacks into
-/// exactly one result per rewarded video, delivered on its frame tick.
+/// exactly one result per rewarded video, delivered on its frame tick. The network is the <see cref="IAdNetwork"/>
+/// service (the host's, a test's), else our simulated one with everything ready.
 /// <para>
 /// The network may call back on any thread at any moment, so its callbacks only raise flags (atomically);
 /// everything the game does about them — sound, time scale, the caller's callback, pacing — happens in
@@ -25,10 +27,10 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     /// <summary>Seconds after the last advertisement during which a first interstitial request shows nothing.</summary>
     public const double InterstitialInterval = 30.0;
 
-    private static bool isCoveringScreen;
+    /// <summary>The network's application key: eight lower-case hexadecimal characters.</summary>
+    public const string AppKey = "5e1f0a7c";
 
-    static AdManager() => EngineLoop.AddResetHook(static () => isCoveringScreen = false);
-
+    private bool isCoveringScreen;
     private DateTime interstitialViewTime = Clock.Now;
     private int interstitialAdReqCount;
     private int interstitialAdOpen;
@@ -41,7 +43,6 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     private float timeScale;
 
     private IAdNetwork? network;
-    private bool ownsNetwork;
 
     // Made once: subscribing and unsubscribing must use the same delegates.
     private readonly Action onInterstitialOpened;
@@ -60,7 +61,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     }
 
     /// <summary>A full-screen advertisement is in front of the game; the back key is its, not the game's.</summary>
-    public static bool IsCoveringScreen => isCoveringScreen;
+    public static bool IsCoveringScreen => ExistsInstance && Instance!.isCoveringScreen;
 
     public IAdNetwork? Network => network;
 
@@ -70,9 +71,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
 
     protected override void OnCreated()
     {
-        // The run's network when there is one; a scene of its own (a test) makes its own.
-        ownsNetwork = !AdNetworkHolder.ExistsInstance;
-        network = ownsNetwork ? AdNetworkSettings.Create() : AdNetworkHolder.Instance!.Network;
+        network = App.Services.GetOrAdd<IAdNetwork>(static () => new SimulatedAdNetwork(AdNetworkMode.Ready));
         network.InterstitialOpened += onInterstitialOpened;
         network.InterstitialClosed += onInterstitialClosed;
         network.InterstitialShowFailed += onInterstitialClosed;
@@ -80,7 +79,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
         network.RewardedVideoClosed += onRewardClosed;
         network.RewardedVideoShowFailed += onRewardClosed;
         network.RewardedVideoRewarded += onRewardFinished;
-        network.Initialize(AdNetworkSettings.AppKey);
+        network.Initialize(AppKey);
     }
 
     protected override void OnFirstFrame()
@@ -105,7 +104,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
         network.RewardedVideoClosed -= onRewardClosed;
         network.RewardedVideoShowFailed -= onRewardClosed;
         network.RewardedVideoRewarded -= onRewardFinished;
-        if (ownsNetwork) network.Dispose();
+        // The service map owns the network: the engine's reset disposes it.
         network = null;
         isCoveringScreen = false;
     }

@@ -1,7 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Trusted;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Services.Vibration;
@@ -22,8 +21,6 @@ public static class DontDestroyObject
 
     private static readonly List<Action<SceneObject>> extraManagers = new();
 
-    static DontDestroyObject() => EngineLoop.AddResetHook(static () => extraManagers.Clear());
-
     /// <summary>Registers the template resource.</summary>
     public static void Register() => Resources.RegisterTemplate(ResourcePath, Build);
 
@@ -32,6 +29,8 @@ public static class DontDestroyObject
     {
         if (!extraManagers.Contains(add)) extraManagers.Add(add);
     }
+
+    internal static void Reset() => extraManagers.Clear();
 
     private static SceneObject Build()
     {
@@ -43,8 +42,6 @@ public static class DontDestroyObject
         root.AddComponent<VibrationManager>();
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
-        // The network stays for the run; the ad manager and its pacing belong to each main scene.
-        root.AddComponent<AdNetworkHolder>();
         root.AddComponent<TimeValidator>();
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();
