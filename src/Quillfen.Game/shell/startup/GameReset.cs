@@ -21,7 +21,8 @@ namespace Quillfen.Game.Shell.Startup;
 /// as a new process finds it. The engine's half, listed in <see cref="EngineLoop.Reset"/>, runs first and empties
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
-/// Kept on purpose, as nothing a reset changes goes into them: the synthesised sound clips, the dialogs' animation
+/// Kept on purpose, as nothing a reset changes goes into them: the painted pictures of <see cref="ArtCache"/>, the
+/// synthesised sound clips, the dialogs' animation
 /// controllers and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s
 /// instance, found afresh because the reset destroys every object.
 /// </para>
@@ -53,6 +54,6 @@ public static class GameReset
         GimmickLinks.Reset();           // the cat the gimmicks watch
         CatLink.Reset();                // dog trigger wrappers
         CoinLink.Reset();               // the coin counter wrapper
-        ArtCache.Reset();               // every painted sprite and what is made of them, the budget back to its default
+        ArtCache.ResetBudget();         // the art cache's budget (its pictures are kept, see above)
     }
 }

@@ -111,7 +111,7 @@ public sealed class StageChecker(Action start, string dataFolder)
             Random = randomPool.Contains(template),
             Run = recorder,
             HideWindows = hides,
-            Searches = SlackMeter.Searches(recorder.Frames, hides),
+            Searches = SlackMeter.Searches(recorder.Frames, recorder.Covers, hides),
             GimmicksMet = met,
             Features = TrackFeatures.Of(recorder.Track),
             Difficulty = careful.Cleared ? StageDifficulty.Measure(recorder.Frames, hides, met.Count) : null,
