@@ -3,6 +3,7 @@ using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
@@ -46,6 +47,9 @@ public static class DontDestroyObject
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();
         root.AddComponent<LocalNotificationManager>();
+        root.AddComponent<ScreenShotManager>();
+        root.AddComponent<ShareManager>();
+        root.AddComponent<ScreenshotKey>();
         foreach (var add in extraManagers) add(root);
         return root;
     }
