@@ -42,6 +42,9 @@ public class SoundLibraryTests : IDisposable
         { SoundLibrary.Unlock, 1f, 2f, 1 },
         { SoundLibrary.GaugeFill, 0.4f, 1f, 1 },
         { SoundLibrary.Present, 0.3f, 0.6f, 1 },
+        { SoundLibrary.Go, 0.4f, 1f, 1 },
+        { SoundLibrary.FoundStinger, 1f, 2.5f, 1 },
+        { SoundLibrary.ClearStinger, 1.5f, 3f, 1 },
         { SoundLibrary.MainTheme, 16f, 32f, 2 },
     };
 
