@@ -88,7 +88,7 @@ public class AudioTests : HeadlessWorld
         StepSeconds(0.1f);
         Assert.False(headless.IsPlaying);
 
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var mixed = MakeSource("Mixed");
         mixed.Pitch = pitch;
         mixed.PlayOneShot(clip);
@@ -103,7 +103,7 @@ public class AudioTests : HeadlessWorld
     public void MixSumsVoicesByTheirVolumesAndTheListenerVolume()
     {
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var a = MakeSource("A");
         var b = MakeSource("B");
         b.Volume = 0.5f;
@@ -170,7 +170,7 @@ public class AudioTests : HeadlessWorld
     [Fact]
     public void MixResamplesLinearlyBetweenClipSamples()
     {
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var source = MakeSource();
         source.Clip = AudioClip.Create("saw", [0f, 0.8f, 0f, 0.8f], 1, 500); // under the limiter's ceiling
         source.Loop = true;
@@ -195,7 +195,7 @@ public class AudioTests : HeadlessWorld
     public void SourceGoingAwayOrStoppingSilencesAllItPlays(Ending ending)
     {
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var source = MakeSource();
         source.Clip = Constant("music", 0.5f, 5f);
         source.Loop = true;

@@ -281,18 +281,22 @@ public class GameManagerTests : PlayWorld
     }
 
     [Theory]
-    [InlineData(3, 0)]
+    [InlineData(2, 0)]
     [InlineData(4, 1)]
     [InlineData(6, 1)]
-    public void AClearEndsInAFreshMainSceneOnceTheClearEffectsHavePlayed(int stage, int interstitials)
+    public void AClearEndsInAFreshMainSceneOnceThePayoutIsTaken(int stage, int interstitials)
     {
         var world = StartPlay(stage);
         world.StartRun();
         StepSeconds(GoalDistance / 5f + 0.1f);
         var loads = world.Loads;
-        StepSeconds(GameManager.ClearEffectSeconds - 0.2f);
+        StepSeconds(GameManager.ResultRewardDelay - 0.5f);
+        Assert.False(world.Manager.resultRewardPanel!.ActiveSelf);
+        StepSeconds(0.6f);
+        Assert.True(world.Manager.resultRewardPanel!.ActiveSelf);
         Assert.Equal(loads, world.Loads);
-        StepSeconds(0.4f);
+        PlayWorld.Click("ResultRewardNoButton");
+        Step();
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
         Assert.Equal(stage + 1, world.Manager.Stage);

@@ -109,6 +109,9 @@ public class MainSceneTests : PlayWorld
     {
         ServeContentSheets();
         GameDataManager.GameData.stage = stage;
+        // Today's login day is already counted, so no login-bonus dialog stands over the title.
+        GameDataManager.GameData.dailyLoginCount = 1;
+        GameDataManager.GameData.lastDailyBonusTime = Clock.UtcNow.ToBinary();
         MainScene.Register();
         ShellScenes.Start();
         StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
