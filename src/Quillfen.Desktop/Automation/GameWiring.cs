@@ -33,6 +33,9 @@ public sealed class GameWiring
     /// </summary>
     public bool ContainFaults { get; init; }
 
+    /// <summary>Tells a player at the window that the game stopped on a fault (the text names the crash report).</summary>
+    public Action<string>? ShowFaultMessage { get; init; }
+
     /// <summary>Runs --check-stages and returns the exit code.</summary>
     public Func<LaunchOptions, int>? CheckStages { get; init; }
 }

@@ -33,7 +33,7 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false, autoplay = false, gamepad = false;
+        bool headless = false, help = false, version = false, checkStages = false, autoplay = false, gamepad = false;
         IReadOnlyList<string>? timeServers = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -43,6 +43,7 @@ public static partial class LaunchOptionsParser
             {
                 case "--headless": headless = true; continue;
                 case "--help": help = true; continue;
+                case "--version": version = true; continue;
                 case "--check-stages": checkStages = true; continue;
                 case "--autoplay": autoplay = true; continue;
                 case "--gamepad": gamepad = true; continue;
@@ -188,6 +189,7 @@ public static partial class LaunchOptionsParser
             WindowWidth = width,
             WindowHeight = height,
             ShowHelp = help,
+            ShowVersion = version,
             CheckStages = checkStages,
             ChartsDir = charts,
             JsonPath = json,
