@@ -109,8 +109,9 @@ public static class Program
             errorOutput.WriteLine($"Quillfen: the data folder {options.DataDir} cannot be used: {e.Message}");
             return 1;
         }
-        // The filter runs before any finally block below unwinds, so nothing on the way out can save a half-changed record.
-        catch (Exception e) when (HoldWrites(e))
+        // The player's game reports what escapes it; tests and tools, strict, let it fail them. The filter runs before
+        // any finally block below unwinds, so nothing on the way out can save a half-changed record.
+        catch (Exception e) when (wiring.ContainFaults && HoldWrites(e))
         {
             // Something on the way out may have failed too (a write refused after the fault): the first fault is the story.
             var first = firstFault ?? e;
@@ -156,6 +157,6 @@ public static class Program
     private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
     {
         Faults.MarkFatal();
-        if (running is { } runner && e.ExceptionObject is Exception fault) ReportCrash(runner, fault, null, new GameWiring(), Console.Error);
+        if (running is { } runner && e.ExceptionObject is Exception fault && !Faults.Strict) ReportCrash(runner, fault, null, new GameWiring(), Console.Error);
     }
 }

@@ -62,7 +62,7 @@ public sealed class CrashReportTests : AutomationTestBase
     public void A_run_driven_from_outside_is_told_on_stderr_only()
     {
         var shown = new List<string>();
-        var wiring = new GameWiring { Bootstrap = new SampleGame(), WindowHost = new FaultyWindowHost(faultAtFrame: 3), ShowFaultMessage = shown.Add };
+        var wiring = new GameWiring { Bootstrap = new SampleGame(), WindowHost = new FaultyWindowHost(faultAtFrame: 3), ShowFaultMessage = shown.Add, ContainFaults = true };
 
         var code = RunProgram(wiring, "--data-dir", PathIn("data"), "--frames", "10");
 
