@@ -15,12 +15,14 @@ public sealed class DesktopWindowHost : IWindowHost
         {
             WindowWidth = options.WindowWidth ?? Screen.DefaultWidth,
             WindowHeight = options.WindowHeight ?? Screen.DefaultHeight,
+            PlayerSized = options.WindowWidth != null,
             PauseWhenInactive = !automated,
             Sound = new EngineSound(),
             Started = host =>
             {
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
+                Quillfen.Game.Services.DeviceServices.NativeHost = new Devices.WindowNativeHost(host);
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

@@ -9,6 +9,9 @@ public sealed record HostSettings
 
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>The size was the player's choice (--window): the game never turns such a window.</summary>
+    public bool PlayerSized { get; init; }
+
     public string Title { get; init; } = "Quillfen";
 
     /// <summary>

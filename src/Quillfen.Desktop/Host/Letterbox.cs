@@ -3,13 +3,18 @@ using NVector2 = System.Numerics.Vector2;
 namespace Quillfen.Desktop.Host;
 
 /// <summary>
-/// Where the game view sits in the window: the largest centred rectangle of the portrait reference aspect,
-/// with bars on the two sides that are left over. View pixels have 0,0 at the view's top left.
+/// Where the game view sits in the window. A window wider than the portrait reference aspect shows the largest
+/// centred rectangle of that aspect with bars left and right. A taller one is filled, as a tall phone's screen is,
+/// up to the tallest phone shape (9 : 19.5); past that, bars top and bottom. View pixels have 0,0 at the view's top left.
 /// </summary>
 public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X, int Y, int Width, int Height)
 {
     public const int ReferenceWidth = 750;
     public const int ReferenceHeight = 1334;
+
+    /// <summary>The tallest shape the view takes: 9 : 19.5, as the tallest phones.</summary>
+    public const int TallestWidth = 18;
+    public const int TallestHeight = 39;
 
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
@@ -21,7 +26,8 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X
             var width = Math.Clamp((int)Math.Round(windowHeight * (double)ReferenceWidth / ReferenceHeight), 1, windowWidth);
             return new Letterbox(windowWidth, windowHeight, (windowWidth - width) / 2, 0, width, windowHeight);
         }
-        var height = Math.Clamp((int)Math.Round(windowWidth * (double)ReferenceHeight / ReferenceWidth), 1, windowHeight);
+        if ((long)windowHeight * TallestWidth <= (long)windowWidth * TallestHeight) return new Letterbox(windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        var height = Math.Clamp((int)Math.Round(windowWidth * (double)TallestHeight / TallestWidth), 1, windowHeight);
         return new Letterbox(windowWidth, windowHeight, 0, (windowHeight - height) / 2, windowWidth, height);
     }
 

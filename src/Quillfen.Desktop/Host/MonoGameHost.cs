@@ -46,6 +46,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private bool closeAfterDraw;
     private Point windowedSize;
     private Rectangle drawnView;
+    private RenderTarget2D? scaledTarget;
+    private SpriteBatch? blit;
+    private bool playerSized;
 
     /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
     public static MonoGameHost? Current { get; private set; }
@@ -80,6 +83,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private MonoGameHost(HostSettings settings)
     {
         this.settings = settings;
+        playerSized = settings.PlayerSized;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Math.Max(64, settings.WindowWidth),
@@ -207,10 +211,32 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (viewRect.Width > 0 && viewRect.Height > 0 && batcher != null)
         {
             drawnView = viewRect;
+            var target = ScaledTarget(device);
+            if (target != null)
+            {
+                // A slow machine draws the game smaller and lets the card scale the picture up to the view.
+                device.SetRenderTarget(target);
+                var inner = new Rectangle(0, 0, target.Width, target.Height);
+                device.Viewport = new Viewport(inner);
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
+                world!.Draw(inner, NoCameraColor);
+                settings.BeforeUiDraw?.Invoke();
+                ui!.Draw(UiSystem.DrawList, inner);
+                device.SetRenderTarget(null);
+                device.Viewport = full;
+                blit ??= new SpriteBatch(device);
+                blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+                blit.Draw(target, viewRect, XnaColor.White);
+                blit.End();
+            }
+            else
+            {
+                device.Viewport = new Viewport(viewRect);
+                world!.Draw(viewRect, NoCameraColor);
+                settings.BeforeUiDraw?.Invoke();
+                ui!.Draw(UiSystem.DrawList, viewRect);
+            }
             device.Viewport = new Viewport(viewRect);
-            world!.Draw(viewRect, NoCameraColor);
-            settings.BeforeUiDraw?.Invoke();
-            ui!.Draw(UiSystem.DrawList, viewRect);
             drawing = true;
             try
             {
@@ -234,6 +260,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             audio?.Dispose();
             taps?.Dispose();
             taps = null;
+            scaledTarget?.Dispose();
+            blit?.Dispose();
         }
         base.Dispose(disposing);
     }
@@ -249,7 +277,15 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         View = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        Screen.SetSize(View.Width, View.Height);
+        // The desktop is held the way its window stands.
+        Screen.DeviceOrientation = pp.BackBufferWidth > pp.BackBufferHeight ? 3 : 1;
+        if (Screen.RequestedResolution is { } asked)
+        {
+            Screen.TakeRequestedResolution();
+            Screen.RenderScale = Math.Clamp(asked.Height / (float)Math.Max(1, Screen.Height) * Screen.RenderScale, 0.1f, 1f);
+        }
+        var scale = Screen.RenderScale;
+        Screen.SetSize(Math.Max(1, (int)(View.Width * scale)), Math.Max(1, (int)(View.Height * scale)));
         if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
         {
             TouchPanel.DisplayWidth = pp.BackBufferWidth;
@@ -290,7 +326,50 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var tapped = false;
         int tapX = 0, tapY = 0;
         if (taps != null) tapped = taps.TakePress(out tapX, out tapY);
-        pointer.Update(View, down, x, y, tapped, tapX, tapY);
+        pointer.Update(View, down, x, y, tapped, tapX, tapY, Screen.RenderScale);
+    }
+
+    /// <summary>The render target of a lowered resolution, made again when its size changes; null at full resolution.</summary>
+    private RenderTarget2D? ScaledTarget(GraphicsDevice device)
+    {
+        if (Screen.RenderScale >= 1f)
+        {
+            scaledTarget?.Dispose();
+            scaledTarget = null;
+            return null;
+        }
+        if (scaledTarget == null || scaledTarget.Width != Screen.Width || scaledTarget.Height != Screen.Height)
+        {
+            scaledTarget?.Dispose();
+            scaledTarget = new RenderTarget2D(device, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+        }
+        return scaledTarget;
+    }
+
+    /// <summary>The window's client size: the desktop's counterpart of a phone's screen.</summary>
+    public Point WindowSize => new(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    /// <summary>
+    /// Asks for a portrait or a landscape window. The player's own size always wins: only a window still at the size
+    /// the game chose turns, by swapping its sides.
+    /// </summary>
+    public void HintOrientation(bool landscape)
+    {
+        if (playerSized || graphics.IsFullScreen) return;
+        var w = graphics.PreferredBackBufferWidth;
+        var h = graphics.PreferredBackBufferHeight;
+        if (w > h == landscape || w == h) return;
+        graphics.PreferredBackBufferWidth = h;
+        graphics.PreferredBackBufferHeight = w;
+        resizing = true;
+        try
+        {
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
     }
 
     /// <summary>Borderless full screen over the whole monitor, or back to the window size it had before (F11).</summary>
@@ -333,6 +412,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        playerSized = true;
         resizing = true;
         try
         {

@@ -21,9 +21,10 @@ internal sealed class PointerTracker
     /// <param name="tapped">A press happened since the last frame (it may already be over), at <paramref name="tapX"/>, <paramref name="tapY"/>.</param>
     /// <param name="tapX">The press's x in window pixels.</param>
     /// <param name="tapY">The press's y in window pixels.</param>
-    public void Update(in Letterbox view, bool down, float windowX, float windowY, bool tapped = false, float tapX = 0, float tapY = 0)
+    /// <param name="scale">Screen pixels per view pixel (below 1 while the game renders at a lowered resolution).</param>
+    public void Update(in Letterbox view, bool down, float windowX, float windowY, bool tapped = false, float tapX = 0, float tapY = 0, float scale = 1f)
     {
-        var clamped = view.ToViewClamped(windowX, windowY);
+        var clamped = view.ToViewClamped(windowX, windowY) * scale;
         if (releaseNextFrame)
         {
             releaseNextFrame = false;
@@ -46,7 +47,7 @@ internal sealed class PointerTracker
             {
                 held = true;
                 releaseNextFrame = true;
-                Input.SetPointer(true, view.ToView(tapX, tapY));
+                Input.SetPointer(true, view.ToView(tapX, tapY) * scale);
             }
             else
             {
@@ -69,7 +70,7 @@ internal sealed class PointerTracker
             return;
         }
         held = true;
-        Input.SetPointer(true, view.ToView(windowX, windowY));
+        Input.SetPointer(true, view.ToView(windowX, windowY) * scale);
     }
 
     /// <summary>Forgets a held press, as when the window loses focus and the engine releases everything.</summary>

@@ -6,6 +6,7 @@ using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Shell.Display;
 
 namespace Quillfen.Desktop.Wiring;
 
@@ -41,6 +42,22 @@ internal static class DeviceWiring
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
         StateSnapshot.RegisterSection("notifications", Notifications);
+        StateSnapshot.RegisterSection("orientation", Orientation);
+        StateSnapshot.RegisterSection("renderScale", static () => Screen.RenderScale);
+    }
+
+    private static object Orientation()
+    {
+        var checker = SceneManager.FindComponent<DeviceOrientationChecker>();
+        var decided = checker?.DeviceOrientation ?? 0;
+        return new
+        {
+            device = Screen.DeviceOrientation,
+            @checked = decided,
+            simple = ScreenExtensions.DeviceOrientationToSimpleDeviceOrientation(decided).ToString(),
+            screen = new { width = Screen.Width, height = Screen.Height },
+            tall = ScreenExtensions.IsNarrowScreen(),
+        };
     }
 
     private static string? SessionBusAddress()

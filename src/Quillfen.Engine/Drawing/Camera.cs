@@ -16,6 +16,12 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth.</summary>
     public float Depth { get; set; }
 
+    /// <summary>Where on the screen the camera draws, in viewport units (0,0 bottom left, 1,1 top right).</summary>
+    public Rect Rect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>The camera's part of the screen in pixels, with 0,0 at the top left.</summary>
+    public Rect PixelRect => new(Rect.X * Screen.Width, (1 - Rect.Y - Rect.Height) * Screen.Height, Rect.Width * Screen.Width, Rect.Height * Screen.Height);
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {
@@ -33,7 +39,7 @@ public sealed class Camera : Component
 
     public static IReadOnlyList<Camera> All => cameras;
 
-    public float Aspect => Screen.Height == 0 ? 1 : (float)Screen.Width / Screen.Height;
+    public float Aspect => Screen.Height == 0 || Rect.Height <= 0 ? 1 : Screen.Width * Rect.Width / (Screen.Height * Rect.Height);
 
     public float HalfWidth => OrthographicSize * Aspect;
 
@@ -49,18 +55,23 @@ public sealed class Camera : Component
         return new Vector3(c.X + (viewport.X - 0.5f) * 2 * HalfWidth, c.Y + (viewport.Y - 0.5f) * 2 * OrthographicSize, c.Z + viewport.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.Width, (1 - v.Y) * Screen.Height, v.Z);
+        var r = Rect;
+        var x = screen.X / Screen.Width;
+        var y = 1 - screen.Y / Screen.Height;
+        return new Vector3((x - r.X) / r.Width, (y - r.Y) / r.Height, screen.Z);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Screen.Width, 1 - screen.Y / Screen.Height, screen.Z));
-
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, 1 - screen.Y / Screen.Height, screen.Z);
-
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * Screen.Width, (1 - viewport.Y) * Screen.Height, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = Rect;
+        return new Vector3((r.X + viewport.X * r.Width) * Screen.Width, (1 - (r.Y + viewport.Y * r.Height)) * Screen.Height, viewport.Z);
+    }
 
     /// <summary>The world-to-clip transform as a 2D matrix mapping world x,y to -1..1 (y up).</summary>
     public Matrix3x2 WorldToClip()

@@ -110,6 +110,20 @@ public sealed class Painter : ICoverageRow
         return a <= 0 ? Color.Clear : new Color(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
     }
 
+    /// <summary>
+    /// Lays a premultiplied colour over one pixel ("source over"): how a picture made elsewhere — another
+    /// painter's layer, a sampled sprite — is put onto this one.
+    /// </summary>
+    public void BlendPixel(int x, int y, float r, float g, float b, float a)
+    {
+        var i = (y * Width + x) * 4;
+        var keep = 1f - a;
+        pixels[i] = r + pixels[i] * keep;
+        pixels[i + 1] = g + pixels[i + 1] * keep;
+        pixels[i + 2] = b + pixels[i + 2] * keep;
+        pixels[i + 3] = a + pixels[i + 3] * keep;
+    }
+
     // ---- paths ----
 
     public void BeginPath()

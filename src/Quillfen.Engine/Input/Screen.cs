@@ -15,7 +15,33 @@ public static class Screen
 
     public static float Dpi { get; set; } = 96f;
 
+    /// <summary>
+    /// How the device is held: 0 unknown, 1 portrait, 2 portrait upside down, 3 landscape left, 4 landscape right,
+    /// 5 face up, 6 face down. The desktop reports its window's shape; headless runs report unknown.
+    /// </summary>
+    public static int DeviceOrientation { get; set; }
+
+    /// <summary>
+    /// The rendering resolution asked for with <see cref="SetResolution"/> since the host last took it, or null.
+    /// A host with a window renders at that size and scales the picture up to its view; without one the size is taken as it is.
+    /// </summary>
+    public static (int Width, int Height)? RequestedResolution { get; private set; }
+
+    /// <summary>Rendering pixels per view pixel: below 1 when the game renders smaller than its window shows it.</summary>
+    public static float RenderScale { get; set; } = 1f;
+
     public static event Action? Resized;
+
+    /// <summary>Renders at <paramref name="width"/> × <paramref name="height"/> (never full-screen exclusive on the desktop).</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        RequestedResolution = (width, height);
+        if (App.IsHeadless) SetSize(width, height);
+    }
+
+    /// <summary>The host has applied the requested resolution.</summary>
+    public static void TakeRequestedResolution() => RequestedResolution = null;
 
     public static void SetSize(int width, int height)
     {
@@ -31,6 +57,9 @@ public static class Screen
         Width = DefaultWidth;
         Height = DefaultHeight;
         Dpi = 96f;
+        DeviceOrientation = 0;
+        RequestedResolution = null;
+        RenderScale = 1f;
         Resized = null;
     }
 }

@@ -2,13 +2,14 @@ using Quillfen.Engine;
 using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Native;
 using Quillfen.Game.Services.Notifications;
 
 namespace Quillfen.Game.Services;
 
 /// <summary>
 /// The device services the game talks to, filled by the host (or a test) before start-up and cleared by the
-/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications.
+/// engine's reset: the game's settings file, the time servers the trusted time asks, analytics, the social network, notifications, the device's screen.
 /// </summary>
 public static class DeviceServices
 {
@@ -17,6 +18,7 @@ public static class DeviceServices
     private static IAnalyticsSink analytics = NoAnalytics.Instance;
     private static ISocialNetwork? socialNetwork;
     private static INotificationService notifications = NoNotifications.Instance;
+    private static INativeHost nativeHost = EngineScreenHost.Instance;
 
     static DeviceServices() => EngineLoop.AddResetHook(static () =>
     {
@@ -27,7 +29,15 @@ public static class DeviceServices
         socialNetwork = null;
         if (notifications is IDisposable service) service.Dispose();
         notifications = NoNotifications.Instance;
+        nativeHost = EngineScreenHost.Instance;
     });
+
+    /// <summary>The device's screen and orientation as the host reports them; the engine's screen without a host.</summary>
+    public static INativeHost NativeHost
+    {
+        get => nativeHost;
+        set => nativeHost = value ?? EngineScreenHost.Instance;
+    }
 
     /// <summary>The device's local notifications; none until the host says.</summary>
     public static INotificationService Notifications

@@ -11,10 +11,12 @@ public class LetterboxTests
     [InlineData(750, 1334, 0, 0, 750, 1334)] // exactly the reference
     [InlineData(1000, 600, 331, 0, 337, 600)] // wide: bars left and right
     [InlineData(1920, 1080, 656, 0, 607, 1080)] // full screen on a landscape monitor
-    [InlineData(540, 1200, 0, 120, 540, 960)] // tall: bars top and bottom
-    [InlineData(375, 2000, 0, 666, 375, 667)]
+    [InlineData(540, 1170, 0, 0, 540, 1170)] // a tall phone's shape: filled
+    [InlineData(540, 1000, 0, 0, 540, 1000)]
+    [InlineData(540, 1200, 0, 15, 540, 1170)] // taller than any phone: bars top and bottom
+    [InlineData(375, 2000, 0, 594, 375, 812)]
     [InlineData(0, 0, 0, 0, 1, 1)] // a minimised window never gives an empty view
-    public void The_view_is_the_largest_centred_rectangle_of_the_reference_aspect(int ww, int wh, int x, int y, int w, int h)
+    public void The_view_is_the_reference_aspect_in_wide_windows_and_fills_tall_ones_up_to_a_phone_shape(int ww, int wh, int x, int y, int w, int h)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
@@ -27,10 +29,10 @@ public class LetterboxTests
     [InlineData(1000, 600, 667.5f, 599.5f, true, 336.5f, 599.5f)]
     [InlineData(1000, 600, 330, 10, false, 0, 10)]
     [InlineData(1000, 600, 900, 50, false, 337, 50)]
-    // tall window 540×1200: the view spans y 120..1080
-    [InlineData(540, 1200, 10, 119, false, 10, 0)]
-    [InlineData(540, 1200, 10, 120, true, 10, 0)]
-    [InlineData(540, 1200, 10, 1080, false, 10, 960)]
+    // very tall window 540×1200: the view spans y 15..1185
+    [InlineData(540, 1200, 10, 14, false, 10, 0)]
+    [InlineData(540, 1200, 10, 15, true, 10, 0)]
+    [InlineData(540, 1200, 10, 1185, false, 10, 1170)]
     public void Window_pixels_map_into_the_view_and_bars_clamp_to_its_edge(int ww, int wh, float px, float py, bool onView, float vx, float vy)
     {
         var box = Letterbox.Fit(ww, wh);

@@ -259,6 +259,18 @@ public class PainterTests
         Assert.InRange(t.GetPixel(96, 64).A, 0.1f, 0.6f);
     }
 
+    [Fact]
+    public void A_blended_pixel_goes_over_what_is_there_and_leaves_its_neighbours()
+    {
+        var p = new Painter(2, 1);
+        p.Clear(new Color(0f, 0f, 1f, 0.5f));
+        // Half-covering red, premultiplied.
+        p.BlendPixel(0, 0, 0.5f, 0f, 0f, 0.5f);
+
+        AssertColor(new Color(2f / 3f, 0f, 1f / 3f, 0.75f), p.GetPixel(0, 0), 0.001f);
+        AssertColor(new Color(0f, 0f, 1f, 0.5f), p.GetPixel(1, 0), 0.001f);
+    }
+
     /// <summary>Just enough PNG reading for what our encoder writes: one IDAT of unfiltered RGBA rows.</summary>
     private static (int Width, int Height, byte[] Rgba) DecodePng(byte[] png)
     {

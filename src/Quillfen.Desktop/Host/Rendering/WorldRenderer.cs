@@ -65,9 +65,13 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         }
         var renderers = RenderRegistry.Sorted();
         CollectMasks(renderers);
-        batcher.SetScissor(view);
         foreach (var camera in cameras)
         {
+            var area = CameraArea(camera.Rect, view);
+            if (area.Width <= 0 || area.Height <= 0) continue;
+            batcher.Flush();
+            batcher.GraphicsDevice.Viewport = new Viewport(area);
+            batcher.SetScissor(area);
             batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
             stencilMasks.Clear();
             batcher.SetTransform(ToXna(camera.WorldToClip()));
@@ -96,6 +100,17 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             }
             batcher.Flush();
         }
+        batcher.GraphicsDevice.Viewport = new Viewport(view);
+    }
+
+    /// <summary>A camera's viewport rectangle (0..1, y up) as back-buffer pixels of the view.</summary>
+    public static Rectangle CameraArea(Quillfen.Engine.Rect rect, Rectangle view)
+    {
+        var x0 = view.X + (int)MathF.Round(rect.X * view.Width);
+        var x1 = view.X + (int)MathF.Round((rect.X + rect.Width) * view.Width);
+        var y0 = view.Y + (int)MathF.Round((1 - rect.Y - rect.Height) * view.Height);
+        var y1 = view.Y + (int)MathF.Round((1 - rect.Y) * view.Height);
+        return Rectangle.Intersect(new Rectangle(x0, y0, x1 - x0, y1 - y0), view);
     }
 
     private void SortCameras()

@@ -1,21 +1,11 @@
 using Quillfen.Engine;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 
-/// <summary>Shapes and the shared look of the code-drawn characters: one ink colour and one line weight.</summary>
+/// <summary>The shapes the cats, the dog and their items are drawn with, outlined in the palette's ink and line.</summary>
 internal static class ArtShapes
 {
-    /// <summary>The soft dark outline of every character.</summary>
-    public static readonly Color Ink = Color.FromHex(0x3B2F2F);
-
-    /// <summary>Outline width in world units.</summary>
-    public const float Line = 0.05f;
-
-    /// <summary>Inner lines: mouths, toes, folds.</summary>
-    public const float ThinLine = 0.035f;
-
-    public static readonly Color White = Color.FromHex(0xFFFFFF);
-
     /// <summary>Adds a smooth closed curve through the points (a Catmull-Rom loop) to the path.</summary>
     public static void AddBlob(Painter p, ReadOnlySpan<Vector2> points, float tension = 1f)
     {

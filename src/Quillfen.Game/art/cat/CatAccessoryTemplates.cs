@@ -17,8 +17,6 @@ public static class CatAccessoryTemplates
     public static readonly string[] FaceItemNames =
         ["FaceItem_01", "FaceItem_02", "FaceItem_03", "FaceItem_04", "FaceItem_05", "FaceItem_06", "FaceItem_07", "FaceItem_08", "FaceItem_09"];
 
-    private static readonly Dictionary<string, Sprite?> Sprites = new(StringComparer.Ordinal);
-
     public static void RegisterAll()
     {
         foreach (var name in HeadgearNames)
@@ -52,19 +50,12 @@ public static class CatAccessoryTemplates
         return canvas.ToSprite(name);
     }
 
-    private static Sprite? HeadgearSprite(string name) => Cached("H/" + name, () => PaintHeadgear(name, CatPainter.PixelsPerUnit));
+    // The empty items have nothing to paint, so nothing to cache.
+    private static Sprite? HeadgearSprite(string name) =>
+        CatHeadgearPainter.For(name) == null ? null : ArtCache.Get(HeadgearFolder + name, () => PaintHeadgear(name, CatPainter.PixelsPerUnit)!);
 
-    private static Sprite? FaceItemSprite(string name) => Cached("F/" + name, () => PaintFaceItem(name, CatPainter.PixelsPerUnit));
-
-    private static Sprite? Cached(string key, Func<Sprite?> paint)
-    {
-        if (!Sprites.TryGetValue(key, out var sprite))
-        {
-            sprite = paint();
-            Sprites[key] = sprite;
-        }
-        return sprite;
-    }
+    private static Sprite? FaceItemSprite(string name) =>
+        CatFaceItemPainter.For(name) == null ? null : ArtCache.Get(FaceItemFolder + name, () => PaintFaceItem(name, CatPainter.PixelsPerUnit)!);
 
     private static SceneObject Build(string name, int order, Sprite? sprite)
     {

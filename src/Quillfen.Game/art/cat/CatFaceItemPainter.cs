@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using static Quillfen.Game.Art.Cats.ArtShapes;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using static Quillfen.Game.Art.Cats.ArtShapes;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 
@@ -48,7 +49,7 @@ internal static class CatHeadgearPainter
         {
             var loop = new[] { knot + Mirror(new(0.04f, 0.04f), side), knot + Mirror(new(0.3f, 0.24f), side), knot + Mirror(new(0.48f, 0.18f), side), knot + Mirror(new(0.46f, -0.1f), side), knot + Mirror(new(0.28f, -0.14f), side), knot + Mirror(new(0.04f, -0.04f), side) };
             Blob(p, loop, Paint.Linear(knot, knot + Mirror(new(0.5f, 0f), side), Shade(Red, 0.8f), Red));
-            Curve(p, [knot + Mirror(new(0.14f, 0.05f), side), knot + Mirror(new(0.3f, 0.1f), side), knot + Mirror(new(0.38f, 0.05f), side)], Shade(Red, 0.7f), ThinLine);
+            Curve(p, [knot + Mirror(new(0.14f, 0.05f), side), knot + Mirror(new(0.3f, 0.1f), side), knot + Mirror(new(0.38f, 0.05f), side)], Shade(Red, 0.7f), FineLine);
         }
         Blob(p, [knot + new Vector2(-0.09f, 0.08f), knot + new Vector2(0.09f, 0.08f), knot + new Vector2(0.1f, -0.08f), knot + new Vector2(-0.1f, -0.08f)], Shade(Red, 1.05f));
         p.FillEllipse(knot + new Vector2(-0.02f, 0.03f), new Vector2(0.04f, 0.025f), Color.White.WithAlpha(0.6f));
@@ -71,10 +72,10 @@ internal static class CatHeadgearPainter
         p.Fill(Vertical(0.1f, Shade(Gold, 1.05f), -0.04f, GoldDark));
         p.Stroke(Ink, Line);
         foreach (var x in new[] { -0.4f, 0f, 0.4f })
-            Circle(p, new Vector2(x, x == 0 ? 0.48f : 0.4f), 0.05f, Gold, ThinLine);
+            Circle(p, new Vector2(x, x == 0 ? 0.48f : 0.4f), 0.05f, Gold, FineLine);
         foreach (var x in new[] { -0.22f, 0f, 0.22f })
         {
-            Circle(p, new Vector2(x, 0.03f), 0.045f, Red, ThinLine);
+            Circle(p, new Vector2(x, 0.03f), 0.045f, Red, FineLine);
             p.FillCircle(new Vector2(x - 0.015f, 0.045f), 0.014f, Color.White);
         }
         p.Restore();
@@ -139,7 +140,7 @@ internal static class CatHeadgearPainter
                 p.BeginPath();
                 AddLeaf(p, mid, mid + new Vector2(0.1f, -0.14f), 0.06f);
                 p.Fill(Leaf);
-                p.Stroke(Ink, ThinLine);
+                p.Stroke(Ink, FineLine);
             }
         }
         for (var i = 0; i < count; i++)
@@ -190,7 +191,7 @@ internal static class CatHeadgearPainter
             p.QuadraticTo(new Vector2(0f, 0.12f), new Vector2(-0.62f, 0.24f));
             p.ClosePath();
             p.Fill(Vertical(0.24f, SkyBlue, 0f, Shade(SkyBlue, 0.85f)));
-            p.Stroke(Ink, ThinLine);
+            p.Stroke(Ink, FineLine);
             for (var i = -2; i <= 2; i++)
                 Curve(p, [new(i * 0.2f, 0.3f), new(i * 0.18f, 0.45f), new(i * 0.12f, 0.58f)], Shade(Straw, 0.78f), 0.02f);
         });
@@ -249,7 +250,7 @@ internal static class CatHeadgearPainter
         p.BeginPath();
         p.AddEllipse(new Vector2(0f, 0.86f), new Vector2(0.42f, 0.07f));
         p.Fill(Shade(HatBlack, 1.6f));
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
         p.BeginPath();
         p.MoveTo(-0.385f, 0.1f);
         p.QuadraticTo(new Vector2(0f, 0.02f), new Vector2(0.385f, 0.1f));
@@ -257,7 +258,7 @@ internal static class CatHeadgearPainter
         p.QuadraticTo(new Vector2(0f, 0.18f), new Vector2(-0.395f, 0.26f));
         p.ClosePath();
         p.Fill(Red);
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
         // A playing card tucked in the band.
         p.Save();
         p.Translate(0.22f, 0.32f);
@@ -265,7 +266,7 @@ internal static class CatHeadgearPainter
         p.BeginPath();
         p.AddRoundedRect(-0.11f, -0.15f, 0.22f, 0.3f, 0.03f);
         p.Fill(Color.White);
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
         p.BeginPath();
         AddHeart(p, new Vector2(0f, 0.01f), 0.11f);
         p.Fill(Red);

@@ -1,5 +1,5 @@
 using Quillfen.Engine;
-using static Quillfen.Game.Art.Cats.ArtShapes;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 
@@ -17,24 +17,22 @@ public static class CatIconTemplates
     /// <summary>Icon pictures are this many pixels square.</summary>
     public const int Size = 256;
 
-    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
-
     public static void RegisterAll()
     {
         foreach (var name in CatTemplates.TemplateNames)
         {
             var captured = name;
-            Resources.RegisterTemplate(CatFolder + name, () => Build(captured, Cached(CatFolder + captured, () => CatTemplates.PaintIcon(captured, Size))));
+            Resources.RegisterTemplate(CatFolder + name, () => Build(captured, ArtCache.Get(CatFolder + captured, () => CatTemplates.PaintIcon(captured, Size))));
         }
         foreach (var name in CatAccessoryTemplates.HeadgearNames)
         {
             var captured = name;
-            Resources.RegisterTemplate(HeadgearFolder + name, () => Build(captured, Cached(HeadgearFolder + captured, () => Accessory(captured, true))));
+            Resources.RegisterTemplate(HeadgearFolder + name, () => Build(captured, ArtCache.Get(HeadgearFolder + captured, () => Accessory(captured, true))));
         }
         foreach (var name in CatAccessoryTemplates.FaceItemNames)
         {
             var captured = name;
-            Resources.RegisterTemplate(FaceItemFolder + name, () => Build(captured, Cached(FaceItemFolder + captured, () => Accessory(captured, false))));
+            Resources.RegisterTemplate(FaceItemFolder + name, () => Build(captured, ArtCache.Get(FaceItemFolder + captured, () => Accessory(captured, false))));
         }
     }
 
@@ -102,15 +100,5 @@ public static class CatIconTemplates
             }
         });
         return canvas.ToSprite(name + "_Icon");
-    }
-
-    private static Sprite Cached(string key, Func<Sprite> paint)
-    {
-        if (!Sprites.TryGetValue(key, out var sprite))
-        {
-            sprite = paint();
-            Sprites[key] = sprite;
-        }
-        return sprite;
     }
 }

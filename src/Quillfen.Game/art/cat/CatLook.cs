@@ -48,34 +48,52 @@ internal sealed record CatLook(
 
     public static readonly CatLook[] All =
     [
-        new("Cat_01", Color.FromHex(0xF5A35C), Color.FromHex(0xD8722E), Color.FromHex(0xFFF3E2), Color.FromHex(0xF7B3A2),
-            Color.FromHex(0x7CCB4E), Color.FromHex(0xF0868C), CatPattern.Tabby),
-        new("Cat_02", Color.FromHex(0x4A4453), Color.FromHex(0x3A3542), Color.FromHex(0x6E6679), Color.FromHex(0xB98796),
-            Color.FromHex(0xF7C63E), Color.FromHex(0xC98A9A), CatPattern.Plain, WhiteEarTip: true),
-        new("Cat_03", Color.FromHex(0xFCFAF6), Color.FromHex(0xE6DED4), Color.FromHex(0xFFFFFF), Color.FromHex(0xF9C2CC),
-            Color.FromHex(0x5DB0EE), Color.FromHex(0xF59AB0), CatPattern.Plain, Fluffy: true),
-        new("Cat_04", Color.FromHex(0xFFF8EE), Color.FromHex(0xF29A4A), Color.FromHex(0xFFFFFF), Color.FromHex(0xF7B9A8),
-            Color.FromHex(0xB7C43A), Color.FromHex(0xF0868C), CatPattern.Calico)
+        new("Cat_01",
+            Fur: Color.FromHex(0xF5A35C), Marking: Color.FromHex(0xD8722E), Muzzle: Color.FromHex(0xFFF3E2),
+            InnerEar: Color.FromHex(0xF7B3A2), Iris: Color.FromHex(0x7CCB4E), Nose: Color.FromHex(0xF0868C),
+            Pattern: CatPattern.Tabby),
+        new("Cat_02",
+            Fur: Color.FromHex(0x4A4453), Marking: Color.FromHex(0x3A3542), Muzzle: Color.FromHex(0x6E6679),
+            InnerEar: Color.FromHex(0xB98796), Iris: Color.FromHex(0xF7C63E), Nose: Color.FromHex(0xC98A9A),
+            Pattern: CatPattern.Plain, WhiteEarTip: true),
+        new("Cat_03",
+            Fur: Color.FromHex(0xFCFAF6), Marking: Color.FromHex(0xE6DED4), Muzzle: Color.FromHex(0xFFFFFF),
+            InnerEar: Color.FromHex(0xF9C2CC), Iris: Color.FromHex(0x5DB0EE), Nose: Color.FromHex(0xF59AB0),
+            Pattern: CatPattern.Plain, Fluffy: true),
+        new("Cat_04",
+            Fur: Color.FromHex(0xFFF8EE), Marking: Color.FromHex(0xF29A4A), Muzzle: Color.FromHex(0xFFFFFF),
+            InnerEar: Color.FromHex(0xF7B9A8), Iris: Color.FromHex(0xB7C43A), Nose: Color.FromHex(0xF0868C),
+            Pattern: CatPattern.Calico)
         {
             Marking2 = Color.FromHex(0x433D3F),
         },
-        new("Cat_05", Color.FromHex(0xF6E7CE), Color.FromHex(0x5E4236), Color.FromHex(0xF6E7CE), Color.FromHex(0x8A6A5C),
-            Color.FromHex(0x4FA6FF), Color.FromHex(0x4A342B), CatPattern.Points)
+        new("Cat_05",
+            Fur: Color.FromHex(0xF6E7CE), Marking: Color.FromHex(0x5E4236), Muzzle: Color.FromHex(0xF6E7CE),
+            InnerEar: Color.FromHex(0x8A6A5C), Iris: Color.FromHex(0x4FA6FF), Nose: Color.FromHex(0x4A342B),
+            Pattern: CatPattern.Points)
         {
             Paw = Color.FromHex(0x6B4C3E),
             Tail = Color.FromHex(0x6B4C3E),
         },
-        new("Cat_06", Color.FromHex(0xAEB3BC), Color.FromHex(0x636873), Color.FromHex(0xEEF0F3), Color.FromHex(0xE9B2B6),
-            Color.FromHex(0xF2A431), Color.FromHex(0xD98A95), CatPattern.Mackerel),
-        new("Cat_07", Color.FromHex(0x47424F), Color.FromHex(0x47424F), Color.FromHex(0xFFFFFF), Color.FromHex(0xB98796),
-            Color.FromHex(0x9FD45A), Color.FromHex(0xF29AAE), CatPattern.Tuxedo)
+        new("Cat_06",
+            Fur: Color.FromHex(0xAEB3BC), Marking: Color.FromHex(0x636873), Muzzle: Color.FromHex(0xEEF0F3),
+            InnerEar: Color.FromHex(0xE9B2B6), Iris: Color.FromHex(0xF2A431), Nose: Color.FromHex(0xD98A95),
+            Pattern: CatPattern.Mackerel),
+        new("Cat_07",
+            Fur: Color.FromHex(0x47424F), Marking: Color.FromHex(0x47424F), Muzzle: Color.FromHex(0xFFFFFF),
+            InnerEar: Color.FromHex(0xB98796), Iris: Color.FromHex(0x9FD45A), Nose: Color.FromHex(0xF29AAE),
+            Pattern: CatPattern.Tuxedo)
         {
             Paw = Color.FromHex(0xFFFFFF),
         },
-        new("Cat_08", Color.FromHex(0xF4DDB4), Color.FromHex(0xE7C48E), Color.FromHex(0xFFF6E6), Color.FromHex(0xF2B4A2),
-            Color.FromHex(0xDE8430), Color.FromHex(0xEE8C8C), CatPattern.Plain, CatEars.Folded, RoundHead: true),
-        new("Cat_09", Color.FromHex(0x34417A), Color.FromHex(0xFFE69A), Color.FromHex(0x5464A4), Color.FromHex(0x9C8FD6),
-            Color.FromHex(0xFFD45C), Color.FromHex(0xC3A8EE), CatPattern.Starry),
+        new("Cat_08",
+            Fur: Color.FromHex(0xF4DDB4), Marking: Color.FromHex(0xE7C48E), Muzzle: Color.FromHex(0xFFF6E6),
+            InnerEar: Color.FromHex(0xF2B4A2), Iris: Color.FromHex(0xDE8430), Nose: Color.FromHex(0xEE8C8C),
+            Pattern: CatPattern.Plain, Ears: CatEars.Folded, RoundHead: true),
+        new("Cat_09",
+            Fur: Color.FromHex(0x34417A), Marking: Color.FromHex(0xFFE69A), Muzzle: Color.FromHex(0x5464A4),
+            InnerEar: Color.FromHex(0x9C8FD6), Iris: Color.FromHex(0xFFD45C), Nose: Color.FromHex(0xC3A8EE),
+            Pattern: CatPattern.Starry),
     ];
 
     public static CatLook? Find(string templateName)

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using static Quillfen.Game.Art.Cats.ArtShapes;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 
@@ -230,7 +231,7 @@ internal static class CatPainter
         p.CubicTo(n + new Vector2(-0.03f, -0.06f), n + new Vector2(-0.1f, 0.0f), n + new Vector2(-0.11f, 0.05f));
         p.ClosePath();
         p.Fill(look.Nose);
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
         p.FillEllipse(n + new Vector2(-0.035f, 0.055f), new Vector2(0.035f, 0.018f), Color.White.WithAlpha(0.6f));
     }
 
@@ -247,7 +248,7 @@ internal static class CatPainter
             canvas.Draw(p =>
             {
                 Blob(p, [Mirror(new(-0.3f, 0.02f), side), Mirror(new(0.05f, 0.22f), side), Mirror(new(0.36f, 0.02f), side), Mirror(new(0.3f, -0.2f), side), Mirror(new(-0.05f, -0.12f), side)], fur);
-                Curve(p, [Mirror(new(-0.12f, -0.02f), side), Mirror(new(0.1f, 0.04f), side), Mirror(new(0.26f, -0.08f), side)], Shade(Ink, 1f).WithAlpha(0.55f), ThinLine);
+                Curve(p, [Mirror(new(-0.12f, -0.02f), side), Mirror(new(0.1f, 0.04f), side), Mirror(new(0.26f, -0.08f), side)], Shade(Ink, 1f).WithAlpha(0.55f), FineLine);
             });
             return canvas.ToSprite(look.TemplateName + (side > 0 ? "_EarR" : "_EarL"));
         }
@@ -317,7 +318,7 @@ internal static class CatPainter
                 p.Arc(c, r, -7f, -173f);
                 p.ClosePath();
                 p.Fill(Paint.Radial(c + new Vector2(0, -0.1f), r * 1.1f, Shade(look.Iris, 1.12f), Shade(look.Iris, 0.8f)));
-                p.Stroke(Ink, ThinLine);
+                p.Stroke(Ink, FineLine);
                 p.FillEllipse(c + new Vector2(0.02f * side, -0.07f), new Vector2(0.1f, 0.12f), PupilColor);
                 p.FillEllipse(c + new Vector2(-0.07f, 0.0f), new Vector2(0.05f, 0.04f), Color.White);
                 p.FillCircle(c + new Vector2(0.08f, -0.13f), 0.025f, Color.White.WithAlpha(0.85f));
@@ -327,7 +328,7 @@ internal static class CatPainter
                 p.Stroke(Ink, Line);
                 // Lashes flick out at the corner.
                 var corner = c + new Vector2((r + 0.01f) * side, lid - 0.04f);
-                p.StrokeLine(corner, corner + new Vector2(0.07f * side, 0.04f), Ink, ThinLine);
+                p.StrokeLine(corner, corner + new Vector2(0.07f * side, 0.04f), Ink, FineLine);
             }
             Mouth(p, look);
         });
@@ -349,7 +350,7 @@ internal static class CatPainter
                 p.Fill(Paint.Radial(c + new Vector2(0, -0.08f), r * 1.1f, Shade(look.Iris, 1.12f), Shade(look.Iris, 0.82f)));
                 p.Stroke(Ink, Line);
                 // Brows drawn in: eager, a touch worried.
-                Curve(p, [c + new Vector2(-0.16f * side, r + 0.1f), c + new Vector2(0.02f * side, r + 0.15f), c + new Vector2(0.16f * side, r + 0.1f)], Ink.WithAlpha(0.8f), ThinLine);
+                Curve(p, [c + new Vector2(-0.16f * side, r + 0.1f), c + new Vector2(0.02f * side, r + 0.15f), c + new Vector2(0.16f * side, r + 0.1f)], Ink.WithAlpha(0.8f), FineLine);
             }
             Mouth(p, look);
         });
@@ -405,7 +406,7 @@ internal static class CatPainter
             var other = CatLayout.EyeRight;
             Curve(p, [other + new Vector2(-0.13f, 0.2f), other + new Vector2(0.13f, 0.18f)], Ink, Line);
             var m = CatLayout.Nose + new Vector2(0, -0.17f);
-            Curve(p, [m + new Vector2(-0.16f, 0f), m + new Vector2(-0.08f, 0.04f), m + new Vector2(0f, -0.01f), m + new Vector2(0.08f, 0.03f), m + new Vector2(0.16f, -0.01f)], Ink, ThinLine);
+            Curve(p, [m + new Vector2(-0.16f, 0f), m + new Vector2(-0.08f, 0.04f), m + new Vector2(0f, -0.01f), m + new Vector2(0.08f, 0.03f), m + new Vector2(0.16f, -0.01f)], Ink, FineLine);
         });
         return canvas.ToSprite(look.TemplateName + "_QuestionFace");
     }
@@ -444,7 +445,7 @@ internal static class CatPainter
             p.CubicTo(m + new Vector2(0.2f, -0.24f), m + new Vector2(0.1f, -0.33f), m + new Vector2(0f, -0.33f));
             p.CubicTo(m + new Vector2(-0.1f, -0.33f), m + new Vector2(-0.2f, -0.24f), m + new Vector2(-0.2f, 0f));
             p.ClosePath();
-            p.Stroke(Ink, ThinLine);
+            p.Stroke(Ink, FineLine);
         });
         return canvas.ToSprite(look.TemplateName + "_FoundFace");
     }
@@ -457,12 +458,12 @@ internal static class CatPainter
         p.BeginPath();
         p.MoveTo(m);
         p.LineTo(m + new Vector2(0, -0.06f));
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
         p.BeginPath();
         p.MoveTo(m + new Vector2(-0.19f, -0.04f));
         p.CubicTo(m + new Vector2(-0.17f, -0.14f), m + new Vector2(-0.02f, -0.14f), m + new Vector2(0, -0.06f));
         p.CubicTo(m + new Vector2(0.02f, -0.14f), m + new Vector2(0.17f, -0.14f), m + new Vector2(0.19f, -0.04f));
-        p.Stroke(Ink, ThinLine);
+        p.Stroke(Ink, FineLine);
     }
 
     // ---- marks ----
@@ -529,7 +530,7 @@ internal static class CatPainter
         p.Fill(Vertical(0.34f * f, Shade(fur, 1.02f), -0.15f * f, Shade(fur, 0.9f)));
         p.Stroke(Ink, Line);
         for (var side = -1f; side <= 1f; side += 2f)
-            Curve(p, [new(0.09f * side, -0.13f * f), new(0.085f * side, -0.02f * f)], Ink, ThinLine);
+            Curve(p, [new(0.09f * side, -0.13f * f), new(0.085f * side, -0.02f * f)], Ink, FineLine);
         if (toesUp)
         {
             // Pink beans: the raised paw shows its underside.

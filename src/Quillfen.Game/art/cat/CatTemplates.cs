@@ -8,14 +8,11 @@ namespace Quillfen.Game.Art.Cats;
 /// Registers the cat templates "Cats/&lt;templateName&gt;" and builds each cat: the ledge it peeks over, its
 /// paws, body, tail, head with four faces and the pivots for headgear and face items; the light under its chin
 /// is built by <see cref="CatLightRig"/> from the sprites and look given here.
-/// The sprites of a cat are painted once, on first use, and shared by all its copies.
+/// The sprites of a cat are painted once, on first use, and shared through the art cache by all its copies.
 /// </summary>
 public static class CatTemplates
 {
     public const string Folder = "Cats/";
-
-    private static readonly Dictionary<string, CatParts> Parts = new(StringComparer.Ordinal);
-    private static SharedParts? shared;
 
     public static IEnumerable<string> TemplateNames
     {
@@ -196,35 +193,28 @@ public static class CatTemplates
         return animator;
     }
 
-    private static CatParts PartsOf(CatLook look)
-    {
-        if (!Parts.TryGetValue(look.TemplateName, out var parts))
-        {
-            parts = new CatParts(look);
-            Parts[look.TemplateName] = parts;
-        }
-        return parts;
-    }
+    private static CatParts PartsOf(CatLook look) => new(look);
 
-    private static SharedParts Shared => shared ??= new SharedParts();
+    private static SharedParts Shared => new();
 
-    /// <summary>The painted sprites and the controllers of one cat.</summary>
+    /// <summary>The painted sprites and the controllers of one cat, from the art cache.</summary>
     private sealed class CatParts
     {
         public CatParts(CatLook look)
         {
-            Head = CatPainter.Head(look);
-            EarL = CatPainter.Ear(look, -1f);
-            EarR = CatPainter.Ear(look, 1f);
-            HideFace = CatPainter.HideFace(look);
-            SearchFace = CatPainter.SearchFace(look);
-            QuestionFace = CatPainter.QuestionFace(look);
-            FoundFace = CatPainter.FoundFace(look);
-            Paw = CatPainter.LedgePaw(look);
-            RaisedPaw = CatPainter.RaisedPaw(look);
-            Tail = CatPainter.Tail(look, puffed: false);
-            TailPuffed = CatPainter.Tail(look, puffed: true);
-            TailController = CatAnimations.Tail(TailPuffed);
+            var key = Folder + look.TemplateName + "/";
+            Head = ArtCache.Get(key + "Head", () => CatPainter.Head(look));
+            EarL = ArtCache.Get(key + "EarL", () => CatPainter.Ear(look, -1f));
+            EarR = ArtCache.Get(key + "EarR", () => CatPainter.Ear(look, 1f));
+            HideFace = ArtCache.Get(key + "HideFace", () => CatPainter.HideFace(look));
+            SearchFace = ArtCache.Get(key + "SearchFace", () => CatPainter.SearchFace(look));
+            QuestionFace = ArtCache.Get(key + "QuestionFace", () => CatPainter.QuestionFace(look));
+            FoundFace = ArtCache.Get(key + "FoundFace", () => CatPainter.FoundFace(look));
+            Paw = ArtCache.Get(key + "Paw", () => CatPainter.LedgePaw(look));
+            RaisedPaw = ArtCache.Get(key + "RaisedPaw", () => CatPainter.RaisedPaw(look));
+            Tail = ArtCache.Get(key + "Tail", () => CatPainter.Tail(look, puffed: false));
+            var puffed = TailPuffed = ArtCache.Get(key + "TailPuffed", () => CatPainter.Tail(look, puffed: true));
+            TailController = ArtCache.Get(key + "TailController", () => CatAnimations.Tail(puffed));
         }
 
         public Sprite Head { get; }
@@ -241,27 +231,29 @@ public static class CatTemplates
         public AnimatorController TailController { get; }
     }
 
-    /// <summary>What every cat shares.</summary>
+    /// <summary>What every cat shares, from the art cache.</summary>
     private sealed class SharedParts
     {
         public static readonly Vector2 QuestionMarkAt = new(1.22f, 0.92f);
         public static readonly Vector2 ExclaimMarkAt = new(-1.28f, 0.95f);
         public static readonly Vector2 RaisedPawAt = new(1.05f, -0.72f);
 
-        public Sprite Ledge { get; } = CatSceneryPainter.Ledge();
-        public Sprite Clip { get; } = CatSceneryPainter.UnitSquareBottomPivot();
-        public Sprite LightMask { get; } = CatSceneryPainter.LightMaskWedge();
-        public Sprite Light { get; } = LightSpriteFactory.CreateSprite();
-        public Sprite Pupils { get; } = CatPainter.Pupils();
-        public Sprite EyeShine { get; } = CatPainter.EyeShine();
-        public Sprite Question { get; } = CatPainter.QuestionMark();
-        public Sprite Exclaim { get; } = CatPainter.ExclaimMark();
-        public AnimatorController Hands { get; } = CatAnimations.Hands();
-        public AnimatorController HeadBob { get; } = CatAnimations.HeadBob();
-        public AnimatorController EarTwitch { get; } = CatAnimations.EarTwitch(CatLayout.EarTilt - 4f, -(CatLayout.EarTilt - 4f));
-        public AnimatorController EarTwitchFolded { get; } = CatAnimations.EarTwitch(8f, -8f);
-        public AnimatorController QuestionController { get; } = CatAnimations.Question(QuestionMarkAt);
-        public AnimatorController FoundController { get; } = CatAnimations.Found(ExclaimMarkAt, RaisedPawAt);
+        private const string Key = Folder + "Shared/";
+
+        public Sprite Ledge { get; } = ArtCache.Get(Key + "Ledge", CatSceneryPainter.Ledge);
+        public Sprite Clip { get; } = ArtCache.Get(Key + "Clip", CatSceneryPainter.UnitSquareBottomPivot);
+        public Sprite LightMask { get; } = ArtCache.Get(Key + "LightMask", CatSceneryPainter.LightMaskWedge);
+        public Sprite Light { get; } = ArtCache.Get(Key + "Light", () => LightSpriteFactory.CreateSprite());
+        public Sprite Pupils { get; } = ArtCache.Get(Key + "Pupils", CatPainter.Pupils);
+        public Sprite EyeShine { get; } = ArtCache.Get(Key + "EyeShine", CatPainter.EyeShine);
+        public Sprite Question { get; } = ArtCache.Get(Key + "Question", CatPainter.QuestionMark);
+        public Sprite Exclaim { get; } = ArtCache.Get(Key + "Exclaim", CatPainter.ExclaimMark);
+        public AnimatorController Hands { get; } = ArtCache.Get(Key + "HandsController", CatAnimations.Hands);
+        public AnimatorController HeadBob { get; } = ArtCache.Get(Key + "HeadBobController", CatAnimations.HeadBob);
+        public AnimatorController EarTwitch { get; } = ArtCache.Get(Key + "EarTwitchController", () => CatAnimations.EarTwitch(CatLayout.EarTilt - 4f, -(CatLayout.EarTilt - 4f)));
+        public AnimatorController EarTwitchFolded { get; } = ArtCache.Get(Key + "EarTwitchFoldedController", () => CatAnimations.EarTwitch(8f, -8f));
+        public AnimatorController QuestionController { get; } = ArtCache.Get(Key + "QuestionController", () => CatAnimations.Question(QuestionMarkAt));
+        public AnimatorController FoundController { get; } = ArtCache.Get(Key + "FoundController", () => CatAnimations.Found(ExclaimMarkAt, RaisedPawAt));
 
         // Softer than the bare light sprite: over pale walls a full-strength light would burn to white.
         public CatLightLook LightLook => new(Light, LightMask, new Color(1f, 1f, 1f, 0.6f), CatOrder.Light);

@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using static Quillfen.Game.Art.Cats.ArtShapes;
+using static Quillfen.Game.Art.Palette;
 
 namespace Quillfen.Game.Art.Cats;
 
@@ -17,7 +18,7 @@ internal static class DogPainter
     private static readonly Color Ear = Color.FromHex(0xA0673F);
     private static readonly Color Collar = Color.FromHex(0xE8434B);
     private static readonly Color Tag = Color.FromHex(0xF7C948);
-    private static readonly Color NoseColor = Color.FromHex(0x3B2F2F);
+    private static readonly Color NoseColor = Ink;
     private static readonly Color ZColor = Color.FromHex(0x8FB8F0);
 
     public static readonly Vector2 HipBack = new(0.36f, 0.3f);
@@ -68,9 +69,9 @@ internal static class DogPainter
         Blob(p, [snout + new Vector2(0.2f, 0.12f), snout + new Vector2(-0.06f, 0.1f), snout + new Vector2(-0.16f, 0.0f), snout + new Vector2(-0.1f, -0.1f), snout + new Vector2(0.16f, -0.14f)], Chest);
         // Hide the seam where the snout meets the head.
         p.FillCircle(c + new Vector2(-0.08f, -0.02f), 0.2f, Vertical(c.Y + 0.2f, Coat, c.Y - 0.2f, Shade(Coat, 0.97f)));
-        Ellipse(p, snout + new Vector2(-0.15f, 0.03f), new Vector2(0.06f, 0.05f), NoseColor, ThinLine);
+        Ellipse(p, snout + new Vector2(-0.15f, 0.03f), new Vector2(0.06f, 0.05f), NoseColor, FineLine);
         p.FillCircle(snout + new Vector2(-0.17f, 0.05f), 0.015f, Color.White.WithAlpha(0.8f));
-        Curve(p, [snout + new Vector2(-0.1f, -0.05f), snout + new Vector2(-0.02f, -0.09f), snout + new Vector2(0.06f, -0.06f)], Ink, ThinLine);
+        Curve(p, [snout + new Vector2(-0.1f, -0.05f), snout + new Vector2(-0.02f, -0.09f), snout + new Vector2(0.06f, -0.06f)], Ink, FineLine);
         var eye = c + new Vector2(-0.1f, 0.06f);
         if (eyesClosed)
         {
@@ -90,8 +91,8 @@ internal static class DogPainter
             p.BeginPath();
             p.AddRoundedRect(c.X - 0.02f, c.Y - 0.36f, 0.2f, 0.1f, 0.04f);
             p.Fill(Collar);
-            p.Stroke(Ink, ThinLine);
-            Circle(p, c + new Vector2(0.06f, -0.36f), 0.05f, Tag, ThinLine);
+            p.Stroke(Ink, FineLine);
+            Circle(p, c + new Vector2(0.06f, -0.36f), 0.05f, Tag, FineLine);
         }
     }
 

@@ -22,15 +22,13 @@ public static class DogTemplates
     /// <summary>Raised at the end of "Hide": the dog is gone from the screen and takes itself away.</summary>
     public const string HideEndEvent = Dog.HideEndMessage;
 
-    private static DogParts? parts;
-
     public static void RegisterAll()
     {
         Resources.RegisterTemplate(DogPath, () => Build(reverse: false));
         Resources.RegisterTemplate(ReverseDogPath, () => Build(reverse: true));
     }
 
-    private static DogParts Parts => parts ??= new DogParts();
+    private static DogParts Parts => new();
 
     private static SceneObject Build(bool reverse)
     {
@@ -150,17 +148,20 @@ public static class DogTemplates
         return c;
     }
 
+    /// <summary>The dog's sprites and state machine, from the art cache.</summary>
     private sealed class DogParts
     {
-        public Sprite Body { get; } = DogPainter.Body();
-        public Sprite Leg { get; } = DogPainter.Leg(far: false);
-        public Sprite LegFar { get; } = DogPainter.Leg(far: true);
-        public Sprite Head { get; } = DogPainter.Head(eyesClosed: false);
-        public Sprite HeadBlink { get; } = DogPainter.Head(eyesClosed: true);
-        public Sprite Ear { get; } = DogPainter.EarFlap();
-        public Sprite Tail { get; } = DogPainter.Tail();
-        public Sprite Sleeping { get; } = DogPainter.Sleeping();
-        public Sprite Zzz { get; } = DogPainter.Zzz();
-        public AnimatorController Controller { get; } = BuildController();
+        private const string Key = "Dogs/";
+
+        public Sprite Body { get; } = ArtCache.Get(Key + "Body", DogPainter.Body);
+        public Sprite Leg { get; } = ArtCache.Get(Key + "Leg", () => DogPainter.Leg(far: false));
+        public Sprite LegFar { get; } = ArtCache.Get(Key + "LegFar", () => DogPainter.Leg(far: true));
+        public Sprite Head { get; } = ArtCache.Get(Key + "Head", () => DogPainter.Head(eyesClosed: false));
+        public Sprite HeadBlink { get; } = ArtCache.Get(Key + "HeadBlink", () => DogPainter.Head(eyesClosed: true));
+        public Sprite Ear { get; } = ArtCache.Get(Key + "Ear", DogPainter.EarFlap);
+        public Sprite Tail { get; } = ArtCache.Get(Key + "Tail", DogPainter.Tail);
+        public Sprite Sleeping { get; } = ArtCache.Get(Key + "Sleeping", DogPainter.Sleeping);
+        public Sprite Zzz { get; } = ArtCache.Get(Key + "Zzz", DogPainter.Zzz);
+        public AnimatorController Controller { get; } = ArtCache.Get(Key + "Controller", BuildController);
     }
 }

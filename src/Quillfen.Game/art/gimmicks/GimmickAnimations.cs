@@ -11,8 +11,6 @@ namespace Quillfen.Game.Art.Gimmicks;
 /// </summary>
 internal static class GimmickAnimations
 {
-    private static readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
-
     /// <summary>A falling piece resting, and squashing as it lands.</summary>
     public static AnimatorController Landing() => Get("Landing", static () =>
     {
@@ -28,7 +26,7 @@ internal static class GimmickAnimations
     });
 
     /// <summary>A switch plate waiting, then pressed for good.</summary>
-    public static AnimatorController Switch(float w, FloorArt.SwitchLook look) => Get($"Switch/{look}/{GimmickArtCache.Size(w)}", () =>
+    public static AnimatorController Switch(float w, FloorArt.SwitchLook look) => Get($"Switch/{look}/{ArtCache.Size(w)}", () =>
     {
         var c = new AnimatorController("Switch");
         c.AddTrigger(SwitchFloor.OnTrigger);
@@ -69,7 +67,7 @@ internal static class GimmickAnimations
     public static AnimatorController Conveyor(float w, float moveSpeed)
     {
         var forward = moveSpeed >= 0f;
-        return Get($"Conveyor/{GimmickArtCache.Size(w)}/{forward}", () =>
+        return Get($"Conveyor/{ArtCache.Size(w)}/{forward}", () =>
         {
             var keys = new (float, Sprite?)[FloorArt.ConveyorFrames];
             for (var i = 0; i < keys.Length; i++) keys[i] = (FloorArt.StripePeriod * i / FloorArt.ConveyorFrames, FloorArt.Conveyor(w, i, forward));
@@ -77,13 +75,13 @@ internal static class GimmickAnimations
         });
     }
 
-    public static AnimatorController Dash(float w) => Get("Dash/" + GimmickArtCache.Size(w), () => Loop("Dash", 0.45f, Frames(0.45f, i => FloorArt.Dash(w, i))));
+    public static AnimatorController Dash(float w) => Get("Dash/" + ArtCache.Size(w), () => Loop("Dash", 0.45f, Frames(0.45f, i => FloorArt.Dash(w, i))));
 
-    public static AnimatorController Slip(float w) => Get("Slip/" + GimmickArtCache.Size(w), () => Loop("Slip", 1.2f, Frames(1.2f, i => FloorArt.Slip(w, i))));
+    public static AnimatorController Slip(float w) => Get("Slip/" + ArtCache.Size(w), () => Loop("Slip", 1.2f, Frames(1.2f, i => FloorArt.Slip(w, i))));
 
-    public static AnimatorController Honey(float w) => Get("Honey/" + GimmickArtCache.Size(w), () => Loop("Honey", 1.5f, Frames(1.5f, i => FloorArt.Honey(w, i))));
+    public static AnimatorController Honey(float w) => Get("Honey/" + ArtCache.Size(w), () => Loop("Honey", 1.5f, Frames(1.5f, i => FloorArt.Honey(w, i))));
 
-    public static AnimatorController Quick(float w) => Get("Quick/" + GimmickArtCache.Size(w), () => Loop("Quick", 0.3f, Frames(0.3f, i => FloorArt.Quick(w, i))));
+    public static AnimatorController Quick(float w) => Get("Quick/" + ArtCache.Size(w), () => Loop("Quick", 0.3f, Frames(0.3f, i => FloorArt.Quick(w, i))));
 
     private static (float, Sprite?)[] Frames(float length, Func<int, Sprite> frame)
     {
@@ -99,11 +97,5 @@ internal static class GimmickAnimations
         return c;
     }
 
-    private static AnimatorController Get(string key, Func<AnimatorController> build)
-    {
-        if (controllers.TryGetValue(key, out var c)) return c;
-        c = build();
-        controllers[key] = c;
-        return c;
-    }
+    private static AnimatorController Get(string key, Func<AnimatorController> build) => ArtCache.Get("GimmickAnimations/" + key, build);
 }

@@ -6,16 +6,14 @@ namespace Quillfen.Game.Art.Girls;
 /// <summary>The runner's effects: dust trails behind her feet, the dash streak, and the pick-up bursts.</summary>
 public static class GirlEffects
 {
-    private const float PixelsPerUnit = 230f;
-    private static Sprite? puff;
-    private static Sprite? streak;
-    private static Sprite? sparkle;
+    private const float PixelsPerUnit = GirlPainter.PixelsPerUnit;
+    private const string Key = "Effects/";
 
-    public static Sprite Puff => puff ??= PaintPuff();
+    public static Sprite Puff => ArtCache.Get(Key + "Puff", PaintPuff);
 
-    public static Sprite Streak => streak ??= PaintStreak();
+    public static Sprite Streak => ArtCache.Get(Key + "Streak", PaintStreak);
 
-    public static Sprite Sparkle => sparkle ??= PaintSparkle();
+    public static Sprite Sparkle => ArtCache.Get(Key + "Sparkle", PaintSparkle);
 
     /// <summary>A trail under <paramref name="parent"/>, switched off until her running shows it.</summary>
     public static RunTrail AddTrail(Transform parent, string name, Sprite sprite, Color tint, Vector2 drift, float interval, bool active)
@@ -62,7 +60,7 @@ public static class GirlEffects
         p.FillCircle(new Vector2(32, 34), 26, Paint.Radial(new Vector2(26, 28), 30, Color.FromHex(0xFFFFFF), Color.FromHex(0xEDE3D6)));
         p.BeginPath();
         p.AddCircle(new Vector2(32, 34), 26);
-        p.Stroke(Color.FromHex(0x3B2F3F, 0.35f), 4);
+        p.Stroke(Palette.Ink.WithAlpha(0.35f), 4);
         return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "Puff");
     }
 

@@ -15,8 +15,6 @@ public static class GirlFigure
     public const string BodyPath = "Body";
     public const float BeFoundLength = 1f;
 
-    private static readonly Dictionary<string, AnimatorController> Controllers = new();
-
     public static void RegisterAll()
     {
         foreach (var costume in GirlCostume.All)
@@ -39,9 +37,11 @@ public static class GirlFigure
         return root;
     }
 
-    private static AnimatorController ControllerOf(GirlCostume costume)
+    private static AnimatorController ControllerOf(GirlCostume costume) =>
+        ArtCache.Get(Folder + costume.TemplateName + "/Controller", () => BuildController(costume));
+
+    private static AnimatorController BuildController(GirlCostume costume)
     {
-        if (Controllers.TryGetValue(costume.TemplateName, out var made)) return made;
         Sprite S(GirlPose pose) => GirlPainter.Get(costume, pose);
 
         var c = new AnimatorController(costume.TemplateName);
@@ -99,8 +99,6 @@ public static class GirlFigure
         c.AddAnyStateTransition(found).If(Girl.BeFoundTrigger);
         c.AddAnyStateTransition(goal).If(Girl.GoalTrigger);
         c.AddAnyStateTransition(appear).If(Girl.ChangeAvatarTrigger).AllowTransitionToSelf();
-
-        Controllers[costume.TemplateName] = c;
         return c;
     }
 }

@@ -4,7 +4,8 @@ namespace Quillfen.Game.Art.Girls;
 
 /// <summary>
 /// Paints the runner: a small figure with a big head, drawn with the game's soft dark outline, in one of her
-/// costumes and one of her poses. Pictures are made once per costume and pose and shared.
+/// costumes and one of her poses. She is laid out on a grid of picture pixels, <see cref="PixelsPerUnit"/> to the
+/// world unit. Pictures are made once per costume and pose and shared through the art cache.
 /// </summary>
 public static class GirlPainter
 {
@@ -15,19 +16,19 @@ public static class GirlPainter
     /// <summary>The bottom line her feet stand on, in picture pixels.</summary>
     public const float Ground = 370f;
 
-    public static readonly Color Ink = Color.FromHex(0x3B2F3F);
-    private const float Line = 8f;
+    private static readonly Color Ink = Palette.Ink;
 
-    private static readonly Dictionary<(string, GirlPose), Sprite> Made = new();
+    /// <summary>Her outline, in picture pixels: the palette's fine line at her density.</summary>
+    private const float Line = Palette.FineLine * PixelsPerUnit;
 
-    public static Sprite Get(GirlCostume costume, GirlPose pose)
+    public static Sprite Get(GirlCostume costume, GirlPose pose) =>
+        ArtCache.Get(GirlFigure.Folder + costume.TemplateName + "/" + pose, () => PaintPose(costume, pose));
+
+    private static Sprite PaintPose(GirlCostume costume, GirlPose pose)
     {
-        if (Made.TryGetValue((costume.TemplateName, pose), out var sprite)) return sprite;
         var p = new Painter(Width, Height);
         Draw(p, costume, pose);
-        sprite = p.ToSprite(PixelsPerUnit, new Vector2(0.5f, (Height - Ground) / Height), costume.TemplateName + "_" + pose);
-        Made[(costume.TemplateName, pose)] = sprite;
-        return sprite;
+        return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, (Height - Ground) / Height), costume.TemplateName + "_" + pose);
     }
 
     /// <summary>Where the joints of one pose lie, feet already put on the ground.</summary>
@@ -86,7 +87,7 @@ public static class GirlPainter
         var j = new Joints(frame);
 
         // A soft shadow under her feet keeps her on the floor.
-        p.FillEllipse(new Vector2(j.Hip.X + 2, Ground - 2), new Vector2(46, 8), Color.FromHex(0x3B2F3F, 0.18f));
+        p.FillEllipse(new Vector2(j.Hip.X + 2, Ground - 2), new Vector2(46, 8), Ink.WithAlpha(0.18f));
 
         if (c.Back == BackItem.Cape) Cape(p, c, j);
         if (c.Back == BackItem.Scarf) Scarf(p, c, j, pose);

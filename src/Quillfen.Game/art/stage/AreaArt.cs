@@ -21,7 +21,7 @@ internal abstract class AreaArt
     protected AreaArt(string name, uint wall)
     {
         Name = name;
-        Wall = Ink.Hex(wall);
+        Wall = Palette.Hex(wall);
     }
 
     /// <summary>The background row's template name.</summary>

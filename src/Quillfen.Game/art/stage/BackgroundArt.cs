@@ -10,19 +10,19 @@ namespace Quillfen.Game.Art.Stages;
 internal sealed class BackgroundLook
 {
     /// <summary>Far layer (slowest), tinted with the second sprite colour.</summary>
-    public required Func<Sketch, bool> Back { get; init; }
+    public required Func<ArtCanvas, bool> Back { get; init; }
 
     /// <summary>Middle layer, tinted with the first sprite colour.</summary>
-    public required Func<Sketch, bool> Middle { get; init; }
+    public required Func<ArtCanvas, bool> Middle { get; init; }
 
     /// <summary>The floor the runner runs on, tinted with the first sprite colour.</summary>
-    public required Func<Sketch, bool> Floor { get; init; }
+    public required Func<ArtCanvas, bool> Floor { get; init; }
 
     /// <summary>Accent details on the floor layer, tinted with the accent colour.</summary>
-    public Func<Sketch, bool>? FloorAccent { get; init; }
+    public Func<ArtCanvas, bool>? FloorAccent { get; init; }
 
     /// <summary>Accent details on the far layer, tinted with the accent colour.</summary>
-    public Func<Sketch, bool>? BackAccent { get; init; }
+    public Func<ArtCanvas, bool>? BackAccent { get; init; }
 }
 
 internal static class BackgroundArt
@@ -40,9 +40,9 @@ internal static class BackgroundArt
         Resources.RegisterTemplate(path, () => Build(area, path, look));
     }
 
-    /// <summary>A sketch for one piece reaching from <paramref name="bottom"/> to <paramref name="top"/>, with no padding so pieces meet edge to edge.</summary>
-    public static Sketch Piece(float bottom, float top) =>
-        new(-PieceWidth * 0.5f, bottom, PieceWidth, top - bottom, PixelsPerUnit, pad: 0f);
+    /// <summary>A canvas for one piece reaching from <paramref name="bottom"/> to <paramref name="top"/>, with no padding so pieces meet edge to edge.</summary>
+    public static ArtCanvas Piece(float bottom, float top) =>
+        ArtCanvas.Around(-PieceWidth * 0.5f, bottom, PieceWidth, top - bottom, PixelsPerUnit, pad: 0f);
 
     private static SceneObject Build(string area, string path, BackgroundLook look)
     {
@@ -102,7 +102,7 @@ internal static class BackgroundArt
         return renderer;
     }
 
-    private static Sprite PaintPiece(Func<Sketch, bool> draw, float bottom, float top, string name)
+    private static Sprite PaintPiece(Func<ArtCanvas, bool> draw, float bottom, float top, string name)
     {
         var s = Piece(bottom, top);
         draw(s);
@@ -112,8 +112,8 @@ internal static class BackgroundArt
     /// <summary>The wall behind everything: white that takes the area's back colour, a little deeper towards the top.</summary>
     private static Sprite PaintPlane()
     {
-        var s = new Sketch(-0.5f, -8f, 1f, 24f, 8f, pad: 0f);
-        s.Rect(-1f, -9f, 3f, 26f, Paint.Linear(new Vector2(0, 0), new Vector2(0, 14f), Ink.Grey(1f), Ink.Grey(0.9f)), 0f, outline: false);
+        var s = ArtCanvas.Around(-0.5f, -8f, 1f, 24f, 8f, pad: 0f);
+        s.Rect(-1f, -9f, 3f, 26f, Paint.Linear(new Vector2(0, 0), new Vector2(0, 14f), Palette.Grey(1f), Palette.Grey(0.9f)), 0f, outline: false);
         return s.ToSprite("BackPlane");
     }
 }

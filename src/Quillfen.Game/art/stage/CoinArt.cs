@@ -13,17 +13,17 @@ internal static class CoinArt
     private static Sprite Paint()
     {
         const float r = StageKinds.CoinRadius;
-        var s = new Sketch(-r, -r, 2 * r, 2 * r);
-        s.Circle(0, 0, r, Ink.GoldDark);
-        s.Circle(0, 0.012f, r * 0.8f, Ink.Gold, outline: false);
-        s.Stroke(p => p.AddCircle(new Vector2(0, 0.006f), r * 0.72f), Ink.GoldDark, Ink.FineLine);
-        var paw = Ink.Darker(Ink.Gold, 0.25f);
+        var s = ArtCanvas.Around(-r, -r, 2 * r, 2 * r);
+        s.Circle(0, 0, r, Palette.GoldDark);
+        s.Circle(0, 0.012f, r * 0.8f, Palette.Gold, outline: false);
+        s.Stroke(p => p.AddCircle(new Vector2(0, 0.006f), r * 0.72f), Palette.GoldDark, Palette.FineLine);
+        var paw = Palette.Darker(Palette.Gold, 0.25f);
         s.Ellipse(0, -0.045f, 0.075f, 0.06f, paw, outline: false);
         s.Circle(-0.075f, 0.035f, 0.03f, paw, outline: false);
         s.Circle(0, 0.065f, 0.032f, paw, outline: false);
         s.Circle(0.075f, 0.035f, 0.03f, paw, outline: false);
-        s.Gleam(-0.02f, 0.02f, r * 0.95f, r * 0.9f, Ink.Shine);
-        s.Shape(p => Sparkle(p, new Vector2(0.13f, 0.13f), 0.07f), Ink.White, outline: false);
+        s.Gleam(-0.02f, 0.02f, r * 0.95f, r * 0.9f, Palette.Shine);
+        s.Shape(p => Sparkle(p, new Vector2(0.13f, 0.13f), 0.07f), Palette.White, outline: false);
         return s.ToSprite("Coin");
     }
 

@@ -9,18 +9,14 @@ namespace Quillfen.Game.Art.Title;
 /// </summary>
 public static class TitleArt
 {
-    public static readonly Color Ink = Color.FromHex(0x3B2F3F);
-    public static readonly Color NameColor = Color.FromHex(0xFF8A5C);
-    public static readonly Color NameShadow = Color.FromHex(0x3B2F3F);
+    private const string Key = "Title/";
+    private static readonly Color Ink = Palette.Ink;
 
-    private static Sprite? plate;
-    private static Sprite? button;
-    private static Sprite? hand;
-    private static Sprite? panel;
-    private static Sprite? confetti;
+    public static readonly Color NameColor = Color.FromHex(0xFF8A5C);
+    public static readonly Color NameShadow = Palette.Ink;
 
     /// <summary>One scrap of confetti, white so each piece takes its own colour.</summary>
-    public static Sprite Confetti => confetti ??= PaintConfetti();
+    public static Sprite Confetti => ArtCache.Get(Key + "Confetti", PaintConfetti);
 
     /// <summary>The confetti colours: the areas' accents.</summary>
     public static readonly Color[] ConfettiColors =
@@ -32,14 +28,17 @@ public static class TitleArt
     /// <summary>The bundle of the title's artwork: the logo plate and the start button.</summary>
     public const string Bundle = "Title";
 
-    public static Sprite LogoPlate => plate ??= PaintPlate();
+    public static Sprite LogoPlate => ArtCache.Get(Key + "LogoPlate", PaintPlate);
 
-    public static Sprite StartButton => button ??= PaintButton(Color.FromHex(0xFFB36B), Color.FromHex(0xF27A4E), "StartButton");
+    public static Sprite StartButton => ArtCache.Get(Key + "StartButton", static () => PaintButton(Color.FromHex(0xFFB36B), Color.FromHex(0xF27A4E), "StartButton"));
 
-    public static Sprite Hand => hand ??= PaintHand();
+    /// <summary>The fill of the run's progress bar: a warm yellow version of the button.</summary>
+    public static Sprite ProgressFill => ArtCache.Get(Key + "ProgressFill", static () => PaintButton(Color.FromHex(0xFFD27A), Color.FromHex(0xF5A23C), "ProgressFill"));
+
+    public static Sprite Hand => ArtCache.Get(Key + "Hand", PaintHand);
 
     /// <summary>A rounded panel for the run's small displays (stage label, coins).</summary>
-    public static Sprite Panel => panel ??= PaintPanel();
+    public static Sprite Panel => ArtCache.Get(Key + "Panel", PaintPanel);
 
     /// <summary>Puts the title's artwork into its bundle.</summary>
     public static void RegisterBundle()
@@ -75,7 +74,7 @@ public static class TitleArt
         p.Stroke(Ink, 6);
 
         // Cloud.
-        p.FillRoundedRect(30, 140, 580, 200, 100, Color.FromHex(0x3B2F3F, 0.16f));
+        p.FillRoundedRect(30, 140, 580, 200, 100, Ink.WithAlpha(0.16f));
         p.BeginPath();
         p.MoveTo(60, 300);
         p.CubicTo(new Vector2(0, 300), new Vector2(10, 200), new Vector2(80, 196));
@@ -100,10 +99,10 @@ public static class TitleArt
         return p.ToSprite(100f, new Vector2(0.5f, 0.5f), "LogoPlate");
     }
 
-    public static Sprite PaintButton(Color top, Color bottom, string name)
+    private static Sprite PaintButton(Color top, Color bottom, string name)
     {
         var p = new Painter(120, 120);
-        p.FillRoundedRect(6, 16, 108, 100, 44, Color.FromHex(0x3B2F3F, 0.28f));
+        p.FillRoundedRect(6, 16, 108, 100, 44, Ink.WithAlpha(0.28f));
         p.BeginPath();
         p.AddRoundedRect(6, 6, 108, 100, 44);
         p.Fill(Paint.Linear(new Vector2(0, 6), new Vector2(0, 106), top, bottom));
@@ -119,7 +118,7 @@ public static class TitleArt
     private static Sprite PaintPanel()
     {
         var p = new Painter(96, 96);
-        p.FillRoundedRect(4, 10, 88, 82, 34, Color.FromHex(0x3B2F3F, 0.2f));
+        p.FillRoundedRect(4, 10, 88, 82, 34, Ink.WithAlpha(0.2f));
         p.BeginPath();
         p.AddRoundedRect(4, 4, 88, 82, 34);
         p.Fill(Color.FromHex(0xFFFBF4, 0.94f));
@@ -135,7 +134,7 @@ public static class TitleArt
         p.BeginPath();
         p.AddRoundedRect(2, 2, 28, 16, 5);
         p.Fill(Color.White);
-        p.Stroke(Color.FromHex(0x3B2F3F, 0.6f), 2.5f);
+        p.Stroke(Ink.WithAlpha(0.6f), 2.5f);
         return p.ToSprite(100f, new Vector2(0.5f, 0.5f), "Confetti");
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillfen.Engine;
 
 namespace Quillfen.Game.Art.Ui;
@@ -13,7 +14,7 @@ public static class UiArt
     public const float Density = 2f;
 
     private const float PixelsPerUnit = 100f * Density;
-    private const float Outline = 5f;
+    private const float Outline = Palette.UiLine;
 
     /// <summary>Canvas units between a panel's rectangle and its visible body (the shadow lives there): left, bottom, right, top.</summary>
     public static readonly Vector4 PanelInset = new(12, 20, 12, 8);
@@ -21,9 +22,7 @@ public static class UiArt
     /// <summary>The same for buttons.</summary>
     public static readonly Vector4 ButtonInset = new(6, 16, 6, 4);
 
-    private static readonly Dictionary<(string Kind, Color Color), Sprite> cache = new();
-
-    public static Sprite Panel() => Cached("Panel", UiPalette.PanelTop, static _ => PaintPanel());
+    public static Sprite Panel() => Cached("Panel", Palette.PanelTop, static _ => PaintPanel());
 
     /// <summary>A large rounded button of <paramref name="fill"/> with a drop shadow, for nine-slicing.</summary>
     public static Sprite Button(Color fill) => Cached("Button", fill, PaintButton);
@@ -35,13 +34,13 @@ public static class UiArt
     public static Sprite Ring(Color color) => Cached("Ring", color, PaintRing);
 
     /// <summary>A round "play a video" mark.</summary>
-    public static Sprite PlayIcon() => Cached("Play", UiPalette.Accent, PaintPlayIcon);
+    public static Sprite PlayIcon() => Cached("Play", Palette.Accent, PaintPlayIcon);
 
     /// <summary>The simulated advertisement's picture: a sunny landscape card.</summary>
-    public static Sprite AdCard() => Cached("AdCard", UiPalette.AdSkyTop, static _ => PaintAdCard(560, 320, 36));
+    public static Sprite AdCard() => Cached("AdCard", Palette.AdSkyTop, static _ => PaintAdCard(560, 320, 36));
 
     /// <summary>A small version of the card for the banner.</summary>
-    public static Sprite AdThumb() => Cached("AdThumb", UiPalette.AdSkyTop, static _ => PaintAdCard(120, 72, 14));
+    public static Sprite AdThumb() => Cached("AdThumb", Palette.AdSkyTop, static _ => PaintAdCard(120, 72, 14));
 
     /// <summary>A round badge for the advertisement's countdown.</summary>
     public static Sprite Badge(Color color) => Cached("Badge", color, PaintBadge);
@@ -56,7 +55,7 @@ public static class UiArt
     public const float PeekEdge = 22f;
 
     /// <summary>A muted "play" mark struck through: no video right now.</summary>
-    public static Sprite NoVideoIcon() => Cached("NoVideo", UiPalette.Muted, PaintNoVideoIcon);
+    public static Sprite NoVideoIcon() => Cached("NoVideo", Palette.Muted, PaintNoVideoIcon);
 
     /// <summary>A loose cloud that drifts across the advertisement's card.</summary>
     public static Sprite AdCloud() => Cached("AdCloud", Color.White, static _ =>
@@ -74,19 +73,8 @@ public static class UiArt
     /// <summary>The fade veil's picture: the fade manager's own white texture.</summary>
     public static Sprite Veil(Texture2D texture) => new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, "FadeVeil");
 
-    private static Sprite Cached(string kind, Color color, Func<Color, Sprite> paint)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue((kind, color), out var s)) return s;
-        }
-        var made = paint(color);
-        lock (cache)
-        {
-            cache[(kind, color)] = made;
-        }
-        return made;
-    }
+    private static Sprite Cached(string kind, Color color, Func<Color, Sprite> paint) =>
+        ArtCache.Get(string.Create(CultureInfo.InvariantCulture, $"Ui/{kind}/{color.R:R},{color.G:R},{color.B:R},{color.A:R}"), () => paint(color));
 
     private static Painter NewPainter(float widthUnits, float heightUnits)
     {
@@ -109,13 +97,13 @@ public static class UiArt
         for (var i = layers; i >= 0; i--)
         {
             var a = alpha / (layers + 1) * 1.6f * (1f - i / (float)(layers + 1));
-            p.FillRoundedRect(x - i, y - i, w + 2 * i, h + 2 * i, radius + i, UiPalette.Ink.WithAlpha(a));
+            p.FillRoundedRect(x - i, y - i, w + 2 * i, h + 2 * i, radius + i, Palette.Ink.WithAlpha(a));
         }
     }
 
     private static Color Lighter(Color c, float k) => Color.Lerp(c, Color.White, k);
 
-    private static Color Darker(Color c, float k) => Color.Lerp(c, UiPalette.Ink, k);
+    private static Color Darker(Color c, float k) => Color.Lerp(c, Palette.Ink, k);
 
     private static Sprite PaintPanel()
     {
@@ -126,8 +114,8 @@ public static class UiArt
         SoftShadow(p, bx, by + 8, bw, bh, r, 9, 0.35f);
         p.BeginPath();
         p.AddRoundedRect(bx, by, bw, bh, r);
-        p.Fill(Paint.Linear(new Vector2(0, by), new Vector2(0, by + bh), UiPalette.PanelTop, UiPalette.PanelBottom));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Fill(Paint.Linear(new Vector2(0, by), new Vector2(0, by + bh), Palette.PanelTop, Palette.PanelBottom));
+        p.Stroke(Palette.Ink, Outline);
         // A thin inner rim lifts the edge off the fill.
         p.BeginPath();
         p.AddRoundedRect(bx + 9, by + 9, bw - 18, bh - 18, r - 9);
@@ -142,11 +130,11 @@ public static class UiArt
         var inset = ButtonInset;
         float bx = inset.X, by = inset.W, bw = w - inset.X - inset.Z, bh = h - inset.Y - inset.W;
         // Drop shadow: the same shape, a little lower, in the outline colour.
-        p.FillRoundedRect(bx, by + 9, bw, bh, r, UiPalette.Ink.WithAlpha(0.28f));
+        p.FillRoundedRect(bx, by + 9, bw, bh, r, Palette.Ink.WithAlpha(0.28f));
         p.BeginPath();
         p.AddRoundedRect(bx, by, bw, bh, r);
         p.Fill(Paint.Linear(new Vector2(0, by), new Vector2(0, by + bh), Lighter(fill, 0.18f), Darker(fill, 0.08f)));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Stroke(Palette.Ink, Outline);
         // The lower lip of a pressable key.
         p.BeginPath();
         p.MoveTo(bx + r * 0.6f, by + bh - 9);
@@ -162,11 +150,11 @@ public static class UiArt
         var p = NewPainter(w, h);
         var c = new Vector2(65, 61);
         const float radius = 55;
-        p.FillCircle(c + new Vector2(0, 9), radius, UiPalette.Ink.WithAlpha(0.3f));
+        p.FillCircle(c + new Vector2(0, 9), radius, Palette.Ink.WithAlpha(0.3f));
         p.BeginPath();
         p.AddCircle(c, radius);
         p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.2f), Darker(fill, 0.1f)));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Stroke(Palette.Ink, Outline);
         const float arm = 20;
         p.StrokeLine(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), Color.White, 12f);
         p.StrokeLine(c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), Color.White, 12f);
@@ -181,7 +169,7 @@ public static class UiArt
         var radius = size / 2 - thickness / 2 - Outline;
         p.BeginPath();
         p.AddCircle(c, radius);
-        p.Stroke(UiPalette.Ink, thickness + Outline * 2);
+        p.Stroke(Palette.Ink, thickness + Outline * 2);
         p.Stroke(Lighter(color, 0.1f), thickness);
         p.BeginPath();
         p.Arc(c, radius - thickness * 0.18f, 200f, 250f);
@@ -195,11 +183,11 @@ public static class UiArt
         var p = NewPainter(size, size);
         var c = new Vector2(size / 2, size / 2 - 3);
         const float radius = 70;
-        p.FillCircle(c + new Vector2(0, 6), radius, UiPalette.Ink.WithAlpha(0.25f));
+        p.FillCircle(c + new Vector2(0, 6), radius, Palette.Ink.WithAlpha(0.25f));
         p.BeginPath();
         p.AddCircle(c, radius);
         p.Fill(Paint.Radial(c - new Vector2(18, 22), radius * 1.4f, Lighter(fill, 0.3f), fill));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Stroke(Palette.Ink, Outline);
         // A rounded triangle, nudged right so it looks centred.
         Span<Vector2> tri = [c + new Vector2(-20, -30), c + new Vector2(34, 0), c + new Vector2(-20, 30)];
         p.BeginPath();
@@ -225,11 +213,11 @@ public static class UiArt
     {
         const float w = 120, h = 100, r = 24;
         var p = NewPainter(w, h);
-        p.FillRoundedRect(4, 6, w - 8, h, r, UiPalette.Ink.WithAlpha(0.2f));
+        p.FillRoundedRect(4, 6, w - 8, h, r, Palette.Ink.WithAlpha(0.2f));
         p.BeginPath();
         p.AddRoundedRect(4, 10, w - 8, h, r);
-        p.Fill(Paint.Linear(new Vector2(0, 10), new Vector2(0, h), Color.White, UiPalette.AdSkyBottom));
-        p.Stroke(UiPalette.AdBadge.WithAlpha(0.7f), 4f);
+        p.Fill(Paint.Linear(new Vector2(0, 10), new Vector2(0, h), Color.White, Palette.AdSkyBottom));
+        p.Stroke(Palette.AdBadge.WithAlpha(0.7f), 4f);
         return ToSliced(p, "BannerStrip", new Vector4(4 + r, 0, 4 + r, 10 + r));
     }
 
@@ -240,9 +228,9 @@ public static class UiArt
         var k = h / 320f;
         p.BeginPath();
         p.AddRoundedRect(0, 0, w, h, r);
-        p.Fill(Paint.Linear(Vector2.Zero, new Vector2(0, h), UiPalette.AdSkyTop, UiPalette.AdSkyBottom));
-        p.FillCircle(new Vector2(w * 0.76f, h * 0.3f), 62 * k, Paint.Radial(new Vector2(w * 0.76f, h * 0.3f), 62 * k, UiPalette.AdSun.WithAlpha(0.5f), UiPalette.AdSun.WithAlpha(0f)));
-        p.FillCircle(new Vector2(w * 0.76f, h * 0.3f), 34 * k, UiPalette.AdSun);
+        p.Fill(Paint.Linear(Vector2.Zero, new Vector2(0, h), Palette.AdSkyTop, Palette.AdSkyBottom));
+        p.FillCircle(new Vector2(w * 0.76f, h * 0.3f), 62 * k, Paint.Radial(new Vector2(w * 0.76f, h * 0.3f), 62 * k, Palette.AdSun.WithAlpha(0.5f), Palette.AdSun.WithAlpha(0f)));
+        p.FillCircle(new Vector2(w * 0.76f, h * 0.3f), 34 * k, Palette.AdSun);
         Cloud(p, new Vector2(w * 0.28f, h * 0.26f), 1.0f * k);
         Cloud(p, new Vector2(w * 0.55f, h * 0.16f), 0.7f * k);
         p.BeginPath();
@@ -250,12 +238,12 @@ public static class UiArt
         p.CubicTo(new Vector2(w * 0.25f, h * 0.52f), new Vector2(w * 0.45f, h * 0.56f), new Vector2(w * 0.62f, h * 0.7f));
         p.CubicTo(new Vector2(w * 0.78f, h * 0.6f), new Vector2(w * 0.9f, h * 0.56f), new Vector2(w, h * 0.62f));
         CloseAlongRoundedBottom(p, w, h, r);
-        p.Fill(UiPalette.AdHillBack);
+        p.Fill(Palette.AdHillBack);
         p.BeginPath();
         p.MoveTo(0, h * 0.9f);
         p.CubicTo(new Vector2(w * 0.3f, h * 0.74f), new Vector2(w * 0.6f, h * 0.78f), new Vector2(w, h * 0.9f));
         CloseAlongRoundedBottom(p, w, h, r);
-        p.Fill(UiPalette.AdHillFront);
+        p.Fill(Palette.AdHillFront);
         p.BeginPath();
         p.AddRoundedRect(2, 2, w - 4, h - 4, r - 2);
         p.Stroke(Color.White.WithAlpha(0.9f), 4f * MathF.Max(k, 0.5f));
@@ -278,7 +266,7 @@ public static class UiArt
             p.BeginPath();
             p.AddPolygon(ear);
             p.Fill(CatFur);
-            p.Stroke(UiPalette.Ink, Outline);
+            p.Stroke(Palette.Ink, Outline);
         }
         p.FillPolygon([new(68, edge - 82), new(72, edge - 124), new(100, edge - 96)], Blush);
         p.FillPolygon([new(192, edge - 82), new(188, edge - 124), new(160, edge - 96)], Blush);
@@ -286,7 +274,7 @@ public static class UiArt
         p.Arc(head, radii, 180f - cut, 360f + cut);
         p.ClosePath();
         p.Fill(Paint.Linear(new Vector2(0, head.Y - radii.Y), new Vector2(0, edge), CatFur, CatFurDark));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Stroke(Palette.Ink, Outline);
         // Tabby stripes on the forehead.
         p.StrokeLine(new Vector2(130, edge - 104), new Vector2(130, edge - 84), CatFurDark, 7f);
         p.StrokeLine(new Vector2(108, edge - 100), new Vector2(113, edge - 84), CatFurDark, 6f);
@@ -297,8 +285,8 @@ public static class UiArt
             p.FillCircle(new Vector2(x, edge - 52), 15, Color.White);
             p.BeginPath();
             p.AddCircle(new Vector2(x, edge - 52), 15);
-            p.Stroke(UiPalette.Ink, 4f);
-            p.FillCircle(new Vector2(x, edge - 46), 9, UiPalette.Ink);
+            p.Stroke(Palette.Ink, 4f);
+            p.FillCircle(new Vector2(x, edge - 46), 9, Palette.Ink);
             p.FillCircle(new Vector2(x + 3, edge - 50), 3, Color.White);
         }
         p.FillPolygon([new(123, edge - 32), new(137, edge - 32), new(130, edge - 24)], Blush);
@@ -306,16 +294,16 @@ public static class UiArt
         p.MoveTo(118, edge - 18);
         p.QuadraticTo(new Vector2(124, edge - 12), new Vector2(130, edge - 20));
         p.QuadraticTo(new Vector2(136, edge - 12), new Vector2(142, edge - 18));
-        p.Stroke(UiPalette.Ink, 4f);
+        p.Stroke(Palette.Ink, 4f);
         foreach (var x in new[] { 64f, 196f })
         {
             var paw = new Vector2(x, edge + 2);
             p.BeginPath();
             p.AddEllipse(paw, new Vector2(31, 18));
             p.Fill(CatPaw);
-            p.Stroke(UiPalette.Ink, Outline);
-            p.StrokeLine(paw + new Vector2(-9, 4), paw + new Vector2(-9, 14), UiPalette.Ink, 3.5f);
-            p.StrokeLine(paw + new Vector2(9, 4), paw + new Vector2(9, 14), UiPalette.Ink, 3.5f);
+            p.Stroke(Palette.Ink, Outline);
+            p.StrokeLine(paw + new Vector2(-9, 4), paw + new Vector2(-9, 14), Palette.Ink, 3.5f);
+            p.StrokeLine(paw + new Vector2(9, 4), paw + new Vector2(9, 14), Palette.Ink, 3.5f);
         }
         return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0f), "PeekingCat");
     }
@@ -326,11 +314,11 @@ public static class UiArt
         var p = NewPainter(size, size);
         var c = new Vector2(size / 2, size / 2 - 3);
         const float radius = 62;
-        p.FillCircle(c + new Vector2(0, 6), radius, UiPalette.Ink.WithAlpha(0.22f));
+        p.FillCircle(c + new Vector2(0, 6), radius, Palette.Ink.WithAlpha(0.22f));
         p.BeginPath();
         p.AddCircle(c, radius);
         p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.3f), fill));
-        p.Stroke(UiPalette.Ink, Outline);
+        p.Stroke(Palette.Ink, Outline);
         Span<Vector2> tri = [c + new Vector2(-16, -26), c + new Vector2(28, 0), c + new Vector2(-16, 26)];
         p.BeginPath();
         p.AddPolygon(tri);
@@ -338,8 +326,8 @@ public static class UiArt
         p.Stroke(Color.White, 10f);
         var a = c + new Vector2(-40, -40);
         var b = c + new Vector2(40, 40);
-        p.StrokeLine(a, b, UiPalette.Ink, 17f);
-        p.StrokeLine(a, b, UiPalette.Accent, 9f);
+        p.StrokeLine(a, b, Palette.Ink, 17f);
+        p.StrokeLine(a, b, Palette.Accent, 9f);
         return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "NoVideoIcon");
     }
 

@@ -26,7 +26,7 @@ public static class UiBuild
         canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var backdrop = canvas.RectTransform.CreateChild("Backdrop");
         backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Backdrop;
+        backdrop.SceneObject.AddComponent<Image>().Color = Palette.Backdrop;
         var panel = canvas.RectTransform.CreateChild(DialogAnimation.PanelPath);
         panel.Place(new Vector2(0.5f), Vector2.Zero, panelSize);
         var image = panel.SceneObject.AddComponent<Image>();
@@ -66,7 +66,7 @@ public static class UiBuild
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
-            new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == UiPalette.Accent ? UiPalette.OnAccent : UiPalette.Ink);
+            new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == Palette.Accent ? Palette.OnAccent : Palette.Ink);
         label.RaycastTarget = false;
         return button;
     }

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
@@ -109,11 +110,11 @@ public sealed class ContinueDialogManager : DialogManagerParent
         manager.dialogAnimation = frame.Animator;
         frame.Canvas.SceneObject.AddComponent<DialogYesNo>();
         var panel = frame.Panel;
-        UiBuild.Label(panel, "ContinueTitle", UiWords.Get(TitleWordId), 60, new Vector2(0, 330), new Vector2(560, 90), UiPalette.Ink);
+        UiBuild.Label(panel, "ContinueTitle", UiWords.Get(TitleWordId), 60, new Vector2(0, 330), new Vector2(560, 90), Palette.Ink);
 
         var ringAt = new Vector2(0, 150);
-        UiBuild.Picture(panel, "ContinueGaugeTrack", UiArt.Ring(UiPalette.GaugeTrack), ringAt, new Vector2(240, 240));
-        var gauge = UiBuild.Picture(panel, "ContinueGauge", UiArt.Ring(UiPalette.Gauge), ringAt, new Vector2(240, 240));
+        UiBuild.Picture(panel, "ContinueGaugeTrack", UiArt.Ring(Palette.GaugeTrack), ringAt, new Vector2(240, 240));
+        var gauge = UiBuild.Picture(panel, "ContinueGauge", UiArt.Ring(Palette.Gauge), ringAt, new Vector2(240, 240));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Radial360;
         gauge.FillOrigin = (int)Origin360.Top;
@@ -121,13 +122,13 @@ public sealed class ContinueDialogManager : DialogManagerParent
         manager.gauge = gauge;
         UiBuild.Picture(panel, "ContinueVideoMark", UiArt.PlayIcon(), ringAt, new Vector2(150, 150));
 
-        UiBuild.Label(panel, "ContinueExplanation", UiWords.Get(ExplanationWordId), UiBuild.BodySize, new Vector2(0, -35), new Vector2(560, 110), UiPalette.Ink);
-        UiBuild.Button(panel, YesButtonName, UiPalette.Accent, UiWords.Get(ContinueWordId), UiBuild.ButtonTextSize,
+        UiBuild.Label(panel, "ContinueExplanation", UiWords.Get(ExplanationWordId), UiBuild.BodySize, new Vector2(0, -35), new Vector2(560, 110), Palette.Ink);
+        UiBuild.Button(panel, YesButtonName, Palette.Accent, UiWords.Get(ContinueWordId), UiBuild.ButtonTextSize,
             new Vector2(0, -165), new Vector2(470, 136), manager.OnYes);
-        var no = UiBuild.Button(panel, NoButtonName, UiPalette.Neutral, UiWords.Get(DeclineWordId), UiBuild.SmallButtonTextSize,
+        var no = UiBuild.Button(panel, NoButtonName, Palette.Neutral, UiWords.Get(DeclineWordId), UiBuild.SmallButtonTextSize,
             new Vector2(0, -295), new Vector2(380, 112), manager.OnNo);
         no.SceneObject.SetActive(false);
         manager.noButton = no.SceneObject;
-        UiBuild.Label(panel, "ContinueNote", UiWords.Get(NoteWordId), UiBuild.NoteSize, new Vector2(0, -378), new Vector2(560, 40), UiPalette.Ink.WithAlpha(0.7f));
+        UiBuild.Label(panel, "ContinueNote", UiWords.Get(NoteWordId), UiBuild.NoteSize, new Vector2(0, -378), new Vector2(560, 40), Palette.Ink.WithAlpha(0.7f));
     }
 }

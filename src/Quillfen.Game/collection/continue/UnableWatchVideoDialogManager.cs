@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Transition;
@@ -44,9 +45,9 @@ public sealed class UnableWatchVideoDialogManager : DialogManagerParent
         manager.dialogAnimation = frame.Animator;
         var panel = frame.Panel;
         UiBuild.Picture(panel, "UnableWatchVideoMark", UiArt.NoVideoIcon(), new Vector2(0, 218), new Vector2(130, 130));
-        UiBuild.Label(panel, "UnableWatchVideoTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 4, new Vector2(0, 100), new Vector2(540, 90), UiPalette.Ink);
-        UiBuild.Label(panel, "UnableWatchVideoMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, -40), new Vector2(540, 170), UiPalette.Ink);
-        UiBuild.Button(panel, CloseButtonName, UiPalette.Accent, UiWords.Get(CloseWordId), UiBuild.ButtonTextSize,
+        UiBuild.Label(panel, "UnableWatchVideoTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 4, new Vector2(0, 100), new Vector2(540, 90), Palette.Ink);
+        UiBuild.Label(panel, "UnableWatchVideoMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, -40), new Vector2(540, 170), Palette.Ink);
+        UiBuild.Button(panel, CloseButtonName, Palette.Accent, UiWords.Get(CloseWordId), UiBuild.ButtonTextSize,
             new Vector2(0, -218), new Vector2(320, 128), manager.OnHide);
     }
 }

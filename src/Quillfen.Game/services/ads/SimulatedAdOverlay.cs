@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 
 namespace Quillfen.Game.Services.Ads;
@@ -153,7 +154,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var tag = strip.CreateChild("AdBannerTag");
         tag.Place(new Vector2(1f, 0.5f), new Vector2(-28f, -4f), new Vector2(64f, 64f), new Vector2(1f, 0.5f));
         var badge = tag.SceneObject.AddComponent<Image>();
-        badge.Sprite = UiArt.Badge(UiPalette.AdBadge);
+        badge.Sprite = UiArt.Badge(Palette.AdBadge);
         badge.RaycastTarget = false;
         AddText(tag, "AdBannerTagText", "AD", 26, Color.White, Vector2.Zero, new Vector2(64f, 64f));
 
@@ -163,7 +164,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         text.Content = Label;
         text.FontSize = 36;
         text.Alignment = TextAnchor.MiddleLeft;
-        text.Color = UiPalette.AdBadge;
+        text.Color = Palette.AdBadge;
         text.RaycastTarget = false;
         banner.SceneObject.SetActive(false);
     }
@@ -175,7 +176,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var screen = video.RectTransform.CreateChild("AdScreen");
         screen.Stretch();
         // Covers and swallows every touch, as an advertisement in front of the game does.
-        screen.SceneObject.AddComponent<Image>().Color = UiPalette.AdScreen;
+        screen.SceneObject.AddComponent<Image>().Color = Palette.AdScreen;
 
         var card = video.RectTransform.CreateChild("AdCard");
         card.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(620f, 354f));
@@ -194,7 +195,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var badgeRect = card.CreateChild("AdCountdown");
         badgeRect.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(96f, 96f), new Vector2(1f, 1f));
         var badge = badgeRect.SceneObject.AddComponent<Image>();
-        badge.Sprite = UiArt.Badge(UiPalette.AdBadge);
+        badge.Sprite = UiArt.Badge(Palette.AdBadge);
         badge.RaycastTarget = false;
         countdown = AddText(badgeRect, "AdCountdownText", digits[^1], 48, Color.White, Vector2.Zero, new Vector2(96f, 96f));
 
@@ -208,7 +209,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var bar = track.CreateChild("AdProgress");
         bar.Stretch();
         progress = bar.SceneObject.AddComponent<Image>();
-        progress.Color = UiPalette.AdSun;
+        progress.Color = Palette.AdSun;
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;
@@ -217,7 +218,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var close = video.RectTransform.CreateChild(CloseButtonName);
         close.Place(new Vector2(1f, 1f), new Vector2(-36f, -48f), new Vector2(104f, 110f), new Vector2(1f, 1f));
         var closeImage = close.SceneObject.AddComponent<Image>();
-        closeImage.Sprite = UiArt.CloseButton(UiPalette.AdBadge);
+        closeImage.Sprite = UiArt.CloseButton(Palette.AdBadge);
         var button = close.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(OnClose);
         video.SceneObject.SetActive(false);

@@ -1,6 +1,7 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
+using Quillfen.Game.Services.Native;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Services.Vibration;
@@ -49,7 +50,7 @@ public sealed class VibrationManager : SingletonComponent<VibrationManager>
     public void PlayVibration(VibrationType vibrationType)
     {
         if (!isEnable) return;
-        if (VibrationPattern.TryGet(vibrationType, out var pattern)) device.Vibrate(pattern);
+        NativeUtils.PlayVibration(vibrationType);
     }
 
     public void SaveEnable(bool enable)

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Shell.Language;
@@ -28,7 +29,7 @@ public sealed class MessageBox : IAlertPresenter
 
         var veil = root.CreateChild("AlertVeil").AddComponent<Image>();
         veil.RectTransform.Stretch();
-        veil.Color = UiPalette.Backdrop; // catches every touch below the box
+        veil.Color = Palette.Backdrop; // catches every touch below the box
 
         var panel = root.CreateChild("AlertPanel").AddComponent<Image>();
         panel.Sprite = UiArt.Panel();
@@ -67,7 +68,7 @@ public sealed class MessageBox : IAlertPresenter
         text.Content = content;
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = UiPalette.Ink;
+        text.Color = Palette.Ink;
         text.RaycastTarget = false;
         if (LanguageManager.ExistsInstance && LanguageManager.Instance!.Font is { } font) text.FontName = font;
         return text;

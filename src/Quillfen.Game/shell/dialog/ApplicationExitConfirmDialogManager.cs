@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Toolkit;
@@ -65,10 +66,10 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
         var cat = UiBuild.Picture(panel, "ExitWatcherCat", UiArt.PeekingCat(), Vector2.Zero, new Vector2(260, 172));
         // The cat's paws rest on the panel's top edge.
         cat.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -UiArt.PanelInset.W), new Vector2(260, 172), new Vector2(0.5f, UiArt.PeekEdge / 172f));
-        UiBuild.Label(panel, "ExitQuestion", UiWords.Get(QuestionWordId), UiBuild.TitleSize, new Vector2(0, 80), new Vector2(520, 150), UiPalette.Ink);
-        UiBuild.Button(panel, CancelButtonName, UiPalette.Neutral, UiWords.Get(CancelWordId), UiBuild.SmallButtonTextSize,
+        UiBuild.Label(panel, "ExitQuestion", UiWords.Get(QuestionWordId), UiBuild.TitleSize, new Vector2(0, 80), new Vector2(520, 150), Palette.Ink);
+        UiBuild.Button(panel, CancelButtonName, Palette.Neutral, UiWords.Get(CancelWordId), UiBuild.SmallButtonTextSize,
             new Vector2(-138, -100), new Vector2(260, 128), manager.OnHide);
-        UiBuild.Button(panel, ExitButtonName, UiPalette.Accent, UiWords.Get(ExitWordId), UiBuild.SmallButtonTextSize,
+        UiBuild.Button(panel, ExitButtonName, Palette.Accent, UiWords.Get(ExitWordId), UiBuild.SmallButtonTextSize,
             new Vector2(138, -100), new Vector2(260, 128), manager.OnExit);
     }
 }

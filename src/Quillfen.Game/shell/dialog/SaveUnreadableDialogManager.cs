@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Shell.Transition;
@@ -83,11 +84,11 @@ public sealed class SaveUnreadableDialogManager : DialogManagerParent
         var cat = UiBuild.Picture(panel, "SaveUnreadableCat", UiArt.PeekingCat(), Vector2.Zero, new Vector2(260, 172));
         // The cat's paws rest on the panel's top edge, as on the exit question.
         cat.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -UiArt.PanelInset.W), new Vector2(260, 172), new Vector2(0.5f, UiArt.PeekEdge / 172f));
-        UiBuild.Label(panel, "SaveUnreadableTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 8, new Vector2(0, 170), new Vector2(580, 90), UiPalette.Ink);
-        UiBuild.Label(panel, "SaveUnreadableMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, 20), new Vector2(560, 190), UiPalette.Ink);
-        UiBuild.Button(panel, QuitButtonName, UiPalette.Neutral, UiWords.Get(QuitWordId), UiBuild.SmallButtonTextSize,
+        UiBuild.Label(panel, "SaveUnreadableTitle", UiWords.Get(TitleWordId), UiBuild.TitleSize - 8, new Vector2(0, 170), new Vector2(580, 90), Palette.Ink);
+        UiBuild.Label(panel, "SaveUnreadableMessage", UiWords.Get(MessageWordId), UiBuild.BodySize, new Vector2(0, 20), new Vector2(560, 190), Palette.Ink);
+        UiBuild.Button(panel, QuitButtonName, Palette.Neutral, UiWords.Get(QuitWordId), UiBuild.SmallButtonTextSize,
             new Vector2(-145, -190), new Vector2(270, 128), manager.OnQuit);
-        UiBuild.Button(panel, StartOverButtonName, UiPalette.Accent, UiWords.Get(StartOverWordId), UiBuild.SmallButtonTextSize,
+        UiBuild.Button(panel, StartOverButtonName, Palette.Accent, UiWords.Get(StartOverWordId), UiBuild.SmallButtonTextSize,
             new Vector2(145, -190), new Vector2(270, 128), manager.OnStartOver);
     }
 }

@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
@@ -9,6 +10,7 @@ using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
+using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
@@ -36,7 +38,7 @@ public static class MainScene
     public const float GirlY = -2.5f;
 
     public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
-    private static readonly Color Ink = Color.FromHex(0x3B2F3F);
+    private static readonly Color Ink = Palette.Ink;
 
     public static void Register()
     {
@@ -84,6 +86,13 @@ public static class MainScene
 
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
+
+        // The screen's shape: tall screens fit the canvas and inset the camera; a slow machine renders smaller next time.
+        var screen = new SceneObject("Screen");
+        var checker = screen.AddComponent<DeviceOrientationChecker>();
+        checker.canvasScalerArray = [manager.canvas!.GetComponent<CanvasScaler>()];
+        checker.cameraArray = [camera];
+        screen.AddComponent<ResolutionAdjustment>();
     }
 
     /// <summary>The coin display in the top right corner and the counter behind it.</summary>
@@ -225,7 +234,7 @@ public static class MainScene
         var fill = fillArea.CreateChild("Fill");
         fill.Stretch();
         var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = TitleArt.PaintButton(Color.FromHex(0xFFD27A), Color.FromHex(0xF5A23C), "ProgressFill");
+        fillImage.Sprite = TitleArt.ProgressFill;
         fillImage.Type = ImageType.Sliced;
         fillImage.PixelsPerUnitMultiplier = 4f;
         fillImage.RaycastTarget = false;

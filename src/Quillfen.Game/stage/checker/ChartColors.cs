@@ -1,18 +1,18 @@
 using Quillfen.Engine;
-using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Art;
 
 namespace Quillfen.Game.Stages.Checker;
 
 /// <summary>The charts' colours, taken from the game's own palette so a shelter looks like itself.</summary>
 internal static class ChartColors
 {
-    public static readonly Color Paper = UiPalette.PanelTop;
-    public static readonly Color Ink = UiPalette.Ink;
-    public static readonly Color Faint = UiPalette.Ink.WithAlpha(0.45f);
-    public static readonly Color Grid = UiPalette.Ink.WithAlpha(0.08f);
+    public static readonly Color Paper = Palette.PanelTop;
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Faint = Palette.Ink.WithAlpha(0.45f);
+    public static readonly Color Grid = Palette.Ink.WithAlpha(0.08f);
     public static readonly Color Plate = new(1f, 0.984f, 0.953f, 0.85f);
 
-    public static readonly Color Floor = UiPalette.GaugeTrack;
+    public static readonly Color Floor = Palette.GaugeTrack;
     public static readonly Color Shelter = Color.FromHex(0xC98B4F);
     public static readonly Color Parcel = Color.FromHex(0xD9A86C);
     public static readonly Color FallingStack = Color.FromHex(0x3FB5A8);
@@ -28,9 +28,9 @@ internal static class ChartColors
     public static readonly Color Switch = Color.FromHex(0xFFC93C);
     public static readonly Color Coin = Color.FromHex(0xF5B800);
     public static readonly Color CoinEdge = Color.FromHex(0xC98A00);
-    public static readonly Color Trigger = UiPalette.Ink;
-    public static readonly Color Sweep = UiPalette.Accent;
-    public static readonly Color Feint = UiPalette.Muted;
+    public static readonly Color Trigger = Palette.Ink;
+    public static readonly Color Sweep = Palette.Accent;
+    public static readonly Color Feint = Palette.Muted;
     public static readonly Color Cancel = Color.FromHex(0x2F6FD6);
     public static readonly Color Dog = Color.FromHex(0x9C6535);
     public static readonly Color Present = Color.FromHex(0xFF7A59);
@@ -40,7 +40,7 @@ internal static class ChartColors
     public static readonly Color SearchEdge = Color.FromHex(0xE4573D);
     public static readonly Color Puzzled = Color.FromHex(0xB7A6E0, 0.4f);
     public static readonly Color Found = Color.FromHex(0xE4573D, 0.8f);
-    public static readonly Color Running = UiPalette.Ink;
+    public static readonly Color Running = Palette.Ink;
     public static readonly Color Hidden = Color.FromHex(0x3FB5A8);
     public static readonly Color PressWindow = Color.FromHex(0x5DD39E, 0.5f);
     public static readonly Color ReleaseWindow = Color.FromHex(0x2F6FD6, 0.35f);
