@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
 
 namespace Quillfen.Benchmarks;
@@ -28,7 +27,7 @@ public class AnalyticsBenchmarks
         HeadlessRunner.StartFresh("Bench");
         folder = Directory.CreateTempSubdirectory("quillfen-bench-analytics").FullName;
         log = new AnalyticsLog(folder);
-        DeviceServices.Analytics = log;
+        App.Services.Add<IAnalyticsSink>(log);
         ga = new SceneObject("GA").AddComponent<GAEventManager>();
     }
 

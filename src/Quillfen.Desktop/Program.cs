@@ -28,7 +28,7 @@ public static class Program
             try
             {
                 using var font = options.ChartsDir != null ? Host.Fonts.OutlineFontFile.LoadDefault() : null;
-                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(), scratch)
+                var checker = new StageChecker(() => new Wiring.GameBootstrap().Start(options), scratch)
                 {
                     ChartFolder = options.ChartsDir,
                     JsonPath = options.JsonPath,
@@ -80,7 +80,6 @@ public static class Program
             errorOutput.WriteLine("Quillfen: " + installFault);
             return 3;
         }
-        LaunchOptions.Current = options;
         if (options.CheckStages)
         {
             if (wiring.CheckStages != null) return wiring.CheckStages(options);

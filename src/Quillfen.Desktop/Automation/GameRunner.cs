@@ -99,7 +99,6 @@ public sealed class GameRunner
         if (started) throw new InvalidOperationException("The runner has already started.");
         if (!prepared && !TryPrepare(out var error)) throw new InvalidOperationException(error);
         started = true;
-        LaunchOptions.Current = Options;
         App.IsHeadless = Options.Headless;
         Faults.Strict = !wiring.ContainFaults;
 
@@ -121,7 +120,7 @@ public sealed class GameRunner
             $"language {App.SystemLanguage}; clock {Clock.UtcNow:O}; seed {seed}; ads {Options.Ads}; store {Options.Store}"));
 
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
-        wiring.Bootstrap?.Start();
+        wiring.Bootstrap?.Start(Options);
         if (Options.Autoplay)
         {
             if (wiring.StartAutoplay != null) wiring.StartAutoplay();

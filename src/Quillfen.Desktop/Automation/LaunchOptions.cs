@@ -6,9 +6,6 @@ namespace Quillfen.Desktop.Automation;
 /// </summary>
 public sealed class LaunchOptions
 {
-    /// <summary>The options of this run, for the services that read them later (simulated ads and store).</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     /// <summary>The persistent data folder, as a full path.</summary>
     public string DataDir { get; init; } = DefaultDataDir(Environment.GetEnvironmentVariable);
 

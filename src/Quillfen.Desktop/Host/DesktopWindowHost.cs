@@ -22,7 +22,7 @@ public sealed class DesktopWindowHost : IWindowHost
             {
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
-                Quillfen.Game.Services.DeviceServices.NativeHost = new Devices.WindowNativeHost(host);
+                App.Services.Add<Quillfen.Game.Services.Native.INativeHost>(new Devices.WindowNativeHost(host));
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

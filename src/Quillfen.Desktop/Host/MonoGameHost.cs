@@ -50,9 +50,6 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private SpriteBatch? blit;
     private bool playerSized;
 
-    /// <summary>The running host, for commands (such as a script's screenshot) that arrive from elsewhere.</summary>
-    public static MonoGameHost? Current { get; private set; }
-
     /// <summary>Where the game view sits in the window, as of the last frame.</summary>
     public Letterbox View { get; private set; }
 
@@ -66,14 +63,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     public static int Run(HostSettings settings)
     {
         using var host = new MonoGameHost(settings);
-        Current = host;
         try
         {
             host.Run();
         }
         finally
         {
-            Current = null;
             host.audio?.Dispose();
             Time.SetRealTimeSource(null);
         }

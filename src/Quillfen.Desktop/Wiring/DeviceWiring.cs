@@ -6,6 +6,7 @@ using Quillfen.Game.Data;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Display;
 
 namespace Quillfen.Desktop.Wiring;
@@ -19,25 +20,26 @@ internal static class DeviceWiring
         var settings = DeviceServices.Settings;
         if (options.TimeServers is { } named)
         {
-            DeviceServices.TimeServers = QuillfenSettings.ParseServers(named);
+            settings = settings with { TimeServers = QuillfenSettings.ParseServers(named) };
             App.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
         }
         else if (options.Automated)
         {
             // A run driven from outside repeats exactly and never reaches out of the machine unless asked to.
-            DeviceServices.TimeServers = [];
+            settings = settings with { TimeServers = [] };
             App.InternetReachability = NetworkReachability.NotReachable;
         }
         else
         {
             App.InternetReachability = IsNetworkUp() ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         }
-        if (settings.Analytics && App.DataPath != null) DeviceServices.Analytics = new AnalyticsLog(App.DataPath);
+        App.Services.Add(settings);
+        if (settings.Analytics && App.DataPath != null) App.Services.Add<IAnalyticsSink>(new AnalyticsLog(App.DataPath));
         if (App.DataPath != null)
         {
             // A run driven from outside never leaves a timer behind in the player's session.
             var scheduler = options.Automated ? null : SessionScheduler.Find();
-            DeviceServices.Notifications = new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler);
+            App.Services.Add<INotificationService>(new DesktopNotifications(App.DataPath, SessionBusAddress(), scheduler));
         }
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);

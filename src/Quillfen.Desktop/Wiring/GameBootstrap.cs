@@ -1,4 +1,5 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
@@ -10,10 +11,10 @@ using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
 
-/// <summary>Registers the game's scenes and opens the boot scene, which opens the main screen.</summary>
+/// <summary>Adds the desktop's services, registers the game's scenes and opens the boot scene, which opens the main screen.</summary>
 internal sealed class GameBootstrap : IGameBootstrap
 {
-    public void Start()
+    public void Start(LaunchOptions options)
     {
         StateSnapshot.RegisterSection("game", PlaySnapshot.Game);
         StateSnapshot.RegisterSection("runner", PlaySnapshot.Runner);
@@ -23,17 +24,26 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
-        DeviceWiring.Apply(LaunchOptions.Current ?? new LaunchOptions());
-        Alerts.Presenter = new MessageBox();
-        AdNetworkSettings.Mode = (LaunchOptions.Current?.Ads ?? AdsMode.Ready) switch
-        {
-            AdsMode.None => AdNetworkMode.None,
-            AdsMode.Skip => AdNetworkMode.Skip,
-            _ => AdNetworkMode.Ready,
-        };
+        AddServices(options);
         MainScene.Register();
         ShellScenes.Start();
     }
 
     public void Stop() => DeviceWiring.Stop();
+
+    /// <summary>
+    /// The desktop's own implementations of what the game asks of the platform, one line each. A service left out
+    /// here falls back to the game's default (mostly a log line) where the game has one.
+    /// </summary>
+    private static void AddServices(LaunchOptions options)
+    {
+        DeviceWiring.Apply(options);
+        App.Services.Add<IAlertPresenter>(new MessageBox());
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(options.Ads switch
+        {
+            AdsMode.None => AdNetworkMode.None,
+            AdsMode.Skip => AdNetworkMode.Skip,
+            _ => AdNetworkMode.Ready,
+        }));
+    }
 }

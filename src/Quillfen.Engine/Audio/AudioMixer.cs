@@ -12,8 +12,6 @@ public static class AudioMixer
     private static IAudioOutput? output;
     private static float[] scratch = [];
 
-    static AudioMixer() => EngineLoop.AddResetHook(Reset);
-
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
     public static int ActiveVoiceCount => voices.Count;

@@ -17,10 +17,13 @@ public interface IPlatform
     void OpenUrl(string url);
 }
 
-/// <summary>Application services: version, data folder, pause, quit, links, language, reachability.</summary>
+/// <summary>The application: version, data folder, pause, quit, links, language, reachability, and its services.</summary>
 public static class App
 {
     private static IPlatform? platform;
+
+    /// <summary>The services the host and the tests add, by interface; emptied by the engine's reset.</summary>
+    public static ServiceMap Services { get; } = new();
 
     /// <summary>The version the build was stamped with (one number for the whole game, set in Directory.Build.props).</summary>
     public static readonly string BuildVersion = ReadBuildVersion();

@@ -14,7 +14,7 @@ public static class EngineLoop
     private static readonly Action<IFixedStep> callFixed = static f => f.FixedStep();
     private static readonly Action<IFrameTick> callFrame = static f => f.FrameTick();
     private static readonly Action<IAfterFrameTicks> callAfter = static f => f.AfterFrameTicks();
-    private static readonly List<Action> resetHooks = new();
+    private static Action? gameReset;
 
     /// <summary>Random numbers for everything the game leaves unseeded; reseeded by --seed.</summary>
     public static Rng Random { get; private set; } = new(1);
@@ -116,35 +116,40 @@ public static class EngineLoop
         for (var i = 0; i < children.Count; i++) SendPause(children[i].SceneObject, paused);
     }
 
-    /// <summary>Game-side static state (caches, queues, singletons) registers its own reset here.</summary>
-    public static void AddResetHook(Action reset)
-    {
-        if (!resetHooks.Contains(reset)) resetHooks.Add(reset);
-    }
+    /// <summary>
+    /// The game's half of the reset list, run at the end of <see cref="Reset"/>. The game sets it once, as its code
+    /// loads, so no reset can miss it; nothing else adds to the reset.
+    /// </summary>
+    public static void SetGameReset(Action reset) => gameReset = reset;
 
-    /// <summary>Clears every piece of engine and registered game state: a fresh process, for tests and tools.</summary>
+    /// <summary>
+    /// The one reset: every static the engine and the game keep back to how a new process finds it, for tests and
+    /// tools. This is the engine's whole list; the game's half follows it (see <see cref="SetGameReset"/>).
+    /// </summary>
     public static void Reset()
     {
-        SceneManager.Reset();
-        Lifecycle.Reset();
-        RoutineScheduler.Reset();
-        RenderRegistry.Reset();
-        Camera.Reset();
-        Physics2D.Reset();
-        UiSystem.Reset();
-        Input.Reset();
-        Screen.Reset();
-        Resources.Reset();
-        StoredSettings.Reset();
-        App.Reset();
-        Time.Reset();
-        Clock.Reset();
-        MonotonicClock.Reset();
-        Log.Reset();
-        Faults.Reset();
-        Random = new Rng(1);
+        SceneManager.Reset();      // scenes, their builders and load events; every object destroyed (OnDestroyed runs)
+        Lifecycle.Reset();         // tick lists, pending first frames and destroys
+        RoutineScheduler.Reset();  // timed routines
+        RenderRegistry.Reset();    // renderers
+        Camera.Reset();            // cameras
+        Physics2D.Reset();         // colliders, layer names and masks, trigger contacts, query settings
+        UiSystem.Reset();          // canvases, pointer state, draw list, text measurer
+        Input.Reset();             // pointer and keys
+        Screen.Reset();            // size, dpi, resize listeners
+        Resources.Reset();         // registered paths, loaded resources, providers
+        StoredSettings.Reset();    // the stored settings as loaded, unsaved changes, damaged keys
+        App.Reset();               // host platform, version, data folder, language, reachability, pause, quit, headless
+        App.Services.Clear();      // every service (the host's, the tests', defaults made on use), disposed
+        AudioMixer.Reset();        // voices, output device, volume and pause
+        Time.Reset();              // time scale, frame times, counters, frame rate target, real-time source
+        Clock.Reset();             // the device clock's start
+        MonotonicClock.Reset();    // the monotonic clock's source
+        Log.Reset();               // error and warning counts, dropped lines, recent lines (the sink stays)
+        Faults.Reset();            // strict again, nothing contained
+        Random = new Rng(1);       // and this loop's own: the random source, the fixed-step backlog, the frame event
         fixedAccumulator = 0;
         FrameStarting = null;
-        foreach (var hook in resetHooks.ToArray()) hook();
+        gameReset?.Invoke();       // the game's half: GameReset
     }
 }

@@ -29,8 +29,6 @@ internal static class ArtCache
     private static long bytes;
     private static long budget = DefaultByteBudget;
 
-    static ArtCache() => EngineLoop.AddResetHook(Reset);
-
     /// <summary>Painted pixels kept, in bytes; lowering it lets go of the longest unused entries at once.</summary>
     public static long ByteBudget
     {

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quillfen.Engine;
 
 namespace Quillfen.Game.Data;
 
@@ -14,8 +13,6 @@ public static class TextCipher
     private const int BlockBytes = 16;
     private static byte[]? key;
 
-    static TextCipher() => EngineLoop.AddResetHook(static () => key = null);
-
     private static byte[] Key => key ??= Encoding.UTF8.GetBytes(CipherKey.Resolve())[..CipherKey.Length];
 
     /// <summary>Uses this key instead of the configured one (tools that pack with a given key, tests).</summary>
@@ -25,6 +22,9 @@ public static class TextCipher
         if (bytes.Length < CipherKey.Length) throw new ArgumentException("The cipher key needs at least 16 bytes.", nameof(keyText));
         key = bytes[..CipherKey.Length];
     }
+
+    /// <summary>Forgets the key; the next use reads the setting again.</summary>
+    internal static void Reset() => key = null;
 
     public static string Encrypt(string text)
     {

@@ -9,13 +9,13 @@ public sealed partial class GameManager
     public const float AvatarCameraY = -4.5f;
     public const float CatCameraY = -0.9f;
 
-    public void OnOpenSettings() => LaterFeatures.Current.OpenSettings(this);
+    public void OnOpenSettings() => Later.OpenSettings(this);
 
-    public void OnOpenLoginBonusList() => LaterFeatures.Current.OpenLoginBonusList(this);
+    public void OnOpenLoginBonusList() => Later.OpenLoginBonusList(this);
 
-    public void OnOpenAvatarDialog() => LaterFeatures.Current.OpenAvatarDialog(this);
+    public void OnOpenAvatarDialog() => Later.OpenAvatarDialog(this);
 
-    public void OnTransitionGacha() => LaterFeatures.Current.TransitionGacha(this);
+    public void OnTransitionGacha() => Later.TransitionGacha(this);
 
     /// <summary>The avatar dialog shows the runner.</summary>
     public void ShowAvatar() => MoveCameraPivot(AvatarCameraY);
@@ -46,7 +46,7 @@ public sealed partial class GameManager
         {
             // A calendar day that changed in the background grants the login bonus on return.
             isPause = false;
-            LaterFeatures.Current.CheckLoginBonus(this);
+            Later.CheckLoginBonus(this);
         }
     }
 }

@@ -87,6 +87,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     public bool IsOwnPresentBox => isOwnPresentBox;
 
+    /// <summary>The features built later (the <see cref="ILaterFeatures"/> service); until then, log lines.</summary>
+    private static ILaterFeatures Later => App.Services.GetOrAdd<ILaterFeatures>(static () => new LaterFeatures());
+
     public float SlipSpeed => slipSpeed;
 
     protected override void OnCreated()
@@ -118,7 +121,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
-        LaterFeatures.Current.UpdateBadge(this);
+        Later.UpdateBadge(this);
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }
 
@@ -147,7 +150,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         switch (next)
         {
             case GameState.Title:
-                LaterFeatures.Current.CheckLoginBonus(this);
+                Later.CheckLoginBonus(this);
                 break;
             case GameState.Continue:
                 SetAllActive(titleUIArray, false);
@@ -350,7 +353,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
         // Until the result screen is there, the clear ends once its effects have played.
-        if (!LaterFeatures.Current.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
+        if (!Later.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
         GAEventManager.Instance?.StageSuccess(record.stage - 1);
     }
 
@@ -476,7 +479,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     {
         if (isOwnPresentBox) return;
         isOwnPresentBox = true;
-        LaterFeatures.Current.FlyPresentBox(this, position);
+        Later.FlyPresentBox(this, position);
     }
 
     /// <summary>Stamps the record with the time of play and saves it.</summary>

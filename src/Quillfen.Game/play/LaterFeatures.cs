@@ -36,10 +36,6 @@ public interface ILaterFeatures
 /// </summary>
 public sealed class LaterFeatures : ILaterFeatures
 {
-    public static ILaterFeatures Current { get; set; } = new LaterFeatures();
-
-    static LaterFeatures() => EngineLoop.AddResetHook(static () => Current = new LaterFeatures());
-
     public bool Result(GameManager gameManager)
     {
         Log.Info("Later: GameManager.Result()");

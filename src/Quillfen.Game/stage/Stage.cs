@@ -31,7 +31,7 @@ public sealed class Stage : Component
 
     private static bool warnedEmptyFolder;
 
-    static Stage() => EngineLoop.AddResetHook(static () => warnedEmptyFolder = false);
+    internal static void Reset() => warnedEmptyFolder = false;
 
     public Transform? Goal => goal;
 

@@ -9,9 +9,8 @@ namespace Quillfen.Game.Toolkit;
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
+    // Needs no reset: an engine reset destroys every object, and a destroyed instance is looked up afresh.
     private static T? instance;
-
-    static SingletonComponent() => EngineLoop.AddResetHook(static () => instance = null);
 
     /// <summary>The live instance, or null with the error "T is nothing." logged.</summary>
     public static T? Instance

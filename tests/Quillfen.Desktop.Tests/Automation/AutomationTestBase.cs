@@ -10,7 +10,6 @@ public abstract class AutomationTestBase : IDisposable
     {
         EngineLoop.Reset();
         StateSnapshot.ClearSections();
-        LaunchOptions.Current = new LaunchOptions();
         Folder = Path.Combine(Path.GetTempPath(), "quillfen-automation-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
     }
@@ -55,7 +54,6 @@ public abstract class AutomationTestBase : IDisposable
         Log.SetSink(null);
         EngineLoop.Reset();
         StateSnapshot.ClearSections();
-        LaunchOptions.Current = new LaunchOptions();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -6,11 +6,12 @@ namespace Quillfen.Desktop.Tests.Automation;
 public sealed class GameRunnerTests : AutomationTestBase
 {
     [Fact]
-    public void StartPutsTheOptionsIntoTheEngine()
+    public void StartPutsTheOptionsIntoTheEngineAndHandsThemToTheGame()
     {
         var options = Parse("--headless", "--data-dir", PathIn("data"), "--lang", "zh-Hant", "--seed", "42",
             "--clock", "2026-05-05T05:05:05Z", "--ads", "none", "--store", "declined", "--window", "300x600");
-        var runner = new GameRunner(options, SampleGame.Wiring(), ErrorOutput);
+        var game = new SampleGame();
+        var runner = new GameRunner(options, SampleGame.Wiring(game), ErrorOutput);
 
         runner.Start();
 
@@ -19,9 +20,7 @@ public sealed class GameRunnerTests : AutomationTestBase
         Assert.Equal("zh-Hant", App.SystemLanguage);
         Assert.Equal(new Rng(42).NextUInt(), EngineLoop.Random.NextUInt());
         Assert.Equal(new DateTime(2026, 5, 5, 5, 5, 5, DateTimeKind.Utc), Clock.UtcNow);
-        Assert.Same(options, LaunchOptions.Current);
-        Assert.Equal(AdsMode.None, LaunchOptions.Current.Ads);
-        Assert.Equal(StoreMode.Declined, LaunchOptions.Current.Store);
+        Assert.Same(options, game.Options);
         Assert.Equal((300, 600), (Screen.Width, Screen.Height));
         Assert.Equal(new[] { SampleGame.SceneName }, SceneManager.LoadedScenes.Select(s => s.Name));
         runner.Finish();
@@ -199,7 +198,7 @@ public sealed class GameRunnerTests : AutomationTestBase
     {
         public Probe? Probe { get; private set; }
 
-        public void Start()
+        public void Start(LaunchOptions options)
         {
             SceneManager.Register(SampleGame.SceneName, _ =>
             {

@@ -10,8 +10,12 @@ public sealed class SampleGame : IGameBootstrap
 
     public List<string> Events { get; } = new();
 
-    public void Start()
+    /// <summary>The options the runner started the game with.</summary>
+    public LaunchOptions? Options { get; private set; }
+
+    public void Start(LaunchOptions options)
     {
+        Options = options;
         Events.Add("start");
         SceneManager.Register(SceneName, static _ => new SceneObject("Probe").AddComponent<Probe>());
         SceneManager.LoadSceneNow(SceneName);

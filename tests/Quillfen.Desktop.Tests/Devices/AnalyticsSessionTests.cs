@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
+using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Devices;
 
@@ -63,7 +64,7 @@ public class AnalyticsSessionTests : AutomationTestBase
     [Fact]
     public void TheSettingSwitchesAnalyticsOff()
     {
-        Quillfen.Game.Services.DeviceServices.Settings = new Quillfen.Game.Data.QuillfenSettings { Analytics = false };
+        App.Services.Add(new Quillfen.Game.Data.QuillfenSettings { Analytics = false });
         var runner = new GameRunner(Parse("--headless", "--frames", "30", "--data-dir", PathIn("data")), Program.CreateWiring(), ErrorOutput);
         // The wiring reads the file beside the program; the test's settings stand in for it.
         Assert.True(runner.TryPrepare(out var error), error);

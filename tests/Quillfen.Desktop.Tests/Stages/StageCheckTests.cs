@@ -1,3 +1,4 @@
+using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Game.Stages.Checker;
 
@@ -9,7 +10,7 @@ public class StageCheckTests : AutomationTestBase
     [Fact]
     public void The_first_stage_is_cleared_by_hiding_and_not_without()
     {
-        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check"));
+        var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"));
         var result = checker.Check("Stage_f0001");
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Hides >= 1);
@@ -25,7 +26,7 @@ public class StageCheckTests : AutomationTestBase
     [InlineData("Stage_f0023")] // sparrows that fly off
     public void The_cover_map_sees_her_as_the_light_does(string template)
     {
-        var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).Check(template);
+        var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).Check(template);
 
         Assert.True(result.Passed, result.ToLine());
         Assert.True(result.Run!.Covers.Count > 0);
@@ -36,7 +37,7 @@ public class StageCheckTests : AutomationTestBase
     public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
     {
         var output = new StringWriter();
-        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).RunAll(output);
+        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
         Assert.True(code == 0, output.ToString());
     }
 
@@ -45,7 +46,7 @@ public class StageCheckTests : AutomationTestBase
     {
         var checker = new StageChecker(() =>
         {
-            new Desktop.Wiring.GameBootstrap().Start();
+            new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions());
             new Engine.SceneObject("Broken").AddComponent<ThrowsAfterAWhile>();
         }, PathIn("check"));
 
@@ -78,7 +79,7 @@ public class StageCheckTests : AutomationTestBase
         File.WriteAllText(Path.Combine(folder, "Stage_x0003.json"), """{ "objects": [ { "kind": "shelterSwitchFloor", "x": 3 }, { "kind": "goal", "x": 20 } ] }""");
         File.WriteAllText(Path.Combine(folder, "Stage_x0004.json"), """{ "objects": [ { "kind": "floor", "x": -12, "length": 40 }, { "kind": "goal", "x": 20 } ] }""");
 
-        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")).InvalidFiles(folder);
+        var problems = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).InvalidFiles(folder);
 
         Assert.Equal(3, problems.Count);
         Assert.Contains("Stage_x0001.json", problems[0]);

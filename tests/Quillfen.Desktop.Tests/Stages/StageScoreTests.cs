@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Game.Stages.Checker;
 
@@ -67,7 +68,7 @@ public class StageScoreTests : AutomationTestBase
     {
         var charts = PathIn("charts");
         var json = PathIn("out/report.json");
-        var withOutput = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check"))
+        var withOutput = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"))
         {
             ExtraStages = StageFolder(("Stage_t0002", Narrow)),
             Only = new HashSet<string> { "Stage_f0001", "Stage_t0002" },
@@ -102,7 +103,7 @@ public class StageScoreTests : AutomationTestBase
     }
 
     private StageChecker Checker(params (string Name, string Objects)[] stages) =>
-        new(() => new Desktop.Wiring.GameBootstrap().Start(), PathIn("check")) { ExtraStages = StageFolder(stages) };
+        new(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")) { ExtraStages = StageFolder(stages) };
 
     private string StageFolder(params (string Name, string Objects)[] stages)
     {

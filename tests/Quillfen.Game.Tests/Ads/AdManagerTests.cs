@@ -15,7 +15,7 @@ public class AdManagerTests
     private void Start(bool adsRemoved = false)
     {
         network = new FakeAdNetwork();
-        ShellHost.Start(network: () => network, adsRemoved: adsRemoved);
+        ShellHost.Start(network: network, adsRemoved: adsRemoved);
     }
 
     private void Answer(bool rewarded) => answers.Add((rewarded, Time.FrameCount, Environment.CurrentManagedThreadId));
@@ -200,7 +200,7 @@ public class AdManagerTests
     {
         Start();
 
-        Assert.Equal(AdNetworkSettings.AppKey, network.AppKey);
+        Assert.Equal(AdManager.AppKey, network.AppKey);
         Assert.Matches("^[0-9a-f]{8}$", network.AppKey);
         Assert.Equal((1, 1), (network.BannerLoads, network.BannerDisplays));
         Assert.True(network.InterstitialReady);

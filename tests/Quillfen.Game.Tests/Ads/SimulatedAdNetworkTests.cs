@@ -194,7 +194,7 @@ public class SimulatedAdNetworkTests
     {
         ShellHost.Fresh();
         GameDataManager.GameData.isDeleteAd = adsRemoved;
-        AdNetworkSettings.Mode = mode;
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
         ShellScenes.Start();
         HeadlessRunner.Step(2);
 

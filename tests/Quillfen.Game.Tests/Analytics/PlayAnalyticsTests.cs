@@ -1,5 +1,6 @@
+using Quillfen.Engine;
 using Quillfen.Game.Play;
-using Quillfen.Game.Services;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Tests.Play;
 
 namespace Quillfen.Game.Tests.Analytics;
@@ -10,7 +11,7 @@ public class PlayAnalyticsTests
     private static RecordingAnalytics Record()
     {
         var analytics = new RecordingAnalytics();
-        DeviceServices.Analytics = analytics;
+        App.Services.Add<IAnalyticsSink>(analytics);
         return analytics;
     }
 

@@ -164,7 +164,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
         {
             App.SetDataPath(mount);
             var alerts = new RecordingAlerts();
-            Alerts.Presenter = alerts;
+            App.Services.Add<IAlertPresenter>(alerts);
             const string Old = "the old value";
             PeltoStorageManager.Save(PeltoStorageFilename.Main_Data, "Value", Old);
             var path = PeltoStorageManager.ToPath(PeltoStorageFilename.Main_Data);
@@ -231,7 +231,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     public void Only_disk_full_codes_are_recognised(int hresult, bool diskFull)
     {
         var alerts = new RecordingAlerts();
-        Alerts.Presenter = alerts;
+        App.Services.Add<IAlertPresenter>(alerts);
         var error = new IOException("boom", hresult);
         if (diskFull)
         {

@@ -1,5 +1,4 @@
 using Quillfen.Engine;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Native;
 using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Tests.Data;
@@ -69,7 +68,7 @@ public class ScreenRulesTests
     {
         using var world = new TestWorld();
         var native = new FakeNativeHost(1280, 720);
-        DeviceServices.NativeHost = native;
+        App.Services.Add<INativeHost>(native);
         Screen.SetSize(405, 720);
         Screen.DeviceOrientation = 3;
         var checker = new SceneObject("Checker").AddComponent<DeviceOrientationChecker>();
@@ -101,7 +100,7 @@ public class ScreenRulesTests
     public void TallScreensInsetTheCamerasAndFitTheScalers(int width, int height, int held, bool tall)
     {
         using var world = new TestWorld();
-        DeviceServices.NativeHost = new FakeNativeHost(width, height);
+        App.Services.Add<INativeHost>(new FakeNativeHost(width, height));
         Screen.SetSize(width, height);
         Screen.DeviceOrientation = held;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -151,7 +150,7 @@ public class ScreenRulesTests
     public void TheNotchedPhonesAreKnownByTheirNativeSize(int width, int height, bool notched)
     {
         using var world = new TestWorld();
-        DeviceServices.NativeHost = new FakeNativeHost(width, height);
+        App.Services.Add<INativeHost>(new FakeNativeHost(width, height));
 
         Assert.Equal(notched, ScreenExtensions.IsiPhoneX());
         Assert.Equal((width, height, width / 3, height / 3), (NativeUtils.getWidth(), NativeUtils.getHeight(), NativeUtils.getPointWidth(), NativeUtils.getPointHeight()));
@@ -187,7 +186,7 @@ public class ScreenRulesTests
     {
         using var world = new TestWorld();
         var native = new FakeNativeHost(540, 960);
-        DeviceServices.NativeHost = native;
+        App.Services.Add<INativeHost>(native);
         Screen.SetSize(540, 960);
         Screen.DeviceOrientation = 1;
         var owner = new SceneObject("Owner").AddComponent<DeviceOrientationChecker>();

@@ -9,7 +9,7 @@ public class MessageBoxTests
     public MessageBoxTests()
     {
         HeadlessRunner.StartFresh();
-        Alerts.Presenter = new MessageBox();
+        App.Services.Add<IAlertPresenter>(new MessageBox());
     }
 
     private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;

@@ -2,7 +2,6 @@ using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Tests.Data;
@@ -21,7 +20,7 @@ public class LocalNotificationManagerTests
         {
             Serve();
             Notifications = new RecordingNotifications();
-            DeviceServices.Notifications = Notifications;
+            App.Services.Add<INotificationService>(Notifications);
             if (saved)
             {
                 GameDataManager.GameData.stage = 2;

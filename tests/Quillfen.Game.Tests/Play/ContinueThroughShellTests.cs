@@ -16,9 +16,9 @@ public class ContinueThroughShellTests
     public void Found_the_continue_dialog_and_a_watched_video_bring_her_back_where_she_was(AdNetworkMode mode, bool continues)
     {
         using var world = new PlayWorld();
-        ContinueDialogLink.Override = null;
-        AdLink.Override = null;
-        AdNetworkSettings.Mode = mode;
+        App.Services.Remove<IContinueDialog>();
+        App.Services.Remove<IPlayAds>();
+        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
         ShellScenes.Start();
         ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         var firstLoads = world.Loads;

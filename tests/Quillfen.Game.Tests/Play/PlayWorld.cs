@@ -56,8 +56,8 @@ public class PlayWorld : TestWorld
     {
         // The start-up object's analytics manager, which the play reports its runs to.
         SceneObject.DontDestroyOnLoad(new SceneObject("GAEventManager").AddComponent<GAEventManager>().SceneObject);
-        ContinueDialogLink.Override = Dialog;
-        AdLink.Override = Ads;
+        App.Services.Add<IContinueDialog>(Dialog);
+        App.Services.Add<IPlayAds>(Ads);
         GirlFigure.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
         {

@@ -42,16 +42,16 @@ internal static class ShellHost
 
     /// <summary>
     /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
-    /// the empty data folder before the record is loaded.
+    /// the empty data folder before the record is loaded. The ads come from <paramref name="network"/>, else the
+    /// simulated network in <paramref name="ads"/>.
     /// </summary>
-    public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, Func<IAdNetwork>? network = null, bool registerMain = true,
+    public static void Start(AdNetworkMode ads = AdNetworkMode.Ready, IAdNetwork? network = null, bool registerMain = true,
         string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
     {
         Fresh(language);
         prepareData?.Invoke(DataFolder);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
-        AdNetworkSettings.Mode = ads;
-        AdNetworkSettings.Factory = network;
+        App.Services.Add<IAdNetwork>(network ?? new SimulatedAdNetwork(ads));
         foreach (var scene in StandInScenes)
         {
             if (scene == GameScenes.Main && !registerMain) continue;

@@ -1,6 +1,6 @@
 using Quillfen.Engine;
-using Quillfen.Game.Services;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
@@ -19,7 +19,7 @@ public class StartUpTests
     {
         ShellHost.Fresh();
         var analytics = new RecordingAnalytics();
-        DeviceServices.Analytics = analytics;
+        App.Services.Add<IAnalyticsSink>(analytics);
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));

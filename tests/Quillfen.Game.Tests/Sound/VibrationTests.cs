@@ -25,7 +25,7 @@ public class VibrationTests : SoundFixture
     private static (VibrationManager, RecordingDevice) Start()
     {
         var device = new RecordingDevice();
-        VibrationManager.Device = device;
+        App.Services.Add<IVibrationDevice>(device);
         var manager = new SceneObject("Vibration").AddComponent<VibrationManager>();
         HeadlessRunner.Step(1);
         return (manager, device);
@@ -93,10 +93,10 @@ public class VibrationTests : SoundFixture
     public void TheDesktopDeviceWritesALineNamingThePattern()
     {
         var manager = new SceneObject("Vibration").AddComponent<VibrationManager>();
-        Assert.IsType<LogVibrationDevice>(VibrationManager.Device);
 
         manager.PlayVibrationOnceStrong();
 
         Assert.Equal("Vibration OnceStrong: EFFECT_HEAVY_CLICK 50 ms", Log.Recent[^1]);
+        Assert.IsType<LogVibrationDevice>(App.Services.Get<IVibrationDevice>());
     }
 }

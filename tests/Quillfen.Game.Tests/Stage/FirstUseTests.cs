@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Tests.Stages;
@@ -16,5 +17,17 @@ public sealed class FirstUseTests
         var registered = (IEnumerable<string>)fresh.Call(typeof(StageContent), nameof(StageContent.Register), ShippedStages.Folder)!;
 
         Assert.Equal(files, registered);
+    }
+
+    [Fact]
+    public void TheGamesResetJoinsTheEnginesBeforeAnyGameCodeRuns()
+    {
+        using var fresh = new FreshLoad();
+        fresh.Call(typeof(EngineLoop), nameof(EngineLoop.Reset));
+
+        fresh.Call(typeof(LocalCacheManager), nameof(LocalCacheManager.Save), "Probe", 1);
+        fresh.Call(typeof(EngineLoop), nameof(EngineLoop.Reset));
+
+        Assert.False((bool)fresh.Call(typeof(LocalCacheManager), nameof(LocalCacheManager.Exists), "Probe")!);
     }
 }

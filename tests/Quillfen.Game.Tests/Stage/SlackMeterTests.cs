@@ -63,15 +63,20 @@ public sealed class SlackMeterTests
     public void Searches_take_the_narrowest_window_of_the_hides_over_them()
     {
         var (frames, covers) = Run(hides: [(80, 180)], searches: [(120, 160), (500, 520)], coveredFrom: -0.54f, coveredTo: 0.37f);
+        // In the second search the light reaches her nowhere: a cat looking the other way.
+        covers.Add(Enumerable.Repeat(ulong.MaxValue, CoverProbe.Words).ToArray());
+        for (var i = 500; i < 520; i++) frames[i] = frames[i] with { Cover = 1 };
         var meter = new SlackMeter(frames, covers, []);
 
-        var searches = SlackMeter.Searches(frames, meter.Hides());
+        var searches = SlackMeter.Searches(frames, covers, meter.Hides());
 
         Assert.Equal(2, searches.Count);
         Assert.Equal((120, 160, 11), (searches[0].Start, searches[0].End, searches[0].Window));
         Assert.False(searches[0].Sweeping);
-        // Nobody hid from the second: nothing in it was tight.
+        Assert.False(searches[0].Blind);
+        // Nobody hid from the second: nothing in it was tight, and it could not have seen her anyway.
         Assert.Equal(SlackMeter.LooseWindow, searches[1].Window);
+        Assert.True(searches[1].Blind);
     }
 
     [Theory]

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Quillfen.Engine;
 using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Data;
-using Quillfen.Game.Services;
 using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.TrustedTime;
@@ -13,7 +12,7 @@ public sealed class TimeWorld : TestWorld
     public TimeWorld(params string[] servers)
     {
         App.InternetReachability = NetworkReachability.ViaLocalAreaNetwork;
-        DeviceServices.TimeServers = QuillfenSettings.ParseServers(servers);
+        App.Services.Add(new QuillfenSettings { TimeServers = QuillfenSettings.ParseServers(servers) });
         // The device clock starts at the machine's clock, as a real launch does.
         Clock.SetStart(DateTime.UtcNow);
     }

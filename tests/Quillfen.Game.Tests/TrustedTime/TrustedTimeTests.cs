@@ -171,7 +171,7 @@ public class TrustedTimeTests
         Assert.NotNull(validator.TimeValidation(r => answer = r));
 
         using var responder = new HostileResponder(HostileReply.Valid);
-        DeviceServices.TimeServers = QuillfenSettings.ParseServers([responder.Address]);
+        App.Services.Add(new QuillfenSettings { TimeServers = QuillfenSettings.ParseServers([responder.Address]) });
         Clock.SetStart(HostileResponder.ServedTime.AddMinutes(-10));
         EngineLoop.SetApplicationPaused(false);
 

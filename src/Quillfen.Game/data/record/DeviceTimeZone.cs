@@ -10,7 +10,7 @@ public static class DeviceTimeZone
 {
     private static TimeZoneInfo? zone;
 
-    static DeviceTimeZone() => ResetHooks.Add(static () => zone = null);
+    internal static void Reset() => zone = null;
 
     public static TimeZoneInfo Current
     {

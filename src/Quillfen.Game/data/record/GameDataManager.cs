@@ -34,16 +34,6 @@ public static class GameDataManager
     // Files of the data folder holding a copy that exists but could not be read; kept aside before anything replaces them.
     private static readonly List<string> unreadableFiles = new();
 
-    static GameDataManager() => ResetHooks.Add(static () =>
-    {
-        dataCache = null;
-        LastLoadState = LoadState.NoFile;
-        saveHeld = false;
-        toldHeld = false;
-        unreadableFiles.Clear();
-        SaveFailed = null;
-    });
-
     /// <summary>The live record, loaded on first access.</summary>
     public static GameData GameData => dataCache ??= LoadGameData();
 
@@ -63,6 +53,17 @@ public static class GameDataManager
 
     /// <summary>Raised for every copy a save could not write (a full disk, a read-only folder…), after it is logged.</summary>
     public static event Action<Exception>? SaveFailed;
+
+    /// <summary>Forgets the live record and what its loading found; the next access loads it again.</summary>
+    internal static void Reset()
+    {
+        dataCache = null;
+        LastLoadState = LoadState.NoFile;
+        saveHeld = false;
+        toldHeld = false;
+        unreadableFiles.Clear();
+        SaveFailed = null;
+    }
 
     public static bool ExistsGameData()
     {

@@ -12,8 +12,6 @@ public static class PackedSheets
 
     private static bool registered;
 
-    static PackedSheets() => ResetHooks.Add(static () => registered = false);
-
     /// <summary>Registers the provider once per engine run (an engine reset drops providers).</summary>
     public static void EnsureProvider()
     {
@@ -21,6 +19,8 @@ public static class PackedSheets
         registered = true;
         Resources.AddProvider(new Provider(AppContext.BaseDirectory));
     }
+
+    internal static void Reset() => registered = false;
 
     private sealed class Provider(string root) : IResourceProvider
     {

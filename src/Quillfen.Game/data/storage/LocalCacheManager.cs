@@ -10,8 +10,6 @@ public static class LocalCacheManager
 {
     private static readonly Dictionary<string, object?> dictionary = new(StringComparer.Ordinal);
 
-    static LocalCacheManager() => ResetHooks.Add(Clear);
-
     public static void Save(string tag, object? value) => dictionary[tag] = value;
 
     public static bool Exists(string tag) => dictionary.ContainsKey(tag);

@@ -24,8 +24,6 @@ public static class PeltoStorageManager
     // "file/tag" of damaged values already logged, so a value read every frame is reported once.
     private static readonly HashSet<string> reportedDamage = new(StringComparer.Ordinal);
 
-    static PeltoStorageManager() => ResetHooks.Add(Reset);
-
     public static string ToPath(PeltoStorageFilename file)
     {
         var folder = App.DataPath ?? throw new InvalidOperationException("The data folder is not set.");

@@ -12,25 +12,21 @@ public interface IPlayAds
 }
 
 /// <summary>
-/// The play's advertisements: the ad manager, or a stand-in a test puts in its place. Without an ad manager no
-/// video is ever ready, so the callback hears false at once, as with an empty ad network.
+/// The play's advertisements: the ad manager, or an <see cref="IPlayAds"/> service a test puts in its place.
+/// Without an ad manager no video is ever ready, so the callback hears false at once, as with an empty ad network.
 /// </summary>
 public static class AdLink
 {
-    public static IPlayAds? Override { get; set; }
-
-    static AdLink() => EngineLoop.AddResetHook(static () => Override = null);
-
     public static void ShowRewardVideo(Action<bool> callback)
     {
-        if (Override != null) Override.ShowRewardVideo(callback);
+        if (App.Services.TryGet<IPlayAds>(out var ads)) ads.ShowRewardVideo(callback);
         else if (AdManager.ExistsInstance) AdManager.Instance!.ShowRewardVideo(callback);
         else callback(false);
     }
 
     public static void ShowInterstitial()
     {
-        if (Override != null) Override.ShowInterstitial();
+        if (App.Services.TryGet<IPlayAds>(out var ads)) ads.ShowInterstitial();
         else if (AdManager.ExistsInstance) AdManager.Instance!.ShowInterstitial();
     }
 }

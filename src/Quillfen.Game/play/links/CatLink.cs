@@ -68,7 +68,7 @@ public static class CatLink
 {
     private static readonly Dictionary<DogActionTrigger, DogTrigger> DogTriggers = new();
 
-    static CatLink() => EngineLoop.AddResetHook(static () => DogTriggers.Clear());
+    internal static void Reset() => DogTriggers.Clear();
 
     /// <summary>Creates the cat of a cat avatar row under <paramref name="parent"/>; null (logged) when its template has none.</summary>
     public static IPlayCat? Create(AvatarData row, Transform parent)

@@ -20,7 +20,7 @@ public static class CoinLink
 {
     private static CoinCounter? wrapped;
 
-    static CoinLink() => EngineLoop.AddResetHook(static () => wrapped = null);
+    internal static void Reset() => wrapped = null;
 
     public static ICoinCounter? Counter
     {

@@ -9,16 +9,12 @@ public interface IContinueDialog
     void ShowDialog(Action yesCallback, Action noCallback);
 }
 
-/// <summary>The continue offer: the game's continue dialog, or a stand-in a test puts in its place.</summary>
+/// <summary>The continue offer: the game's continue dialog, or an <see cref="IContinueDialog"/> service a test puts in its place.</summary>
 public static class ContinueDialogLink
 {
-    public static IContinueDialog? Override { get; set; }
-
-    static ContinueDialogLink() => EngineLoop.AddResetHook(static () => Override = null);
-
     public static void ShowDialog(Action yesCallback, Action noCallback)
     {
-        if (Override != null) Override.ShowDialog(yesCallback, noCallback);
+        if (App.Services.TryGet<IContinueDialog>(out var dialog)) dialog.ShowDialog(yesCallback, noCallback);
         else ContinueDialogManager.ShowDialog(yesCallback, noCallback);
     }
 }

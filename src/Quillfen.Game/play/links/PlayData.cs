@@ -20,16 +20,13 @@ public static class PlayData
         return null;
     }
 
-    /// <summary>The stage checker plays a given template whatever the record's stage says.</summary>
-    internal static StageData? ForcedStageRow { get; set; }
-
     /// <summary>
     /// The stage's own row, else one of the random pool drawn by a generator seeded with the stage number, so a
-    /// number always plays the same stage.
+    /// number always plays the same stage. A <see cref="ForcedStageRow"/> service wins over both.
     /// </summary>
     public static StageData? ChooseStageRow(int stage)
     {
-        if (ForcedStageRow != null) return ForcedStageRow;
+        if (App.Services.TryGet<ForcedStageRow>(out var forced)) return forced.Row;
         foreach (var row in StageRows())
             if (row.stage == stage) return row;
         var pool = RandomStageRows();

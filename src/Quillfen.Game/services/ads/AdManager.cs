@@ -8,7 +8,8 @@ namespace Quillfen.Game.Services.Ads;
 /// The one gateway to the ad network: the banner at the bottom, interstitials between runs, rewarded videos
 /// the player asks for. It honours the purchased removal of advertisements for banners and interstitials,
 /// pauses the game's sound while an advertisement covers the screen, and turns the network's callbacks into
-/// exactly one result per rewarded video, delivered on its frame tick.
+/// exactly one result per rewarded video, delivered on its frame tick. The network is the <see cref="IAdNetwork"/>
+/// service (the host's, a test's), else our simulated one with everything ready.
 /// <para>
 /// The network may call back on any thread at any moment, so its callbacks only raise flags (atomically);
 /// everything the game does about them — sound, time scale, the caller's callback, pacing — happens in
@@ -24,10 +25,10 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     /// <summary>Seconds after the last advertisement during which a first interstitial request shows nothing.</summary>
     public const double InterstitialInterval = 30.0;
 
-    private static bool isCoveringScreen;
+    /// <summary>The network's application key: eight lower-case hexadecimal characters.</summary>
+    public const string AppKey = "5e1f0a7c";
 
-    static AdManager() => EngineLoop.AddResetHook(static () => isCoveringScreen = false);
-
+    private bool isCoveringScreen;
     private DateTime interstitialViewTime = Clock.Now;
     private int interstitialAdReqCount;
     private int interstitialAdOpen;
@@ -58,7 +59,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
     }
 
     /// <summary>A full-screen advertisement is in front of the game; the back key is its, not the game's.</summary>
-    public static bool IsCoveringScreen => isCoveringScreen;
+    public static bool IsCoveringScreen => ExistsInstance && Instance!.isCoveringScreen;
 
     public IAdNetwork? Network => network;
 
@@ -68,7 +69,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
 
     protected override void OnCreated()
     {
-        network = AdNetworkSettings.Create();
+        network = App.Services.GetOrAdd<IAdNetwork>(static () => new SimulatedAdNetwork(AdNetworkMode.Ready));
         network.InterstitialOpened += onInterstitialOpened;
         network.InterstitialClosed += onInterstitialClosed;
         network.InterstitialShowFailed += onInterstitialClosed;
@@ -76,7 +77,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
         network.RewardedVideoClosed += onRewardClosed;
         network.RewardedVideoShowFailed += onRewardClosed;
         network.RewardedVideoRewarded += onRewardFinished;
-        network.Initialize(AdNetworkSettings.AppKey);
+        network.Initialize(AppKey);
     }
 
     protected override void OnFirstFrame()
@@ -101,7 +102,7 @@ public sealed class AdManager : SingletonComponent<AdManager>, IFrameTick
         network.RewardedVideoClosed -= onRewardClosed;
         network.RewardedVideoShowFailed -= onRewardClosed;
         network.RewardedVideoRewarded -= onRewardFinished;
-        network.Dispose();
+        // The service map owns the network: the engine's reset disposes it.
         network = null;
         isCoveringScreen = false;
     }

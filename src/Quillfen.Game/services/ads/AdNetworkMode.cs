@@ -1,6 +1,6 @@
 namespace Quillfen.Game.Services.Ads;
 
-/// <summary>How the simulated ad network behaves; the host sets <see cref="AdNetworkSettings.Mode"/> from the command line.</summary>
+/// <summary>How the simulated ad network behaves; the host picks it from the command line (--ads).</summary>
 public enum AdNetworkMode
 {
     /// <summary>Every placement is loaded; a rewarded video plays for five seconds and pays its reward.</summary>

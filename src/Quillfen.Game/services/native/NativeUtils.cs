@@ -38,7 +38,9 @@ public static class NativeUtils
     /// <summary>The device's plain vibration.</summary>
     public static void Vibration() => VibrateDevice(new VibrationPattern(VibrationType.None, vEffectOneShot, PlainVibrationMilliseconds));
 
-    private static void VibrateDevice(in VibrationPattern pattern) => VibrationManager.Device.Vibrate(pattern);
+    // The device is the IVibrationDevice service (a gamepad's rumble on the desktop); without one, a line in the log.
+    private static void VibrateDevice(in VibrationPattern pattern) =>
+        App.Services.GetOrAdd<IVibrationDevice>(static () => new LogVibrationDevice()).Vibrate(pattern);
 
     public static int getHeight() => Query(static h => h.HeightPixels);
 

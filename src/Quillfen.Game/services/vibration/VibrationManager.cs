@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Services.Native;
@@ -8,23 +7,11 @@ namespace Quillfen.Game.Services.Vibration;
 
 /// <summary>
 /// The game's way to vibrate: holds the player's stored vibration switch and passes requests to the device
-/// only while it is on.
+/// (through <see cref="NativeUtils"/>) only while it is on.
 /// </summary>
 public sealed class VibrationManager : SingletonComponent<VibrationManager>
 {
-    private static readonly IVibrationDevice DefaultDevice = new LogVibrationDevice();
-    private static IVibrationDevice device = DefaultDevice;
-
-    static VibrationManager() => EngineLoop.AddResetHook(static () => device = DefaultDevice);
-
     private bool isEnable = true;
-
-    /// <summary>The device requests go to; the desktop default writes to the log.</summary>
-    public static IVibrationDevice Device
-    {
-        get => device;
-        set => device = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     public bool IsEnable => isEnable;
 

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Shell.Dialog;
@@ -16,14 +15,14 @@ public static class DiskFullAlert
 
     private static bool shown;
 
-    static DiskFullAlert() => EngineLoop.AddResetHook(static () => shown = false);
-
     /// <summary>Listens to the record's saves; call once per start, after the engine's reset.</summary>
     public static void Attach()
     {
         GameDataManager.SaveFailed -= OnSaveFailed;
         GameDataManager.SaveFailed += OnSaveFailed;
     }
+
+    internal static void Reset() => shown = false;
 
     private static void OnSaveFailed(Exception e)
     {

@@ -17,9 +17,7 @@ public sealed class MessageBox : IAlertPresenter
     public const int OkWordId = 5;
 
     private const int SortingOrder = 900;
-    private static int shown;
-
-    static MessageBox() => EngineLoop.AddResetHook(static () => shown = 0);
+    private int shown;
 
     public void ShowAlert(string title, string body)
     {

@@ -1,5 +1,3 @@
-using Quillfen.Engine;
-
 namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace Quillfen.Game.Shell.Dialog;
 public static class DialogManager
 {
     private static readonly DialogQueue<DialogCategory> queue = new();
-
-    static DialogManager() => EngineLoop.AddResetHook(static () => queue.ResetAll());
 
     /// <summary>Shows at once when nothing of this queue is on screen, else waits behind the others.</summary>
     public static void ShowDialog(Action? showAction, DialogCategory category) => queue.ShowDialog(showAction, category, false);

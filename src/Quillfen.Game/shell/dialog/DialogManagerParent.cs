@@ -12,8 +12,6 @@ public abstract class DialogManagerParent : Component
 
     private static readonly List<DialogManagerParent> openDialogs = new();
 
-    static DialogManagerParent() => EngineLoop.AddResetHook(static () => openDialogs.Clear());
-
     /// <summary>The panel's animation state machine; may be absent.</summary>
     public Animator? dialogAnimation;
 
@@ -30,6 +28,8 @@ public abstract class DialogManagerParent : Component
         isHiding = true;
         if (!IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
     }
+
+    internal static void Reset() => openDialogs.Clear();
 
     protected override void OnCreated() => openDialogs.Add(this);
 

@@ -18,14 +18,14 @@ public sealed class ResolutionAdjustment : Component
 
     private static bool isLoadedRate;
 
-    static ResolutionAdjustment() => EngineLoop.AddResetHook(static () => isLoadedRate = false);
-
     public bool isLoadOnly;
     public float offsetTime = 2f;
     public int measurementFrameCount = 90;
     public bool downResolution;
 
     public static bool IsLoadedRate => isLoadedRate;
+
+    internal static void Reset() => isLoadedRate = false;
 
     protected override void OnFirstFrame()
     {

@@ -22,8 +22,6 @@ public static class DontDestroyObject
 
     private static readonly List<Action<SceneObject>> extraManagers = new();
 
-    static DontDestroyObject() => EngineLoop.AddResetHook(static () => extraManagers.Clear());
-
     /// <summary>Registers the template resource.</summary>
     public static void Register() => Resources.RegisterTemplate(ResourcePath, Build);
 
@@ -32,6 +30,8 @@ public static class DontDestroyObject
     {
         if (!extraManagers.Contains(add)) extraManagers.Add(add);
     }
+
+    internal static void Reset() => extraManagers.Clear();
 
     private static SceneObject Build()
     {

@@ -27,8 +27,12 @@ public sealed record HideWindow(
     public bool PressIsTighter => PressWindow <= ReleaseWindow;
 }
 
-/// <summary>A stretch of frames in which the cat searched, and the narrowest window of the hides that kept her out of it.</summary>
-public sealed record SearchWindow(int Start, int End, float From, float To, bool Sweeping, int Window)
+/// <summary>
+/// A stretch of frames in which the cat searched, and the narrowest window of the hides that kept her out of it.
+/// <see cref="Blind"/>: the light reached her nowhere near, all search long (a cat still looking sideways when its
+/// next action began).
+/// </summary>
+public sealed record SearchWindow(int Start, int End, float From, float To, bool Sweeping, int Window, bool Blind = false)
 {
     public int Frames => End - Start;
 }

@@ -84,7 +84,7 @@ public sealed class SlackMeter
     }
 
     /// <summary>The searches of the run, each with the narrowest window of the hides that overlap it.</summary>
-    public static List<SearchWindow> Searches(IReadOnlyList<RunFrame> frames, IReadOnlyList<HideWindow> hides)
+    public static List<SearchWindow> Searches(IReadOnlyList<RunFrame> frames, IReadOnlyList<ulong[]> covers, IReadOnlyList<HideWindow> hides)
     {
         var result = new List<SearchWindow>();
         for (var i = 0; i < frames.Count; i++)
@@ -93,8 +93,10 @@ public sealed class SlackMeter
             var end = i + 1;
             var minAngle = frames[i].LookAngle;
             var maxAngle = minAngle;
+            var blind = AllCovered(covers[frames[i].Cover]);
             while (end < frames.Count && frames[end].Searching)
             {
+                blind &= AllCovered(covers[frames[end].Cover]);
                 minAngle = MathF.Min(minAngle, frames[end].LookAngle);
                 maxAngle = MathF.Max(maxAngle, frames[end].LookAngle);
                 end++;
@@ -102,9 +104,19 @@ public sealed class SlackMeter
             var window = LooseWindow;
             foreach (var h in hides)
                 if (h.Press < end && h.Release > i) window = Math.Min(window, h.Window);
-            result.Add(new SearchWindow(i, end, frames[i].Position, frames[end - 1].Position, maxAngle - minAngle > 1f, window));
+            result.Add(new SearchWindow(i, end, frames[i].Position, frames[end - 1].Position, maxAngle - minAngle > 1f, window, blind));
         }
         return result;
+    }
+
+    private static bool AllCovered(ulong[] map)
+    {
+        for (var w = 0; w < map.Length; w++)
+        {
+            var full = w < map.Length - 1 || CoverProbe.Cells % 64 == 0 ? ulong.MaxValue : (1UL << (CoverProbe.Cells % 64)) - 1;
+            if ((map[w] & full) != full) return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -84,13 +84,21 @@ public static class StageChart
                 $"score {d.Score:0.0}  =  slips {d.Slips:0.0}  +  tight {d.Tight:0.0}  +  hides {d.HidesPart:0}  +  hidden {d.Hidden:0.0}  +  gimmicks {d.Gimmicks:0}"),
                 MarginLeft, 74, 18, ChartColors.Ink);
             c.Text(string.Create(CultureInfo.InvariantCulture,
-                $"{d.ExpectedSlips:0.00} windows missed in a run  ·  tightest window {d.TightestWindow} frames  ·  {d.Hides} hides  ·  {d.HiddenShare:0%} of the run hidden  ·  {d.GimmicksMet} gimmicks met while the cat searched"),
+                $"{d.ExpectedSlips:0.00} windows missed in a run  ·  tightest window {d.TightestWindow} frames  ·  {d.Hides} hides  ·  {d.HiddenShare:0%} of the run hidden  ·  {d.GimmicksMet} gimmicks met while the cat searched") + Blind(r),
                 MarginLeft, 100, 15, ChartColors.Faint);
         }
         else
         {
             c.Text(r.Problem ?? "not cleared", MarginLeft, 74, 18, ChartColors.Tightest);
         }
+    }
+
+    private static string Blind(StageCheckResult r)
+    {
+        var n = 0;
+        foreach (var s in r.Searches)
+            if (s.Blind) n++;
+        return n == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"  ·  {n} {(n == 1 ? "search looks" : "searches look")} away and cannot see her");
     }
 
     // ---- the track ----
@@ -223,7 +231,7 @@ public static class StageChart
                 break;
             case TrackItemKind.TutorialMarker:
                 Flag(c, x0, l.FloorY, ChartColors.Cancel);
-                c.Text("lesson", x0 + 1.3f * UnitPx, l.FloorY - 2.1f * UnitPx, 13, ChartColors.Cancel);
+                c.Label("lesson", x0 + 1.3f * UnitPx, l.FloorY - 2.1f * UnitPx, 13, ChartColors.Cancel, ChartColors.Plate);
                 break;
             case TrackItemKind.PresentPivot:
                 var px = x0 - 0.35f * UnitPx;
@@ -333,7 +341,8 @@ public static class StageChart
                 c.Line(l.Left, l.T(end), right, l.T(end), ChartColors.SearchEdge, 1.2f);
                 searchNumber++;
                 var sweep = r.Searches.FirstOrDefault(s => s.Start == i);
-                var name = (sweep?.Sweeping == true ? "sweep " : "search ") + searchNumber.ToString(CultureInfo.InvariantCulture);
+                var name = (sweep?.Sweeping == true ? "sweep " : "search ") + searchNumber.ToString(CultureInfo.InvariantCulture) +
+                    (sweep?.Blind == true ? " · looks away: cannot see her" : "");
                 c.Label(name, l.Left + 8, l.T(i) + 15, 13, ChartColors.SearchEdge, ChartColors.Plate);
             }
             i = end;
@@ -398,7 +407,17 @@ public static class StageChart
         foreach (var h in r.HideWindows)
         {
             var x = l.X(h.PressPosition);
-            c.Line(l.X(frames[Math.Max(0, h.Press - 1)].Position), l.T(h.Press), l.X(frames[Math.Min(frames.Count, h.Release) - 1].Position), l.T(h.Release), ChartColors.Hidden, 6f, LineCap.Round);
+            // Hidden, she still drifts where a belt or the ice carries her.
+            path.BeginPath();
+            var first = Math.Max(0, h.Press - 1);
+            var last = Math.Min(frames.Count, h.Release) - 1;
+            for (var i = first; i <= last; i++)
+            {
+                var p = new Vector2(l.X(frames[i].Position), l.T(i + 1));
+                if (i == first) path.MoveTo(p);
+                else path.LineTo(p);
+            }
+            path.Stroke(ChartColors.Hidden, 6f, LineJoin.Round, LineCap.Round);
             if (h.Watched)
                 c.Label(h.Window.ToString(CultureInfo.InvariantCulture) + " f", x + 9, l.T((h.Press + h.Release) * 0.5f) + 5, 13, ChartColors.Ink, ChartColors.Plate);
         }

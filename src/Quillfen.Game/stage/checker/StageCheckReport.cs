@@ -114,6 +114,7 @@ public static class StageCheckReport
             w.WriteNumber("from", Round(s.From, 3));
             w.WriteNumber("to", Round(s.To, 3));
             w.WriteBoolean("sweeping", s.Sweeping);
+            w.WriteBoolean("blind", s.Blind);
             w.WriteNumber("windowFrames", s.Window);
             w.WriteEndObject();
         }

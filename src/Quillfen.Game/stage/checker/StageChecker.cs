@@ -3,7 +3,6 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Stages.Checker;
@@ -112,7 +111,7 @@ public sealed class StageChecker(Action start, string dataFolder)
             Random = randomPool.Contains(template),
             Run = recorder,
             HideWindows = hides,
-            Searches = SlackMeter.Searches(recorder.Frames, hides),
+            Searches = SlackMeter.Searches(recorder.Frames, recorder.Covers, hides),
             GimmicksMet = met,
             Features = TrackFeatures.Of(recorder.Track),
             Difficulty = careful.Cleared ? StageDifficulty.Measure(recorder.Frames, hides, met.Count) : null,
@@ -126,14 +125,15 @@ public sealed class StageChecker(Action start, string dataFolder)
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         App.SetDataPath(folder);
         App.IsHeadless = true;
-        AdNetworkSettings.Mode = AdNetworkMode.None;
-        PlayData.ForcedStageRow = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        var row = new StageData { id = 0, stage = StageNumberOf(template), templateName = template };
+        // Gone with the next play's reset, like every service.
+        App.Services.Add(new ForcedStageRow(row));
         var frame = 0;
         try
         {
             // The reset left faults strict: a component that throws ends this play as a failure, not the checker.
             Start();
-            GameDataManager.GameData.stage = PlayData.ForcedStageRow.stage;
+            GameDataManager.GameData.stage = row.stage;
             var errorsBefore = Log.ErrorCount;
             for (frame = 1; frame <= FrameLimit; frame++)
             {
@@ -150,10 +150,6 @@ public sealed class StageChecker(Action start, string dataFolder)
         catch (Exception e)
         {
             return new(template, false, frame, bot.Hides, false, $"threw at frame {frame}: {e.GetType().Name}: {e.Message}");
-        }
-        finally
-        {
-            PlayData.ForcedStageRow = null;
         }
     }
 

@@ -20,7 +20,19 @@ public static class StageCurveChart
     private const float Bottom = 800f;
     private const float PoolX = 1540f;
 
+    /// <summary>Where a label may go, from its stage's point: above first, then below, then further out.</summary>
+    private static readonly float[] LabelOffsets = [-40f, 48f, -66f, 74f, -92f, 100f, -118f, 126f];
+
     public static void Write(IReadOnlyList<StageCheckResult> results, IOutlineFont? font, string path) => Draw(results, font).Save(path);
+
+    private static bool Collides((float Left, float Top, float Right, float Bottom) box, List<(float Left, float Top, float Right, float Bottom)> placed, List<Vector2> points)
+    {
+        foreach (var b in placed)
+            if (box.Left < b.Right + 6 && box.Right > b.Left - 6 && box.Top < b.Bottom + 4 && box.Bottom > b.Top - 4) return true;
+        foreach (var p in points)
+            if (p.X > box.Left - 12 && p.X < box.Right + 12 && p.Y > box.Top - 12 && p.Y < box.Bottom + 12) return true;
+        return false;
+    }
 
     internal static ChartCanvas Draw(IReadOnlyList<StageCheckResult> results, IOutlineFont? font)
     {
@@ -85,37 +97,41 @@ public static class StageCurveChart
             }
             c.Painter.Stroke(ChartColors.Curve, 3f);
         }
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var labelUp = false;
+        // Points first, then the labels of what each stage brings new, each set where it covers no point and no other label.
+        var points = new List<Vector2>();
         for (var i = 0; i < fixedStages.Count; i++)
         {
             var r = fixedStages[i];
-            var x = X(r.StageNumber);
-            var y = Y(r.Difficulty!.Score);
-            var dip = i > 0 && r.Difficulty.Score < fixedStages[i - 1].Difficulty!.Score;
-            c.Dot(x, y, 7f, ChartColors.Curve, ChartColors.Ink, 1.5f);
-            if (dip)
+            var p = new Vector2(X(r.StageNumber), Y(r.Difficulty!.Score));
+            points.Add(p);
+            c.Dot(p.X, p.Y, 7f, ChartColors.Curve, ChartColors.Ink, 1.5f);
+            if (i > 0 && r.Difficulty.Score < fixedStages[i - 1].Difficulty!.Score)
             {
                 c.Painter.BeginPath();
-                c.Painter.AddCircle(new Vector2(x, y), 13f);
+                c.Painter.AddCircle(p, 13f);
                 c.Painter.Stroke(ChartColors.Ink, 2f);
             }
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var placed = new List<(float Left, float Top, float Right, float Bottom)>();
+        for (var i = 0; i < fixedStages.Count; i++)
+        {
             var fresh = new List<string>();
-            foreach (var f in r.Features)
+            foreach (var f in fixedStages[i].Features)
                 if (seen.Add(f)) fresh.Add(f);
             if (fresh.Count == 0) continue;
-            // Labels alternate below and above, so neighbours do not cover each other.
-            labelUp = !labelUp;
             var text = string.Join(", ", fresh);
-            if (labelUp)
+            var w = c.TextWidth(text, 14) + 8;
+            var p = points[i];
+            foreach (var offset in LabelOffsets)
             {
-                c.Line(x, y - 10, x, y - 34, ChartColors.Faint, 1.2f);
-                c.Label(text, x, y - 40, 14, ChartColors.Ink, ChartColors.Plate, 0.5f);
-            }
-            else
-            {
-                c.Line(x, y + 10, x, y + 30, ChartColors.Faint, 1.2f);
-                c.Label(text, x, y + 48, 14, ChartColors.Ink, ChartColors.Plate, 0.5f);
+                var baseline = p.Y + offset;
+                var box = (Left: p.X - w * 0.5f, Top: baseline - 16f, Right: p.X + w * 0.5f, Bottom: baseline + 5f);
+                if (Collides(box, placed, points)) continue;
+                placed.Add(box);
+                c.Line(p.X, p.Y + MathF.Sign(offset) * 10f, p.X, offset < 0 ? box.Bottom + 1 : box.Top - 1, ChartColors.Faint, 1.2f);
+                c.Label(text, p.X, baseline, 14, ChartColors.Ink, ChartColors.Plate, 0.5f);
+                break;
             }
         }
 

@@ -24,8 +24,8 @@ public static class TrackFeatures
     {
         TrackItemKind.Parcel => "parcels",
         TrackItemKind.FallingStack => "falling stacks",
-        TrackItemKind.SwayingShelter => "swaying cover",
-        TrackItemKind.RollingShelter => "rolling cover",
+        TrackItemKind.SwayingShelter => "swaying",
+        TrackItemKind.RollingShelter => "rolling",
         TrackItemKind.Cart => "carts",
         TrackItemKind.Sparrow => "sparrows",
         TrackItemKind.Belt => item.Value < 0 ? "belts against her" : "belts",

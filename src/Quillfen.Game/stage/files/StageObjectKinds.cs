@@ -29,11 +29,7 @@ public static class StageObjectKinds
     private static readonly Dictionary<string, StageObjectKind> kinds = new(StringComparer.Ordinal);
     private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
-    static StageObjectKinds()
-    {
-        EngineLoop.AddResetHook(Reset);
-        AddBuiltIns();
-    }
+    static StageObjectKinds() => AddBuiltIns();
 
     public static IReadOnlyCollection<string> Kinds => kinds.Keys;
 
@@ -108,7 +104,8 @@ public static class StageObjectKinds
         return null;
     }
 
-    private static void Reset()
+    /// <summary>Back to the built-in kinds alone.</summary>
+    internal static void Reset()
     {
         kinds.Clear();
         reportedMissing.Clear();

@@ -40,11 +40,11 @@ public static class GimmickLinks
     private static Cat? cat;
     private static int nextCatLook;
 
-    static GimmickLinks() => EngineLoop.AddResetHook(static () =>
+    internal static void Reset()
     {
         cat = null;
         nextCatLook = 0;
-    });
+    }
 
     /// <summary>Whether the one cat is searching.</summary>
     public static bool IsCatSearching
