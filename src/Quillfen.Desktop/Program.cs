@@ -74,6 +74,7 @@ public static class Program
             output.WriteLine($"{App.ProductName} {App.Version}");
             return 0;
         }
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return RunDesktopEntry(options.InstallDesktopEntry, output, errorOutput);
         // Before the window opens: a damaged install would otherwise fail somewhere deep in the first frames.
         if (wiring.CheckInstall?.Invoke() is { } installFault)
         {
@@ -122,6 +123,38 @@ public static class Program
             running = null;
             firstFault = null;
         }
+    }
+
+    /// <summary>--install-desktop-entry / --uninstall-desktop-entry: 0 done, 1 not possible here.</summary>
+    private static int RunDesktopEntry(bool install, TextWriter output, TextWriter errorOutput)
+    {
+        var option = install ? "--install-desktop-entry" : "--uninstall-desktop-entry";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            errorOutput.WriteLine($"Quillfen: {option} is for Linux desktops; elsewhere the package itself puts the game in the menu.");
+            return 1;
+        }
+        var entry = new Install.DesktopEntry(Environment.GetEnvironmentVariable);
+        try
+        {
+            var files = install ? entry.Install(AppContext.BaseDirectory, ProgramPath()) : entry.Uninstall();
+            foreach (var file in files) output.WriteLine((install ? "written: " : "removed: ") + file);
+            if (!install && files.Count == 0) output.WriteLine("Quillfen: no desktop entry was installed.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errorOutput.WriteLine($"Quillfen: {option}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>This program as the desktop should start it: the native launcher, even when run through the dotnet host.</summary>
+    private static string ProgramPath()
+    {
+        var native = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Quillfen.exe" : "Quillfen");
+        var process = Environment.ProcessPath;
+        return process != null && Path.GetFileNameWithoutExtension(process).Equals("Quillfen", StringComparison.OrdinalIgnoreCase) ? process : native;
     }
 
     /// <summary>The exit code of a run that an exception escaped from (a crash report was written).</summary>

@@ -63,6 +63,12 @@ public sealed class LaunchOptions
     /// <summary>During a run the stage checker's bot holds and releases for the player; the rest still comes from the script or the player.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Put the game into the Linux desktop's menu (a .desktop entry and the icon) and end.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
+    /// <summary>Take the desktop entry and the icon out again and end.</summary>
+    public bool UninstallDesktopEntry { get; init; }
+
     /// <summary>Print the version and end.</summary>
     public bool ShowVersion { get; init; }
 

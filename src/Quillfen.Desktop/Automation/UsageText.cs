@@ -25,6 +25,8 @@ public static class UsageText
           --check-stages     play every stage headless and report whether each can be cleared, and how hard it is
           --charts DIR       with --check-stages: draw each stage and its run (PNG), and the difficulty curve
           --json FILE        with --check-stages: write the results (score and its parts per stage) as JSON
+          --install-desktop-entry    Linux: put the game and its icon into the desktop's menu (your own folders)
+          --uninstall-desktop-entry  Linux: take them out again
           --version          print the version
           --help             show this text
 

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Text;
+using Quillfen.Desktop.Host;
 
 namespace Quillfen.Desktop.Crash;
 
@@ -11,30 +11,16 @@ internal static class FaultMessageBox
 {
     private const uint ErrorFlag = 0x10;
 
-    private static readonly string[] LibraryNames = ["SDL2.dll", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
-
     public static void Show(string message)
     {
         try
         {
-            if (!TryLoad(out var library)) return;
-            if (NativeLibrary.TryGetExport(library, "SDL_ShowSimpleMessageBox", out var show)) Call(show, "Quillfen", message);
+            if (SdlLibrary.TryGetExport("SDL_ShowSimpleMessageBox", out var show)) Call(show, "Quillfen", message);
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
             // Without SDL there is no box to show; stderr and the file carry the message.
         }
-    }
-
-    private static bool TryLoad(out IntPtr library)
-    {
-        foreach (var name in LibraryNames)
-        {
-            if (NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out library)) return true;
-            if (NativeLibrary.TryLoad(name, out library)) return true;
-        }
-        library = IntPtr.Zero;
-        return false;
     }
 
     private static unsafe void Call(IntPtr show, string title, string message)
