@@ -7,7 +7,8 @@ namespace Quillfen.Game.Art;
 /// parts, an animation state machine), by a key naming what it is. Painting is slow and its result depends only
 /// on the key, so each is made once and shared. The cache holds at most <see cref="ByteBudget"/> of painted
 /// pixels; beyond that the longest unused entries go (whoever still shows one keeps it). The engine's reset
-/// empties it.
+/// keeps the pictures, as a font atlas is kept: they depend on nothing a reset changes, and painting them again
+/// made every test and stage check three times slower. It puts the budget back.
 /// </summary>
 internal static class ArtCache
 {
@@ -98,8 +99,11 @@ internal static class ArtCache
         }
     }
 
+    /// <summary>The engine reset's part: the budget goes back to its default, the pictures stay.</summary>
+    public static void ResetBudget() => ByteBudget = DefaultByteBudget;
+
     /// <summary>Forgets everything, and the budget goes back to its default; the next use paints again.</summary>
-    public static void Reset()
+    public static void Clear()
     {
         lock (gate)
         {

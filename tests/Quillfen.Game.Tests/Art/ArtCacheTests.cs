@@ -4,7 +4,7 @@ using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Art;
 
-/// <summary>The art cache paints each key once, lets go of the longest unused pictures over its budget, and a reset empties it.</summary>
+/// <summary>The art cache paints each key once, lets go of the longest unused pictures over its budget, and a reset keeps the pictures.</summary>
 public sealed class ArtCacheTests : IDisposable
 {
     private const int Side = 16;
@@ -13,7 +13,14 @@ public sealed class ArtCacheTests : IDisposable
     private readonly TestWorld world = new();
     private readonly Dictionary<string, int> painted = new();
 
-    public void Dispose() => world.Dispose();
+    // Other tests leave their pictures in the cache on purpose; these count from an empty one.
+    public ArtCacheTests() => ArtCache.Clear();
+
+    public void Dispose()
+    {
+        ArtCache.Clear();
+        world.Dispose();
+    }
 
     private Sprite Get(string key) => ArtCache.Get(key, () =>
     {
@@ -67,17 +74,16 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_reset_empties_the_cache_and_restores_its_budget()
+    public void The_engine_reset_keeps_the_pictures_and_restores_the_budget()
     {
         ArtCache.ByteBudget = 5 * SpriteBytes;
         var before = Get("A");
 
         world.Restart();
 
-        Assert.Equal(0, ArtCache.Count);
         Assert.Equal(ArtCache.DefaultByteBudget, ArtCache.ByteBudget);
-        Assert.NotSame(before, Get("A"));
-        Assert.Equal(2, Paints("A"));
+        Assert.Same(before, Get("A"));
+        Assert.Equal(1, Paints("A"));
     }
 
     [Fact]

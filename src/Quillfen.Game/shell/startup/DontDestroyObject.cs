@@ -4,6 +4,7 @@ using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
@@ -48,6 +49,9 @@ public static class DontDestroyObject
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();
         root.AddComponent<LocalNotificationManager>();
+        root.AddComponent<ScreenShotManager>();
+        root.AddComponent<ShareManager>();
+        root.AddComponent<ScreenshotKey>();
         foreach (var add in extraManagers) add(root);
         return root;
     }

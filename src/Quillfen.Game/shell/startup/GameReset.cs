@@ -21,9 +21,9 @@ namespace Quillfen.Game.Shell.Startup;
 /// as a new process finds it. The engine's half, listed in <see cref="EngineLoop.Reset"/>, runs first and empties
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
-/// Kept on purpose, as nothing a reset changes goes into them: the synthesised sound clips, the dialogs' animation
-/// controllers and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s
-/// instance, found afresh because the reset destroys every object.
+/// Kept on purpose, as nothing a reset changes goes into them: the painted pictures of <see cref="ArtCache"/>, the
+/// synthesised sound clips, the dialogs' animation controllers and <see cref="Transition.FadeMaterial"/>'s property
+/// ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s instance, found afresh because the reset destroys every object.
 /// </para>
 /// </summary>
 public static class GameReset
@@ -47,12 +47,13 @@ public static class GameReset
         DialogManager.ResetAll();       // the main dialog queue
         OverwrapDialogManager.ResetAll(); // the queue of dialogs over dialogs
         DialogManagerParent.Reset();    // the dialogs on screen
+        GameHold.Reset();               // whether a question holds the game still
         DontDestroyObject.Reset();      // managers other code added to the persistent object
         StageObjectKinds.Reset();       // the stage file's kinds, back to the built-in ones
         Stage.Reset();                  // whether an empty stage folder was reported
         GimmickLinks.Reset();           // the cat the gimmicks watch
         CatLink.Reset();                // dog trigger wrappers
         CoinLink.Reset();               // the coin counter wrapper
-        ArtCache.Reset();               // every painted sprite and what is made of them, the budget back to its default
+        ArtCache.ResetBudget();         // the art cache's budget (its pictures are kept, see above)
     }
 }
