@@ -11,6 +11,7 @@ public static class AudioMixer
     private static readonly List<AudioVoice> voices = new();
     private static IAudioOutput? output;
     private static float[] scratch = [];
+    private static readonly AudioLimiter limiter = new();
 
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
@@ -23,6 +24,9 @@ public static class AudioMixer
 
     internal static float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The last stage of every mix: nothing the device is handed goes past its ceiling.</summary>
+    public static AudioLimiter Limiter => limiter;
+
     internal static bool Paused { get; set; }
 
     /// <summary>Attaches the host's device (or detaches it with null: headless).</summary>
@@ -30,7 +34,8 @@ public static class AudioMixer
 
     /// <summary>
     /// Overwrites <paramref name="stereoOut"/> (interleaved L R frames) with the sum of all active voices at
-    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume. Not clamped.
+    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume, passed through
+    /// the <see cref="Limiter"/>.
     /// </summary>
     public static void Mix(Span<float> stereoOut, int sampleRate)
     {
@@ -43,9 +48,10 @@ public static class AudioMixer
             if (v.IsPaused) continue;
             if (!MixVoice(v, stereoOut, frames, sampleRate)) End(v);
         }
+        limiter.Process(stereoOut, sampleRate);
     }
 
-    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples (clamped), the form most sound APIs take.</summary>
+    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples, the form most sound APIs take.</summary>
     public static void MixPcm16(Span<short> stereoOut, int sampleRate)
     {
         if (scratch.Length < stereoOut.Length) scratch = new float[stereoOut.Length];
@@ -159,5 +165,8 @@ public static class AudioMixer
         output = null;
         MasterVolume = 1f;
         Paused = false;
+        limiter.Reset();
+        limiter.Ceiling = AudioLimiter.DefaultCeiling;
+        limiter.ReleaseSeconds = AudioLimiter.DefaultReleaseSeconds;
     }
 }

@@ -5,6 +5,7 @@ using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -37,6 +38,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     public List<SceneObject> titleUIArray = new();
     public List<SceneObject> runningUIArray = new();
     public SceneObject? tutorialEffect;
+    /// <summary>The hint to hold and let go, shown after a continue until the first touch.</summary>
+    public SceneObject? continueHintEffect;
     public SceneObject? dailyLoginListButton;
     public SceneObject? loginBonusBadgeObject;
     public SceneObject? newAvatarBadgeObject;
@@ -62,6 +65,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     private bool isOwnPresentBox;
     private bool isPause;
     private int stage;
+    private bool wasHeld;
 
     // Made once: the frame step and the timed actions never allocate a delegate per frame.
     private readonly Action runLoop;
@@ -140,7 +144,30 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         }
     }
 
-    public void FrameTick() => updateAction();
+    public void FrameTick()
+    {
+        // Behind the exit confirmation the play stands still, its own time-scale rules included.
+        if (GameHold.IsHeld)
+        {
+            wasHeld = true;
+            return;
+        }
+        if (wasHeld)
+        {
+            wasHeld = false;
+            ResumeAfterHold();
+        }
+        updateAction();
+    }
+
+    /// <summary>A release that came while the play was held is not lost: she runs on as soon as the play goes on.</summary>
+    private void ResumeAfterHold()
+    {
+        if (!isTapping || Input.PointerHeld || girl == null || updateAction != runLoop) return;
+        isTapping = false;
+        girl.BeginRun();
+        StopSlip();
+    }
 
     private void ChangeState(GameState next)
     {
@@ -162,6 +189,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
                 girl?.Continue();
                 cat?.ImmediateHide();
                 UpdateStageProgress();
+                continueHintEffect?.SetActive(true);
                 updateAction = continueWaitLoop;
                 break;
             case GameState.Running:
@@ -210,6 +238,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     private void BeginStage(bool isContinue)
     {
+        continueHintEffect?.SetActive(false);
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;

@@ -135,7 +135,40 @@ public class AudioTests
         a.Clip = Constant("loud", 3f, 1f);
         a.Play();
         AudioMixer.MixPcm16(pcm, 1000);
-        Assert.Equal(short.MaxValue, pcm[0]);
+        // Far past full scale, the limiter holds it at its ceiling.
+        Assert.InRange(pcm[0], (short)(AudioLimiter.DefaultCeiling * 32767f) - 1, (short)(AudioLimiter.DefaultCeiling * 32767f) + 1);
+    }
+
+    [Fact]
+    public void Limiter_holds_every_sample_under_its_ceiling_and_leaves_a_quiet_mix_alone()
+    {
+        var limiter = new AudioLimiter();
+        var rate = 44100;
+        var quiet = new float[2 * 2000];
+        for (var i = 0; i < quiet.Length; i++) quiet[i] = 0.6f * MathF.Sin(i * 0.01f);
+        var copy = (float[])quiet.Clone();
+        limiter.Process(quiet, rate);
+        Assert.Equal(copy, quiet);
+
+        // A burst at twice full scale (two loud effects at once), then quiet again.
+        var burst = new float[2 * rate / 2];
+        for (var f = 0; f < burst.Length / 2; f++)
+        {
+            var level = f < rate / 10 ? 2f : 0.3f;
+            burst[2 * f] = level * MathF.Sin(f * 0.05f);
+            burst[2 * f + 1] = -burst[2 * f];
+        }
+        limiter.Process(burst, rate);
+        var peak = 0f;
+        foreach (var x in burst) peak = MathF.Max(peak, MathF.Abs(x));
+        Assert.True(peak <= AudioLimiter.DefaultCeiling + 1e-6f, $"peak {peak}");
+        Assert.True(peak > AudioLimiter.DefaultCeiling * 0.95f, "a loud burst is held near the ceiling, not crushed");
+        // The gain comes back within a few release times, and a quiet tail passes at full level.
+        Assert.Equal(1f, limiter.Gain);
+        var tail = burst.AsSpan(burst.Length - 200);
+        var tailPeak = 0f;
+        foreach (var x in tail) tailPeak = MathF.Max(tailPeak, MathF.Abs(x));
+        Assert.True(tailPeak > 0.29f, $"tail {tailPeak}");
     }
 
     [Fact]
@@ -144,7 +177,7 @@ public class AudioTests
         HeadlessRunner.StartFresh();
         AudioMixer.SetOutput(new FakeDevice());
         var source = MakeSource();
-        source.Clip = AudioClip.Create("saw", [0f, 1f, 0f, 1f], 1, 500);
+        source.Clip = AudioClip.Create("saw", [0f, 0.8f, 0f, 0.8f], 1, 500); // under the limiter's ceiling
         source.Loop = true;
         source.Play();
         var buffer = new float[2 * 9];
@@ -154,7 +187,7 @@ public class AudioTests
         var left = new float[9];
         for (var i = 0; i < 9; i++) left[i] = buffer[2 * i];
         // Looping: after the last sample it blends back towards the first.
-        Assert.Equal([0f, 0.5f, 1f, 0.5f, 0f, 0.5f, 1f, 0.5f, 0f], left);
+        Assert.Equal([0f, 0.4f, 0.8f, 0.4f, 0f, 0.4f, 0.8f, 0.4f, 0f], left);
     }
 
     public enum Ending { Destroy, DisableSource, DeactivateObject, Stop }

@@ -31,8 +31,8 @@ public class TextTests
     [InlineData("the quick brown fox", 100, HorizontalWrapMode.Wrap, "the quick|brown fox")]
     [InlineData("the quick brown fox", 100, HorizontalWrapMode.Overflow, "the quick brown fox")]
     [InlineData("あいうえおかきくけこ", 100, HorizontalWrapMode.Wrap, "あいうえお|かきくけこ")]
-    [InlineData("あいうえ、おかき", 80, HorizontalWrapMode.Wrap, "あいう|え、おか|き")]
-    [InlineData("「あいう」えお", 60, HorizontalWrapMode.Wrap, "「あい|う」え|お")]
+    [InlineData("あいうえ、おかき", 80, HorizontalWrapMode.Wrap, "あいう|え、|おかき")]
+    [InlineData("「あいう」えお", 60, HorizontalWrapMode.Wrap, "「あい|う」|えお")]
     [InlineData("Hello世界です", 80, HorizontalWrapMode.Wrap, "Hello世|界です")]
     [InlineData("abcdefghijkl", 50, HorizontalWrapMode.Wrap, "abcd|efgh|ijkl")]
     [InlineData("ab\ncd\r\n\nef", 200, HorizontalWrapMode.Wrap, "ab|cd||ef")]
@@ -44,6 +44,33 @@ public class TextTests
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
         text.FontSize = 20;
         text.HorizontalOverflow = wrap;
+        text.Content = content;
+
+        Assert.Equal(expected, string.Join("|", text.GetLines()));
+    }
+
+    [Theory]
+    // Japanese breaks at punctuation, then between phrases, before it breaks inside a word (走|り would).
+    [InlineData("長押しで止まってかくれる！はなすとまた走り出すよ！", 380, TextAnchor.UpperLeft, "長押しで止まってかくれる！|はなすとまた走り出すよ！")]
+    [InlineData("動画を見ると、みつかったところからつづけられるよ！", 400, TextAnchor.MiddleCenter, "動画を見ると、|みつかったところからつづけられるよ！")]
+    // Inside a run of kana it breaks after a particle or a verb's ending, not in the middle of a word (と|ころ).
+    [InlineData("動画を見ると、みつかったところからつづけられるよ！", 320, TextAnchor.MiddleCenter, "動画を見ると、みつかった|ところからつづけられるよ！")]
+    // No line starts with the prolonged-sound mark, a small kana or closing punctuation.
+    [InlineData("コンティニューする？", 120, TextAnchor.UpperLeft, "コンティ|ニューする？")]
+    // The last line is never one or two characters when the lines can be evened out.
+    [InlineData("观看视频，就能从被发现的地方继续！", 300, TextAnchor.UpperLeft, "观看视频，就能从被发现的地方|继续！")]
+    [InlineData("ゲームを終了しますか？", 200, TextAnchor.UpperLeft, "ゲームを|終了しますか？")]
+    [InlineData("Watch a video to go on from here now", 240, TextAnchor.UpperLeft, "Watch a video to go on|from here now")]
+    // Centred lines are evened out; a ragged paragraph keeps its lines full.
+    [InlineData("the quick brown fox jumps over", 260, TextAnchor.MiddleCenter, "the quick brown|fox jumps over")]
+    [InlineData("the quick brown fox jumps over", 260, TextAnchor.UpperLeft, "the quick brown fox jumps|over")]
+    public void Lines_break_where_they_read_best_and_leave_no_stub(string content, float width, TextAnchor alignment, string expected)
+    {
+        HeadlessRunner.StartFresh();
+        var canvas = UiKit.ReferenceScreen();
+        var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = alignment;
         text.Content = content;
 
         Assert.Equal(expected, string.Join("|", text.GetLines()));

@@ -2,7 +2,9 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
+using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
+using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Startup;
@@ -140,6 +142,94 @@ public class MainSceneTests : TestWorld
         Input.SetPointer(false, new Vector2(270, 800));
         HeadlessRunner.Step(2);
         Assert.True(manager.girl!.IsRunning);
+    }
+
+    [Fact]
+    public void After_a_continue_a_hint_to_hold_and_let_go_shows_until_the_first_touch()
+    {
+        ServeContentSheets();
+        GameDataManager.GameData.stage = 2;
+        LocalCacheManager.Save("Continue", new ContinueSnapshot(12f, false));
+        MainScene.Register();
+        ShellScenes.Start();
+        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Continue);
+        var manager = GameManager.Instance!;
+        HeadlessRunner.Step(30);
+
+        var hint = manager.continueHintEffect!;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(["Hold to hide!", "Let go to run!"], [Line(hint, "HintPlate/HintText"), Line(hint, "HintPlate/HintText1")]);
+
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.False(hint.ActiveInHierarchy);
+        Input.SetPointer(false, new Vector2(270, 800));
+        HeadlessRunner.Step(2);
+        Assert.True(manager.girl!.IsRunning);
+        Assert.False(hint.ActiveInHierarchy);
+
+        static string Line(SceneObject hint, string path) => hint.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Content;
+    }
+
+    private static void PressEscape()
+    {
+        Input.SetKey(Engine.Key.Escape, true);
+        HeadlessRunner.Step();
+        Input.SetKey(Engine.Key.Escape, false);
+        HeadlessRunner.Step();
+    }
+
+    [Fact]
+    public void Escape_in_a_run_holds_it_still_behind_the_exit_question_and_staying_goes_on_exactly()
+    {
+        var manager = StartShell(stage: 2);
+        HeadlessRunner.StepSeconds(1.5f);
+        Assert.True(manager.girl!.IsRunning);
+
+        PressEscape();
+        ShellHost.StepUntil(() => UiSystem.FindByName(ApplicationExitConfirmDialogManager.CancelButtonName) != null, 120);
+        var position = manager.stageManager!.GirlPosition;
+        var cat = manager.Cat!.StateName;
+        HeadlessRunner.StepSeconds(5f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(position, manager.stageManager.GirlPosition);
+        Assert.Equal(cat, manager.Cat.StateName);
+        Assert.Equal(GameState.Running, manager.GameState);
+
+        Click(ApplicationExitConfirmDialogManager.CancelButtonName);
+        Assert.Equal(1f, Time.TimeScale);
+        HeadlessRunner.Step(10);
+        Assert.True(manager.stageManager.GirlPosition > position);
+    }
+
+    [Fact]
+    public void The_lessons_own_pause_survives_the_exit_question_and_a_release_behind_it_is_not_lost()
+    {
+        var manager = StartShell(stage: 1);
+        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
+        PressEscape();
+        HeadlessRunner.Step(30);
+        Click(ApplicationExitConfirmDialogManager.CancelButtonName);
+        // Back to the lesson's hold, not to a running game.
+        Assert.Equal(0f, Time.TimeScale);
+        HeadlessRunner.Step(5);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Hidden, then asked again; she is let go while the question is up.
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(3);
+        Assert.False(manager.girl!.IsRunning);
+        Input.SetPointer(false, new Vector2(270, 800));
+        HeadlessRunner.Step();
+        Input.SetPointer(true, new Vector2(270, 800));
+        HeadlessRunner.Step(3);
+        PressEscape();
+        Input.SetPointer(false, new Vector2(270, 800));
+        HeadlessRunner.Step(10);
+        Assert.False(manager.girl.IsRunning);
+        Click(ApplicationExitConfirmDialogManager.CancelButtonName);
+        HeadlessRunner.Step(2);
+        Assert.True(manager.girl.IsRunning);
     }
 
     private static int CountOf<T>() where T : class

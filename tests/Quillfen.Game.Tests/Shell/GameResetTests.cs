@@ -26,6 +26,7 @@ public sealed class GameResetTests : IDisposable
         ["the cipher key"] = (static () => TextCipher.UseKey("Another16ByteKey"), TheConfiguredKeyIsInUse),
         ["the sheet provider"] = (PackedSheets.EnsureProvider, TheSheetsLoadAgain),
         ["the device's time zone"] = (InTokyo, static () => Assert.Same(TimeZoneInfo.Local, DeviceTimeZone.Current)),
+        ["a hold of the game"] = (static () => GameHold.Begin(), static () => Assert.False(GameHold.IsHeld)),
         ["the dialog queues"] = (ShowADialogOfEachQueue, static () => Assert.False(DialogManager.IsShowing || OverwrapDialogManager.IsShowing)),
         ["factories added to the stage file's kinds"] = (
             static () => StageObjectKinds.RegisterFactory(CatTriggerKinds.CatCancelTrigger, static (obj, _) => obj.AddComponent<ExtraManager>()),

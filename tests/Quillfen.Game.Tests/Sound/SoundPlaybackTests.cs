@@ -81,7 +81,8 @@ public class SoundPlaybackTests : SoundFixture
             if (kind == SoundType.SE) manager.PlaySE(Long, () => done++, 0, 1f);
             else manager.PlayVoice(Hello, () => done++, 0, 1f);
         }
-        Assert.True(MixedPeak() > 1f);
+        Assert.Equal(3, AudioMixer.ActiveVoiceCount); // all three sound (their sum is held at the limiter's ceiling)
+        Assert.True(MixedPeak() > 0.8f);
 
         if (kind == SoundType.SE) manager.StopSE();
         else manager.StopVoice();

@@ -1,6 +1,8 @@
 using Quillfen.Engine;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Art.Ui;
 
@@ -47,10 +49,23 @@ public static class UiBuild
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;
         text.RaycastTarget = false;
+        FitText(text, size.Y, fontSize);
+        return text;
+    }
+
+    /// <summary>About how tall a line of text is, for its size: the fonts' line height with a little air.</summary>
+    public const float LineHeightPerSize = 1.45f;
+
+    /// <summary>
+    /// Lets a text take the largest size up to <paramref name="fontSize"/> (and down to two thirds of it) at which it
+    /// fits its box. A box too low for two lines holds one: a caption or a button's word shrinks rather than wraps.
+    /// </summary>
+    public static void FitText(Text text, float boxHeight, int fontSize)
+    {
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(16, fontSize * 2 / 3);
         text.ResizeTextMaxSize = fontSize;
-        return text;
+        text.HorizontalOverflow = boxHeight < 2 * LineHeightPerSize * fontSize ? HorizontalWrapMode.Overflow : HorizontalWrapMode.Wrap;
     }
 
     /// <summary>A big rounded button of <paramref name="fill"/> with its word, calling <paramref name="onClick"/>.</summary>
@@ -63,11 +78,14 @@ public static class UiBuild
         image.Type = ImageType.Sliced;
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        rect.SceneObject.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
             new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == Palette.Accent ? Palette.OnAccent : Palette.Ink);
         label.RaycastTarget = false;
+        // A button's word is one line, whatever its box.
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return button;
     }
 

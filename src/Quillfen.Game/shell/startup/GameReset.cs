@@ -48,6 +48,7 @@ public static class GameReset
         DialogManager.ResetAll();       // the main dialog queue
         OverwrapDialogManager.ResetAll(); // the queue of dialogs over dialogs
         DialogManagerParent.Reset();    // the dialogs on screen
+        GameHold.Reset();               // whether a question holds the game still
         DontDestroyObject.Reset();      // managers other code added to the persistent object
         StageObjectKinds.Reset();       // the stage file's kinds, back to the built-in ones
         Stage.Reset();                  // whether an empty stage folder was reported
