@@ -150,14 +150,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
-        App.SetPlatform(new DesktopPlatform(Close));
+        App.Services.Add<IPlatform>(new DesktopPlatform(Close));
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
         Fonts = FontLibrary.LoadDefault(settings.FontFolder);
-        if (Fonts.HasFonts) UiSystem.TextMeasurer = new FontTextMeasurer(Fonts);
+        if (Fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(Fonts));
         batcher = new DrawBatcher(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         world = new WorldRenderer(batcher, textures);

@@ -7,7 +7,7 @@ public enum NetworkReachability
     ViaLocalAreaNetwork = 2,
 }
 
-/// <summary>What the host does for the game: quitting, opening links.</summary>
+/// <summary>What the host does for the game: quitting, opening links. The host adds it to <see cref="App.Services"/>.</summary>
 public interface IPlatform
 {
     void Quit();
@@ -18,8 +18,6 @@ public interface IPlatform
 /// <summary>The application: version, data folder, pause, quit, links, language, reachability, and its services.</summary>
 public static class App
 {
-    private static IPlatform? platform;
-
     /// <summary>The services the host and the tests add, by interface; emptied by the engine's reset.</summary>
     public static ServiceMap Services { get; } = new();
 
@@ -45,8 +43,6 @@ public static class App
     /// <summary>True when there is no window, GPU or sound device.</summary>
     public static bool IsHeadless { get; set; }
 
-    public static void SetPlatform(IPlatform? host) => platform = host;
-
     /// <summary>
     /// Sets the data folder (made if missing), sweeps up temporaries of writes that a killed process cut short,
     /// and loads the stored settings kept there.
@@ -63,7 +59,7 @@ public static class App
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        platform?.Quit();
+        if (Services.TryGet<IPlatform>(out var platform)) platform.Quit();
     }
 
     public static void OpenUrl(string url)
@@ -74,14 +70,13 @@ public static class App
             Log.Error($"Refused to open a link that is not http(s): {url}");
             return;
         }
-        platform?.OpenUrl(uri.AbsoluteUri);
+        if (Services.TryGet<IPlatform>(out var platform)) platform.OpenUrl(uri.AbsoluteUri);
     }
 
     internal static void SetPaused(bool paused) => IsPaused = paused;
 
     internal static void Reset()
     {
-        platform = null;
         Version = "1.0.0";
         DataPath = null;
         SystemLanguage = "en";

@@ -36,8 +36,8 @@ public static partial class UiSystem
     private static float walkScale;
     private static float walkReferencePpu;
 
-    /// <summary>The host's font engine; the estimate stands in when running headless.</summary>
-    public static ITextMeasurer TextMeasurer { get; set; } = EstimatingTextMeasurer.Instance;
+    /// <summary>The host's font engine (the <see cref="ITextMeasurer"/> service); the estimate stands in when running headless.</summary>
+    public static ITextMeasurer TextMeasurer => App.Services.TryGet<ITextMeasurer>(out var fonts) ? fonts : EstimatingTextMeasurer.Instance;
 
     /// <summary>What the UI wants drawn this frame; the host reads it after calling <see cref="BuildDrawList"/>.</summary>
     public static readonly UiDrawList DrawList = new();
@@ -50,7 +50,6 @@ public static partial class UiSystem
 
     internal static void Reset()
     {
-        TextMeasurer = EstimatingTextMeasurer.Instance;
         DrawList.Clear();
         ResetUi();
     }

@@ -91,7 +91,7 @@ public class AudioTests
         HeadlessRunner.StepSeconds(0.1f);
         Assert.False(headless.IsPlaying);
 
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var mixed = MakeSource("Mixed");
         mixed.Pitch = pitch;
         mixed.PlayOneShot(clip);
@@ -107,7 +107,7 @@ public class AudioTests
     {
         HeadlessRunner.StartFresh();
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var a = MakeSource("A");
         var b = MakeSource("B");
         b.Volume = 0.5f;
@@ -175,7 +175,7 @@ public class AudioTests
     public void Mix_resamples_linearly_between_clip_samples()
     {
         HeadlessRunner.StartFresh();
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var source = MakeSource();
         source.Clip = AudioClip.Create("saw", [0f, 0.8f, 0f, 0.8f], 1, 500); // under the limiter's ceiling
         source.Loop = true;
@@ -201,7 +201,7 @@ public class AudioTests
     {
         HeadlessRunner.StartFresh();
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var source = MakeSource();
         source.Clip = Constant("music", 0.5f, 5f);
         source.Loop = true;

@@ -30,7 +30,7 @@ public class PlaySETests : SoundFixture
     {
         NewManager();
         var log = new StartLog();
-        AudioMixer.SetOutput(log);
+        App.Services.Add<IAudioOutput>(log);
         var start = Time.UnscaledTime;
         Place(new SEInfo { delay = 0.5f, time = 2f, interval = 0.5f, filename = "t_short" },
             new SEInfo { delay = 0.25f, filename = "t_long" });
@@ -47,7 +47,7 @@ public class PlaySETests : SoundFixture
     {
         var manager = NewManager();
         var log = new StartLog();
-        AudioMixer.SetOutput(log);
+        App.Services.Add<IAudioOutput>(log);
         var player = Place(new SEInfo { delay = 0.2f, filename = "t_long", maxCount = 1 }, new SEInfo { delay = 0.3f, filename = "t_short" });
         HeadlessRunner.StepSeconds(0.5f);
 

@@ -22,9 +22,8 @@ namespace Quillfen.Game.Shell.Startup;
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
 /// Kept on purpose, as nothing a reset changes goes into them: the painted pictures of <see cref="ArtCache"/>, the
-/// synthesised sound clips, the dialogs' animation
-/// controllers and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s
-/// instance, found afresh because the reset destroys every object.
+/// synthesised sound clips, the dialogs' animation controllers and <see cref="Transition.FadeMaterial"/>'s property
+/// ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s instance, found afresh because the reset destroys every object.
 /// </para>
 /// </summary>
 public static class GameReset
