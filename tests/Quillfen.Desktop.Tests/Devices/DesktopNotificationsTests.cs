@@ -69,10 +69,10 @@ public class DesktopNotificationsTests : AutomationTestBase
         Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", bus.Address);
         try
         {
-            // Day 4 of play: the girl's costume of day 5 (id 5, not owned) is what the next login brings.
+            // The launch counts day 3 of play (the login bonus); the girl's costume of day 4 (id 5, not owned) is what the next login brings.
             var script = WriteScript($"30 pause\n31 state {PathIn("paused.json")}\n32 resume\n33 state {PathIn("resumed.json")}\n34 quit\n");
             Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--lang", "en", "--data-dir", Data, "--set", "stage=3",
-                "--set", "dailyLoginCount=3", "--script", script));
+                "--set", "dailyLoginCount=2", "--script", script));
         }
         finally
         {
