@@ -46,7 +46,10 @@ public static class Program
             var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
-        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        FindPressableUiElement = static name =>
+            Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) is { } element && Quillfen.Engine.UiSystem.IsPressable(element)
+                ? element.GetScreenRect()
+                : null,
         StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
         ShowFaultMessage = Crash.FaultMessageBox.Show,
     };

@@ -132,7 +132,7 @@ public sealed class GameRunner
             ScriptPlayer = new ScriptPlayer(script)
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
-                IsUiElementReady = wiring.IsUiElementReady,
+                FindPressableUiElement = wiring.FindPressableUiElement,
                 TakeScreenshot = takeScreenshot,
             };
             if (Options.Frames is { } limit && script.LastFrame > limit)

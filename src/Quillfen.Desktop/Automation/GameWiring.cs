@@ -21,8 +21,8 @@ public sealed class GameWiring
     /// </summary>
     public Func<string?>? CheckInstall { get; init; }
 
-    /// <summary>For the script's waitfor: whether an active UI element whose name contains the text can be pressed.</summary>
-    public Func<string, bool>? IsUiElementReady { get; init; }
+    /// <summary>For the script's waitfor: the screen rectangle of an active UI element whose name contains the text and that a press would reach; null when none.</summary>
+    public Func<string, Quillfen.Engine.Rect?>? FindPressableUiElement { get; init; }
 
     /// <summary>Starts the bot that plays runs for --autoplay.</summary>
     public Action? StartAutoplay { get; init; }

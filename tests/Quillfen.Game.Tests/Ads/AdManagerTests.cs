@@ -1,6 +1,7 @@
 using Quillfen.Engine;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Ads;
@@ -115,6 +116,25 @@ public class AdManagerTests
 
         Assert.Equal(0, first);
         Assert.True(Assert.Single(answers).Rewarded);
+    }
+
+    [Fact]
+    public void EachMainSceneStartsTheInterstitialPacingAfreshOnTheSameNetwork()
+    {
+        Start();
+        var first = Ads;
+        Ads.ShowInterstitial();
+        Assert.Equal(1, Ads.InterstitialRequestCount);
+
+        // The next run's main scene: a new manager, the run's network.
+        TransitionManager.LoadScene(GameScenes.Main);
+        HeadlessRunner.Step(3);
+        Assert.NotSame(first, Ads);
+        Assert.Same(network, Ads.Network);
+        Assert.Equal(0, Ads.InterstitialRequestCount);
+        Ads.ShowInterstitial();
+        Assert.Equal(0, network.InterstitialShows);
+        Assert.Equal(0, network.BannerHides);
     }
 
     [Fact]

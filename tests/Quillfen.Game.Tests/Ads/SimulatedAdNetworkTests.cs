@@ -1,9 +1,7 @@
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Continue;
-using Quillfen.Game.Data.Record;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
-using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Ads;
@@ -192,11 +190,8 @@ public class SimulatedAdNetworkTests
     [InlineData(AdNetworkMode.Ready, true, false)]
     public void TheBannerSitsOnTheBottomEdgeWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
     {
-        ShellHost.Fresh();
-        GameDataManager.GameData.isDeleteAd = adsRemoved;
-        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
-        ShellScenes.Start();
-        HeadlessRunner.Step(2);
+        ShellHost.Start(mode, adsRemoved: adsRemoved);
+        HeadlessRunner.Step();
 
         var strip = UiSystem.FindByName("AdBannerStrip");
         Assert.Equal(shown, strip != null);

@@ -15,10 +15,13 @@ public class PlayAnalyticsTests
         return analytics;
     }
 
+    /// <summary>Runs to the goal and takes the plain payout; stages 4 and later award no avatar in the play world's sheet.</summary>
     private static void Clear()
     {
         PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
-        PlayWorld.StepSeconds(GameManager.ClearEffectSeconds + 0.4f);
+        PlayWorld.StepSeconds(GameManager.ResultRewardDelay + 0.1f);
+        PlayWorld.Click("ResultRewardNoButton");
+        PlayWorld.Step();
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
     }
 
@@ -32,7 +35,7 @@ public class PlayAnalyticsTests
     [Fact]
     public void TenRunsInOneLaunchSendTheFirstStartOnceAndARelaunchSendsItAgain()
     {
-        using var world = new PlayWorld(stage: 3);
+        using var world = new PlayWorld(stage: 4);
         var analytics = Record();
         for (var i = 0; i < 10; i++)
         {
@@ -68,7 +71,7 @@ public class PlayAnalyticsTests
     [Fact]
     public void AFoundRunAndItsContinueReportInTheOrderThePlayReachesThem()
     {
-        using var world = new PlayWorld(stage: 3);
+        using var world = new PlayWorld(stage: 4);
         var analytics = Record();
         world.StartRun();
         GetFound(world);
@@ -82,8 +85,8 @@ public class PlayAnalyticsTests
 
         Assert.Equal(
             [
-                "basic_pre_start", "basic_click_start", "StageBegin stage=Stage 3", "stage_enter 3", "stage_fail 3",
-                "StageBegin stage=Stage 3", "stage_enter 3", "stage_success 3",
+                "basic_pre_start", "basic_click_start", "StageBegin stage=Stage 4", "stage_enter 4", "stage_fail 4",
+                "StageBegin stage=Stage 4", "stage_enter 4", "stage_success 4",
             ],
             analytics.Lines());
         Assert.All(analytics.Events, e => Assert.Equal(DateTimeKind.Utc, e.Time.Kind));

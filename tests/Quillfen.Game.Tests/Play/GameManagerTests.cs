@@ -281,18 +281,22 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(3, 0)]
+    [InlineData(2, 0)]
     [InlineData(4, 1)]
     [InlineData(6, 1)]
-    public void A_clear_ends_in_a_fresh_main_scene_once_the_clear_effects_have_played(int stage, int interstitials)
+    public void A_clear_ends_in_a_fresh_main_scene_once_the_payout_is_taken(int stage, int interstitials)
     {
         using var world = new PlayWorld(stage);
         world.StartRun();
         PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
         var loads = world.Loads;
-        PlayWorld.StepSeconds(GameManager.ClearEffectSeconds - 0.2f);
+        PlayWorld.StepSeconds(GameManager.ResultRewardDelay - 0.5f);
+        Assert.False(world.Manager.resultRewardPanel!.ActiveSelf);
+        PlayWorld.StepSeconds(0.6f);
+        Assert.True(world.Manager.resultRewardPanel!.ActiveSelf);
         Assert.Equal(loads, world.Loads);
-        PlayWorld.StepSeconds(0.4f);
+        PlayWorld.Click("ResultRewardNoButton");
+        PlayWorld.Step();
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
         Assert.Equal(stage + 1, world.Manager.Stage);

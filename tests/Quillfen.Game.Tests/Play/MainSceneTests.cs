@@ -111,6 +111,9 @@ public class MainSceneTests : TestWorld
     {
         ServeContentSheets();
         GameDataManager.GameData.stage = stage;
+        // Today's login day is already counted, so no login-bonus dialog stands over the title.
+        GameDataManager.GameData.dailyLoginCount = 1;
+        GameDataManager.GameData.lastDailyBonusTime = Clock.UtcNow.ToBinary();
         MainScene.Register();
         ShellScenes.Start();
         ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);

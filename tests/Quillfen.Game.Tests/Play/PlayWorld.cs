@@ -2,10 +2,12 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Play;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
 
@@ -59,6 +61,7 @@ public class PlayWorld : TestWorld
         App.Services.Add<IContinueDialog>(Dialog);
         App.Services.Add<IPlayAds>(Ads);
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
         {
             var obj = new SceneObject("Cat_Test");
@@ -93,6 +96,8 @@ public class PlayWorld : TestWorld
         var girl = girlObject.AddComponent<Girl>();
         girl.avatarPivot = new SceneObject("AvatarPivot", girlObject.Transform);
 
+        // Started through the shell, the main scene has its own ad manager on the run's network.
+        if (TransitionManager.ExistsInstance) new SceneObject("AdManager").AddComponent<AdManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.girl = girl;
         manager.stageManager = stage;
@@ -107,6 +112,32 @@ public class PlayWorld : TestWorld
         button.AddComponent<Button>();
         var title = canvas.RectTransform.CreateChild("TitleOnly");
         manager.titleUIArray.Add(title.SceneObject);
+
+        // The payout panel's two buttons, at the bottom where no run press lands.
+        var payout = canvas.RectTransform.CreateChild("ResultRewardPanel");
+        payout.Stretch();
+        manager.resultRewardPanel = payout.SceneObject;
+        manager.resultRewardYesButton = PayoutButton(payout, "ResultRewardYesButton", -100);
+        manager.resultRewardNoButton = PayoutButton(payout, "ResultRewardNoButton", 100);
+        payout.SceneObject.SetActive(false);
+    }
+
+    private static Button PayoutButton(RectTransform parent, string name, float x)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f, 0), new Vector2(x, 60), new Vector2(160, 80));
+        rect.AddComponent<Image>();
+        return rect.AddComponent<Button>();
+    }
+
+    /// <summary>Presses and releases the active UI element whose name contains <paramref name="name"/>.</summary>
+    public static void Click(string name)
+    {
+        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
+        Input.SetPointer(true, at);
+        HeadlessRunner.Step();
+        Input.SetPointer(false, at);
+        HeadlessRunner.Step();
     }
 
     public static void ServeSheets()

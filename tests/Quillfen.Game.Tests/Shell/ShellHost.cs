@@ -56,7 +56,10 @@ internal static class ShellHost
         {
             if (scene == GameScenes.Main && !registerMain) continue;
             var name = SceneNames.Of(scene);
-            SceneManager.Register(name, _ => new SceneObject(name + "Content"));
+            // The main screen is where the ad manager lives.
+            SceneManager.Register(name, scene == GameScenes.Main
+                ? _ => new SceneObject(name + "Content").AddComponent<AdManager>()
+                : _ => new SceneObject(name + "Content"));
         }
         ShellScenes.Start();
         HeadlessRunner.Step();

@@ -36,6 +36,12 @@ public class SoundLibraryTests : IDisposable
         { SoundLibrary.Escape, 0.3f, 0.7f, 1 },
         { SoundLibrary.Coin, 0.3f, 0.8f, 1 },
         { SoundLibrary.Click, 0.02f, 0.06f, 1 },
+        { SoundLibrary.Payout, 0.5f, 1f, 1 },
+        { SoundLibrary.BigPayout, 1f, 2f, 1 },
+        { SoundLibrary.GetAvatar, 1.5f, 2.5f, 1 }, // longer than the "Get" animation's build-up, ringing over its end
+        { SoundLibrary.Unlock, 1f, 2f, 1 },
+        { SoundLibrary.GaugeFill, 0.4f, 1f, 1 },
+        { SoundLibrary.Present, 0.3f, 0.6f, 1 },
         { SoundLibrary.Go, 0.4f, 1f, 1 },
         { SoundLibrary.FoundStinger, 1f, 2.5f, 1 },
         { SoundLibrary.ClearStinger, 1.5f, 3f, 1 },
