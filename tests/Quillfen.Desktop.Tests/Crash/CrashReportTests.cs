@@ -49,7 +49,7 @@ public sealed class CrashReportTests : AutomationTestBase
         Assert.Contains(nameof(FaultyWindowHost), text); // the stack trace
         var logPart = text[text.IndexOf("log lines:\n", StringComparison.Ordinal)..];
         Assert.Contains("Quillfen " + App.Version + " windowed", logPart);
-        Assert.Contains("[1] Later: ", logPart); // frame numbers as in the log file
+        Assert.Contains("[30] the host drew frame 30", logPart); // frame numbers as in the log file
         Assert.Contains("[45] Error: The game stopped on a fault: System.InvalidOperationException: " + InjectedMessage, logPart);
         var message = Assert.Single(shown);
         Assert.Contains(report, message);
@@ -131,6 +131,7 @@ public sealed class CrashReportTests : AutomationTestBase
             {
                 while (runner.RunFrame(1f / 60f))
                 {
+                    if (runner.FramesRun == 30) Log.Info("the host drew frame 30");
                     if (runner.FramesRun < faultAtFrame) continue;
                     if (Loaded) PlayData.Record.coin = 999;
                     CoinAtFault = Loaded ? PlayData.Record.coin : 0;
