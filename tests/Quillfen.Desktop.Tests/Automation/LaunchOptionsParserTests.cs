@@ -69,6 +69,30 @@ public sealed class LaunchOptionsParserTests : AutomationWorld
         Assert.Equal(expected, dir);
     }
 
+    [Theory]
+    [InlineData(DataFolderConvention.Windows, "/roaming", "/home/u", "/roaming/Quillfen")]
+    [InlineData(DataFolderConvention.MacOS, null, "/Users/u", "/Users/u/Library/Application Support/Quillfen")]
+    [InlineData(DataFolderConvention.Xdg, "/roaming", "/home/u", "/home/u/.local/share/Quillfen")]
+    public void EachPlatformKeepsTheDataFolderWhereItsConventionSays(DataFolderConvention convention, string? appData, string home, string expected)
+    {
+        var dir = LaunchOptions.DefaultDataDir(name => name switch { "APPDATA" => appData, "HOME" => home, _ => null }, convention);
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), dir.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void TheVersionOptionPrintsTheOneVersionNumber()
+    {
+        var output = new StringWriter();
+
+        var code = Program.Run(["--version"], new GameWiring(), output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal("Quillfen " + App.BuildVersion, output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", App.BuildVersion);
+        Assert.Equal(typeof(Program).Assembly.GetName().Version!.ToString(3), App.BuildVersion);
+    }
+
     [Fact]
     public void ALaterValueReplacesAnEarlierOneButSetsAddUp()
     {

@@ -138,7 +138,7 @@ public class RunRewardsTests : AutomationWorld
 
     private static void EngineLoopReset()
     {
-        Quillfen.Engine.EngineLoop.Reset();
-        Quillfen.Desktop.Automation.StateSnapshot.ClearSections();
+        Engine.EngineLoop.Reset();
+        Desktop.Automation.StateSnapshot.ClearSections();
     }
 }

@@ -145,4 +145,21 @@ public sealed class StorageFileTests : HeadlessWorld
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains(Log.Recent, line => line.Contains("Stored settings could not be saved"));
     }
+
+    [Fact]
+    public void AfterAFatalFaultNoFileIsWrittenAndAFreshEngineWritesAgain()
+    {
+        var path = Path.Combine(dir, "record.txt");
+        AtomicFile.WriteAllText(path, "before");
+
+        Faults.MarkFatal();
+        var refused = Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "half changed"));
+        Restart();
+        AtomicFile.WriteAllText(Path.Combine(dir, "next.txt"), "next run");
+
+        Assert.Contains("stopped on a fault", refused.Message);
+        Assert.Equal("before", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
+        Assert.Equal("next run", File.ReadAllText(Path.Combine(dir, "next.txt")));
+    }
 }

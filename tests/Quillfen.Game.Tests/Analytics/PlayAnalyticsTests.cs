@@ -20,7 +20,7 @@ public class PlayAnalyticsTests : PlayWorld
     {
         StepSeconds(GoalDistance / 5f + 0.1f);
         StepSeconds(GameManager.ResultRewardDelay + 0.1f);
-        PlayWorld.Click("ResultRewardNoButton");
+        Click("ResultRewardNoButton");
         Step();
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
     }

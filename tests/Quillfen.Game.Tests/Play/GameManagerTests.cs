@@ -295,7 +295,7 @@ public class GameManagerTests : PlayWorld
         StepSeconds(0.6f);
         Assert.True(world.Manager.resultRewardPanel!.ActiveSelf);
         Assert.Equal(loads, world.Loads);
-        PlayWorld.Click("ResultRewardNoButton");
+        Click("ResultRewardNoButton");
         Step();
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);

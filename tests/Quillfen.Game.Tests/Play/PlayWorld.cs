@@ -2,8 +2,8 @@ using Quillfen.Engine;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
-using Quillfen.Game.Play.Links;
 using Quillfen.Game.Play;
+using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
@@ -140,7 +140,7 @@ public class PlayWorld : DataWorld
     }
 
     /// <summary>Presses and releases the active UI element whose name contains <paramref name="name"/>.</summary>
-    public static void Click(string name)
+    public static new void Click(string name)
     {
         var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
         Input.SetPointer(true, at);

@@ -3,7 +3,6 @@ using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.Continue;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
-using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Rewards;
 

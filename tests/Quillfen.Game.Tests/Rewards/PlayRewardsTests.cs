@@ -31,7 +31,7 @@ public class PlayRewardsTests : PlayWorld
         RunToThePayout(world);
         var before = GameDataManager.GameData.coin;
 
-        PlayWorld.Click(button);
+        Click(button);
         // A second press, on either button, pays nothing more.
         world.Manager.resultRewardNoButton!.OnClick.Invoke();
         world.Manager.resultRewardYesButton!.OnClick.Invoke();
@@ -132,7 +132,7 @@ public class PlayRewardsTests : PlayWorld
         Assert.Equal(1, done);
     }
 
-    private sealed class GaugeProbe : Quillfen.Game.Toolkit.GaugeParent
+    private sealed class GaugeProbe : Game.Toolkit.GaugeParent
     {
     }
 }

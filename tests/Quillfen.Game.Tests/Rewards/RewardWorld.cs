@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Collection;
