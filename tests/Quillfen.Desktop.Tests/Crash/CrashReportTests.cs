@@ -148,6 +148,6 @@ public sealed class CrashReportTests : AutomationWorld
             }
         }
 
-        private static bool Loaded => Quillfen.Game.Data.Record.GameDataManager.IsLoaded;
+        private static bool Loaded => Game.Data.Record.GameDataManager.IsLoaded;
     }
 }
