@@ -28,6 +28,7 @@ public sealed class ScriptPlayer
     private int next;
     private int hostFrame;
     private ScriptCommand? waiting;
+    private Rect? waitedRect;
     private float waitedSeconds;
     private int heldFrames;
 
@@ -36,8 +37,8 @@ public sealed class ScriptPlayer
     /// <summary>Screen-pixel centre of the first active UI element whose name contains the text; null when none does.</summary>
     public Func<string, System.Numerics.Vector2?>? FindUiElementCenter { get; set; }
 
-    /// <summary>For waitfor: whether an active UI element whose name contains the text can be pressed now.</summary>
-    public Func<string, bool>? IsUiElementReady { get; set; }
+    /// <summary>For waitfor: the screen rectangle of an active UI element whose name contains the text that a press would reach now; null when there is none.</summary>
+    public Func<string, Rect?>? FindPressableUiElement { get; set; }
 
     /// <summary>The script's own frame: host frames less those a waitfor held.</summary>
     public int ScriptFrame => hostFrame - heldFrames;
@@ -164,16 +165,27 @@ public sealed class ScriptPlayer
             }
             case ScriptCommandKind.WaitFor:
                 waitedSeconds = 0;
+                waitedRect = null;
                 if (!IsReady(c)) waiting = c;
                 break;
         }
     }
 
+    /// <summary>
+    /// The element is there to be pressed and has come to rest: its centre is where it was a frame ago, so a panel
+    /// still popping in or sliding is waited for, as a press on it could miss (a button pulsing in place is at rest).
+    /// </summary>
     private bool IsReady(in ScriptCommand c)
     {
-        if (IsUiElementReady != null) return IsUiElementReady(c.Text!);
-        Log.Error($"{Where(c)}: waitfor {InputEcho.Cap(c.Text)}: no UI lookup is connected to the script player");
-        return true;
+        if (FindPressableUiElement == null)
+        {
+            Log.Error($"{Where(c)}: waitfor {InputEcho.Cap(c.Text)}: no UI lookup is connected to the script player");
+            return true;
+        }
+        var rect = FindPressableUiElement(c.Text!);
+        var ready = rect is { } now && waitedRect is { } before && System.Numerics.Vector2.Distance(now.Center, before.Center) < 0.5f;
+        waitedRect = rect;
+        return ready;
     }
 
     /// <summary>True when the element has come or the wait has run out (one error names it); the script then goes on.</summary>

@@ -5,7 +5,8 @@ public static class UsageText
 {
     public const string Text = """
         Quillfen [options]
-          --data-dir DIR     persistent data folder (default $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen)
+          --data-dir DIR     persistent data folder (default: Linux $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen;
+                             Windows %APPDATA%\Quillfen; macOS ~/Library/Application Support/Quillfen)
           --headless         no window, no GPU, no sound device; frames of exactly 1/60 s, as fast as possible
           --frames N         quit after N frames (frames while paused count too)
           --script FILE      timed input script
@@ -24,6 +25,9 @@ public static class UsageText
           --check-stages     play every stage headless and report whether each can be cleared, and how hard it is
           --charts DIR       with --check-stages: draw each stage and its run (PNG), and the difficulty curve
           --json FILE        with --check-stages: write the results (score and its parts per stage) as JSON
+          --install-desktop-entry    Linux: put the game and its icon into the desktop's menu (your own folders)
+          --uninstall-desktop-entry  Linux: take them out again
+          --version          print the version
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.

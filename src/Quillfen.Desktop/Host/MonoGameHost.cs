@@ -158,6 +158,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
         Fonts = FontLibrary.LoadDefault(settings.FontFolder);
         if (Fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(Fonts));
         batcher = new DrawBatcher(GraphicsDevice);

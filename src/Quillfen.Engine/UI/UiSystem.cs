@@ -214,6 +214,22 @@ public static partial class UiSystem
         return found;
     }
 
+    private static readonly List<RaycastResult> pressResults = new();
+
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="element"/> would land on it: the front-most graphic the hit
+    /// test finds there is the element's own or one of its children's (so a covered, clipped or still shrunken
+    /// element cannot be pressed).
+    /// </summary>
+    public static bool IsPressable(RectTransform element)
+    {
+        RaycastAll(GetScreenCenter(element), pressResults);
+        var front = pressResults.Count > 0 ? pressResults[0].Graphic : null;
+        var hit = front != null && (front.Transform == element.Transform || front.Transform.IsChildOf(element.Transform));
+        pressResults.Clear();
+        return hit;
+    }
+
     private static bool CanBePressed(RectTransform element, bool blocks)
     {
         if (!blocks) return false;

@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class ScriptPlaybackTests : AutomationTestBase
+public sealed class ScriptPlaybackTests : AutomationWorld
 {
     [Fact]
     public void PointerCommandsActOnTheirFramesInScreenPixels()
@@ -139,11 +139,11 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     [Fact]
     public void WaitforHoldsTheScriptUntilTheElementCanBePressedAndItsFramesStandStillMeanwhile()
     {
-        // The element turns up on host frame 50: game frame 49 is the one that put it on screen.
+        // The element turns up on host frame 49 (game frame 48 put it on screen) and has stayed put by host frame 50.
         var runner = new GameRunner(
             Parse("--headless", "--data-dir", PathIn("data"), "--frames", "80",
                 "--script", WriteScript("10 waitfor Yes\n+1 keydown Escape\n12 keyup Escape\n15 down 0.5 0.5\n")),
-            SampleGame.Wiring(isReady: name => name == "Yes" && Time.FrameCount >= 49),
+            SampleGame.Wiring(findPressable: name => name == "Yes" && Time.FrameCount >= 48 ? new Rect(10, 10, 80, 40) : null),
             ErrorOutput);
         Assert.True(runner.TryPrepare(out _));
 
@@ -161,7 +161,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     {
         var runner = new GameRunner(
             Parse("--headless", "--data-dir", PathIn("data"), "--frames", "120", "--script", WriteScript("10 waitfor Missing 0.5\n+1 down 0.5 0.5\n")),
-            SampleGame.Wiring(isReady: static _ => false),
+            SampleGame.Wiring(findPressable: static _ => null),
             ErrorOutput);
         Assert.True(runner.TryPrepare(out _));
 
@@ -206,7 +206,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
 
         runner.Start();
         runner.TakeScreenshot = path => taken.Add((runner.FramesRun, path));
-        while (runner.RunFrame(HeadlessRunner.FrameTime))
+        while (runner.RunFrame(FrameTime))
         {
         }
         runner.Finish();

@@ -12,7 +12,7 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Shell;
 
 /// <summary>One engine reset leaves nothing of the game's static state behind: each case fills one kind and looks again.</summary>
-public sealed class GameResetTests : IDisposable
+public sealed class GameResetTests : DataWorld
 {
     private static readonly RecordingAlerts Alerted = new();
     private static readonly CountingAds Ads = new();
@@ -35,8 +35,6 @@ public sealed class GameResetTests : IDisposable
         ["services a test put in"] = (AddStandIns, TheDefaultsAnswer),
     };
 
-    private readonly TestWorld world = new();
-
     public static TheoryData<string> Kinds() => new(Cases.Keys);
 
     [Theory]
@@ -47,12 +45,10 @@ public sealed class GameResetTests : IDisposable
         fill();
 
         EngineLoop.Reset();
-        App.SetDataPath(world.DataPath);
+        App.SetDataPath(DataPath);
 
         assertBack();
     }
-
-    public void Dispose() => world.Dispose();
 
     private static void SaveAndDeleteTheFile()
     {
