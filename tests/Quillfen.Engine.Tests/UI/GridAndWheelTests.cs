@@ -1,9 +1,7 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class GridAndWheelTests
+public class GridAndWheelTests : HeadlessWorld
 {
-    public GridAndWheelTests() => HeadlessRunner.StartFresh();
-
     private sealed class WheelCatcher : Component, IScrollHandler
     {
         public readonly List<Vector2> Turns = new();
@@ -24,7 +22,7 @@ public class GridAndWheelTests
         var cells = new List<RectTransform>();
         for (var i = 0; i < 6; i++) cells.Add(page.CreateChild("Cell" + i));
         cells[1].SceneObject.SetActive(false);
-        HeadlessRunner.Step();
+        Step();
 
         // Five cells in rows of three: a block 640 wide and 410 high round the page's centre.
         var c = cells.Select(UiSystem.GetScreenCenter).ToList();
@@ -37,7 +35,7 @@ public class GridAndWheelTests
 
         // Switching a child back on lays the grid out again after that frame's ticks.
         cells[1].SceneObject.SetActive(true);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new Vector2(375, 667 - 105), UiSystem.GetScreenCenter(cells[1]));
         Assert.Equal(new Vector2(375 - 220, 667 + 105), UiSystem.GetScreenCenter(cells[3]));
     }
@@ -66,13 +64,13 @@ public class GridAndWheelTests
         var catcher = outer.AddComponent<WheelCatcher>();
         var inner = UiKit.Box(outer.RectTransform, "Inner", 200, 200, 100, 100);
         var elsewhere = UiKit.Box(canvas.RectTransform, "Elsewhere", 100, 100, 100, 100).AddComponent<WheelCatcher>();
-        HeadlessRunner.Step();
+        Step();
 
         Input.SetPointer(false, new Vector2(375, 667));
         Input.AddScroll(new Vector2(0, -1));
         Input.AddScroll(new Vector2(0, -1));
-        HeadlessRunner.Step();
-        HeadlessRunner.Step();
+        Step();
+        Step();
 
         // Over the inner box, which has no handler: its parent hears both notches, once.
         Assert.Equal([new Vector2(0, -2)], catcher.Turns);

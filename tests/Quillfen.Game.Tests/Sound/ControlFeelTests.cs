@@ -6,7 +6,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class ControlFeelTests : SoundFixture
+public class ControlFeelTests : SoundWorld
 {
     private sealed class RecordingDevice : IVibrationDevice
     {
@@ -29,13 +29,13 @@ public class ControlFeelTests : SoundFixture
         button.GetComponent<ButtonEventReceiver>()!.onClickPlaySEFilename = "t_short";
         Assert.NotNull(button.GetComponent<SyncButtonColor>());
         Assert.NotNull(button.GetComponent<SyncButtonPressedColor>());
-        HeadlessRunner.Step();
+        Step();
 
         var centre = new Vector2(375, 667);
         Input.SetPointer(true, centre);
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(false, centre);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, clicks);
         Assert.Equal(["t_short"], sound.SESources.Select(s => s.Name));
@@ -55,7 +55,7 @@ public class ControlFeelTests : SoundFixture
         var receiver = toggle.AddComponent<ToggleEventReceiver>();
         receiver.onClickPlaySEFilename = "t_short";
         receiver.vibrationType = VibrationType.Once;
-        HeadlessRunner.Step();
+        Step();
 
         toggle.IsOn = false;
         Assert.Empty(sound.SESources);
@@ -72,7 +72,7 @@ public class ControlFeelTests : SoundFixture
         var canvas = Canvas.Create("Canvas");
         var slider = canvas.RectTransform.CreateChild("Slider").AddComponent<Slider>();
         slider.AddComponent<SliderEventReceiver>().onClickPlaySEFilename = "t_short";
-        HeadlessRunner.Step();
+        Step();
         slider.Value = 0.5f;
         slider.Value = 0.75f;
         slider.Value = 0.75f;

@@ -3,16 +3,12 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class ButtonFeedbackTests
+public class ButtonFeedbackTests : HeadlessWorld
 {
     private static readonly Color Red = new(1f, 0.2f, 0.2f, 1f);
     private static readonly Vector2 Centre = new(375, 667);
 
-    public ButtonFeedbackTests()
-    {
-        HeadlessRunner.StartFresh();
-        Screen.SetSize(750, 1334);
-    }
+    public ButtonFeedbackTests() => Screen.SetSize(750, 1334);
 
     /// <summary>A 200-unit button at the screen's centre with one red child picture; the feedback components are added by <paramref name="add"/>.</summary>
     private static (Button Button, Image Child) Build(Action<SceneObject> add, bool interactable = true)
@@ -44,12 +40,12 @@ public class ButtonFeedbackTests
     public void ChildGraphicsFadeToTheDisabledTintAndBack()
     {
         var (button, child) = Build(o => o.AddComponent<SyncButtonColor>());
-        HeadlessRunner.Step(2);
+        Step(2);
         button.Interactable = false;
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         AssertColor(Red * Disabled, child.Color);
         button.Interactable = true;
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         AssertColor(Red, child.Color);
     }
 
@@ -57,19 +53,19 @@ public class ButtonFeedbackTests
     public void ASwitchMidFadeStartsTheNewFadeFromTheColourReached()
     {
         var (button, child) = Build(o => o.AddComponent<SyncButtonColor>());
-        HeadlessRunner.Step(2);
+        Step(2);
         button.Interactable = false;
-        HeadlessRunner.Step(3);
+        Step(3);
         var reached = child.Color;
         Assert.InRange(reached.A, Disabled.A + 0.01f, 0.99f);
         button.Interactable = true;
-        HeadlessRunner.Step();
+        Step();
         // The switch is seen after this frame's ticks: the dimming stopped there, and from there on it only goes back up.
         var turned = child.Color;
         Assert.InRange(turned.A, Disabled.A + 0.01f, reached.A);
-        HeadlessRunner.Step();
+        Step();
         Assert.InRange(child.Color.A, turned.A + 0.01f, 1f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         AssertColor(Red, child.Color);
     }
 
@@ -77,7 +73,7 @@ public class ButtonFeedbackTests
     public void AButtonThatStartsSwitchedOffIsDimmedFromItsFirstFrame()
     {
         var (_, child) = Build(o => o.AddComponent<SyncButtonColor>(), interactable: false);
-        HeadlessRunner.Step();
+        Step();
         AssertColor(Red * Disabled, child.Color);
     }
 
@@ -89,9 +85,9 @@ public class ButtonFeedbackTests
             o.GetComponent<Button>()!.Transition = SelectableTransition.None;
             o.AddComponent<SyncButtonColor>();
         });
-        HeadlessRunner.Step(2);
+        Step(2);
         button.Interactable = false;
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         AssertColor(Red, child.Color);
     }
 
@@ -100,21 +96,21 @@ public class ButtonFeedbackTests
     {
         var (_, child) = Build(o => o.AddComponent<SyncButtonPressedColor>());
         var pressed = ColorBlock.Default.PressedColor;
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(true, Centre);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         AssertColor(Red * pressed, child.Color);
 
         Input.SetPointer(true, new Vector2(50, 50));
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         AssertColor(Red, child.Color);
 
         Input.SetPointer(true, Centre);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         AssertColor(Red * pressed, child.Color);
 
         Input.SetPointer(false, Centre);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         AssertColor(Red, child.Color);
     }
 
@@ -123,15 +119,15 @@ public class ButtonFeedbackTests
     {
         var (_, child) = Build(o => o.AddComponent<SyncButtonPressedColor>());
         var pressed = ColorBlock.Default.PressedColor;
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(true, Centre);
-        HeadlessRunner.Step(2);
+        Step(2);
         // Off before the darkening is done, and back on at once: the next darkening starts from the colour reached.
         Input.SetPointer(true, new Vector2(50, 50));
-        HeadlessRunner.Step();
+        Step();
         var reached = child.Color;
         Input.SetPointer(true, Centre);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.True(reached.G < Red.G);
         Assert.Equal(reached.R * pressed.R, child.Color.R, 2);
     }

@@ -3,7 +3,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class PageScrollRectTests
+public class PageScrollRectTests : HeadlessWorld
 {
     private const float Page = 300f;
     private static readonly Vector2 Centre = new(375, 667);
@@ -15,7 +15,6 @@ public class PageScrollRectTests
     /// <summary>A 300-unit view in the middle of a 750 × 1334 screen over five 300-unit pages.</summary>
     public PageScrollRectTests()
     {
-        HeadlessRunner.StartFresh();
         Screen.SetSize(750, 1334);
         var canvas = Canvas.Create("Canvas");
         var view = canvas.RectTransform.CreateChild("Pages");
@@ -31,22 +30,22 @@ public class PageScrollRectTests
         scroll.Content = content;
         scroll.MovementType = ScrollMovementType.Unrestricted;
         scroll.OnPageChanged.AddListener(events.Add);
-        HeadlessRunner.Step();
+        Step();
     }
 
-    private void Settle() => HeadlessRunner.StepSeconds(1.5f);
+    private void Settle() => StepSeconds(1.5f);
 
     private static void Drag(params float[] xs)
     {
         Input.SetPointer(true, new Vector2(xs[0], Centre.Y));
-        HeadlessRunner.Step();
+        Step();
         for (var i = 1; i < xs.Length; i++)
         {
             Input.SetPointer(true, new Vector2(xs[i], Centre.Y));
-            HeadlessRunner.Step();
+            Step();
         }
         Input.SetPointer(false, new Vector2(xs[^1], Centre.Y));
-        HeadlessRunner.Step();
+        Step();
     }
 
     [Fact]
@@ -125,13 +124,13 @@ public class PageScrollRectTests
     public void AFingerPutDownDuringASnapFreezesTheContent()
     {
         scroll.ChangePage(4);
-        HeadlessRunner.Step(6);
+        Step(6);
         var moving = content.AnchoredPosition.X;
         Assert.InRange(moving, -4 * Page + 1, -1);
         Input.SetPointer(true, Centre);
-        HeadlessRunner.Step();
+        Step();
         var held = content.AnchoredPosition.X;
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(held, content.AnchoredPosition.X);
         Assert.Empty(events);
         Assert.False(scroll.IsSnapping);
@@ -142,16 +141,16 @@ public class PageScrollRectTests
     {
         Input.SetPointer(false, Centre);
         Input.AddScroll(new Vector2(0, -1));
-        HeadlessRunner.Step();
+        Step();
         Settle();
         Assert.Equal([1], events);
 
         Input.SetKey(Key.Right, true);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.Right, false);
         Settle();
         Input.SetKey(Key.Left, true);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.Left, false);
         Settle();
         Assert.Equal([1, 2, 1], events);
@@ -163,7 +162,7 @@ public class PageScrollRectTests
         var cover = Canvas.Create("Cover", 10);
         cover.RectTransform.CreateChild("Veil").AddComponent<Image>().RectTransform.Stretch();
         Input.SetKey(Key.Right, true);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.Right, false);
         Settle();
         Assert.Empty(events);
