@@ -1,5 +1,4 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using Quillfen.Desktop.Devices;
 using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Host;
@@ -16,22 +15,9 @@ internal sealed class DesktopPlatform(Action quit) : IPlatform
             Log.Error($"Refused to open a link that is not http(s): {url}");
             return;
         }
-        // The link is one argument of the opener, never a command line, so nothing in it is interpreted.
-        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false, CreateNoWindow = true };
-        start.ArgumentList.Add(url);
-        try
-        {
-            Process.Start(start)?.Dispose();
-        }
-        catch (Win32Exception e)
-        {
-            Log.Warning($"Could not open {url}: {start.FileName} is not available ({e.Message}).");
-        }
+        if (!DesktopOpener.TryOpen(url, out var problem)) Log.Warning($"Could not open {url}: {problem}.");
     }
 
     public static bool IsWebLink(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    private static string Opener() =>
-        OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
 }

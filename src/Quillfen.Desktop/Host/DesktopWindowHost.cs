@@ -23,6 +23,7 @@ public sealed class DesktopWindowHost : IWindowHost
                 runner.TakeScreenshot = host.RequestScreenshot;
                 runner.Start();
                 App.Services.Add<Quillfen.Game.Services.Native.INativeHost>(new Devices.WindowNativeHost(host));
+                App.Services.Add<Quillfen.Game.Services.Share.IScreenCapture>(new Devices.DesktopScreenCapture(host));
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,

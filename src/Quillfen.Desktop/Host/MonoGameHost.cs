@@ -28,10 +28,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly PointerTracker pointer = new();
-    private readonly Queue<string> screenshotRequests = new();
+    private readonly Queue<(string Path, bool WholeWindow, Action<bool>? Done)> screenshotRequests = new();
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private int lastWheelX, lastWheelY;
+    private bool hasWheel;
     private DrawBatcher? batcher;
     private TextureCache? textures;
     private WorldRenderer? world;
@@ -102,22 +104,28 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Saves the game view as a PNG once the current frame has been drawn.</summary>
-    public void RequestScreenshot(string path) => screenshotRequests.Enqueue(path);
+    public void RequestScreenshot(string path) => screenshotRequests.Enqueue((path, false, null));
+
+    /// <summary>Saves the whole window, bars included, as the player sees it, once the current frame has been drawn.</summary>
+    public void RequestWindowScreenshot(string path, Action<bool>? done) => screenshotRequests.Enqueue((path, true, done));
 
     /// <summary>
-    /// Reads the game view back from the drawn frame and saves it as a PNG. Outside drawing the frame's pixels
-    /// are not there to read, so the request waits for the end of the next draw.
+    /// Reads the game view (or the whole window) back from the drawn frame and saves it as a PNG. Outside drawing the
+    /// frame's pixels are not there to read, so the request waits for the end of the next draw.
     /// </summary>
-    public void TakeScreenshot(string path)
+    public void TakeScreenshot(string path) => TakeScreenshot(path, false, null);
+
+    private void TakeScreenshot(string path, bool wholeWindow, Action<bool>? done)
     {
         if (!drawing)
         {
-            RequestScreenshot(path);
+            screenshotRequests.Enqueue((path, wholeWindow, done));
             return;
         }
-        var view = drawnView;
-        var pixels = new XnaColor[view.Width * view.Height];
-        GraphicsDevice.GetBackBufferData(view, pixels, 0, pixels.Length);
+        var pp = GraphicsDevice.PresentationParameters;
+        var area = wholeWindow ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : drawnView;
+        var pixels = new XnaColor[area.Width * area.Height];
+        GraphicsDevice.GetBackBufferData(area, pixels, 0, pixels.Length);
         var rgba = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
@@ -130,26 +138,29 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, Png.Encode(view.Width, view.Height, rgba));
-            Log.Info($"Screenshot saved: {path} ({view.Width}x{view.Height})");
+            File.WriteAllBytes(path, Png.Encode(area.Width, area.Height, rgba));
+            Log.Info($"Screenshot saved: {path} ({area.Width}x{area.Height})");
+            done?.Invoke(true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+            done?.Invoke(false);
         }
     }
 
     protected override void Initialize()
     {
         Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
-        App.SetPlatform(new DesktopPlatform(Close));
+        App.Services.Add<IPlatform>(new DesktopPlatform(Close));
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
+        WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
         Fonts = FontLibrary.LoadDefault(settings.FontFolder);
-        if (Fonts.HasFonts) UiSystem.TextMeasurer = new FontTextMeasurer(Fonts);
+        if (Fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(Fonts));
         batcher = new DrawBatcher(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         world = new WorldRenderer(batcher, textures);
@@ -219,6 +230,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
                 ui!.Draw(UiSystem.DrawList, inner);
                 device.SetRenderTarget(null);
                 device.Viewport = full;
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
                 blit ??= new SpriteBatch(device);
                 blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
                 blit.Draw(target, viewRect, XnaColor.White);
@@ -235,7 +247,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             drawing = true;
             try
             {
-                while (screenshotRequests.Count > 0) TakeScreenshot(screenshotRequests.Dequeue());
+                while (screenshotRequests.Count > 0)
+                {
+                    var (path, whole, done) = screenshotRequests.Dequeue();
+                    TakeScreenshot(path, whole, done);
+                }
             }
             finally
             {
@@ -313,6 +329,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var mouse = Mouse.GetState();
         var down = mouse.LeftButton == ButtonState.Pressed;
+        // The wheel's values add up from the start; a notch is 120 of them.
+        if (hasWheel) Input.AddScroll(new System.Numerics.Vector2(mouse.HorizontalScrollWheelValue - lastWheelX, mouse.ScrollWheelValue - lastWheelY) / 120f);
+        (lastWheelX, lastWheelY, hasWheel) = (mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue, true);
         float x = mouse.X, y = mouse.Y;
         foreach (var touch in TouchPanel.GetState())
         {

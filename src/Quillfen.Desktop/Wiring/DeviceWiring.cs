@@ -7,6 +7,8 @@ using Quillfen.Game.Data.Trusted;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
+using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Display;
 
 namespace Quillfen.Desktop.Wiring;
@@ -44,8 +46,31 @@ internal static class DeviceWiring
         StateSnapshot.RegisterSection("trustedTime", TrustedTime);
         StateSnapshot.RegisterSection("analytics", Analytics);
         StateSnapshot.RegisterSection("notifications", Notifications);
+        App.Services.Add<IShareTarget>(new DesktopShare(DesktopShare.DefaultMicroblogShareUrl, DesktopShare.DefaultSocialPageUrl));
+        // The real gamepads are asked only with a window; --gamepad reports one that is always there.
+        IVibrationDevice vibration = options.Gamepad ? new GamepadRumble(new VirtualPad())
+            : options.Headless ? new NoVibration() : new GamepadRumble(new MonoGamePad());
+        App.Services.Add(vibration);
+        if (vibration is GamepadRumble rumble) EngineLoop.FrameStarting += rumble.Tick;
+        StateSnapshot.RegisterSection("rumble", Rumble);
         StateSnapshot.RegisterSection("orientation", Orientation);
         StateSnapshot.RegisterSection("renderScale", static () => Screen.RenderScale);
+    }
+
+    private static object? Rumble()
+    {
+        if (!App.Services.TryGet<IVibrationDevice>(out var device) || device is not GamepadRumble rumble) return null;
+        var last = rumble.Last;
+        return new
+        {
+            gamepad = rumble.Pad.IsConnected ? rumble.Pad.Name : null,
+            count = rumble.Count,
+            pattern = last?.Pattern.ToString(),
+            effect = last?.Effect,
+            milliseconds = last?.Milliseconds,
+            low = last?.Low,
+            high = last?.High,
+        };
     }
 
     private static object Orientation()
@@ -78,6 +103,7 @@ internal static class DeviceWiring
             if (!log.Flush(TimeSpan.FromSeconds(5))) Log.Warning("Analytics: some events were still being written at quit.");
             log.Dispose();
         }
+        if (App.Services.TryGet<IVibrationDevice>(out var vibration) && vibration is GamepadRumble rumble) rumble.Dispose();
         if (DeviceServices.Notifications is DesktopNotifications notifications)
         {
             notifications.Flush(TimeSpan.FromSeconds(5));

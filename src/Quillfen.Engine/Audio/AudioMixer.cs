@@ -9,28 +9,30 @@ namespace Quillfen.Engine;
 public static class AudioMixer
 {
     private static readonly List<AudioVoice> voices = new();
-    private static IAudioOutput? output;
     private static float[] scratch = [];
+    private static readonly AudioLimiter limiter = new();
 
     public static IReadOnlyList<AudioVoice> Voices => voices;
 
     public static int ActiveVoiceCount => voices.Count;
 
-    public static IAudioOutput? Output => output;
+    /// <summary>The host's sound device: the <see cref="IAudioOutput"/> service, while one is added.</summary>
+    public static IAudioOutput? Output => App.Services.TryGet<IAudioOutput>(out var device) ? device : null;
 
     /// <summary>True when a device pulls the samples; otherwise voices advance with the frames.</summary>
-    public static bool DeviceDriven => output != null;
+    public static bool DeviceDriven => Output != null;
 
     internal static float MasterVolume { get; set; } = 1f;
 
-    internal static bool Paused { get; set; }
+    /// <summary>The last stage of every mix: nothing the device is handed goes past its ceiling.</summary>
+    public static AudioLimiter Limiter => limiter;
 
-    /// <summary>Attaches the host's device (or detaches it with null: headless).</summary>
-    public static void SetOutput(IAudioOutput? device) => output = device;
+    internal static bool Paused { get; set; }
 
     /// <summary>
     /// Overwrites <paramref name="stereoOut"/> (interleaved L R frames) with the sum of all active voices at
-    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume. Not clamped.
+    /// <paramref name="sampleRate"/> frames per second, times their volume and the listener volume, passed through
+    /// the <see cref="Limiter"/>.
     /// </summary>
     public static void Mix(Span<float> stereoOut, int sampleRate)
     {
@@ -43,9 +45,10 @@ public static class AudioMixer
             if (v.IsPaused) continue;
             if (!MixVoice(v, stereoOut, frames, sampleRate)) End(v);
         }
+        limiter.Process(stereoOut, sampleRate);
     }
 
-    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples (clamped), the form most sound APIs take.</summary>
+    /// <summary>As <see cref="Mix"/>, into 16-bit signed samples, the form most sound APIs take.</summary>
     public static void MixPcm16(Span<short> stereoOut, int sampleRate)
     {
         if (scratch.Length < stereoOut.Length) scratch = new float[stereoOut.Length];
@@ -65,7 +68,7 @@ public static class AudioMixer
             v.IsActive = true;
             voices.Add(v);
         }
-        output?.Play(v);
+        Output?.Play(v);
     }
 
     internal static void Stop(AudioVoice v)
@@ -85,7 +88,7 @@ public static class AudioMixer
     {
         v.IsActive = false;
         voices.Remove(v);
-        output?.Stop(v);
+        Output?.Stop(v);
     }
 
     /// <summary>Moves the position by <paramref name="frames"/>; false when a voice that does not loop ran out.</summary>
@@ -156,8 +159,10 @@ public static class AudioMixer
     {
         foreach (var v in voices) v.IsActive = false;
         voices.Clear();
-        output = null;
         MasterVolume = 1f;
         Paused = false;
+        limiter.Reset();
+        limiter.Ceiling = AudioLimiter.DefaultCeiling;
+        limiter.ReleaseSeconds = AudioLimiter.DefaultReleaseSeconds;
     }
 }

@@ -114,11 +114,14 @@ public static class Png
         s.Write(crcBytes);
     }
 
-    private static uint Crc(uint crc, byte[] data)
+    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
     {
         foreach (var b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
+
+    /// <summary>The CRC a chunk carries over its type and data.</summary>
+    internal static uint Crc(ReadOnlySpan<byte> typeAndData) => Crc(0xFFFFFFFFu, typeAndData) ^ 0xFFFFFFFFu;
 
     private static uint[] MakeCrcTable()
     {

@@ -5,6 +5,7 @@ using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Toolkit;
 
@@ -20,9 +21,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 {
     public const string FirstClickEventTag = "FirstClickEvent";
 
+    /// <summary>How fast the stage moves under her while she runs, in world units a second.</summary>
+    public const float RunSpeed = 5f;
+
     public string ContinueTag = "Continue";
     public string FirstPlayTag = "FirstPlay";
-    public float girlMoveSpeed = 5f;
+    public float girlMoveSpeed = RunSpeed;
     public float slipTime = 1f;
     public float presentMoveBeginTime = 1f;
     public float presentMoveTime = 0.5f;
@@ -37,6 +41,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     public List<SceneObject> titleUIArray = new();
     public List<SceneObject> runningUIArray = new();
     public SceneObject? tutorialEffect;
+    /// <summary>The hint to hold and let go, shown after a continue until the first touch.</summary>
+    public SceneObject? continueHintEffect;
     public SceneObject? dailyLoginListButton;
     public SceneObject? loginBonusBadgeObject;
     public SceneObject? newAvatarBadgeObject;
@@ -62,6 +68,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
     private bool isOwnPresentBox;
     private bool isPause;
     private int stage;
+    private bool wasHeld;
 
     // Made once: the frame step and the timed actions never allocate a delegate per frame.
     private readonly Action runLoop;
@@ -121,7 +128,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
-        Later.UpdateBadge(this);
+        UpdateBadge();
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }
 
@@ -140,7 +147,30 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         }
     }
 
-    public void FrameTick() => updateAction();
+    public void FrameTick()
+    {
+        // Behind the exit confirmation the play stands still, its own time-scale rules included.
+        if (GameHold.IsHeld)
+        {
+            wasHeld = true;
+            return;
+        }
+        if (wasHeld)
+        {
+            wasHeld = false;
+            ResumeAfterHold();
+        }
+        updateAction();
+    }
+
+    /// <summary>A release that came while the play was held is not lost: she runs on as soon as the play goes on.</summary>
+    private void ResumeAfterHold()
+    {
+        if (!isTapping || Input.PointerHeld || girl == null || updateAction != runLoop) return;
+        isTapping = false;
+        girl.BeginRun();
+        StopSlip();
+    }
 
     private void ChangeState(GameState next)
     {
@@ -150,7 +180,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         switch (next)
         {
             case GameState.Title:
-                Later.CheckLoginBonus(this);
+                CheckLoginBonus();
                 break;
             case GameState.Continue:
                 SetAllActive(titleUIArray, false);
@@ -162,6 +192,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
                 girl?.Continue();
                 cat?.ImmediateHide();
                 UpdateStageProgress();
+                continueHintEffect?.SetActive(true);
                 updateAction = continueWaitLoop;
                 break;
             case GameState.Running:
@@ -210,6 +241,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     private void BeginStage(bool isContinue)
     {
+        continueHintEffect?.SetActive(false);
         SetAllActive(startEffectArray, true);
         if (!isContinue) girl?.BeginRun();
         updateAction = runLoop;
@@ -352,13 +384,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(clearEffectArray, true);
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
-        // Until the result screen is there, the clear ends once its effects have played.
-        if (!Later.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
+        Result();
         GAEventManager.Instance?.StageSuccess(record.stage - 1);
     }
-
-    /// <summary>How long the clear effects play.</summary>
-    public const float ClearEffectSeconds = 3f;
 
     /// <summary>The camera closes in on her while the stage slides a little further.</summary>
     private void CloseUp()
@@ -472,14 +500,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (template == null) return;
         var dog = SceneObject.Instantiate(template, Transform);
         CatLink.FindDog(dog)?.Show(trigger);
-    }
-
-    /// <summary>The runner took a present box on the track: one per run.</summary>
-    public void GetPresentBox(Vector3 position)
-    {
-        if (isOwnPresentBox) return;
-        isOwnPresentBox = true;
-        Later.FlyPresentBox(this, position);
     }
 
     /// <summary>Stamps the record with the time of play and saves it.</summary>

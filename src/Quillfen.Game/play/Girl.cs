@@ -22,6 +22,8 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     public const string BeFoundTrigger = "BeFound";
     public const string GoalTrigger = "Goal";
     public const string EscapeSound = SoundLibrary.Escape;
+    public const string CoinSound = SoundLibrary.Coin;
+    private const int CoinSoundCopies = 3;
 
     // Prefix and letter spelled out, so a footstep never builds a string.
     private const string SlipStepA = SoundLibrary.SlipA, SlipStepB = SoundLibrary.SlipB;
@@ -321,6 +323,8 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         // Off at once: later physics steps of this frame must not see the coin again.
         coin.SetActive(false);
         SceneObject.Destroy(coin);
+        // A row of coins taken one after another rings as a run of notes, not a pile of copies.
+        if (sound is { IsDestroyed: false }) sound.PlaySE(CoinSound, CoinSoundCopies, 1f, 1f);
         var credit = CreditCoin;
         if (getCoinEffectTemplate == null)
         {

@@ -11,11 +11,11 @@ public sealed class FrameStatsTests
     [InlineData(new double[] { 1, 2, 3, 4 }, 0.5, 2)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 0.99, 10)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 }, 0.9, 9)]
-    public void Percentiles_are_nearest_rank(double[] sorted, double fraction, double expected) =>
+    public void PercentilesAreNearestRank(double[] sorted, double fraction, double expected) =>
         Assert.Equal(expected, FrameStats.Percentile(sorted, fraction));
 
     [Fact]
-    public void The_file_has_every_figure()
+    public void TheFileHasEveryFigure()
     {
         var stats = new FrameStats();
         for (var i = 0; i < 3; i++)

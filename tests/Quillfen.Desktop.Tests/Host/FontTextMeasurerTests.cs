@@ -48,7 +48,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void A_font_reads_its_next_file_only_when_a_text_needs_a_character_from_it()
+    public void AFontReadsItsNextFileOnlyWhenATextNeedsACharacterFromIt()
     {
         var fonts = FontLibrary.Load(new FontLocator(FontFileFactAttribute.Folder, fontconfigMatch: _ => null).LocateAll());
         Assert.Empty(fonts.FilesRead);
@@ -63,7 +63,7 @@ public class FontTextMeasurerTests
     }
 
     [Fact]
-    public void Without_any_font_file_the_estimate_stands_in()
+    public void WithoutAnyFontFileTheEstimateStandsIn()
     {
         var none = FontLibrary.Load(new FontLocator("/nowhere", _ => false, _ => null).LocateAll());
         Assert.False(none.HasFonts);

@@ -23,7 +23,7 @@ public sealed class MadeAssetCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_read_back_is_the_painted_one_exactly()
+    public void ASpriteReadBackIsThePaintedOneExactly()
     {
         var painted = Painted();
         MadeAssetCache.Write("art:leaf", painted.WriteTo);
@@ -42,7 +42,7 @@ public sealed class MadeAssetCacheTests : IDisposable
     }
 
     [Fact]
-    public void Missing_damaged_or_closed_entries_are_not_read()
+    public void MissingDamagedOrClosedEntriesAreNotRead()
     {
         Assert.False(MadeAssetCache.TryRead("art:nothing", Sprite.ReadFrom, out _));
 
@@ -63,7 +63,7 @@ public sealed class MadeAssetCacheTests : IDisposable
     }
 
     [Fact]
-    public void Another_build_starts_its_own_folder_and_the_old_ones_go()
+    public void AnotherBuildStartsItsOwnFolderAndTheOldOnesGo()
     {
         MadeAssetCache.Write("art:leaf", Painted().WriteTo);
         var thisBuild = MadeAssetCache.Folder!;

@@ -1,6 +1,9 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Art.Ui;
 
@@ -47,10 +50,23 @@ public static class UiBuild
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;
         text.RaycastTarget = false;
+        FitText(text, size.Y, fontSize);
+        return text;
+    }
+
+    /// <summary>About how tall a line of text is, for its size: the fonts' line height with a little air.</summary>
+    public const float LineHeightPerSize = 1.45f;
+
+    /// <summary>
+    /// Lets a text take the largest size up to <paramref name="fontSize"/> (and down to two thirds of it) at which it
+    /// fits its box. A box too low for two lines holds one: a caption or a button's word shrinks rather than wraps.
+    /// </summary>
+    public static void FitText(Text text, float boxHeight, int fontSize)
+    {
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(16, fontSize * 2 / 3);
         text.ResizeTextMaxSize = fontSize;
-        return text;
+        text.HorizontalOverflow = boxHeight < 2 * LineHeightPerSize * fontSize ? HorizontalWrapMode.Overflow : HorizontalWrapMode.Wrap;
     }
 
     /// <summary>A big rounded button of <paramref name="fill"/> with its word, calling <paramref name="onClick"/>.</summary>
@@ -68,7 +84,24 @@ public static class UiBuild
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
             new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == Palette.Accent ? Palette.OnAccent : Palette.Ink);
         label.RaycastTarget = false;
+        // A button's word is one line, whatever its box.
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Feel(button);
         return button;
+    }
+
+    /// <summary>
+    /// What every button of the game has, added once its pictures and words are in place: they follow its disabled
+    /// and pressed tints, and a press clicks and gives a light tap of vibration.
+    /// </summary>
+    public static void Feel(Button button, string? sound = null)
+    {
+        var obj = button.SceneObject;
+        var receiver = obj.GetComponent<ButtonEventReceiver>() ?? obj.AddComponent<ButtonEventReceiver>();
+        if (receiver.onClickPlaySEFilename.Length == 0 && receiver.randomPlaySEFilenames.Length == 0) receiver.onClickPlaySEFilename = sound ?? SoundLibrary.ClickName;
+        receiver.vibrationType = VibrationType.OnceWeak;
+        if (obj.GetComponent<SyncButtonColor>() == null) obj.AddComponent<SyncButtonColor>();
+        if (obj.GetComponent<SyncButtonPressedColor>() == null) obj.AddComponent<SyncButtonPressedColor>();
     }
 
     /// <summary>An image of <paramref name="sprite"/> centred at <paramref name="position"/>.</summary>

@@ -8,7 +8,8 @@ namespace Quillfen.Game.Shell.Dialog;
 
 /// <summary>
 /// Asks whether to quit: the back key's answer when no dialog is open. It survives main-screen changes and
-/// closes by its cancel button or a second press of the back key.
+/// closes by its cancel button or a second press of the back key. While it is open the game stands still
+/// (<see cref="GameHold"/>), so a run is not lost behind it; staying goes on exactly where it was.
 /// </summary>
 public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
 {
@@ -17,6 +18,8 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
     public const int QuestionWordId = 1100;
     public const int ExitWordId = 1101;
     public const int CancelWordId = 1102;
+
+    private bool holding;
 
     private static readonly Action showAction = static () =>
         TransitionManager.LoadSceneAdditive(GameScenes.ApplicationExitConfirmDialog, SceneType.ManualUnloadOnly);
@@ -27,6 +30,21 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
     {
         base.OnCreated();
         BackButtonManager.Instance?.SetAction(Hide);
+        holding = true;
+        GameHold.Begin();
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        Release();
+    }
+
+    private void Release()
+    {
+        if (!holding) return;
+        holding = false;
+        GameHold.End();
     }
 
     /// <summary>The exit button: quits the application.</summary>
@@ -46,6 +64,7 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
+        Release();
         OnHided();
     }
 

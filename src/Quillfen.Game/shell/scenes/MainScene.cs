@@ -4,10 +4,13 @@ using Quillfen.Game.Art.Cats;
 using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Display;
@@ -43,6 +46,7 @@ public static class MainScene
     public static void Register()
     {
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         SoundLibrary.Initialize();
         // The cat's triggers must be known before a stage file places one.
         CatTriggerFactories.RegisterAll();
@@ -50,6 +54,8 @@ public static class MainScene
         StageContent.Register();
         CatArt.RegisterAll();
         TitleArt.RegisterBundle();
+        RewardScenes.Register();
+        MainSceneRewards.RegisterTemplates();
         SceneManager.Register(Name, Build);
     }
 
@@ -78,12 +84,16 @@ public static class MainScene
 
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
+        var music = managerObject.AddComponent<BGMPlayer>();
+        music.bgmFilePath = SoundLibrary.MainTheme;
+        music.volume = SoundLibrary.MainThemeVolume;
         manager.cameraPivot = cameraPivot;
         manager.girl = girl;
         manager.stageManager = stage;
         manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
         manager.reverseDogTemplate = Resources.Load<Template>(DogTemplates.ReverseDogPath);
 
+        new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
 
@@ -190,8 +200,8 @@ public static class MainScene
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
-        var startLabel = Label(start, "Label", PlayWords.TapToStart, 56, Color.White);
-        startLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(500, 120));
+        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
+        UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
         // The title's artwork comes from its bundle.
@@ -207,17 +217,15 @@ public static class MainScene
                 ],
             },
         ];
-        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 640), new Vector2(690, 96));
-        var how = Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink);
-        how.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(670, 90));
+        // Two lines of words, well inside the plate's outline.
+        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(690, 136));
+        Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink, new Vector2(0, 2), new Vector2(640, 104));
 
         // Stage label, shown on the title and in the run.
         var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
-        var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink);
-        stageWord.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-72, 0), new Vector2(130, 80));
+        var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink, new Vector2(-72, 0), new Vector2(124, 64));
         stageWord.Alignment = TextAnchor.MiddleRight;
-        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E));
-        stageNumber.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(62, 2), new Vector2(110, 80));
+        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E), new Vector2(62, 2), new Vector2(110, 76));
         stageNumber.Alignment = TextAnchor.MiddleLeft;
         manager.stageText = stageNumber;
 
@@ -255,44 +263,47 @@ public static class MainScene
         manager.runningUIArray.Add(progress.SceneObject);
 
         // The tutorial's hint, shown while the game waits for her to hide.
-        var hint = root.CreateChild("TutorialEffect");
-        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 320));
+        manager.tutorialEffect = Hint(root, "TutorialEffect", PlayWords.HoldToHide);
+        // After a continue she stands still until the first touch: say what a touch does.
+        manager.continueHintEffect = Hint(root, "ContinueHint", PlayWords.HoldToHide, PlayWords.ReleaseToRun);
+
+        var go = Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f);
+        go.AddComponent<PlaySE>().seInfoArray = [new SEInfo { filename = SoundLibrary.GoName }];
+        manager.startEffectArray.Add(go);
+        var found = Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f);
+        found.AddComponent<StingerCue>().filePath = SoundLibrary.FoundStinger;
+        manager.foundEffectArray.Add(found);
+        // The confetti flies behind the banner.
+        var confetti = RewardEffects.Holder(root, "ClearConfetti", new Vector2(0, 120));
+        RewardEffects.ClearConfetti(confetti);
+        manager.clearEffectArray.Add(confetti.SceneObject);
+        var clear = Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f);
+        clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
+        manager.clearEffectArray.Add(clear);
+        MainSceneRewards.Build(manager, root, title, progress);
+    }
+
+    /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>
+    private static SceneObject Hint(RectTransform root, string name, params int[] lines)
+    {
+        const float lineHeight = 96;
+        var plateHeight = 14 + lineHeight * lines.Length;
+        var hint = root.CreateChild(name);
+        hint.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 210 + plateHeight));
         var hand = hint.CreateChild("Hand").AddComponent<Image>();
         hand.Sprite = TitleArt.Hand;
         hand.RaycastTarget = false;
         hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(160, 180), new Vector2(0.5f, 0));
         // On a plate of its own: the hint must read over any shelter.
-        var hintPlate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(560, 110));
-        var hintText = Label(hintPlate, "HintText", PlayWords.HoldToHide, 60, Ink);
-        hintText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(540, 100));
+        var plate = Panel(hint, "HintPlate", new Vector2(0.5f, 1), new Vector2(0, -plateHeight / 2), new Vector2(560, plateHeight));
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = (lines.Length - 1) * lineHeight / 2 - i * lineHeight;
+            Label(plate, i == 0 ? "HintText" : "HintText" + i, lines[i], 60, Ink, new Vector2(0, y + 2), new Vector2(500, lineHeight - 10));
+        }
         hint.AddComponent<BannerPop>().pulse = 0.06f;
         hint.SceneObject.SetActive(false);
-        manager.tutorialEffect = hint.SceneObject;
-
-        manager.startEffectArray.Add(Banner(root, "StartEffect", PlayWords.Go, Color.FromHex(0x4FB35A), 0.7f));
-        manager.foundEffectArray.Add(Banner(root, "FoundEffect", PlayWords.Found, Color.FromHex(0xE8413C), 2.2f));
-        // The confetti flies behind the banner.
-        manager.clearEffectArray.Add(Confetti(root));
-        manager.clearEffectArray.Add(Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f));
-    }
-
-    private static SceneObject Confetti(RectTransform parent)
-    {
-        var area = parent.CreateChild("ClearConfetti");
-        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
-        var pieces = new Image[36];
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            var piece = area.CreateChild("Piece" + i).AddComponent<Image>();
-            piece.Sprite = TitleArt.Confetti;
-            piece.Color = TitleArt.ConfettiColors[i % TitleArt.ConfettiColors.Length];
-            piece.RaycastTarget = false;
-            piece.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 18));
-            pieces[i] = piece;
-        }
-        area.AddComponent<ConfettiBurst>().pieces = pieces;
-        area.SceneObject.SetActive(false);
-        return area.SceneObject;
+        return hint.SceneObject;
     }
 
     private static RectTransform Logo(RectTransform parent, string name, string font)
@@ -328,15 +339,16 @@ public static class MainScene
         return panel;
     }
 
-    private static Text Label(RectTransform parent, string name, int wordId, int size, Color color)
+    private static Text Label(RectTransform parent, string name, int wordId, int size, Color color, Vector2 position, Vector2 box)
     {
         var rt = parent.CreateChild(name);
+        rt.Place(new Vector2(0.5f, 0.5f), position, box);
         var text = rt.AddComponent<Text>();
         text.FontSize = size;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;
         text.RaycastTarget = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UiBuild.FitText(text, box.Y, size);
         if (wordId > 0) rt.AddComponent<WordText>().wordId = wordId;
         return text;
     }
@@ -345,10 +357,8 @@ public static class MainScene
     {
         var banner = parent.CreateChild(name);
         banner.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(640, 200));
-        var shadow = Label(banner, "Shadow", wordId, 120, Ink);
-        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(5, -7), new Vector2(640, 200));
-        var text = Label(banner, "Text", wordId, 120, color);
-        text.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 200));
+        Label(banner, "Shadow", wordId, 120, Ink, new Vector2(5, -7), new Vector2(640, 200));
+        Label(banner, "Text", wordId, 120, color, Vector2.Zero, new Vector2(640, 200));
         banner.AddComponent<BannerPop>().life = life;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;

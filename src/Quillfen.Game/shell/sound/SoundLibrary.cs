@@ -5,8 +5,10 @@ namespace Quillfen.Game.Shell.Sound;
 
 /// <summary>
 /// Every sound of the game, made by our own synthesis rather than shipped as files. <see cref="Initialize"/>
-/// renders them all once per process and registers each under the resource path the game loads it from, so
-/// <see cref="SoundManager"/> finds them like any other resource. Bare effect names resolve to "Sounds/SE/".
+/// registers each under the resource path the game loads it from, so <see cref="SoundManager"/> finds them like any
+/// other resource, and starts rendering them once per process on a worker thread, so start-up does not wait for the
+/// music. A clip asked for before the worker reached it is rendered on the spot (or waited for, if the worker is on
+/// it). Bare effect names resolve to "Sounds/SE/".
 /// </summary>
 public static class SoundLibrary
 {
@@ -19,8 +21,24 @@ public static class SoundLibrary
     public const string SearchBeep = "Sounds/SE/se_n_pi_b";
     public const string Escape = "Sounds/SE/se_escape";
     public const string Coin = "Sounds/SE/se_coin";
-    public const string Click = "Sounds/SE/se_click";
+    public const string Payout = "Sounds/SE/se_result_coin";
+    public const string BigPayout = "Sounds/SE/se_result_coin_big";
+    public const string GetAvatar = "Sounds/SE/se_get_avatar";
+    public const string Unlock = "Sounds/SE/se_unlock";
+    public const string GaugeFill = "Sounds/SE/se_gauge";
+    public const string Present = "Sounds/SE/se_present";
+    public const string Click = "Sounds/SE/" + ClickName;
+    public const string Go = "Sounds/SE/" + GoName;
+    public const string FoundStinger = "Sounds/SE/se_found";
+    public const string ClearStinger = "Sounds/SE/se_clear";
     public const string MainTheme = "Sounds/BGM/bgm_main";
+
+    /// <summary>Effect names as the scene's components give them, without their folder.</summary>
+    public const string ClickName = "se_click";
+    public const string GoName = "se_go";
+
+    /// <summary>The theme's own level: loud enough to carry the title, with room for the effects over it.</summary>
+    public const float MainThemeVolume = 0.55f;
 
     private static readonly (string Path, Func<float[]> Render, int Channels)[] Recipes =
     [
@@ -34,11 +52,21 @@ public static class SoundLibrary
         (Escape, EffectRecipes.Escape, 1),
         (Coin, EffectRecipes.Coin, 1),
         (Click, EffectRecipes.Click, 1),
+        (Payout, EffectRecipes.Payout, 1),
+        (BigPayout, EffectRecipes.BigPayout, 1),
+        (GetAvatar, EffectRecipes.GetAvatar, 1),
+        (Unlock, EffectRecipes.Unlock, 1),
+        (GaugeFill, EffectRecipes.GaugeFill, 1),
+        (Present, EffectRecipes.Present, 1),
+        (Go, Jingles.Go, 1),
+        (FoundStinger, Jingles.Found, 1),
+        (ClearStinger, Jingles.Clear, 1),
         (MainTheme, BackgroundTheme.Render, 2),
     ];
 
     // Clips never change once made, so they outlive engine resets; only the registrations are redone.
-    private static AudioClip[]? rendered;
+    private static readonly Lazy<AudioClip>[] Clips = Array.ConvertAll(Recipes, static r => new Lazy<AudioClip>(() => Render(r), LazyThreadSafetyMode.ExecutionAndPublication));
+    private static int warming;
 
     /// <summary>Every path this library registers, in a fixed order.</summary>
     public static IReadOnlyList<string> Paths { get; } = Array.ConvertAll(Recipes, static r => r.Path);
@@ -46,21 +74,49 @@ public static class SoundLibrary
     /// <summary>Call once at start-up, before the first scene plays a sound; again after an engine reset.</summary>
     public static void Initialize()
     {
-        rendered ??= RenderAll();
         for (var i = 0; i < Recipes.Length; i++)
         {
-            var clip = rendered[i];
-            Resources.Register(Recipes[i].Path, () => clip);
+            var clip = Clips[i];
+            Resources.Register(Recipes[i].Path, () => clip.Value);
         }
+        if (Interlocked.Exchange(ref warming, 1) == 0)
+            new Thread(WarmUp) { IsBackground = true, Name = "Sound synthesis", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    /// <summary>The clip made for <paramref name="path"/>, rendering the library if needed; null for other paths.</summary>
+    /// <summary>The clip made for <paramref name="path"/>, rendering it if needed; null for other paths.</summary>
     public static AudioClip? Get(string path)
     {
-        rendered ??= RenderAll();
         for (var i = 0; i < Recipes.Length; i++)
-            if (Recipes[i].Path == path) return rendered[i];
+            if (Recipes[i].Path == path) return Clips[i].Value;
         return null;
+    }
+
+    /// <summary>True once the clip of <paramref name="path"/> is made, so asking for it costs nothing.</summary>
+    public static bool IsReady(string path)
+    {
+        for (var i = 0; i < Recipes.Length; i++)
+            if (Recipes[i].Path == path) return Clips[i].IsValueCreated;
+        return false;
+    }
+
+    // The theme first: it is the first sound the title plays and by far the longest to make.
+    private static void WarmUp()
+    {
+        _ = Get(MainTheme);
+        foreach (var clip in Clips) _ = clip.Value;
+    }
+
+    /// <summary>Synthesised once per build: later starts read the samples back from the made-asset cache.</summary>
+    private static AudioClip Render((string Path, Func<float[]> Render, int Channels) recipe)
+    {
+        var (path, render, channels) = recipe;
+        var key = "sound:" + path;
+        if (!MadeAssetCache.TryRead(key, ReadSamples, out var samples))
+        {
+            samples = render();
+            MadeAssetCache.Write(key, w => WriteSamples(w, samples));
+        }
+        return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], samples, channels, Tone.SampleRate);
     }
 
     private static float[] ReadSamples(BinaryReader reader)
@@ -74,23 +130,5 @@ public static class SoundLibrary
     {
         writer.Write(samples.Length);
         writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
-    }
-
-    private static AudioClip[] RenderAll()
-    {
-        var clips = new AudioClip[Recipes.Length];
-        for (var i = 0; i < Recipes.Length; i++)
-        {
-            var (path, render, channels) = Recipes[i];
-            var name = path[(path.LastIndexOf('/') + 1)..];
-            var key = "sound:" + path;
-            if (!MadeAssetCache.TryRead(key, ReadSamples, out var samples))
-            {
-                samples = render();
-                MadeAssetCache.Write(key, w => WriteSamples(w, samples));
-            }
-            clips[i] = AudioClip.Create(name, samples, channels, Tone.SampleRate);
-        }
-        return clips;
     }
 }

@@ -135,6 +135,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     public void UpdateMute()
     {
         bgmSource?.Mute = !enabledBGM;
+        stingerSource?.Mute = !enabledBGM;
         foreach (var se in seSourceList) se.ChangeMute(!enabledSE);
         foreach (var voice in voiceSourceList) voice.ChangeMute(!enabledVoice);
     }
@@ -144,6 +145,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
         PeltoStorageManager.Save(SettingsFile, EnabledBGMTag, enabled);
         enabledBGM = enabled;
         bgmSource?.Mute = !enabled;
+        stingerSource?.Mute = !enabled;
     }
 
     public void SaveEnabledSE(bool enabled)
@@ -169,14 +171,15 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
         bgmVolume = volume;
         if (bgmSource == null) return;
         var v = uniqueBGMVolume * volume;
-        bgmSource.Volume = v;
+        bgmSource.Volume = v * bgmDuck;
         bgmSource.Mute = v <= 0f;
+        stingerSource?.Volume = stingerVolume * volume;
     }
 
     public void ChangeVolumeUniqueBGM(float volume)
     {
         uniqueBGMVolume = volume;
-        bgmSource?.Volume = uniqueBGMVolume * bgmVolume;
+        bgmSource?.Volume = uniqueBGMVolume * bgmVolume * bgmDuck;
     }
 
     public void ChangeVolumeSE(float volume)
@@ -239,7 +242,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
         bgmSource.Stop();
         bgmSource.Clip = clip;
         bgmSource.Loop = loop;
-        bgmSource.Volume = uniqueBGMVolume * bgmVolume;
+        bgmSource.Volume = uniqueBGMVolume * bgmVolume * bgmDuck;
         bgmSource.Mute = !enabledBGM;
         bgmSource.Play();
         bgmOutputGroup = defaultBGMAudioMixer;
@@ -265,9 +268,18 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
         });
     }
 
-    public void PauseBGM() => bgmSource?.Pause();
+    /// <summary>Holds the music where it is, a stinger included.</summary>
+    public void PauseBGM()
+    {
+        bgmSource?.Pause();
+        stingerSource?.Pause();
+    }
 
-    public void UnPauseBGM() => bgmSource?.UnPause();
+    public void UnPauseBGM()
+    {
+        bgmSource?.UnPause();
+        stingerSource?.UnPause();
+    }
 
     public void PauseTimeBGM()
     {
@@ -296,6 +308,7 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
         bgmFilePath = "";
         bgmSource.Stop();
         bgmSource.Clip = null;
+        StopStinger();
     }
 
     public void ChangeBGMAudioMixerGroup(AudioMixerGroup? group)
@@ -448,7 +461,8 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     /// <summary>Sets every source to <paramref name="f"/> of its normal volume; masters and switches stay.</summary>
     private void ApplyFadeLevel(float f)
     {
-        bgmSource?.Volume = f * uniqueBGMVolume * bgmVolume;
+        bgmSource?.Volume = f * uniqueBGMVolume * bgmVolume * bgmDuck;
+        stingerSource?.Volume = f * stingerVolume * bgmVolume;
         var se = f * seVolume;
         foreach (var one in seSourceList) one.ChangeVolume(se);
         foreach (var loop in seLoopSourceDic.Values) loop.ChangeVolume(se);

@@ -1,9 +1,9 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Trusted;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
+using Quillfen.Game.Services.Share;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
@@ -43,11 +43,13 @@ public static class DontDestroyObject
         root.AddComponent<VibrationManager>();
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
-        root.AddComponent<AdManager>();
         root.AddComponent<TimeValidator>();
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();
         root.AddComponent<LocalNotificationManager>();
+        root.AddComponent<ScreenShotManager>();
+        root.AddComponent<ShareManager>();
+        root.AddComponent<ScreenshotKey>();
         foreach (var add in extraManagers) add(root);
         return root;
     }

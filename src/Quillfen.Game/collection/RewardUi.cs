@@ -1,0 +1,73 @@
+using Quillfen.Engine;
+using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Toolkit;
+
+namespace Quillfen.Game.Collection;
+
+/// <summary>The pieces the reward screens share: a gauge bar, an item's round frame, a left-aligned line, a small badge.</summary>
+public static class RewardUi
+{
+    /// <summary>A rounded bar whose fill follows the fraction; <paramref name="size"/> includes its outline.</summary>
+    public static BarGauge Gauge(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var track = UiBuild.Picture(parent, name, RewardArt.GaugeTrack(), position, size);
+        track.Type = ImageType.Sliced;
+        var fillRect = track.RectTransform.CreateChild(name + "Fill");
+        fillRect.Place(new Vector2(0, 0.5f), Vector2.Zero, size, new Vector2(0, 0.5f));
+        var fill = fillRect.AddComponent<Image>();
+        fill.Sprite = RewardArt.GaugeFill();
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        var gauge = track.AddComponent<BarGauge>();
+        gauge.fill = fillRect;
+        gauge.fullWidth = size.X;
+        return gauge;
+    }
+
+    /// <summary>A round frame with an empty pivot inside it for an item's icon.</summary>
+    public static (Image Frame, RectTransform Pivot) IconFrame(RectTransform parent, string name, Vector2 position, float size)
+    {
+        var frame = UiBuild.Picture(parent, name, RewardArt.IconFrame(), position, new Vector2(size, size));
+        var pivot = frame.RectTransform.CreateChild(name + "Pivot");
+        pivot.Place(new Vector2(0.5f), new Vector2(0, size * 0.02f), new Vector2(size * 0.78f, size * 0.78f));
+        return (frame, pivot);
+    }
+
+    /// <summary>A single line starting at its left edge; it shrinks to fit rather than wrap.</summary>
+    public static Text Line(RectTransform parent, string name, string content, int size, Vector2 leftCentre, float width, Color color, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var text = UiBuild.Label(parent, name, content, size, leftCentre + new Vector2(width / 2, 0), new Vector2(width, size * 1.5f), color);
+        text.Alignment = alignment;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    /// <summary>A small picture in a corner of something, drawn over it.</summary>
+    public static Image Badge(RectTransform parent, string name, Sprite sprite, Vector2 position, float size)
+    {
+        var badge = UiBuild.Picture(parent, name, sprite, position, new Vector2(size, size));
+        badge.PreserveAspect = true;
+        return badge;
+    }
+}
+
+/// <summary>
+/// A rounded bar that fills from the left: the fill's width follows the fraction (clamped to 0..1), but any
+/// fraction above 0 shows at least a round end, and none shows nothing.
+/// </summary>
+public sealed class BarGauge : GaugeParent
+{
+    public RectTransform? fill;
+    public float fullWidth;
+
+    public override void UpdateGauge(float p)
+    {
+        percentage = p;
+        if (fill == null) return;
+        var shown = p > 0f;
+        if (fill.SceneObject.ActiveSelf != shown) fill.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var height = fill.SizeDelta.Y;
+        fill.SetSizeWithCurrentAnchors(RectAxis.Horizontal, MathF.Max(height, fullWidth * Math.Clamp(p, 0f, 1f)));
+    }
+}
