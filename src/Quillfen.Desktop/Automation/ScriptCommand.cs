@@ -4,7 +4,7 @@ namespace Quillfen.Desktop.Automation;
 
 /// <summary>
 /// One line of a script. Only the fields of its kind are meaningful: X, Y (normalised, 0,0 top left) for down and move,
-/// Key for the key commands, Text for click and waitfor (the name) and screenshot/state (a full path), Amount for clock,
+/// Key for the key commands, Pad for the gamepad's, Text for click and waitfor (the name) and screenshot/state (a full path), Amount for clock,
 /// Seconds for waitfor's limit.
 /// </summary>
 public readonly record struct ScriptCommand(
@@ -16,4 +16,5 @@ public readonly record struct ScriptCommand(
     Key Key = Key.None,
     string? Text = null,
     TimeSpan Amount = default,
-    float Seconds = 0);
+    float Seconds = 0,
+    PadButton Pad = PadButton.None);

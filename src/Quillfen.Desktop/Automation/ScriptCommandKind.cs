@@ -17,4 +17,7 @@ public enum ScriptCommandKind
     Quit = 12,
     /// <summary>Holds the script until a UI element can be pressed, or its time runs out.</summary>
     WaitFor = 13,
+    Pad = 14,
+    PadDown = 15,
+    PadUp = 16,
 }

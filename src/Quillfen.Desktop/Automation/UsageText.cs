@@ -36,6 +36,8 @@ public static class UsageText
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
+          pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger
+                                            RightTrigger DPadUp DPadDown DPadLeft DPadRight Start Back
           pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit
