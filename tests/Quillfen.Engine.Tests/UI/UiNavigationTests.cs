@@ -258,6 +258,37 @@ public sealed class UiNavigationTests : IDisposable
         Assert.Equal(1, probe.Backs);
     }
 
+    [Fact]
+    public void Steady_frames_with_the_ring_shown_and_frames_with_nothing_to_focus_allocate_nothing()
+    {
+        Grid();
+        Tap(Key.Down);
+        HeadlessRunner.Step(5);
+        UiSystem.BuildDrawList();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            HeadlessRunner.Step();
+            UiSystem.BuildDrawList();
+        }
+        var withRing = GC.GetAllocatedBytesForCurrentThread() - before;
+        var ringWasShown = UiNavigation.RingShown;
+
+        HeadlessRunner.StartFresh();
+        var screen = UiKit.ReferenceScreen();
+        UiKit.Button(screen.RectTransform, "Covered", 375, 667, 200, 100);
+        UiKit.Box(screen.RectTransform, "Cover", 375, 667, 750, 1334);
+        HeadlessRunner.Step(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        HeadlessRunner.Step(30);
+        var nothingToFocus = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ringWasShown);
+        Assert.Equal(0, withRing);
+        Assert.Null(UiNavigation.Focused);
+        Assert.Equal(0, nothingToFocus);
+    }
+
     private sealed class BackProbe : Component, IFrameTick
     {
         public int Backs { get; private set; }
