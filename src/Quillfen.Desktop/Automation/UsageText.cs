@@ -34,6 +34,7 @@ public static class UsageText
         A frame written +N is N frames after the previous line. Script frames go on counting while the game is paused,
         so a script can pause, move the clock and resume.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
+          drag X1 Y1 X2 Y2 FRAMES           press at X1 Y1, move in a straight line to X2 Y2 over FRAMES frames, let go
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
           pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger

@@ -34,6 +34,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private int lastWheelX, lastWheelY;
+    private bool hasWheel;
     private DrawBatcher? batcher;
     private TextureCache? textures;
     private WorldRenderer? world;
@@ -357,6 +359,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var mouse = Mouse.GetState();
         var down = mouse.LeftButton == ButtonState.Pressed;
+        // The wheel's values add up from the start; a notch is 120 of them.
+        if (hasWheel) Input.AddScroll(new System.Numerics.Vector2(mouse.HorizontalScrollWheelValue - lastWheelX, mouse.ScrollWheelValue - lastWheelY) / 120f);
+        (lastWheelX, lastWheelY, hasWheel) = (mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue, true);
         float x = mouse.X, y = mouse.Y;
         foreach (var touch in TouchPanel.GetState())
         {

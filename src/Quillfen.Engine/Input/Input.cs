@@ -25,6 +25,8 @@ public static class Input
     private static readonly bool[] padHolds = new bool[PadCount];
     private static readonly PadButton[] HoldButtons =
         [PadButton.A, PadButton.B, PadButton.X, PadButton.Y, PadButton.LeftTrigger, PadButton.RightTrigger];
+    private static Vector2 rawScroll;
+    private static Vector2 scroll;
 
     /// <summary>Where the keyboard's stand-in pointer is: off the screen, so it is never over UI.</summary>
     public static readonly Vector2 KeyboardPointerPosition = new(-1, -1);
@@ -69,6 +71,9 @@ public static class Input
         KeyPressed(Key.Escape) || PadPressed(PadButton.Back) || PadPressed(PadButton.Start) ||
         (PadPressed(PadButton.B) && !padHolds[(int)PadButton.B]);
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches: y up (away from the player) positive, x right positive.</summary>
+    public static Vector2 ScrollDelta => scroll;
+
     // Host side -----------------------------------------------------------------
 
     public static void SetPointer(bool held, Vector2 screenPosition)
@@ -88,6 +93,9 @@ public static class Input
     /// <summary>The key as the host (or a bot) set it, before this frame's poll.</summary>
     public static bool RawKeyHeld(Key key) => rawKeys[(int)key];
 
+    /// <summary>Adds wheel turns (in notches) to those the next frame reports.</summary>
+    public static void AddScroll(Vector2 notches) => rawScroll += notches;
+
     public static bool RawPointerHeld => rawPointer;
 
     public static Vector2 RawPointerPosition => rawPointerPosition;
@@ -96,6 +104,7 @@ public static class Input
     public static void ReleaseAll()
     {
         rawPointer = false;
+        rawScroll = Vector2.Zero;
         Array.Clear(rawKeys);
         Array.Clear(rawPad);
     }
@@ -105,6 +114,8 @@ public static class Input
         previousPointer = pointer;
         Array.Copy(keys, previousKeys, KeyCount);
         Array.Copy(rawKeys, keys, KeyCount);
+        scroll = rawScroll;
+        rawScroll = Vector2.Zero;
         Array.Copy(pad, previousPad, PadCount);
         Array.Copy(rawPad, pad, PadCount);
         var padHold = false;
@@ -147,6 +158,7 @@ public static class Input
         MenuActive = false;
         rawPointer = pointer = previousPointer = false;
         rawPointerPosition = pointerPosition = Vector2.Zero;
+        rawScroll = scroll = Vector2.Zero;
         PointerIsReal = false;
     }
 }

@@ -3,7 +3,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class LaunchOptionsParserTests : AutomationTestBase
+public sealed class LaunchOptionsParserTests : AutomationWorld
 {
     [Fact]
     public void EveryOptionIsRead()

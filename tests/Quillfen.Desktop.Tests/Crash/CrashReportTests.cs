@@ -7,12 +7,12 @@ using Quillfen.Game.Play.Links;
 namespace Quillfen.Desktop.Tests.Crash;
 
 /// <summary>A fault that escapes the shipped game: the report, the message, the exit code, and a save left alone.</summary>
-public sealed class CrashReportTests : AutomationTestBase
+public sealed class CrashReportTests : AutomationWorld
 {
     private const string InjectedMessage = "injected fault in the renderer";
 
     [Fact]
-    public void A_fault_escaping_the_window_host_writes_the_report_tells_the_player_and_leaves_the_save_as_it_was()
+    public void AFaultEscapingTheWindowHostWritesTheReportTellsThePlayerAndLeavesTheSaveAsItWas()
     {
         var data = PathIn("data");
         Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "20", "--data-dir", data, "--set", "coin=111"));
@@ -59,7 +59,7 @@ public sealed class CrashReportTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_run_driven_from_outside_is_told_on_stderr_only()
+    public void ARunDrivenFromOutsideIsToldOnStderrOnly()
     {
         var shown = new List<string>();
         var wiring = new GameWiring { Bootstrap = new SampleGame(), WindowHost = new FaultyWindowHost(faultAtFrame: 3), ShowFaultMessage = shown.Add, ContainFaults = true };
@@ -72,7 +72,7 @@ public sealed class CrashReportTests : AutomationTestBase
     }
 
     [Fact]
-    public void The_report_keeps_the_newest_two_hundred_log_lines()
+    public void TheReportKeepsTheNewestTwoHundredLogLines()
     {
         var lines = Enumerable.Range(1, 450).Select(i => $"[{i}] line {i}").ToList();
 
@@ -85,7 +85,7 @@ public sealed class CrashReportTests : AutomationTestBase
     }
 
     [Fact]
-    public void The_log_sink_keeps_only_the_newest_lines_with_their_frames()
+    public void TheLogSinkKeepsOnlyTheNewestLinesWithTheirFrames()
     {
         using var sink = new LogSink(TextWriter.Null) { RecentLimit = 3 };
         for (var i = 0; i < 5; i++) sink.Write(i == 4 ? LogLevel.Error : LogLevel.Info, "entry " + i);
@@ -94,7 +94,7 @@ public sealed class CrashReportTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_second_fault_in_the_same_second_keeps_both_reports_and_a_folder_that_refuses_falls_back_to_temp()
+    public void ASecondFaultInTheSameSecondKeepsBothReportsAndAFolderThatRefusesFallsBackToTemp()
     {
         var at = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
         var first = CrashReport.Write(PathIn("data"), new InvalidOperationException("a"), [], at, "headless");
@@ -148,6 +148,6 @@ public sealed class CrashReportTests : AutomationTestBase
             }
         }
 
-        private static bool Loaded => Quillfen.Game.Data.Record.GameDataManager.IsLoaded;
+        private static bool Loaded => Game.Data.Record.GameDataManager.IsLoaded;
     }
 }

@@ -8,7 +8,7 @@ using Quillfen.Game.Services.Notifications;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>Reminders on a real session D-Bus (dbus-daemon of the test) with the test's notification service on it.</summary>
-public class DesktopNotificationsTests : AutomationTestBase
+public class DesktopNotificationsTests : AutomationWorld
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 

@@ -6,7 +6,7 @@ using Quillfen.Desktop.Tests.Automation;
 namespace Quillfen.Desktop.Tests.Install;
 
 /// <summary>The game put into and taken out of a Linux desktop's menu, in a scratch home.</summary>
-public sealed class DesktopEntryTests : AutomationTestBase
+public sealed class DesktopEntryTests : AutomationWorld
 {
     private DesktopEntry EntryIn(string? xdg, string home) =>
         new(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
@@ -23,7 +23,7 @@ public sealed class DesktopEntryTests : AutomationTestBase
     }
 
     [Fact]
-    public void Installing_writes_the_entry_for_the_launcher_and_every_icon_size_and_removing_takes_exactly_those_away()
+    public void InstallingWritesTheEntryForTheLauncherAndEveryIconSizeAndRemovingTakesExactlyThoseAway()
     {
         var install = FakeInstall(withLauncher: true);
         var entry = EntryIn(PathIn("xdg"), PathIn("home"));
@@ -49,7 +49,7 @@ public sealed class DesktopEntryTests : AutomationTestBase
     }
 
     [Fact]
-    public void Without_a_launcher_the_entry_starts_the_program_and_without_xdg_it_goes_under_the_home_folder()
+    public void WithoutALauncherTheEntryStartsTheProgramAndWithoutXdgItGoesUnderTheHomeFolder()
     {
         var install = FakeInstall(withLauncher: false);
         var entry = EntryIn("relative/not/allowed", PathIn("home"));
@@ -68,19 +68,19 @@ public sealed class DesktopEntryTests : AutomationTestBase
     [InlineData("/tmp/say \"hi\"/q", "\"/tmp/say \\\\\"hi\\\\\"/q\"")]
     [InlineData("/tmp/100%/q", "\"/tmp/100%%/q\"")]
     [InlineData("/tmp/back\\slash/q", "\"/tmp/back\\\\\\\\slash/q\"")]
-    public void Exec_arguments_are_quoted_so_no_path_is_read_as_a_field_code_or_by_a_shell(string path, string expected)
+    public void ExecArgumentsAreQuotedSoNoPathIsReadAsAFieldCodeOrByAShell(string path, string expected)
     {
         Assert.Equal(expected, DesktopEntry.QuoteExecArgument(path));
     }
 
     [Fact]
-    public void A_path_with_a_line_break_is_refused_rather_than_written_as_a_second_key()
+    public void APathWithALineBreakIsRefusedRatherThanWrittenAsASecondKey()
     {
         Assert.Throws<ArgumentException>(() => DesktopEntry.Compose("/tmp/evil\nExec=rm -rf ~"));
     }
 
     [Fact]
-    public void The_built_program_installs_its_rendered_icons_and_its_own_path_and_uninstalls_them()
+    public void TheBuiltProgramInstallsItsRenderedIconsAndItsOwnPathAndUninstallsThem()
     {
         var (code, output) = RunBuiltProgram("--install-desktop-entry");
 
@@ -102,7 +102,7 @@ public sealed class DesktopEntryTests : AutomationTestBase
     }
 
     [Fact]
-    public void The_build_renders_the_windows_and_macos_icon_containers_with_a_picture_in_every_entry()
+    public void TheBuildRendersTheWindowsAndMacosIconContainersWithAPictureInEveryEntry()
     {
         var icons = Path.Combine(AppContext.BaseDirectory, "Icons");
         var ico = File.ReadAllBytes(Path.Combine(icons, "quillfen.ico"));
