@@ -11,7 +11,7 @@ namespace Quillfen.Desktop.Tests.Wiring;
 /// the virtual gamepad. The holds come from the stage checker's bot, recorded in a first run and replayed as script
 /// lines, so the plays are the bot's, only made of keys and buttons.
 /// </summary>
-public sealed class KeyboardAndGamepadPlayTests : AutomationTestBase
+public sealed class KeyboardAndGamepadPlayTests : AutomationWorld
 {
     private const string Seed = "7";
     private const string ClockStart = "2026-03-01T09:00:00Z";

@@ -1,12 +1,8 @@
 namespace Quillfen.Engine.Tests.UI;
 
 /// <summary>Keyboard and gamepad play of screens built with no navigation code of their own.</summary>
-public sealed class UiNavigationTests : IDisposable
+public sealed class UiNavigationTests : HeadlessWorld
 {
-    public UiNavigationTests() => HeadlessRunner.StartFresh();
-
-    public void Dispose() => HeadlessRunner.StartFresh();
-
     private static void Tap(Key key)
     {
         Input.SetKey(key, true);
@@ -274,7 +270,7 @@ public sealed class UiNavigationTests : IDisposable
         var withRing = GC.GetAllocatedBytesForCurrentThread() - before;
         var ringWasShown = UiNavigation.RingShown;
 
-        HeadlessRunner.StartFresh();
+        Restart();
         var screen = UiKit.ReferenceScreen();
         UiKit.Button(screen.RectTransform, "Covered", 375, 667, 200, 100);
         UiKit.Box(screen.RectTransform, "Cover", 375, 667, 750, 1334);
