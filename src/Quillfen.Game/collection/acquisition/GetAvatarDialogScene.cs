@@ -71,10 +71,7 @@ internal static class GetAvatarDialogScene
         VideoButton(yes);
         UiBuild.Button(offer, GetAvatarDialogManager.NoButtonName, Palette.Neutral, UiWords.Get(RewardWords.NoThanks), UiBuild.SmallButtonTextSize,
             new Vector2(0, -425), new Vector2(360, 104), manager.OnNo);
-        var close = offer.CreateChild(GetAvatarDialogManager.CloseButtonName);
-        close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));
-        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
-        close.AddComponent<Button>().OnClick.AddListener(manager.OnHide);
+        RewardUi.CornerClose(offer, GetAvatarDialogManager.CloseButtonName, PanelSize, manager.OnHide);
 
         var burst = RewardEffects.Holder(content, "GetAvatarBurst", BoxAt + new Vector2(0, 40));
         RewardEffects.BoxBurst(burst);
@@ -86,15 +83,7 @@ internal static class GetAvatarDialogScene
         manager.avatarIconPivotArray = [bubbleIcon.Transform, revealIcon.Transform];
         manager.nameTextArray = [offerName, revealName];
 
-        var receiver = content.AddComponent<AnimationEventReceiver>();
-        receiver.onEvent1.AddListener(manager.OnEnd);
-        var onBurst = new UiEvent();
-        onBurst.AddListener(view.Burst);
-        receiver.eventArray = [onBurst];
-        var animator = content.AddComponent<Animator>();
-        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = Controller();
-        manager.animator = animator;
+        manager.animator = RewardUi.ContentAnimation(content, Controller(), manager.OnEnd, view.Burst);
     }
 
     /// <summary>A play mark on the left of the watch button, its word beside it.</summary>
