@@ -60,11 +60,11 @@ internal static class GetAvatarDialogScene
         offer.Stretch();
         view.offer = offer.AddComponent<CanvasGroup>();
         manager.kindText = UiBuild.Label(offer, "GetAvatarKind", "", 44, new Vector2(-20, 420), new Vector2(480, 76), Palette.Accent);
-        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 258), new Vector2(240, 250));
+        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 264), new Vector2(240, 250));
         view.bubble = bubble.RectTransform;
         var bubbleIcon = bubble.RectTransform.CreateChild("GetAvatarBubbleIcon");
         bubbleIcon.Place(new Vector2(0.5f), new Vector2(0, 12), new Vector2(176, 176));
-        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 96), new Vector2(600, 64), Palette.Ink);
+        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 88), new Vector2(600, 64), Palette.Ink);
         UiBuild.Label(offer, "GetAvatarQuestion", UiWords.Get(RewardWords.WatchToGet), UiBuild.BodySize, new Vector2(0, -200), new Vector2(600, 56), Palette.Ink);
         var yes = UiBuild.Button(offer, GetAvatarDialogManager.YesButtonName, Palette.Accent, UiWords.Get(RewardWords.GetIt), UiBuild.ButtonTextSize,
             new Vector2(0, -300), new Vector2(470, 128), manager.OnYes);
