@@ -29,9 +29,13 @@ public sealed class GameWiring
 
     /// <summary>
     /// True for the shipped game: an exception thrown by a component is logged as an error and the game goes on.
+    /// One that escapes the game even so ends it with a crash report (exit code 4) and nothing more written.
     /// Left false (tests, tools) every such exception fails the run, so no fault goes unnoticed.
     /// </summary>
     public bool ContainFaults { get; init; }
+
+    /// <summary>Tells a player at the window that the game stopped on a fault (the text names the crash report).</summary>
+    public Action<string>? ShowFaultMessage { get; init; }
 
     /// <summary>Runs --check-stages and returns the exit code.</summary>
     public Func<LaunchOptions, int>? CheckStages { get; init; }

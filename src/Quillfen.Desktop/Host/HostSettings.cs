@@ -20,6 +20,9 @@ public sealed record HostSettings
     /// </summary>
     public bool PauseWhenInactive { get; init; } = true;
 
+    /// <summary>The window's icon (a PNG); null means Icons/quillfen-256.png beside the program.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Where the fetched fonts are; null means the Fonts folder beside the program.</summary>
     public string? FontFolder { get; init; }
 

@@ -32,6 +32,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private int lastWheelX, lastWheelY;
+    private bool hasWheel;
     private DrawBatcher? batcher;
     private TextureCache? textures;
     private WorldRenderer? world;
@@ -156,6 +158,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
         Fonts = FontLibrary.LoadDefault(settings.FontFolder);
         if (Fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(Fonts));
         batcher = new DrawBatcher(GraphicsDevice);
@@ -320,6 +323,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         var mouse = Mouse.GetState();
         var down = mouse.LeftButton == ButtonState.Pressed;
+        // The wheel's values add up from the start; a notch is 120 of them.
+        if (hasWheel) Input.AddScroll(new System.Numerics.Vector2(mouse.HorizontalScrollWheelValue - lastWheelX, mouse.ScrollWheelValue - lastWheelY) / 120f);
+        (lastWheelX, lastWheelY, hasWheel) = (mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue, true);
         float x = mouse.X, y = mouse.Y;
         foreach (var touch in TouchPanel.GetState())
         {

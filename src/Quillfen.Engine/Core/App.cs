@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Quillfen.Engine;
 
 public enum NetworkReachability
@@ -21,7 +23,11 @@ public static class App
     /// <summary>The services the host and the tests add, by interface; emptied by the engine's reset.</summary>
     public static ServiceMap Services { get; } = new();
 
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The version the build was stamped with (one number for the whole game, set in Directory.Build.props).</summary>
+    public static readonly string BuildVersion = ReadBuildVersion();
+
+    /// <summary>The game's version as the player sees it (the settings page, --version, crash reports, the record).</summary>
+    public static string Version { get; set; } = BuildVersion;
 
     public static string ProductName { get; set; } = "Quillfen";
 
@@ -73,11 +79,20 @@ public static class App
         if (Services.TryGet<IPlatform>(out var platform)) platform.OpenUrl(uri.AbsoluteUri);
     }
 
+    private static string ReadBuildVersion()
+    {
+        var stamped = typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(stamped)) return "1.0.0";
+        // Build metadata after '+' (a commit id) is not part of the version players see.
+        var plus = stamped.IndexOf('+', StringComparison.Ordinal);
+        return plus > 0 ? stamped[..plus] : stamped;
+    }
+
     internal static void SetPaused(bool paused) => IsPaused = paused;
 
     internal static void Reset()
     {
-        Version = "1.0.0";
+        Version = BuildVersion;
         DataPath = null;
         SystemLanguage = "en";
         InternetReachability = NetworkReachability.NotReachable;

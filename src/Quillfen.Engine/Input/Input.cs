@@ -17,6 +17,8 @@ public static class Input
     private static bool pointer;
     private static bool previousPointer;
     private static Vector2 pointerPosition;
+    private static Vector2 rawScroll;
+    private static Vector2 scroll;
 
     /// <summary>Where the keyboard's stand-in pointer is: off the screen, so it is never over UI.</summary>
     public static readonly Vector2 KeyboardPointerPosition = new(-1, -1);
@@ -38,6 +40,9 @@ public static class Input
 
     public static bool KeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches: y up (away from the player) positive, x right positive.</summary>
+    public static Vector2 ScrollDelta => scroll;
+
     /// <summary>The back key (Escape) went down this frame.</summary>
     public static bool BackPressed => KeyPressed(Key.Escape);
 
@@ -53,6 +58,9 @@ public static class Input
 
     public static void SetKey(Key key, bool held) => rawKeys[(int)key] = held;
 
+    /// <summary>Adds wheel turns (in notches) to those the next frame reports.</summary>
+    public static void AddScroll(Vector2 notches) => rawScroll += notches;
+
     public static bool RawPointerHeld => rawPointer;
 
     public static Vector2 RawPointerPosition => rawPointerPosition;
@@ -61,6 +69,7 @@ public static class Input
     public static void ReleaseAll()
     {
         rawPointer = false;
+        rawScroll = Vector2.Zero;
         Array.Clear(rawKeys);
     }
 
@@ -69,6 +78,8 @@ public static class Input
         previousPointer = pointer;
         Array.Copy(keys, previousKeys, KeyCount);
         Array.Copy(rawKeys, keys, KeyCount);
+        scroll = rawScroll;
+        rawScroll = Vector2.Zero;
         var space = keys[(int)Key.Space];
         if (rawPointer)
         {
@@ -96,6 +107,7 @@ public static class Input
         Array.Clear(previousKeys);
         rawPointer = pointer = previousPointer = false;
         rawPointerPosition = pointerPosition = Vector2.Zero;
+        rawScroll = scroll = Vector2.Zero;
         PointerIsReal = false;
     }
 }

@@ -19,15 +19,16 @@ public static partial class UiSystem
     private static readonly Action<IBeginDragHandler, PointerEventData> callBeginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEventData> callDrag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEventData> callEndDrag = static (h, e) => h.OnEndDrag(e);
+    private static readonly Action<IScrollHandler, PointerEventData> callScroll = static (h, e) => h.OnScroll(e);
 
     /// <summary>The primary pointer as the UI handlers last saw it.</summary>
     public static PointerEventData Pointer => pointer;
 
     /// <summary>
-    /// Turns this frame's pointer state into UI events: hover (enter/exit), press, drag and release, and a
-    /// click when the release lands on the element that took the press. A drag that starts on a control inside
-    /// a scroll view takes the press over, so that control gets no click. The engine calls this once per frame
-    /// after polling input; tests may call it directly.
+    /// Turns this frame's pointer state into UI events: hover (enter/exit), press, drag and release, a click when
+    /// the release lands on the element that took the press, and the wheel's turn to what is under the pointer. A
+    /// drag that starts on a control inside a scroll view takes the press over, so that control gets no click. The
+    /// engine calls this once per frame after polling input; tests may call it directly.
     /// </summary>
     internal static void ProcessPointer()
     {
@@ -45,6 +46,8 @@ public static partial class UiSystem
         if (Input.PointerPressed) Press(target, current);
         else if (Input.PointerHeld && pointer.Delta != Vector2.Zero) Move();
         if (Input.PointerReleased) Release(target);
+        pointer.ScrollDelta = Input.ScrollDelta;
+        if (pointer.ScrollDelta != Vector2.Zero && FindHandler<IScrollHandler>(target) is { } scrolled) Execute(scrolled, callScroll);
 
         for (var i = 0; i < selectables.Count; i++) selectables[i].RefreshState(false);
         pointerHits.Clear();
@@ -160,7 +163,7 @@ public static partial class UiSystem
         pointer.ResetPress();
         pointer.PointerEnter = null;
         pointer.CurrentRaycast = default;
-        pointer.Position = pointer.Delta = pointer.PressPosition = Vector2.Zero;
+        pointer.Position = pointer.Delta = pointer.PressPosition = pointer.ScrollDelta = Vector2.Zero;
         pointerHits.Clear();
         hovered.Clear();
         hoverNext.Clear();

@@ -21,9 +21,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 {
     public const string FirstClickEventTag = "FirstClickEvent";
 
+    /// <summary>How fast the stage moves under her while she runs, in world units a second.</summary>
+    public const float RunSpeed = 5f;
+
     public string ContinueTag = "Continue";
     public string FirstPlayTag = "FirstPlay";
-    public float girlMoveSpeed = 5f;
+    public float girlMoveSpeed = RunSpeed;
     public float slipTime = 1f;
     public float presentMoveBeginTime = 1f;
     public float presentMoveTime = 0.5f;

@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class ScriptPlaybackTests : AutomationTestBase
+public sealed class ScriptPlaybackTests : AutomationWorld
 {
     [Fact]
     public void PointerCommandsActOnTheirFramesInScreenPixels()
@@ -19,6 +19,18 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
         Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(20).Pointer);
         // The release happens where the pointer was, as a finger lifting.
         Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(30).Pointer);
+    }
+
+    [Fact]
+    public void DragPressesMovesInEvenStepsAndLetsGoInTheFrameAfter()
+    {
+        var (_, probe, _) = RunHeadless("10 drag 0.75 0.5 0.25 0.5 4\n", "--frames", "20", "--window", "400x800");
+
+        Assert.Equal(new[] { 10 }, probe.FramesWhere(f => f.PointerPressed));
+        Assert.Equal(Enumerable.Range(10, 5), probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(new[] { 15 }, probe.FramesWhere(f => f.PointerReleased));
+        Assert.Equal(new[] { 300f, 250f, 200f, 150f, 100f, 100f }, Enumerable.Range(10, 6).Select(f => probe.At(f).Pointer.X));
+        Assert.All(Enumerable.Range(10, 6), f => Assert.Equal(400f, probe.At(f).Pointer.Y));
     }
 
     [Fact]
@@ -194,7 +206,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
 
         runner.Start();
         runner.TakeScreenshot = path => taken.Add((runner.FramesRun, path));
-        while (runner.RunFrame(HeadlessRunner.FrameTime))
+        while (runner.RunFrame(FrameTime))
         {
         }
         runner.Finish();

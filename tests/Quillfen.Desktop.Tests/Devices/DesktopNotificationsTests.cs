@@ -8,7 +8,7 @@ using Quillfen.Game.Services.Notifications;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>Reminders on a real session D-Bus (dbus-daemon of the test) with the test's notification service on it.</summary>
-public class DesktopNotificationsTests : AutomationTestBase
+public class DesktopNotificationsTests : AutomationWorld
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
@@ -166,11 +166,10 @@ public class DesktopNotificationsTests : AutomationTestBase
         Assert.Equal([unit + ".timer"], server.StoppedUnits);
     }
 
-    [SessionBusFact]
+    [SessionBusFact(AlsoNeeds = "busctl")]
     public void TheTimersCommandShowsTheReminderThroughBusctl()
     {
-        var busctl = ExecutablePath.Find("busctl");
-        if (busctl == null) return; // systemd's busctl is part of every system with a session scheduler
+        var busctl = ExecutablePath.Find("busctl")!;
         using var bus = new SessionBus();
         using var server = new TestNotificationServer(bus.Address);
         var command = new SessionScheduler("/bin/true", busctl).Command("abc", 60, "Quillfen", "-Title", "Text with \"quotes\" and $HOME");

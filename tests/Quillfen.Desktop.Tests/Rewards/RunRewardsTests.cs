@@ -7,7 +7,7 @@ namespace Quillfen.Desktop.Tests.Rewards;
 /// The end of a cleared run in the shipped game, played headless by the stage bot (--autoplay) and driven by a
 /// script, and read back through the record in the state snapshot.
 /// </summary>
-public class RunRewardsTests : AutomationTestBase
+public class RunRewardsTests : AutomationWorld
 {
     /// <summary>A stage past the login bonus's first day whose track holds a present box (the box is drawn by the stage number).</summary>
     private const int PresentBoxStage = 8;
@@ -167,7 +167,7 @@ public class RunRewardsTests : AutomationTestBase
 
     private static void EngineLoopReset()
     {
-        Quillfen.Engine.EngineLoop.Reset();
-        Quillfen.Desktop.Automation.StateSnapshot.ClearSections();
+        Engine.EngineLoop.Reset();
+        Desktop.Automation.StateSnapshot.ClearSections();
     }
 }

@@ -3,16 +3,15 @@ using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.Continue;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
-using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Rewards;
 
-public class GetAvatarDialogTests
+public class GetAvatarDialogTests : RewardWorld
 {
     private static GetAvatarDialogManager Open(int id, Action<Action<bool>> yes, Func<bool> closed)
     {
-        GetAvatarDialogManager.ShowDialog(RewardShell.Row(id), yes, closed);
-        ShellHost.StepUntil(() => ShellHost.OnScreen(GetAvatarDialogManager.YesButtonName));
+        GetAvatarDialogManager.ShowDialog(Row(id), yes, closed);
+        StepUntil(() => OnScreen(GetAvatarDialogManager.YesButtonName));
         return SceneManager.FindComponent<GetAvatarDialogManager>()!;
     }
 
@@ -23,17 +22,17 @@ public class GetAvatarDialogTests
     [InlineData(7, 0)] // gacha
     public void EachKindOfAvatarComesInItsOwnBox(int id, int box)
     {
-        RewardShell.Start();
+        StartRewards();
         var dialog = Open(id, static r => r(false), static () => false);
         Assert.Same(dialog.presentBoxSpriteArray[box], dialog.presentBox!.Sprite);
-        Assert.All(dialog.nameTextArray, t => Assert.Equal(RewardShell.Row(id).Name, t.Content));
+        Assert.All(dialog.nameTextArray, t => Assert.Equal(Row(id).Name, t.Content));
         Assert.All(dialog.avatarIconPivotArray, p => Assert.Equal(1, p.ChildCount));
     }
 
     [Fact]
     public void YesTwiceStartsOneVideoAndNoAfterYesDoesNothingUntilTheGetAnimationClosesTheDialog()
     {
-        RewardShell.Start();
+        StartRewards();
         var videos = 0;
         Action<bool>? answer = null;
         var closed = 0;
@@ -47,58 +46,58 @@ public class GetAvatarDialogTests
             return false;
         });
 
-        ShellHost.Click(GetAvatarDialogManager.YesButtonName);
+        Click(GetAvatarDialogManager.YesButtonName);
         var manager = SceneManager.FindComponent<GetAvatarDialogManager>()!;
         manager.OnYes();
         manager.OnNo();
         manager.OnHide();
-        ShellHost.PressBack();
+        PressBack();
         Assert.Equal(1, videos);
         Assert.Equal(0, closed);
 
         answer!(true);
         // The "Get" animation plays out, then the dialog closes itself.
-        RewardShell.StepSeconds(GetAvatarContent.GetLength - 0.2f);
+        StepSeconds(GetAvatarContent.GetLength - 0.2f);
         Assert.Equal(0, closed);
-        RewardShell.StepUntilClosed("GetAvatarDialog", 60);
+        StepUntilClosed("GetAvatarDialog", 60);
         Assert.Equal(1, closed);
-        Assert.Equal(0, ShellHost.Back.Count);
-        Assert.True(ShellHost.Back.IsEnable);
+        Assert.Equal(0, Back.Count);
+        Assert.True(Back.IsEnable);
     }
 
     [Fact]
     public void AVideoThatDidNotRewardClosesTheDialogAtOnceWithoutTheAnimation()
     {
-        RewardShell.Start();
+        StartRewards();
         var closed = 0;
         Open(1002, static r => r(false), () =>
         {
             closed++;
             return false;
         });
-        ShellHost.Click(GetAvatarDialogManager.YesButtonName);
-        RewardShell.StepUntilClosed("GetAvatarDialog", 10);
+        Click(GetAvatarDialogManager.YesButtonName);
+        StepUntilClosed("GetAvatarDialog", 10);
         Assert.Equal(1, closed);
     }
 
     [Fact]
     public void WithNoVideoReadyTheUnableToWatchNoticeOpensAndTheOfferStays()
     {
-        RewardShell.Start(AdNetworkMode.None);
+        StartRewards(AdNetworkMode.None);
         var videos = 0;
         Open(1002, r =>
         {
             videos++;
             r(false);
         }, static () => false);
-        ShellHost.Click(GetAvatarDialogManager.YesButtonName);
-        ShellHost.StepUntil(() => ShellHost.OnScreen(UnableWatchVideoDialogManager.CloseButtonName), 30);
+        Click(GetAvatarDialogManager.YesButtonName);
+        StepUntil(() => OnScreen(UnableWatchVideoDialogManager.CloseButtonName), 30);
         Assert.Equal(0, videos);
-        ShellHost.Click(UnableWatchVideoDialogManager.CloseButtonName);
-        RewardShell.StepSeconds(0.5f);
-        Assert.True(ShellHost.OnScreen(GetAvatarDialogManager.NoButtonName));
-        ShellHost.Click(GetAvatarDialogManager.NoButtonName);
-        RewardShell.StepUntilClosed("GetAvatarDialog", 10);
+        Click(UnableWatchVideoDialogManager.CloseButtonName);
+        StepSeconds(0.5f);
+        Assert.True(OnScreen(GetAvatarDialogManager.NoButtonName));
+        Click(GetAvatarDialogManager.NoButtonName);
+        StepUntilClosed("GetAvatarDialog", 10);
     }
 
     [Theory]
@@ -106,30 +105,30 @@ public class GetAvatarDialogTests
     [InlineData(false)]
     public void AClosedCallbackThatReturnsTrueLeavesTheSceneLoadedForTheSceneChangeThatFollows(bool keep)
     {
-        RewardShell.Start();
+        StartRewards();
         Open(1002, static r => r(false), () => keep);
-        ShellHost.PressBack();
-        RewardShell.StepSeconds(0.2f);
-        Assert.Equal(keep, ShellHost.LoadedScenes().Contains("GetAvatarDialog"));
+        PressBack();
+        StepSeconds(0.2f);
+        Assert.Equal(keep, LoadedScenes().Contains("GetAvatarDialog"));
         Assert.False(OverwrapDialogManager.IsShowing);
     }
 
     [Fact]
     public void TheGetOnlyDialogPlaysTheAnimationAtOnceAndTurnsTheBackKeyAway()
     {
-        RewardShell.Start();
+        StartRewards();
         var closed = 0;
-        GetAvatarDialogManager.ShowGetDialog(RewardShell.Row(1002), () =>
+        GetAvatarDialogManager.ShowGetDialog(Row(1002), () =>
         {
             closed++;
             return false;
         });
-        ShellHost.StepUntil(() => SceneManager.FindComponent<GetAvatarDialogManager>() != null, 30);
-        Assert.False(ShellHost.Back.IsEnable);
-        ShellHost.PressBack();
+        StepUntil(() => SceneManager.FindComponent<GetAvatarDialogManager>() != null, 30);
+        Assert.False(Back.IsEnable);
+        PressBack();
         Assert.Equal(0, closed);
-        RewardShell.StepUntilClosed("GetAvatarDialog", 60 * 5);
+        StepUntilClosed("GetAvatarDialog", 60 * 5);
         Assert.Equal(1, closed);
-        Assert.True(ShellHost.Back.IsEnable);
+        Assert.True(Back.IsEnable);
     }
 }

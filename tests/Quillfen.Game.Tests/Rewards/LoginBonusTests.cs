@@ -17,7 +17,7 @@ namespace Quillfen.Game.Tests.Rewards;
 /// The daily login check, its detail dialog and the list, in the shipped main scene with the shipped sheets.
 /// Login-bonus thresholds there: 2 (beanie), 4 (sailor uniform), 7 (calico cat), 10, 14, 21 (mouse onesie, a silhouette), 30.
 /// </summary>
-public class LoginBonusTests : TestWorld
+public class LoginBonusTests : DataWorld
 {
     private static readonly DateTime Morning = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
 
@@ -36,7 +36,7 @@ public class LoginBonusTests : TestWorld
         GameDataManager.SaveGameData();
         MainScene.Register();
         ShellScenes.Start();
-        HeadlessRunner.Step(3);
+        Step(3);
     }
 
     /// <summary>Away from the game and back, on the title.</summary>
@@ -45,23 +45,23 @@ public class LoginBonusTests : TestWorld
         EngineLoop.SetApplicationPaused(true);
         Clock.Advance(later);
         EngineLoop.SetApplicationPaused(false);
-        HeadlessRunner.Step();
+        Step();
     }
 
     private static LoginBonusDetailDialogManager? Detail => SceneManager.FindComponent<LoginBonusDetailDialogManager>();
 
     private static void CloseDetail()
     {
-        if (Detail != null) ShellHost.Click(LoginBonusDetailDialogManager.CloseButtonName);
-        ShellHost.StepUntil(() => Detail == null, 60);
+        if (Detail != null) Click(LoginBonusDetailDialogManager.CloseButtonName);
+        StepUntil(() => Detail == null, 60);
     }
 
     /// <summary>A reached avatar's offer follows its detail: declined here.</summary>
     private static void DeclineOffer()
     {
-        ShellHost.StepUntil(() => ShellHost.OnScreen(GetAvatarDialogManager.NoButtonName), 60);
-        ShellHost.Click(GetAvatarDialogManager.NoButtonName);
-        ShellHost.StepUntil(() => GameManager.Instance!.canvas!.Enabled, 60);
+        StepUntil(() => OnScreen(GetAvatarDialogManager.NoButtonName), 60);
+        Click(GetAvatarDialogManager.NoButtonName);
+        StepUntil(() => GameManager.Instance!.canvas!.Enabled, 60);
     }
 
     [Fact]
@@ -108,15 +108,15 @@ public class LoginBonusTests : TestWorld
         Launch(stage: 5, count: 2, owned: 2004);
         var detail = Detail!;
         // Count 3: the next avatar is the sailor uniform of day 4.
-        Assert.Equal(RewardShell.Row(5).Name, detail.nameText!.Content);
+        Assert.Equal(RewardWorld.Row(5).Name, detail.nameText!.Content);
         Assert.Equal("2 / 4 Day", detail.progressText!.Content);
         Assert.Equal(0.5f, detail.gauge!.Percentage, 3);
         Assert.False(GameManager.Instance!.canvas!.Enabled);
 
-        HeadlessRunner.StepSeconds(detail.progressPrevWaitTime + detail.progressLerpTime + 0.05f);
+        StepSeconds(detail.progressPrevWaitTime + detail.progressLerpTime + 0.05f);
         Assert.Equal("3 / 4 Day", detail.progressText.Content);
         Assert.Equal(0.75f, detail.gauge.Percentage, 3);
-        HeadlessRunner.StepSeconds(detail.progressNextWaitTime + 0.1f);
+        StepSeconds(detail.progressNextWaitTime + 0.1f);
         Assert.Null(Detail);
         Assert.True(GameManager.Instance!.canvas!.Enabled);
     }
@@ -131,17 +131,17 @@ public class LoginBonusTests : TestWorld
         var icon = detail.avatarIconPivot!.GetChild(0).SceneObject.GetComponent<Image>()!;
         Assert.Equal(0f, icon.Color.R);
 
-        HeadlessRunner.StepSeconds(detail.progressPrevWaitTime + detail.progressLerpTime + 0.05f);
-        Assert.Equal(RewardShell.Row(6).Name, detail.nameText.Content);
+        StepSeconds(detail.progressPrevWaitTime + detail.progressLerpTime + 0.05f);
+        Assert.Equal(RewardWorld.Row(6).Name, detail.nameText.Content);
         Assert.False(detail.silhouetteIcon.ActiveSelf);
         Assert.Equal(1f, icon.Color.R);
         Assert.True(detail.animator!.GetCurrentStateInfo().IsName("Unlock"));
 
         CloseDetail();
-        ShellHost.StepUntil(() => ShellHost.OnScreen(GetAvatarDialogManager.NoButtonName), 60);
+        StepUntil(() => OnScreen(GetAvatarDialogManager.NoButtonName), 60);
         Assert.False(GameManager.Instance!.canvas!.Enabled);
-        ShellHost.Click(GetAvatarDialogManager.NoButtonName);
-        ShellHost.StepUntil(() => GameManager.Instance!.canvas!.Enabled, 60);
+        Click(GetAvatarDialogManager.NoButtonName);
+        StepUntil(() => GameManager.Instance!.canvas!.Enabled, 60);
         // Declined: it stays claimable, and the badge says so.
         Assert.DoesNotContain(6, Record.avatarIdList);
         Assert.True(GameManager.Instance.LoginBonusBadge);
@@ -155,8 +155,8 @@ public class LoginBonusTests : TestWorld
         DeclineOffer();
         var manager = GameManager.Instance!;
         Assert.True(manager.LoginBonusBadge);
-        ShellHost.Click(MainSceneRewards.LoginBonusButtonName);
-        ShellHost.StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
+        Click(MainSceneRewards.LoginBonusButtonName);
+        StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
         var list = SceneManager.FindComponent<LoginBonusListDialogManager>()!;
 
         Assert.Equal([2, 4, 7, 10, 14, 21, 30], list.Nodes.Select(n => n.Row!.value));
@@ -167,11 +167,11 @@ public class LoginBonusTests : TestWorld
         Assert.Equal("7 / 10 Day", list.Nodes[3].progressText!.Content);
 
         list.Nodes[2].OnClaim();
-        ShellHost.StepUntil(() => ShellHost.OnScreen(GetAvatarDialogManager.YesButtonName), 60);
-        RewardShell.StepUntilClosed("LoginBonusListDialog", 10);
+        StepUntil(() => OnScreen(GetAvatarDialogManager.YesButtonName), 60);
+        RewardWorld.StepUntilClosed("LoginBonusListDialog", 10);
         Assert.False(manager.canvas!.Enabled);
-        ShellHost.Click(GetAvatarDialogManager.YesButtonName);
-        ShellHost.StepUntil(() => manager.canvas.Enabled, 60 * 12);
+        Click(GetAvatarDialogManager.YesButtonName);
+        StepUntil(() => manager.canvas.Enabled, 60 * 12);
         Assert.Contains(1004, Record.avatarIdList);
         Assert.Equal(1004, Record.catId);
         // The uniform is still waiting.
@@ -184,8 +184,8 @@ public class LoginBonusTests : TestWorld
         Launch(stage: 9, count: 40, owned: [2004, 5, 1004, 3003, 2005, 6, 1005]);
         CloseDetail();
         Assert.False(GameManager.Instance!.LoginBonusBadge);
-        ShellHost.Click(MainSceneRewards.LoginBonusButtonName);
-        ShellHost.StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
+        Click(MainSceneRewards.LoginBonusButtonName);
+        StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
         var list = SceneManager.FindComponent<LoginBonusListDialogManager>()!;
         Assert.All(list.Nodes, n => Assert.True(n.checkMark!.ActiveSelf));
         Assert.All(list.Nodes, n => Assert.False(n.detailButton!.SceneObject.ActiveSelf));
@@ -199,16 +199,16 @@ public class LoginBonusTests : TestWorld
         CloseDetail();
         DeclineOffer();
         var manager = GameManager.Instance!;
-        ShellHost.Click(MainSceneRewards.LoginBonusButtonName);
-        ShellHost.StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
+        Click(MainSceneRewards.LoginBonusButtonName);
+        StepUntil(() => SceneManager.FindComponent<LoginBonusListDialogManager>() != null, 30);
         Assert.False(manager.canvas!.Enabled);
 
         EngineLoop.SetApplicationPaused(true);
         Assert.True(manager.canvas.Enabled);
-        Assert.Equal(0, ShellHost.Back.Count);
+        Assert.Equal(0, ShellWorld.Back.Count);
         Assert.False(DialogManager.IsShowing);
         EngineLoop.SetApplicationPaused(false);
-        HeadlessRunner.Step(2);
-        Assert.DoesNotContain("LoginBonusListDialog", ShellHost.LoadedScenes());
+        Step(2);
+        Assert.DoesNotContain("LoginBonusListDialog", ShellWorld.LoadedScenes());
     }
 }

@@ -8,14 +8,14 @@ using Quillfen.Game.Tests.Play;
 namespace Quillfen.Game.Tests.Rewards;
 
 /// <summary>The payout, the present box and the progress panel, in the hand-made play world.</summary>
-public class PlayRewardsTests
+public class PlayRewardsTests : PlayWorld
 {
     private static void RunToThePayout(PlayWorld world)
     {
         world.StartRun();
-        PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
+        StepSeconds(GoalDistance / 5f + 0.1f);
         Assert.Equal(GameState.Goal, world.Manager.GameState);
-        PlayWorld.StepSeconds(GameManager.ResultRewardDelay + 0.1f);
+        StepSeconds(GameManager.ResultRewardDelay + 0.1f);
         Assert.True(world.Manager.resultRewardPanel!.ActiveSelf);
     }
 
@@ -26,12 +26,12 @@ public class PlayRewardsTests
     public void ThePayoutIsTheStagesCoinsOrSixTimesThemWhenTheVideoRewarded(string button, bool rewards, int paid)
     {
         // Stage 4 pays 7.
-        using var world = new PlayWorld(stage: 4);
+        var world = StartPlay(stage: 4);
         world.Ads.Rewards = rewards;
         RunToThePayout(world);
         var before = GameDataManager.GameData.coin;
 
-        PlayWorld.Click(button);
+        Click(button);
         // A second press, on either button, pays nothing more.
         world.Manager.resultRewardNoButton!.OnClick.Invoke();
         world.Manager.resultRewardYesButton!.OnClick.Invoke();
@@ -43,7 +43,7 @@ public class PlayRewardsTests
     [Fact]
     public void ASecondPresentBoxInOneRunIsIgnoredAndTheIconShowsOnceTheBoxHasFlown()
     {
-        using var world = new PlayWorld(stage: 4);
+        var world = StartPlay(stage: 4);
         var icon = new SceneObject("PresentIcon");
         icon.SetActive(false);
         world.Manager.presentIcon = icon;
@@ -59,27 +59,27 @@ public class PlayRewardsTests
     [Fact]
     public void AFailedRunLosesTheBoxButAContinueKeepsIt()
     {
-        using var world = new PlayWorld(stage: 4);
+        var world = StartPlay(stage: 4);
         world.StartRun();
         world.Manager.GetPresentBox(Vector3.Zero);
         world.Cat.Searching = true;
         world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step();
-        PlayWorld.StepSeconds(1.05f);
+        Step();
+        StepSeconds(1.05f);
         world.Dialog.Yes!();
-        PlayWorld.Step(3);
+        Step(3);
         Assert.Equal(GameState.Continue, world.Manager.GameState);
         Assert.True(world.Manager.IsOwnPresentBox);
 
         // Found again, with no second continue: the next scene starts without it.
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(2);
-        PlayWorld.Release();
-        PlayWorld.Step();
+        Press(OpenGround);
+        Step(2);
+        Release();
+        Step();
         world.Cat.Searching = true;
         world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step();
-        PlayWorld.StepSeconds(3.2f);
+        Step();
+        StepSeconds(3.2f);
         Assert.Equal(GameState.Title, world.Manager.GameState);
         Assert.False(world.Manager.IsOwnPresentBox);
     }
@@ -87,7 +87,7 @@ public class PlayRewardsTests
     [Fact]
     public void AtTheTitleTheBadgesFollowTheRecord()
     {
-        using var world = new PlayWorld(stage: 4);
+        var world = StartPlay(stage: 4);
         var login = new SceneObject("LoginBadge");
         var fresh = new SceneObject("NewBadge");
         world.Manager.loginBonusBadgeObject = login;
@@ -116,7 +116,6 @@ public class PlayRewardsTests
     [MemberData(nameof(Progress))]
     public void TheProgressPanelFillsFromBeforeThisClearToNowAndNeverShowsAnExactHundredAsNinetyNine(int prev, int stage, int value, string before, string after)
     {
-        HeadlessRunner.StartFresh();
         var panel = new SceneObject("AvatarProgress");
         var progress = panel.AddComponent<AvatarProgress>();
         var text = new SceneObject("Percent", panel.Transform).AddComponent<Text>();
@@ -127,13 +126,13 @@ public class PlayRewardsTests
 
         progress.Show(prev, stage, new AvatarData { id = 2, value = value, templateName = "Nothing" }, () => done++);
         Assert.Equal(before, text.Content);
-        HeadlessRunner.StepSeconds(AvatarProgress.LerpTime + 0.05f);
+        StepSeconds(AvatarProgress.LerpTime + 0.05f);
         Assert.Equal(after, text.Content);
         Assert.Equal(progress.To, gauge.Percentage);
         Assert.Equal(1, done);
     }
 
-    private sealed class GaugeProbe : Quillfen.Game.Toolkit.GaugeParent
+    private sealed class GaugeProbe : Game.Toolkit.GaugeParent
     {
     }
 }

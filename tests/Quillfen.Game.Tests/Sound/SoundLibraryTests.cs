@@ -4,23 +4,13 @@ using Quillfen.Game.Shell.Sound.Synthesis;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class SoundLibraryTests : IDisposable
+public class SoundLibraryTests : HeadlessWorld
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quillfen-library-tests-" + Guid.NewGuid().ToString("N"));
-
     /// <summary>A fresh engine with only the library's clips registered.</summary>
     private void StartWithLibrary()
     {
-        HeadlessRunner.StartFresh();
-        App.SetDataPath(dataDir);
+        Restart();
         SoundLibrary.Initialize();
-    }
-
-    public void Dispose()
-    {
-        HeadlessRunner.StartFresh();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Every clip with its rough length in seconds and its channels.</summary>
@@ -162,7 +152,7 @@ public class SoundLibraryTests : IDisposable
         StartWithLibrary();
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         manager.PlayBGM(SoundLibrary.MainTheme, 1f, true);
-        HeadlessRunner.StepSeconds(31f);
+        StepSeconds(31f);
         Assert.True(manager.BGMSource!.IsPlaying);
         Assert.InRange(manager.BGMSource.Time, 0.3f, 0.7f);
     }
