@@ -122,6 +122,14 @@ public sealed class GameRunner
             $"{App.ProductName} {App.Version} {(Options.Headless ? "headless" : "windowed")}; data {App.DataPath}; " +
             $"language {App.SystemLanguage}; clock {Clock.UtcNow:O}; seed {seed}; ads {Options.Ads}; store {Options.Store}"));
 
+        // Where the keyboard and gamepad focus is, for scripts that play without the pointer.
+        StateSnapshot.RegisterSection("focus", static () => new
+        {
+            element = UiNavigation.Focused is { IsDestroyed: false } f ? f.SceneObject.Name : null,
+            ring = UiNavigation.RingShown,
+            menu = Input.MenuActive,
+        });
+
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
         wiring.Bootstrap?.Start(Options);
         if (Options.Autoplay)

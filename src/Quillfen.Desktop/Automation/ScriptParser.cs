@@ -151,6 +151,18 @@ public static class ScriptParser
                 command = new ScriptCommand(frame, lineNumber, kind, Key: key);
                 return null;
             }
+            case "pad":
+            case "paddown":
+            case "padup":
+            {
+                var label = name.ToLowerInvariant();
+                var kind = label switch { "pad" => ScriptCommandKind.Pad, "paddown" => ScriptCommandKind.PadDown, _ => ScriptCommandKind.PadUp };
+                if (args.Length == 0) return $"{label} needs a gamepad button name";
+                if (args.Length > 1) return $"{label} takes one button name, not '{InputEcho.Cap(args[1])}'";
+                if (!TryParsePadButton(args[0], out var button)) return $"unknown gamepad button '{InputEcho.Cap(args[0])}'";
+                command = new ScriptCommand(frame, lineNumber, kind, Pad: button);
+                return null;
+            }
             case "click":
                 // Element names may hold spaces, so the name is the rest of the line.
                 if (argText.Length == 0) return "click needs the name of a UI element";
@@ -219,6 +231,21 @@ public static class ScriptParser
             }
         }
         key = Key.None;
+        return false;
+    }
+
+    /// <summary>Gamepad button names are the engine's (A, B, X, Y, LeftShoulder, DPadUp, Start, …), in any case.</summary>
+    public static bool TryParsePadButton(string text, out PadButton button)
+    {
+        foreach (var candidate in Enum.GetValues<PadButton>())
+        {
+            if (candidate != PadButton.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                button = candidate;
+                return true;
+            }
+        }
+        button = PadButton.None;
         return false;
     }
 

@@ -39,6 +39,8 @@ public static class UsageText
           drag X1 Y1 X2 Y2 FRAMES           press at X1 Y1, move in a straight line to X2 Y2 over FRAMES frames, let go
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
+          pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger
+                                            RightTrigger DPadUp DPadDown DPadLeft DPadRight Start Back
           pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit
