@@ -38,7 +38,7 @@ public static class Palette
     public static readonly Color GimmickShine = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>The cool dusk laid over the stage outside the cat's light while it searches; its alpha is how dark.</summary>
-    public static readonly Color SearchShade = new(0.1f, 0.08f, 0.22f, 0.42f);
+    public static readonly Color SearchShade = new(0.1f, 0.08f, 0.22f, 0.34f);
 
     /// <summary>The cat's light: a warm, saturated yellow, drawn additively over the stage.</summary>
     public static readonly Color CatLight = Hex(0xFFC23E);

@@ -16,7 +16,7 @@ public static class LightSpriteFactory
     public static readonly Color LightColor = Color.FromHex(0xFFC23E);
 
     /// <summary>Strongest alpha, at the centre: the stage should still read through the light.</summary>
-    public const float PeakAlpha = 0.62f;
+    public const float PeakAlpha = 0.48f;
 
     /// <summary>
     /// A square radial gradient: alpha 1 − d⁴ of the distance d from the centre, so the light keeps most of its
