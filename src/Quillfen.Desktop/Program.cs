@@ -1,4 +1,5 @@
 using Quillfen.Desktop.Automation;
+using Quillfen.Engine;
 using Quillfen.Game.Stages.Checker;
 
 namespace Quillfen.Desktop;
@@ -6,7 +7,11 @@ namespace Quillfen.Desktop;
 public static class Program
 {
     // A player's game logs a broken component and plays on; tests that drive the same wiring stay strict.
-    public static int Main(string[] args) => Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+    }
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
     internal static GameWiring CreateWiring(bool containFaults = false) => new()
@@ -41,13 +46,18 @@ public static class Program
             var element = Engine.UiSystem.FindByName(name);
             return element == null ? null : Quillfen.Engine.UiSystem.GetScreenCenter(element);
         },
-        IsUiElementReady = static name => Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) != null,
+        FindPressableUiElement = static name =>
+            Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) is { } element && Quillfen.Engine.UiSystem.IsPressable(element)
+                ? element.GetScreenRect()
+                : null,
         StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
+        ShowFaultMessage = Crash.FaultMessageBox.Show,
     };
 
     /// <summary>
     /// Exit codes: 0 done, 1 the run failed or the mode is not available, 2 a bad command line or script,
-    /// 3 the installation is damaged (a shipped file is missing or unreadable; reinstalling mends it).
+    /// 3 the installation is damaged (a shipped file is missing or unreadable; reinstalling mends it),
+    /// 4 the game stopped on a fault that escaped it (a crash report names it).
     /// </summary>
     public static int Run(IReadOnlyList<string> args, GameWiring wiring, TextWriter output, TextWriter errorOutput)
     {
@@ -62,6 +72,12 @@ public static class Program
             output.WriteLine(UsageText.Text);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"{App.ProductName} {App.Version}");
+            return 0;
+        }
+        if (options.InstallDesktopEntry || options.UninstallDesktopEntry) return RunDesktopEntry(options.InstallDesktopEntry, output, errorOutput);
         // Before the window opens: a damaged install would otherwise fail somewhere deep in the first frames.
         if (wiring.CheckInstall?.Invoke() is { } installFault)
         {
@@ -88,12 +104,94 @@ public static class Program
         }
         try
         {
+            running = runner;
             return options.Headless ? runner.RunHeadless() : wiring.WindowHost!.Run(options, runner);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (!runner.DataFolderReady && e is IOException or UnauthorizedAccessException)
         {
             errorOutput.WriteLine($"Quillfen: the data folder {options.DataDir} cannot be used: {e.Message}");
             return 1;
         }
+        // The player's game reports what escapes it; tests and tools, strict, let it fail them. The filter runs before
+        // any finally block below unwinds, so nothing on the way out can save a half-changed record.
+        catch (Exception e) when (wiring.ContainFaults && HoldWrites(e))
+        {
+            // Something on the way out may have failed too (a write refused after the fault): the first fault is the story.
+            var first = firstFault ?? e;
+            ReportCrash(runner, first, first == e ? null : e, wiring, errorOutput);
+            return CrashExitCode;
+        }
+        finally
+        {
+            running = null;
+            firstFault = null;
+        }
+    }
+
+    /// <summary>--install-desktop-entry / --uninstall-desktop-entry: 0 done, 1 not possible here.</summary>
+    private static int RunDesktopEntry(bool install, TextWriter output, TextWriter errorOutput)
+    {
+        var option = install ? "--install-desktop-entry" : "--uninstall-desktop-entry";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            errorOutput.WriteLine($"Quillfen: {option} is for Linux desktops; elsewhere the package itself puts the game in the menu.");
+            return 1;
+        }
+        var entry = new Install.DesktopEntry(Environment.GetEnvironmentVariable);
+        try
+        {
+            var files = install ? entry.Install(AppContext.BaseDirectory, ProgramPath()) : entry.Uninstall();
+            foreach (var file in files) output.WriteLine((install ? "written: " : "removed: ") + file);
+            if (!install && files.Count == 0) output.WriteLine("Quillfen: no desktop entry was installed.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errorOutput.WriteLine($"Quillfen: {option}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>This program as the desktop should start it: the native launcher, even when run through the dotnet host.</summary>
+    private static string ProgramPath()
+    {
+        var native = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Quillfen.exe" : "Quillfen");
+        var process = Environment.ProcessPath;
+        return process != null && Path.GetFileNameWithoutExtension(process).Equals("Quillfen", StringComparison.OrdinalIgnoreCase) ? process : native;
+    }
+
+    /// <summary>The exit code of a run that an exception escaped from (a crash report was written).</summary>
+    public const int CrashExitCode = 4;
+
+    private static GameRunner? running;
+    private static Exception? firstFault;
+
+    private static bool HoldWrites(Exception fault)
+    {
+        Faults.MarkFatal();
+        firstFault ??= fault;
+        return true;
+    }
+
+    private static void ReportCrash(GameRunner runner, Exception fault, Exception? later, GameWiring wiring, TextWriter errorOutput)
+    {
+        var message = Crash.CrashReport.Message(runner.Abandon(fault, later));
+        try
+        {
+            foreach (var line in message.Split('\n')) errorOutput.WriteLine("Quillfen: " + line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // No stderr to tell; the message box and the file still do.
+        }
+        // A player at the window is told in a window; runs driven from outside read stderr.
+        if (!runner.Options.Headless && !runner.Options.Automated) wiring.ShowFaultMessage?.Invoke(message);
+    }
+
+    /// <summary>An exception on another thread ends the process: the report is written all the same.</summary>
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        Faults.MarkFatal();
+        if (running is { } runner && e.ExceptionObject is Exception fault && !Faults.Strict) ReportCrash(runner, fault, null, new GameWiring(), Console.Error);
     }
 }

@@ -42,6 +42,12 @@ public sealed class GameRunner
     /// </summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>True once the data folder is made and the log goes there: from then on a fault is the game's, not the folder's.</summary>
+    public bool DataFolderReady { get; private set; }
+
+    /// <summary>The newest log lines, frame first, oldest first (what a crash report quotes).</summary>
+    public IReadOnlyList<string> RecentLogLines() => logSink.RecentLines();
+
     /// <summary>True once the game asked to quit (the script's quit, --frames reached, or the game itself).</summary>
     public bool IsDone => App.QuitRequested;
 
@@ -100,6 +106,7 @@ public sealed class GameRunner
         if (!logSink.TryOpenFile(Options.DataDir, out var logError)) errorOutput.WriteLine("Warning: " + logError);
         Log.SetSink(logSink.Write);
         App.SetDataPath(Options.DataDir);
+        DataFolderReady = true;
 
         App.SystemLanguage = Options.Language ?? DeviceLanguage.FromCulture(CultureInfo.CurrentUICulture);
         // The desktop host is the one place allowed to read the system clock; the game sees only the device clock.
@@ -111,6 +118,14 @@ public sealed class GameRunner
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{App.ProductName} {App.Version} {(Options.Headless ? "headless" : "windowed")}; data {App.DataPath}; " +
             $"language {App.SystemLanguage}; clock {Clock.UtcNow:O}; seed {seed}; ads {Options.Ads}; store {Options.Store}"));
+
+        // Where the keyboard and gamepad focus is, for scripts that play without the pointer.
+        StateSnapshot.RegisterSection("focus", static () => new
+        {
+            element = UiNavigation.Focused is { IsDestroyed: false } f ? f.SceneObject.Name : null,
+            ring = UiNavigation.RingShown,
+            menu = Input.MenuActive,
+        });
 
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
         wiring.Bootstrap?.Start(Options);
@@ -125,7 +140,7 @@ public sealed class GameRunner
             ScriptPlayer = new ScriptPlayer(script)
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
-                IsUiElementReady = wiring.IsUiElementReady,
+                FindPressableUiElement = wiring.FindPressableUiElement,
                 TakeScreenshot = takeScreenshot,
             };
             if (Options.Frames is { } limit && script.LastFrame > limit)
@@ -169,6 +184,26 @@ public sealed class GameRunner
         Log.SetSink(null);
         logSink.Dispose();
         return code;
+    }
+
+    /// <summary>
+    /// Ends a run that a fault escaped from: logs it, writes the crash report and closes the log, and writes nothing
+    /// else (no snapshot, no stored settings: what the game held may be half changed). Returns the report's path,
+    /// or null when none could be written. Call <see cref="Faults.MarkFatal"/> first, before anything unwinds.
+    /// </summary>
+    public string? Abandon(Exception fault, Exception? later = null)
+    {
+        if (finished) return null;
+        finished = true;
+        Log.Error("The game stopped on a fault: " + fault);
+        if (later != null) Log.Error("On the way out, after the fault: " + later);
+        var mode = Options.Headless ? "headless" : "windowed";
+        // The host may read the system clock; the report carries the real time of the fault.
+        var path = Crash.CrashReport.Write(Options.DataDir, fault, logSink.RecentLines(), DateTime.UtcNow, mode);
+        if (path != null) Log.Info("Crash report written: " + path);
+        Log.SetSink(null);
+        logSink.Dispose();
+        return path;
     }
 
     /// <summary>The whole headless run: start, frames of 1/60 s as fast as they go, finish.</summary>

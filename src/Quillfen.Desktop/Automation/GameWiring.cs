@@ -21,17 +21,21 @@ public sealed class GameWiring
     /// </summary>
     public Func<string?>? CheckInstall { get; init; }
 
-    /// <summary>For the script's waitfor: whether an active UI element whose name contains the text can be pressed.</summary>
-    public Func<string, bool>? IsUiElementReady { get; init; }
+    /// <summary>For the script's waitfor: the screen rectangle of an active UI element whose name contains the text and that a press would reach; null when none.</summary>
+    public Func<string, Quillfen.Engine.Rect?>? FindPressableUiElement { get; init; }
 
     /// <summary>Starts the bot that plays runs for --autoplay.</summary>
     public Action? StartAutoplay { get; init; }
 
     /// <summary>
     /// True for the shipped game: an exception thrown by a component is logged as an error and the game goes on.
+    /// One that escapes the game even so ends it with a crash report (exit code 4) and nothing more written.
     /// Left false (tests, tools) every such exception fails the run, so no fault goes unnoticed.
     /// </summary>
     public bool ContainFaults { get; init; }
+
+    /// <summary>Tells a player at the window that the game stopped on a fault (the text names the crash report).</summary>
+    public Action<string>? ShowFaultMessage { get; init; }
 
     /// <summary>Runs --check-stages and returns the exit code.</summary>
     public Func<LaunchOptions, int>? CheckStages { get; init; }

@@ -63,9 +63,39 @@ public sealed class LaunchOptions
     /// <summary>During a run the stage checker's bot holds and releases for the player; the rest still comes from the script or the player.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>$XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen.</summary>
-    public static string DefaultDataDir(Func<string, string?> environment)
+    /// <summary>Put the game into the Linux desktop's menu (a .desktop entry and the icon) and end.</summary>
+    public bool InstallDesktopEntry { get; init; }
+
+    /// <summary>Take the desktop entry and the icon out again and end.</summary>
+    public bool UninstallDesktopEntry { get; init; }
+
+    /// <summary>Print the version and end.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>
+    /// The data folder by the platform's convention: the user's application-data folder on Windows
+    /// (%APPDATA%\Quillfen), Application Support on macOS, and on Linux $XDG_DATA_HOME/Quillfen, else
+    /// ~/.local/share/Quillfen.
+    /// </summary>
+    public static string DefaultDataDir(Func<string, string?> environment) =>
+        DefaultDataDir(environment, OperatingSystem.IsWindows() ? DataFolderConvention.Windows
+            : OperatingSystem.IsMacOS() ? DataFolderConvention.MacOS : DataFolderConvention.Xdg);
+
+    public static string DefaultDataDir(Func<string, string?> environment, DataFolderConvention convention)
     {
+        if (convention == DataFolderConvention.Windows)
+        {
+            var appData = environment("APPDATA");
+            if (string.IsNullOrEmpty(appData) || !Path.IsPathFullyQualified(appData))
+                appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            return Path.Combine(appData, "Quillfen");
+        }
+        if (convention == DataFolderConvention.MacOS)
+        {
+            var macHome = environment("HOME");
+            if (string.IsNullOrEmpty(macHome)) macHome = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(macHome, "Library", "Application Support", "Quillfen");
+        }
         // A relative XDG_DATA_HOME is invalid by the base-directory rules and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Quillfen");

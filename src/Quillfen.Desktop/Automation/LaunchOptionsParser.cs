@@ -33,7 +33,7 @@ public static partial class LaunchOptionsParser
         var ads = AdsMode.Ready;
         var store = StoreMode.Ok;
         var sets = new List<RecordFieldAssignment>();
-        bool headless = false, help = false, checkStages = false, autoplay = false, gamepad = false;
+        bool headless = false, help = false, version = false, install = false, uninstall = false, checkStages = false, autoplay = false, gamepad = false;
         IReadOnlyList<string>? timeServers = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -43,6 +43,9 @@ public static partial class LaunchOptionsParser
             {
                 case "--headless": headless = true; continue;
                 case "--help": help = true; continue;
+                case "--version": version = true; continue;
+                case "--install-desktop-entry": install = true; continue;
+                case "--uninstall-desktop-entry": uninstall = true; continue;
                 case "--check-stages": checkStages = true; continue;
                 case "--autoplay": autoplay = true; continue;
                 case "--gamepad": gamepad = true; continue;
@@ -166,6 +169,12 @@ public static partial class LaunchOptionsParser
             }
         }
 
+        if (install && uninstall)
+        {
+            error = "--install-desktop-entry and --uninstall-desktop-entry cannot go together";
+            return false;
+        }
+
         if ((charts != null || json != null) && !checkStages)
         {
             error = $"{(charts != null ? "--charts" : "--json")} only goes with --check-stages";
@@ -188,6 +197,9 @@ public static partial class LaunchOptionsParser
             WindowWidth = width,
             WindowHeight = height,
             ShowHelp = help,
+            ShowVersion = version,
+            InstallDesktopEntry = install,
+            UninstallDesktopEntry = uninstall,
             CheckStages = checkStages,
             ChartsDir = charts,
             JsonPath = json,

@@ -16,6 +16,7 @@ public sealed class LogSink : IDisposable
     private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     private readonly TextWriter errorOutput;
+    private readonly Queue<string> recent = new();
     private Stream? file;
     private bool fileWanted;
     private int missed;
@@ -24,6 +25,15 @@ public sealed class LogSink : IDisposable
     public LogSink(TextWriter errorOutput) => this.errorOutput = errorOutput;
 
     public string? FilePath { get; private set; }
+
+    /// <summary>How many of the newest lines are kept in memory for a crash report.</summary>
+    public int RecentLimit { get; init; } = Crash.CrashReport.LogLines;
+
+    /// <summary>The newest lines as the file has them (frame first), oldest first.</summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (recent) return recent.ToArray();
+    }
 
     /// <summary>Starts the log file in <paramref name="folder"/>; on failure only stderr is written and file lines count as dropped.</summary>
     public bool TryOpenFile(string folder, out string error)
@@ -56,6 +66,11 @@ public sealed class LogSink : IDisposable
     public void Write(LogLevel level, string message)
     {
         var line = level == LogLevel.Info ? message : level + ": " + message;
+        lock (recent)
+        {
+            if (recent.Count >= RecentLimit) recent.Dequeue();
+            recent.Enqueue(Stamped(line));
+        }
         WriteFile(line);
         if (level != LogLevel.Info) WriteError(line);
     }
@@ -88,7 +103,9 @@ public sealed class LogSink : IDisposable
         }
     }
 
-    private void WriteLine(string line) => file!.Write(Utf8.GetBytes("[" + Time.FrameCount + "] " + line + "\n"));
+    private void WriteLine(string line) => file!.Write(Utf8.GetBytes(Stamped(line) + "\n"));
+
+    private static string Stamped(string line) => "[" + Time.FrameCount + "] " + line;
 
     private void WriteError(string line)
     {

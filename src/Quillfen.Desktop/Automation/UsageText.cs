@@ -5,7 +5,8 @@ public static class UsageText
 {
     public const string Text = """
         Quillfen [options]
-          --data-dir DIR     persistent data folder (default $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen)
+          --data-dir DIR     persistent data folder (default: Linux $XDG_DATA_HOME/Quillfen, else ~/.local/share/Quillfen;
+                             Windows %APPDATA%\Quillfen; macOS ~/Library/Application Support/Quillfen)
           --headless         no window, no GPU, no sound device; frames of exactly 1/60 s, as fast as possible
           --frames N         quit after N frames (frames while paused count too)
           --script FILE      timed input script
@@ -24,14 +25,20 @@ public static class UsageText
           --check-stages     play every stage headless and report whether each can be cleared, and how hard it is
           --charts DIR       with --check-stages: draw each stage and its run (PNG), and the difficulty curve
           --json FILE        with --check-stages: write the results (score and its parts per stage) as JSON
+          --install-desktop-entry    Linux: put the game and its icon into the desktop's menu (your own folders)
+          --uninstall-desktop-entry  Linux: take them out again
+          --version          print the version
           --help             show this text
 
         Script lines: FRAME COMMAND [ARGS], acting before that frame's tick (the first frame is 1); '#' starts a comment.
         A frame written +N is N frames after the previous line. Script frames go on counting while the game is paused,
         so a script can pause, move the clock and resume.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
+          drag X1 Y1 X2 Y2 FRAMES           press at X1 Y1, move in a straight line to X2 Y2 over FRAMES frames, let go
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
+          pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger
+                                            RightTrigger DPadUp DPadDown DPadLeft DPadRight Start Back
           pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit

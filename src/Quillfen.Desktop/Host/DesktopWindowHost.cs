@@ -17,6 +17,7 @@ public sealed class DesktopWindowHost : IWindowHost
             WindowHeight = options.WindowHeight ?? Screen.DefaultHeight,
             PlayerSized = options.WindowWidth != null,
             PauseWhenInactive = !automated,
+            ReadGamepad = !options.Gamepad,
             Sound = new EngineSound(),
             Started = host =>
             {

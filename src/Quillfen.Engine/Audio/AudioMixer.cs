@@ -9,7 +9,6 @@ namespace Quillfen.Engine;
 public static class AudioMixer
 {
     private static readonly List<AudioVoice> voices = new();
-    private static IAudioOutput? output;
     private static float[] scratch = [];
     private static readonly AudioLimiter limiter = new();
 
@@ -17,10 +16,11 @@ public static class AudioMixer
 
     public static int ActiveVoiceCount => voices.Count;
 
-    public static IAudioOutput? Output => output;
+    /// <summary>The host's sound device: the <see cref="IAudioOutput"/> service, while one is added.</summary>
+    public static IAudioOutput? Output => App.Services.TryGet<IAudioOutput>(out var device) ? device : null;
 
     /// <summary>True when a device pulls the samples; otherwise voices advance with the frames.</summary>
-    public static bool DeviceDriven => output != null;
+    public static bool DeviceDriven => Output != null;
 
     internal static float MasterVolume { get; set; } = 1f;
 
@@ -28,9 +28,6 @@ public static class AudioMixer
     public static AudioLimiter Limiter => limiter;
 
     internal static bool Paused { get; set; }
-
-    /// <summary>Attaches the host's device (or detaches it with null: headless).</summary>
-    public static void SetOutput(IAudioOutput? device) => output = device;
 
     /// <summary>
     /// Overwrites <paramref name="stereoOut"/> (interleaved L R frames) with the sum of all active voices at
@@ -71,7 +68,7 @@ public static class AudioMixer
             v.IsActive = true;
             voices.Add(v);
         }
-        output?.Play(v);
+        Output?.Play(v);
     }
 
     internal static void Stop(AudioVoice v)
@@ -91,7 +88,7 @@ public static class AudioMixer
     {
         v.IsActive = false;
         voices.Remove(v);
-        output?.Stop(v);
+        Output?.Stop(v);
     }
 
     /// <summary>Moves the position by <paramref name="frames"/>; false when a voice that does not loop ran out.</summary>
@@ -162,7 +159,6 @@ public static class AudioMixer
     {
         foreach (var v in voices) v.IsActive = false;
         voices.Clear();
-        output = null;
         MasterVolume = 1f;
         Paused = false;
         limiter.Reset();

@@ -1,7 +1,7 @@
 namespace Quillfen.Engine;
 
 /// <summary>
-/// The host's sound device. Once it is attached with <see cref="AudioMixer.SetOutput"/>, voices advance only
+/// The host's sound device. Once it is added to <see cref="App.Services"/>, voices advance only
 /// as the host pulls samples with <see cref="AudioMixer.Mix"/>; without one (headless) they advance with the
 /// frames. The calls below are notices, e.g. to wake a stream that went idle; volume, pitch and the like are
 /// read live from the voices when mixing, so changes need no notice.

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Quillfen.Engine;
 
 public enum NetworkReachability
@@ -7,7 +9,7 @@ public enum NetworkReachability
     ViaLocalAreaNetwork = 2,
 }
 
-/// <summary>What the host does for the game: quitting, opening links.</summary>
+/// <summary>What the host does for the game: quitting, opening links. The host adds it to <see cref="App.Services"/>.</summary>
 public interface IPlatform
 {
     void Quit();
@@ -18,12 +20,14 @@ public interface IPlatform
 /// <summary>The application: version, data folder, pause, quit, links, language, reachability, and its services.</summary>
 public static class App
 {
-    private static IPlatform? platform;
-
     /// <summary>The services the host and the tests add, by interface; emptied by the engine's reset.</summary>
     public static ServiceMap Services { get; } = new();
 
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The version the build was stamped with (one number for the whole game, set in Directory.Build.props).</summary>
+    public static readonly string BuildVersion = ReadBuildVersion();
+
+    /// <summary>The game's version as the player sees it (the settings page, --version, crash reports, the record).</summary>
+    public static string Version { get; set; } = BuildVersion;
 
     public static string ProductName { get; set; } = "Quillfen";
 
@@ -45,8 +49,6 @@ public static class App
     /// <summary>True when there is no window, GPU or sound device.</summary>
     public static bool IsHeadless { get; set; }
 
-    public static void SetPlatform(IPlatform? host) => platform = host;
-
     /// <summary>
     /// Sets the data folder (made if missing), sweeps up temporaries of writes that a killed process cut short,
     /// and loads the stored settings kept there.
@@ -63,7 +65,7 @@ public static class App
     {
         if (QuitRequested) return;
         QuitRequested = true;
-        platform?.Quit();
+        if (Services.TryGet<IPlatform>(out var platform)) platform.Quit();
     }
 
     public static void OpenUrl(string url)
@@ -74,15 +76,23 @@ public static class App
             Log.Error($"Refused to open a link that is not http(s): {url}");
             return;
         }
-        platform?.OpenUrl(uri.AbsoluteUri);
+        if (Services.TryGet<IPlatform>(out var platform)) platform.OpenUrl(uri.AbsoluteUri);
+    }
+
+    private static string ReadBuildVersion()
+    {
+        var stamped = typeof(App).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(stamped)) return "1.0.0";
+        // Build metadata after '+' (a commit id) is not part of the version players see.
+        var plus = stamped.IndexOf('+', StringComparison.Ordinal);
+        return plus > 0 ? stamped[..plus] : stamped;
     }
 
     internal static void SetPaused(bool paused) => IsPaused = paused;
 
     internal static void Reset()
     {
-        platform = null;
-        Version = "1.0.0";
+        Version = BuildVersion;
         DataPath = null;
         SystemLanguage = "en";
         InternetReachability = NetworkReachability.NotReachable;

@@ -16,6 +16,15 @@ public static class Faults
 
     public static bool Strict { get; set; } = true;
 
+    /// <summary>
+    /// True once a fault has escaped the game and the process is ending. What the game held in memory may be half
+    /// changed by then, so from that moment no file of the player's is written (<see cref="AtomicFile"/> refuses).
+    /// </summary>
+    public static bool Fatal { get; private set; }
+
+    /// <summary>Called by the host as soon as an exception escapes, before anything unwinds.</summary>
+    public static void MarkFatal() => Fatal = true;
+
     /// <summary>Exceptions contained since the last reset (each one is also an error of the log).</summary>
     public static int Contained { get; private set; }
 
@@ -42,6 +51,7 @@ public static class Faults
     internal static void Reset()
     {
         Strict = true;
+        Fatal = false;
         Contained = 0;
         reported.Clear();
     }

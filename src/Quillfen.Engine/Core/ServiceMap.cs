@@ -11,7 +11,7 @@ namespace Quillfen.Engine;
 /// </summary>
 /// <example>
 /// A new service is one line where the host starts (or where a test sets up):
-/// <code>App.Services.Add&lt;IVibrationDevice&gt;(new GamepadRumble(pad));</code>
+/// <code>App.Services.Add&lt;IAlertPresenter&gt;(new MessageBox());</code>
 /// and the code that uses it asks for it, with the game's default when nothing was added:
 /// <code>App.Services.GetOrAdd&lt;IVibrationDevice&gt;(static () => new LogVibrationDevice()).Vibrate(pattern);</code>
 /// </example>

@@ -35,6 +35,7 @@ public static class EngineLoop
         Input.Poll();
         Lifecycle.RunPendingStarts();
         UiSystem.ProcessPointer();
+        UiNavigation.Process();
 
         fixedAccumulator += Time.FrameDeltaTime;
         var steps = 0;
@@ -134,14 +135,14 @@ public static class EngineLoop
         RenderRegistry.Reset();    // renderers
         Camera.Reset();            // cameras
         Physics2D.Reset();         // colliders, layer names and masks, trigger contacts, query settings
-        UiSystem.Reset();          // canvases, pointer state, draw list, text measurer
+        UiSystem.Reset();          // canvases, pointer state, draw list
         Input.Reset();             // pointer and keys
         Screen.Reset();            // size, dpi, resize listeners
         Resources.Reset();         // registered paths, loaded resources, providers
         StoredSettings.Reset();    // the stored settings as loaded, unsaved changes, damaged keys
-        App.Reset();               // host platform, version, data folder, language, reachability, pause, quit, headless
-        App.Services.Clear();      // every service (the host's, the tests', defaults made on use), disposed
-        AudioMixer.Reset();        // voices, output device, volume and pause
+        App.Reset();               // version, data folder, language, reachability, pause, quit, headless
+        App.Services.Clear();      // every service (host platform, sound device, fonts, the game's seams, tests' stand-ins), disposed
+        AudioMixer.Reset();        // voices, volume and pause
         Time.Reset();              // time scale, frame times, counters, frame rate target, real-time source
         Clock.Reset();             // the device clock's start
         MonotonicClock.Reset();    // the monotonic clock's source

@@ -17,8 +17,10 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
+    /// <summary>Throws <see cref="IOException"/> once <see cref="Faults.Fatal"/> is set: nothing is written after such a fault.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
+        if (Faults.Fatal) throw new IOException($"{Path.GetFileName(path)} was not written: the game stopped on a fault.");
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(folder);

@@ -36,8 +36,8 @@ public static partial class UiSystem
     private static float walkScale;
     private static float walkReferencePpu;
 
-    /// <summary>The host's font engine; the estimate stands in when running headless.</summary>
-    public static ITextMeasurer TextMeasurer { get; set; } = EstimatingTextMeasurer.Instance;
+    /// <summary>The host's font engine (the <see cref="ITextMeasurer"/> service); the estimate stands in when running headless.</summary>
+    public static ITextMeasurer TextMeasurer => App.Services.TryGet<ITextMeasurer>(out var fonts) ? fonts : EstimatingTextMeasurer.Instance;
 
     /// <summary>What the UI wants drawn this frame; the host reads it after calling <see cref="BuildDrawList"/>.</summary>
     public static readonly UiDrawList DrawList = new();
@@ -50,7 +50,6 @@ public static partial class UiSystem
 
     internal static void Reset()
     {
-        TextMeasurer = EstimatingTextMeasurer.Instance;
         DrawList.Clear();
         ResetUi();
     }
@@ -62,6 +61,7 @@ public static partial class UiSystem
         canvases.Clear();
         drawRoots.Clear();
         selectables.Clear();
+        UiNavigation.Reset();
         canvasSerial = 0;
         walkResults = null;
         walkFound = null;
@@ -79,6 +79,9 @@ public static partial class UiSystem
     internal static void UnregisterCanvas(Canvas canvas) => canvases.Remove(canvas);
 
     internal static void RegisterSelectable(Selectable selectable) => selectables.Add(selectable);
+
+    /// <summary>Enabled controls, in the order they were enabled.</summary>
+    internal static IReadOnlyList<Selectable> Selectables => selectables;
 
     internal static void UnregisterSelectable(Selectable selectable) => selectables.Remove(selectable);
 
@@ -159,6 +162,7 @@ public static partial class UiSystem
         CollectDrawRoots();
         mode = WalkMode.Draw;
         WalkRoots();
+        UiNavigation.AppendRing(DrawList);
     }
 
     /// <summary>
@@ -213,6 +217,22 @@ public static partial class UiSystem
         var found = walkFound;
         walkFound = null;
         return found;
+    }
+
+    private static readonly List<RaycastResult> pressResults = new();
+
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="element"/> would land on it: the front-most graphic the hit
+    /// test finds there is the element's own or one of its children's (so a covered, clipped or still shrunken
+    /// element cannot be pressed).
+    /// </summary>
+    public static bool IsPressable(RectTransform element)
+    {
+        RaycastAll(GetScreenCenter(element), pressResults);
+        var front = pressResults.Count > 0 ? pressResults[0].Graphic : null;
+        var hit = front != null && (front.Transform == element.Transform || front.Transform.IsChildOf(element.Transform));
+        pressResults.Clear();
+        return hit;
     }
 
     private static bool CanBePressed(RectTransform element, bool blocks)

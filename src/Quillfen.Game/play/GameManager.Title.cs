@@ -11,8 +11,6 @@ public sealed partial class GameManager
 
     public void OnOpenSettings() => Later.OpenSettings(this);
 
-    public void OnOpenLoginBonusList() => Later.OpenLoginBonusList(this);
-
     public void OnOpenAvatarDialog() => Later.OpenAvatarDialog(this);
 
     public void OnTransitionGacha() => Later.TransitionGacha(this);
@@ -46,7 +44,7 @@ public sealed partial class GameManager
         {
             // A calendar day that changed in the background grants the login bonus on return.
             isPause = false;
-            Later.CheckLoginBonus(this);
+            CheckLoginBonus();
         }
     }
 }

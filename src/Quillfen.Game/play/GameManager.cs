@@ -21,9 +21,12 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 {
     public const string FirstClickEventTag = "FirstClickEvent";
 
+    /// <summary>How fast the stage moves under her while she runs, in world units a second.</summary>
+    public const float RunSpeed = 5f;
+
     public string ContinueTag = "Continue";
     public string FirstPlayTag = "FirstPlay";
-    public float girlMoveSpeed = 5f;
+    public float girlMoveSpeed = RunSpeed;
     public float slipTime = 1f;
     public float presentMoveBeginTime = 1f;
     public float presentMoveTime = 0.5f;
@@ -125,7 +128,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
         dailyLoginListButton?.SetActive(stage > 1);
-        Later.UpdateBadge(this);
+        UpdateBadge();
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }
 
@@ -177,7 +180,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         switch (next)
         {
             case GameState.Title:
-                Later.CheckLoginBonus(this);
+                CheckLoginBonus();
                 break;
             case GameState.Continue:
                 SetAllActive(titleUIArray, false);
@@ -381,13 +384,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         SetAllActive(clearEffectArray, true);
         CloseUp();
         updateAction = ActionExtensions.EmptyAction;
-        // Until the result screen is there, the clear ends once its effects have played.
-        if (!Later.Result(this)) this.CallWaitForSeconds(ClearEffectSeconds, () => TransitionToMain(false));
+        Result();
         GAEventManager.Instance?.StageSuccess(record.stage - 1);
     }
-
-    /// <summary>How long the clear effects play.</summary>
-    public const float ClearEffectSeconds = 3f;
 
     /// <summary>The camera closes in on her while the stage slides a little further.</summary>
     private void CloseUp()
@@ -501,14 +500,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         if (template == null) return;
         var dog = SceneObject.Instantiate(template, Transform);
         CatLink.FindDog(dog)?.Show(trigger);
-    }
-
-    /// <summary>The runner took a present box on the track: one per run.</summary>
-    public void GetPresentBox(Vector3 position)
-    {
-        if (isOwnPresentBox) return;
-        isOwnPresentBox = true;
-        Later.FlyPresentBox(this, position);
     }
 
     /// <summary>Stamps the record with the time of play and saves it.</summary>

@@ -9,7 +9,9 @@ namespace Quillfen.Game.Play;
 /// </summary>
 public static class PlaySnapshot
 {
-    public sealed record GameSection(string State, string Tutorial, int Stage, int? Coins, float GirlPosition, float StageProgress);
+    public sealed record GameSection(
+        string State, string Tutorial, int Stage, int? Coins, float GirlPosition, float StageProgress,
+        bool ResultShown, bool PresentBoxOwned, bool LoginBonusBadge, bool NewAvatarBadge);
 
     public sealed record RunnerSection(bool Running, bool InLight, bool Dashing, bool Slipping);
 
@@ -26,7 +28,11 @@ public static class PlaySnapshot
             manager.Stage,
             CoinLink.Counter?.OwnCoin,
             stage?.GirlPosition ?? 0f,
-            stage?.StageProgress ?? 0f);
+            stage?.StageProgress ?? 0f,
+            manager.ResultShown,
+            manager.IsOwnPresentBox,
+            manager.LoginBonusBadge,
+            manager.NewAvatarBadge);
     }
 
     public static RunnerSection? Runner()

@@ -3,7 +3,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class GameRunnerTests : AutomationTestBase
+public sealed class GameRunnerTests : AutomationWorld
 {
     [Fact]
     public void StartPutsTheOptionsIntoTheEngineAndHandsThemToTheGame()
@@ -90,7 +90,7 @@ public sealed class GameRunnerTests : AutomationTestBase
         Log.Info("just saying");
         Log.Warning("watch out");
         Log.Error("it broke");
-        runner.RunFrame(HeadlessRunner.FrameTime);
+        runner.RunFrame(FrameTime);
         runner.Finish();
 
         var log = File.ReadAllText(Path.Combine(data, LogSink.FileName));

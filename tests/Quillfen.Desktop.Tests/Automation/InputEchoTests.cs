@@ -5,7 +5,7 @@ using Quillfen.Game.Stages.Files;
 namespace Quillfen.Desktop.Tests.Automation;
 
 /// <summary>A message names bad input by quoting its start, never the whole of a huge one.</summary>
-public sealed class InputEchoTests : AutomationTestBase
+public sealed class InputEchoTests : AutomationWorld
 {
     private static readonly string Huge = "Q" + new string('x', 1 << 20);
 
@@ -22,7 +22,7 @@ public sealed class InputEchoTests : AutomationTestBase
     [InlineData("stage setting")]
     [InlineData("stage text value")]
     [InlineData("stored settings")]
-    public void A_megabyte_of_bad_input_is_quoted_by_its_start_only(string where)
+    public void AMegabyteOfBadInputIsQuotedByItsStartOnly(string where)
     {
         var message = MessageFor(where);
 
@@ -33,7 +33,7 @@ public sealed class InputEchoTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_script_of_garbage_reports_its_first_lines_and_sums_up_the_rest()
+    public void AScriptOfGarbageReportsItsFirstLinesAndSumsUpTheRest()
     {
         var script = WriteScript(string.Concat(Enumerable.Repeat("1 wiggle\n", 10_000)));
 
@@ -47,7 +47,7 @@ public sealed class InputEchoTests : AutomationTestBase
     }
 
     [Fact]
-    public void Quoting_never_splits_a_character_of_two_halves()
+    public void QuotingNeverSplitsACharacterOfTwoHalves()
     {
         var text = new string('a', InputEcho.MaxLength - 1) + "😀" + "tail";
 

@@ -3,7 +3,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class LaunchOptionsParserTests : AutomationTestBase
+public sealed class LaunchOptionsParserTests : AutomationWorld
 {
     [Fact]
     public void EveryOptionIsRead()
@@ -67,6 +67,30 @@ public sealed class LaunchOptionsParserTests : AutomationTestBase
         var dir = LaunchOptions.DefaultDataDir(name => name switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null });
 
         Assert.Equal(expected, dir);
+    }
+
+    [Theory]
+    [InlineData(DataFolderConvention.Windows, "/roaming", "/home/u", "/roaming/Quillfen")]
+    [InlineData(DataFolderConvention.MacOS, null, "/Users/u", "/Users/u/Library/Application Support/Quillfen")]
+    [InlineData(DataFolderConvention.Xdg, "/roaming", "/home/u", "/home/u/.local/share/Quillfen")]
+    public void EachPlatformKeepsTheDataFolderWhereItsConventionSays(DataFolderConvention convention, string? appData, string home, string expected)
+    {
+        var dir = LaunchOptions.DefaultDataDir(name => name switch { "APPDATA" => appData, "HOME" => home, _ => null }, convention);
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), dir.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void TheVersionOptionPrintsTheOneVersionNumber()
+    {
+        var output = new StringWriter();
+
+        var code = Program.Run(["--version"], new GameWiring(), output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal("Quillfen " + App.BuildVersion, output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", App.BuildVersion);
+        Assert.Equal(typeof(Program).Assembly.GetName().Version!.ToString(3), App.BuildVersion);
     }
 
     [Fact]

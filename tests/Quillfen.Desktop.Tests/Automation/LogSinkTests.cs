@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class LogSinkTests : AutomationTestBase
+public sealed class LogSinkTests : AutomationWorld
 {
     [Fact]
     public void ALogFileOnAFullDiskDropsAndCountsItsLinesAndTheRunGoesOn()

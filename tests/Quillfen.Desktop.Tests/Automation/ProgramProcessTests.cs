@@ -5,7 +5,7 @@ using Quillfen.Tests;
 namespace Quillfen.Desktop.Tests.Automation;
 
 /// <summary>Runs the built program as its own process, as tools do.</summary>
-public sealed class ProgramProcessTests : AutomationTestBase
+public sealed class ProgramProcessTests : AutomationWorld
 {
     private (int ExitCode, string Error) RunQuillfen(params string[] args) => RunQuillfenFrom(AppContext.BaseDirectory, args);
 

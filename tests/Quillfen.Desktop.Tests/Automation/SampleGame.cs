@@ -25,6 +25,6 @@ public sealed class SampleGame : IGameBootstrap
         SampleGame? game = null,
         IRecordFieldSetter? fields = null,
         Func<string, System.Numerics.Vector2?>? findUi = null,
-        Func<string, bool>? isReady = null) =>
-        new() { Bootstrap = game ?? new SampleGame(), RecordFields = fields, FindUiElementCenter = findUi, IsUiElementReady = isReady };
+        Func<string, Rect?>? findPressable = null) =>
+        new() { Bootstrap = game ?? new SampleGame(), RecordFields = fields, FindUiElementCenter = findUi, FindPressableUiElement = findPressable };
 }

@@ -4,12 +4,11 @@ using Quillfen.Engine;
 namespace Quillfen.Desktop.Tests.Automation;
 
 /// <summary>A windowed host writes the real keyboard and mouse before every frame; scripted holds must survive that.</summary>
-public class ScriptHoldOverHostTests : AutomationTestBase
+public class ScriptHoldOverHostTests : AutomationWorld
 {
     [Fact]
-    public void Scripted_holds_last_until_released_even_when_the_host_rewrites_input_every_frame()
+    public void ScriptedHoldsLastUntilReleasedEvenWhenTheHostRewritesInputEveryFrame()
     {
-        HeadlessRunner.StartFresh();
         var player = new ScriptPlayer(ScriptParser.Parse("3 keydown Space\n6 keyup Space\n8 down 0.5 0.5\n11 up\n", "hold.txt"));
         var keyHeld = new List<int>();
         var pointerHeld = new List<int>();
@@ -19,7 +18,7 @@ public class ScriptHoldOverHostTests : AutomationTestBase
             Input.SetKey(Key.Space, false);
             Input.SetPointer(false, Input.RawPointerPosition);
             player.BeginHostFrame(frame);
-            EngineLoop.RunFrame(HeadlessRunner.FrameTime);
+            EngineLoop.RunFrame(FrameTime);
             player.EndHostFrame();
             if (Input.KeyHeld(Key.Space)) keyHeld.Add(frame);
             if (Input.PointerIsReal && Input.PointerHeld) pointerHeld.Add(frame);

@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class ScriptPlaybackTests : AutomationTestBase
+public sealed class ScriptPlaybackTests : AutomationWorld
 {
     [Fact]
     public void PointerCommandsActOnTheirFramesInScreenPixels()
@@ -19,6 +19,18 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
         Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(20).Pointer);
         // The release happens where the pointer was, as a finger lifting.
         Assert.Equal(new System.Numerics.Vector2(300, 400), probe.At(30).Pointer);
+    }
+
+    [Fact]
+    public void DragPressesMovesInEvenStepsAndLetsGoInTheFrameAfter()
+    {
+        var (_, probe, _) = RunHeadless("10 drag 0.75 0.5 0.25 0.5 4\n", "--frames", "20", "--window", "400x800");
+
+        Assert.Equal(new[] { 10 }, probe.FramesWhere(f => f.PointerPressed));
+        Assert.Equal(Enumerable.Range(10, 5), probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(new[] { 15 }, probe.FramesWhere(f => f.PointerReleased));
+        Assert.Equal(new[] { 300f, 250f, 200f, 150f, 100f, 100f }, Enumerable.Range(10, 6).Select(f => probe.At(f).Pointer.X));
+        Assert.All(Enumerable.Range(10, 6), f => Assert.Equal(400f, probe.At(f).Pointer.Y));
     }
 
     [Fact]
@@ -127,11 +139,11 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     [Fact]
     public void WaitforHoldsTheScriptUntilTheElementCanBePressedAndItsFramesStandStillMeanwhile()
     {
-        // The element turns up on host frame 50: game frame 49 is the one that put it on screen.
+        // The element turns up on host frame 49 (game frame 48 put it on screen) and has stayed put by host frame 50.
         var runner = new GameRunner(
             Parse("--headless", "--data-dir", PathIn("data"), "--frames", "80",
                 "--script", WriteScript("10 waitfor Yes\n+1 keydown Escape\n12 keyup Escape\n15 down 0.5 0.5\n")),
-            SampleGame.Wiring(isReady: name => name == "Yes" && Time.FrameCount >= 49),
+            SampleGame.Wiring(findPressable: name => name == "Yes" && Time.FrameCount >= 48 ? new Rect(10, 10, 80, 40) : null),
             ErrorOutput);
         Assert.True(runner.TryPrepare(out _));
 
@@ -149,7 +161,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
     {
         var runner = new GameRunner(
             Parse("--headless", "--data-dir", PathIn("data"), "--frames", "120", "--script", WriteScript("10 waitfor Missing 0.5\n+1 down 0.5 0.5\n")),
-            SampleGame.Wiring(isReady: static _ => false),
+            SampleGame.Wiring(findPressable: static _ => null),
             ErrorOutput);
         Assert.True(runner.TryPrepare(out _));
 
@@ -194,7 +206,7 @@ public sealed class ScriptPlaybackTests : AutomationTestBase
 
         runner.Start();
         runner.TakeScreenshot = path => taken.Add((runner.FramesRun, path));
-        while (runner.RunFrame(HeadlessRunner.FrameTime))
+        while (runner.RunFrame(FrameTime))
         {
         }
         runner.Finish();

@@ -4,7 +4,7 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-public sealed class StateSnapshotTests : AutomationTestBase
+public sealed class StateSnapshotTests : AutomationWorld
 {
     private enum PlayState { Title = 0, Play = 1 }
 
@@ -20,7 +20,7 @@ public sealed class StateSnapshotTests : AutomationTestBase
         SceneManager.LoadSceneNow("A");
         SceneManager.LoadSceneNow("B", LoadSceneMode.Additive);
         Time.TimeScale = 0;
-        HeadlessRunner.Step(3);
+        Step(3);
 
         using var doc = Snapshot();
 

@@ -6,7 +6,7 @@ using Quillfen.Engine;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>The analytics file of scripted sessions of the shipped game: exactly the reported events, in order.</summary>
-public class AnalyticsSessionTests : AutomationTestBase
+public class AnalyticsSessionTests : AutomationWorld
 {
     // Start the run, let her be found (no one holds), and quit once the continue is offered.
     private const string FoundRun = "+10 waitfor StartButton\n+1 click StartButton\n+1 waitfor ContinueNoButton 120\n+1 quit\n";
@@ -15,8 +15,7 @@ public class AnalyticsSessionTests : AutomationTestBase
     {
         var args = new[] { "--headless", "--data-dir", PathIn("data"), "--set", "stage=" + stage, "--script", WriteScript(FoundRun), "--state", PathIn("state.json") };
         Assert.Equal(0, RunProgram(Program.CreateWiring(), args));
-        Quillfen.Engine.EngineLoop.Reset();
-        StateSnapshot.ClearSections();
+        Restart();
         return File.ReadAllLines(Path.Combine(PathIn("data"), "analytics.jsonl"));
     }
 
@@ -36,7 +35,7 @@ public class AnalyticsSessionTests : AutomationTestBase
     public void TwoLaunchesEachReportTheirStartAndTheirRunsOnlyStageBeginStopsAfterSixty()
     {
         var first = RunSession(60).Select(Describe).ToArray();
-        var version = "Ver " + Quillfen.Engine.App.Version;
+        var version = "Ver " + App.Version;
         string[] expectedFirst =
         [
             "engineAnalytics Initialize version=" + version,
@@ -64,7 +63,7 @@ public class AnalyticsSessionTests : AutomationTestBase
     [Fact]
     public void TheSettingSwitchesAnalyticsOff()
     {
-        App.Services.Add(new Quillfen.Game.Data.QuillfenSettings { Analytics = false });
+        App.Services.Add(new Game.Data.QuillfenSettings { Analytics = false });
         var runner = new GameRunner(Parse("--headless", "--frames", "30", "--data-dir", PathIn("data")), Program.CreateWiring(), ErrorOutput);
         // The wiring reads the file beside the program; the test's settings stand in for it.
         Assert.True(runner.TryPrepare(out var error), error);

@@ -6,7 +6,7 @@ using Quillfen.Game.Services.Vibration;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>Rumble on a gamepad and sharing through the desktop's opener.</summary>
-public class DesktopDevicesTests : AutomationTestBase
+public class DesktopDevicesTests : AutomationWorld
 {
     private sealed class UnpluggedPad : IRumblePad
     {

@@ -8,7 +8,7 @@ using Quillfen.Game.Services.Notifications;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>Reminders on a real session D-Bus (dbus-daemon of the test) with the test's notification service on it.</summary>
-public class DesktopNotificationsTests : AutomationTestBase
+public class DesktopNotificationsTests : AutomationWorld
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
@@ -69,10 +69,10 @@ public class DesktopNotificationsTests : AutomationTestBase
         Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", bus.Address);
         try
         {
-            // Day 4 of play: the girl's costume of day 5 (id 5, not owned) is what the next login brings.
+            // The launch counts day 3 of play (the login bonus); the girl's costume of day 4 (id 5, not owned) is what the next login brings.
             var script = WriteScript($"30 pause\n31 state {PathIn("paused.json")}\n32 resume\n33 state {PathIn("resumed.json")}\n34 quit\n");
             Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--lang", "en", "--data-dir", Data, "--set", "stage=3",
-                "--set", "dailyLoginCount=3", "--script", script));
+                "--set", "dailyLoginCount=2", "--script", script));
         }
         finally
         {
@@ -166,11 +166,10 @@ public class DesktopNotificationsTests : AutomationTestBase
         Assert.Equal([unit + ".timer"], server.StoppedUnits);
     }
 
-    [SessionBusFact]
+    [SessionBusFact(AlsoNeeds = "busctl")]
     public void TheTimersCommandShowsTheReminderThroughBusctl()
     {
-        var busctl = ExecutablePath.Find("busctl");
-        if (busctl == null) return; // systemd's busctl is part of every system with a session scheduler
+        var busctl = ExecutablePath.Find("busctl")!;
         using var bus = new SessionBus();
         using var server = new TestNotificationServer(bus.Address);
         var command = new SessionScheduler("/bin/true", busctl).Command("abc", 60, "Quillfen", "-Title", "Text with \"quotes\" and $HOME");

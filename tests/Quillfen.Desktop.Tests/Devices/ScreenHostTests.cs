@@ -9,7 +9,7 @@ using NVector2 = System.Numerics.Vector2;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>How the window hosts the screen rules: camera viewports, a lowered resolution, the orientation reported.</summary>
-public class ScreenHostTests : AutomationTestBase
+public class ScreenHostTests : AutomationWorld
 {
     [Theory]
     [InlineData(0f, 0f, 1f, 1f, 10, 20, 540, 1170, 10, 20, 540, 1170)]
@@ -17,7 +17,7 @@ public class ScreenHostTests : AutomationTestBase
     [InlineData(0f, 34f / 812f, 1f, 734f / 812f, 0, 0, 540, 1170, 0, 63, 540, 1058)]
     [InlineData(64f / 812f, 0f, 684f / 812f, 1f, 0, 0, 1170, 540, 92, 0, 986, 540)]
     public void ACamerasViewportIsItsPartOfTheView(float x, float y, float w, float h, int vx, int vy, int vw, int vh, int ex, int ey, int ew, int eh) =>
-        Assert.Equal(new Rectangle(ex, ey, ew, eh), WorldRenderer.CameraArea(new Quillfen.Engine.Rect(x, y, w, h), new Rectangle(vx, vy, vw, vh)));
+        Assert.Equal(new Rectangle(ex, ey, ew, eh), WorldRenderer.CameraArea(new Rect(x, y, w, h), new Rectangle(vx, vy, vw, vh)));
 
     [Fact]
     public void AtALoweredResolutionThePointerLandsOnTheSmallerScreen()

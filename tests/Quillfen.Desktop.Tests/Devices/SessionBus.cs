@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quillfen.Desktop.Devices;
+using Quillfen.Tests;
 
 namespace Quillfen.Desktop.Tests.Devices;
 
@@ -9,7 +9,7 @@ public sealed class SessionBus : IDisposable
     private readonly Process process;
     private readonly string folder;
 
-    public static string? Executable { get; } = ExecutablePath.Find("dbus-daemon");
+    public static string? Executable { get; } = TestDaemons.Find("dbus-daemon");
 
     public string Address { get; }
 
@@ -45,28 +45,7 @@ public sealed class SessionBus : IDisposable
         Address = line.Result.Trim();
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        process.Dispose();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestDaemons.Stop(process, folder);
 }
 
 /// <summary>A test that needs Debian's dbus-daemon; skipped, with the reason, where it is not installed.</summary>
@@ -75,5 +54,16 @@ public sealed class SessionBusFactAttribute : FactAttribute
     public SessionBusFactAttribute()
     {
         if (SessionBus.Executable == null) Skip = "dbus-daemon is not installed (Debian package dbus-daemon); .ci/run installs it.";
+    }
+
+    /// <summary>A second program the test runs (systemd's busctl, say); the test is skipped, saying so, without it.</summary>
+    public string? AlsoNeeds
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value != null && TestDaemons.Find(value) == null) Skip ??= value + " is not installed; the test runs the session scheduler's command with it.";
+        }
     }
 }

@@ -7,7 +7,7 @@ using Quillfen.Game.Tests.TrustedTime;
 namespace Quillfen.Desktop.Tests.Devices;
 
 /// <summary>The shipped game's trusted time as the command line drives it: --clock, --time-servers and the snapshot.</summary>
-public class TrustedTimeAutomationTests : AutomationTestBase
+public class TrustedTimeAutomationTests : AutomationWorld
 {
     [ChronyTheory]
     [InlineData(6, "Failed", "HardwareTimeShiftLater")]
@@ -22,7 +22,7 @@ public class TrustedTimeAutomationTests : AutomationTestBase
         Assert.True(runner.TryPrepare(out var error), error);
         runner.Start();
         var watch = Stopwatch.StartNew();
-        while (Quillfen.Game.Data.Trusted.TimeValidator.Instance!.State == Quillfen.Game.Data.Trusted.TimeValidateState.Requesting && watch.Elapsed.TotalSeconds < 20)
+        while (Game.Data.Trusted.TimeValidator.Instance!.State == Game.Data.Trusted.TimeValidateState.Requesting && watch.Elapsed.TotalSeconds < 20)
         {
             runner.RunFrame(1f / 60f);
             Thread.Sleep(2);

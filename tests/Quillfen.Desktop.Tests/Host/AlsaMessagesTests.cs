@@ -9,7 +9,7 @@ public class AlsaMessagesTests
     private delegate int PcmOpen(out IntPtr pcm, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int stream, int mode);
 
     [Fact]
-    public void What_ALSA_says_while_a_device_opens_is_counted_not_printed()
+    public void WhatALSASaysWhileADeviceOpensIsCountedNotPrinted()
     {
         // Without ALSA there is nothing to hold back, and opening a device runs as it is.
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))

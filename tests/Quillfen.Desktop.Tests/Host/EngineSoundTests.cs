@@ -3,12 +3,11 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Host;
 
-public class EngineSoundTests
+public class EngineSoundTests : HeadlessWorld
 {
     [Fact]
-    public void The_mixer_is_device_driven_only_while_the_device_plays()
+    public void TheMixerIsDeviceDrivenOnlyWhileTheDevicePlays()
     {
-        EngineLoop.Reset();
         ISoundSource sound = new EngineSound();
         Assert.False(AudioMixer.DeviceDriven);
 
@@ -21,9 +20,8 @@ public class EngineSoundTests
     }
 
     [Fact]
-    public void A_stopping_device_leaves_another_output_attached()
+    public void AStoppingDeviceLeavesAnotherOutputAttached()
     {
-        EngineLoop.Reset();
         ISoundSource first = new EngineSound();
         var second = new EngineSound();
         first.DeviceStarted();
@@ -35,9 +33,8 @@ public class EngineSoundTests
     }
 
     [Fact]
-    public void A_playing_clip_comes_out_of_the_mix()
+    public void APlayingClipComesOutOfTheMix()
     {
-        HeadlessRunner.StartFresh();
         var rate = 44100;
         var data = new float[rate];
         Array.Fill(data, 0.25f);

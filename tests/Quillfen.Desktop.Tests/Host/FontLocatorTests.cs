@@ -24,7 +24,7 @@ public class FontLocatorTests
     [InlineData(FontScript.Japanese, "NotoSansJP-Regular.otf")]
     [InlineData(FontScript.SimplifiedChinese, "NotoSansHans-Regular.otf")]
     [InlineData(FontScript.TraditionalChinese, "NotoSansHant-Regular.otf")]
-    public void A_fetched_font_wins_without_asking_fontconfig(FontScript script, string file)
+    public void AFetchedFontWinsWithoutAskingFontconfig(FontScript script, string file)
     {
         var fake = new FakeSystem();
         fake.Files.Add(Path.Combine(Folder, file));
@@ -43,7 +43,7 @@ public class FontLocatorTests
     [InlineData(FontScript.Japanese, "sans-serif:lang=ja")]
     [InlineData(FontScript.SimplifiedChinese, "sans-serif:lang=zh-cn")]
     [InlineData(FontScript.TraditionalChinese, "sans-serif:lang=zh-tw")]
-    public void Without_the_fetched_file_fontconfig_picks_by_language(FontScript script, string pattern)
+    public void WithoutTheFetchedFileFontconfigPicksByLanguage(FontScript script, string pattern)
     {
         var fake = new FakeSystem();
         fake.Fontconfig[pattern] = "/usr/share/fonts/droid/DroidSansFallbackFull.ttf\n";
@@ -61,7 +61,7 @@ public class FontLocatorTests
     [InlineData(null)] // fontconfig not installed
     [InlineData("")]
     [InlineData("/usr/share/fonts/removed.ttf")] // a stale cache entry pointing at nothing
-    public void With_neither_the_choice_says_what_is_missing(string? fontconfigAnswer)
+    public void WithNeitherTheChoiceSaysWhatIsMissing(string? fontconfigAnswer)
     {
         var fake = new FakeSystem();
         fake.Fontconfig["sans-serif:lang=ja"] = fontconfigAnswer;
@@ -76,7 +76,7 @@ public class FontLocatorTests
     }
 
     [Fact]
-    public void Each_script_is_resolved_on_its_own()
+    public void EachScriptIsResolvedOnItsOwn()
     {
         var fake = new FakeSystem();
         fake.Files.Add(Path.Combine(Folder, "NotoSansJP-Regular.otf"));

@@ -48,7 +48,7 @@ public class FontTextMeasurerTests
     }
 
     [Fact]
-    public void Without_any_font_file_the_estimate_stands_in()
+    public void WithoutAnyFontFileTheEstimateStandsIn()
     {
         var none = FontLibrary.Load(new FontLocator("/nowhere", _ => false, _ => null).LocateAll());
         Assert.False(none.HasFonts);

@@ -29,10 +29,10 @@ public class KeyMapTests
     [InlineData(Keys.LeftShift, Key.None)]
     [InlineData(Keys.OemComma, Key.None)]
     [InlineData(Keys.None, Key.None)]
-    public void Keyboard_keys_reach_the_game_as(Keys keyboard, Key game) => Assert.Equal(game, KeyMap.ToGame(keyboard));
+    public void KeyboardKeysReachTheGameAs(Keys keyboard, Key game) => Assert.Equal(game, KeyMap.ToGame(keyboard));
 
     [Fact]
-    public void Every_game_key_can_be_typed()
+    public void EveryGameKeyCanBeTyped()
     {
         var reachable = KeyMap.Pairs.Select(p => p.Game).ToHashSet();
         var unreachable = Enum.GetValues<Key>().Where(k => k != Key.None && !reachable.Contains(k)).ToList();
@@ -40,7 +40,7 @@ public class KeyMapTests
     }
 
     [Fact]
-    public void No_keyboard_key_is_mapped_twice()
+    public void NoKeyboardKeyIsMappedTwice()
     {
         var doubles = KeyMap.Pairs.GroupBy(p => p.Keyboard).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         Assert.Empty(doubles);

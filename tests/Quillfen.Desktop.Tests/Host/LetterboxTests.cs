@@ -4,8 +4,14 @@ using NVector2 = System.Numerics.Vector2;
 
 namespace Quillfen.Desktop.Tests.Host;
 
-public class LetterboxTests
+public class LetterboxTests : HeadlessWorld
 {
+    // The engine starts with no scene: nothing here needs one.
+    public LetterboxTests()
+        : base(sceneName: null)
+    {
+    }
+
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)] // the default window: a hair wider than the reference, no bar after rounding
     [InlineData(750, 1334, 0, 0, 750, 1334)] // exactly the reference
@@ -16,7 +22,7 @@ public class LetterboxTests
     [InlineData(540, 1200, 0, 15, 540, 1170)] // taller than any phone: bars top and bottom
     [InlineData(375, 2000, 0, 594, 375, 812)]
     [InlineData(0, 0, 0, 0, 1, 1)] // a minimised window never gives an empty view
-    public void The_view_is_the_reference_aspect_in_wide_windows_and_fills_tall_ones_up_to_a_phone_shape(int ww, int wh, int x, int y, int w, int h)
+    public void TheViewIsTheReferenceAspectInWideWindowsAndFillsTallOnesUpToAPhoneShape(int ww, int wh, int x, int y, int w, int h)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
@@ -33,7 +39,7 @@ public class LetterboxTests
     [InlineData(540, 1200, 10, 14, false, 10, 0)]
     [InlineData(540, 1200, 10, 15, true, 10, 0)]
     [InlineData(540, 1200, 10, 1185, false, 10, 1170)]
-    public void Window_pixels_map_into_the_view_and_bars_clamp_to_its_edge(int ww, int wh, float px, float py, bool onView, float vx, float vy)
+    public void WindowPixelsMapIntoTheViewAndBarsClampToItsEdge(int ww, int wh, float px, float py, bool onView, float vx, float vy)
     {
         var box = Letterbox.Fit(ww, wh);
         Assert.Equal(onView, box.Contains(px, py));
@@ -48,9 +54,8 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void A_press_on_a_bar_is_no_press_but_a_held_pointer_follows_onto_the_bar_clamped()
+    public void APressOnABarIsNoPressButAHeldPointerFollowsOntoTheBarClamped()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
 
@@ -73,9 +78,8 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void A_press_that_starts_on_a_bar_stays_no_press_when_it_slides_onto_the_view()
+    public void APressThatStartsOnABarStaysNoPressWhenItSlidesOntoTheView()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
         tracker.Update(box, down: true, 100, 300);
@@ -88,9 +92,8 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void A_tap_between_two_frames_is_held_for_exactly_one_frame()
+    public void ATapBetweenTwoFramesIsHeldForExactlyOneFrame()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(1000, 600);
         var tracker = new PointerTracker();
 
@@ -108,9 +111,8 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void A_tap_that_turns_into_a_hold_stays_held()
+    public void ATapThatTurnsIntoAHoldStaysHeld()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();
         tracker.Update(box, down: false, 100, 100, tapped: true, tapX: 100, tapY: 100);
@@ -121,9 +123,8 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void After_focus_loss_the_next_press_is_a_fresh_press()
+    public void AfterFocusLossTheNextPressIsAFreshPress()
     {
-        EngineLoop.Reset();
         var box = Letterbox.Fit(540, 960);
         var tracker = new PointerTracker();
         tracker.Update(box, down: true, 100, 100);

@@ -15,7 +15,7 @@ public class PcmTests
     [InlineData(float.PositiveInfinity, 32767)]
     [InlineData(float.NegativeInfinity, -32767)]
     [InlineData(float.NaN, 0)]
-    public void Float_samples_become_clipped_16_bit_little_endian(float sample, short expected)
+    public void FloatSamplesBecomeClipped16BitLittleEndian(float sample, short expected)
     {
         var pcm = new byte[2];
         Pcm.FloatToPcm16([sample], pcm);
@@ -24,7 +24,7 @@ public class PcmTests
     }
 
     [Fact]
-    public void A_whole_buffer_keeps_sample_order()
+    public void AWholeBufferKeepsSampleOrder()
     {
         float[] samples = [0.1f, -0.1f, 2f, -2f];
         var pcm = new byte[8];
@@ -34,7 +34,7 @@ public class PcmTests
     }
 
     [Fact]
-    public void A_short_output_buffer_is_refused_rather_than_overrun()
+    public void AShortOutputBufferIsRefusedRatherThanOverrun()
     {
         Assert.Throws<ArgumentException>(() => Pcm.FloatToPcm16(new float[4], new byte[7]));
     }

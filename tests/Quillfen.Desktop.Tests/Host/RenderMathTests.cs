@@ -10,7 +10,7 @@ namespace Quillfen.Desktop.Tests.Host;
 public class RenderMathTests
 {
     [Fact]
-    public void A_camera_transform_moves_points_the_same_on_the_gpu_side()
+    public void ACameraTransformMovesPointsTheSameOnTheGpuSide()
     {
         var m = Matrix3x2.CreateRotation(0.7f) * Matrix3x2.CreateScale(0.3f, 0.15f) * Matrix3x2.CreateTranslation(-0.4f, 0.25f);
         var gpu = WorldRenderer.ToXna(m);
@@ -28,7 +28,7 @@ public class RenderMathTests
     [InlineData(255, 255, 255, 255, 255, 255, 255, 255)]
     [InlineData(200, 100, 50, 0, 0, 0, 0, 0)] // fully clear pixels carry no colour into filtering
     [InlineData(10, 20, 30, 1, 0, 0, 0, 1)]
-    public void Texture_pixels_are_premultiplied_on_upload(byte r, byte g, byte b, byte a, byte pr, byte pg, byte pb, byte pa)
+    public void TexturePixelsArePremultipliedOnUpload(byte r, byte g, byte b, byte a, byte pr, byte pg, byte pb, byte pa)
     {
         var output = new byte[4];
         TextureCache.Premultiply([r, g, b, a], output);
@@ -38,7 +38,7 @@ public class RenderMathTests
     [Theory]
     [InlineData(10.5f, 20.2f, 30f, 40f, 331, 0, 341, 20, 31, 41)] // fractional edges grow outward
     [InlineData(0f, 0f, 100f, 50f, 0, 120, 0, 120, 100, 50)]
-    public void Ui_clips_become_scissors_in_window_pixels(float x, float y, float w, float h, int viewX, int viewY, int sx, int sy, int sw, int sh)
+    public void UiClipsBecomeScissorsInWindowPixels(float x, float y, float w, float h, int viewX, int viewY, int sx, int sy, int sw, int sh)
     {
         var scissor = UiRenderer.ToWindow(new Engine.Rect(x, y, w, h), new Rectangle(viewX, viewY, 500, 500));
         Assert.Equal(new Rectangle(sx, sy, sw, sh), scissor);
@@ -52,5 +52,5 @@ public class RenderMathTests
     [InlineData("ftp://example.com/a", false)]
     [InlineData("--help", false)] // would be taken as an option by the opener
     [InlineData("example.com", false)]
-    public void Only_web_links_are_handed_to_the_browser(string url, bool opened) => Assert.Equal(opened, DesktopPlatform.IsWebLink(url));
+    public void OnlyWebLinksAreHandedToTheBrowser(string url, bool opened) => Assert.Equal(opened, DesktopPlatform.IsWebLink(url));
 }

@@ -5,10 +5,10 @@ using Quillfen.Game.Stages.Checker;
 namespace Quillfen.Desktop.Tests.Stages;
 
 /// <summary>The stage checker on the shipped start-up: the lesson stage needs hiding and is cleared by hiding.</summary>
-public class StageCheckTests : AutomationTestBase
+public class StageCheckTests : AutomationWorld
 {
     [Fact]
-    public void The_first_stage_is_cleared_by_hiding_and_not_without()
+    public void TheFirstStageIsClearedByHidingAndNotWithout()
     {
         var checker = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check"));
         var result = checker.Check("Stage_f0001");
@@ -24,7 +24,7 @@ public class StageCheckTests : AutomationTestBase
     [InlineData("Stage_f0019")] // swaying and rolling shelters
     [InlineData("Stage_f0021")] // falling stacks
     [InlineData("Stage_f0023")] // sparrows that fly off
-    public void The_cover_map_sees_her_as_the_light_does(string template)
+    public void TheCoverMapSeesHerAsTheLightDoes(string template)
     {
         var result = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).Check(template);
 
@@ -34,7 +34,7 @@ public class StageCheckTests : AutomationTestBase
     }
 
     [Fact]
-    public void Every_shipped_stage_can_be_cleared_and_none_without_hiding()
+    public void EveryShippedStageCanBeClearedAndNoneWithoutHiding()
     {
         var output = new StringWriter();
         var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
@@ -42,7 +42,7 @@ public class StageCheckTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_component_that_throws_fails_the_stage_and_the_check_goes_on_to_the_next()
+    public void AComponentThatThrowsFailsTheStageAndTheCheckGoesOnToTheNext()
     {
         var checker = new StageChecker(() =>
         {
@@ -70,7 +70,7 @@ public class StageCheckTests : AutomationTestBase
     }
 
     [Fact]
-    public void The_checker_reports_malformed_stage_files_with_the_file_the_object_and_the_problem()
+    public void TheCheckerReportsMalformedStageFilesWithTheFileTheObjectAndTheProblem()
     {
         var folder = PathIn("bad-stages");
         Directory.CreateDirectory(folder);

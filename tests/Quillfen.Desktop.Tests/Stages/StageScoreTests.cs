@@ -11,7 +11,7 @@ namespace Quillfen.Desktop.Tests.Stages;
 /// 3.4 above the floor straight over her, her body is 0.46 wide and 1.075 tall, and she runs a twelfth of a
 /// unit a frame; so a box shelter h tall and w wide covers her over a stretch w − 0.46 × (3.4 − h) / 2.325 long.
 /// </summary>
-public class StageScoreTests : AutomationTestBase
+public class StageScoreTests : AutomationWorld
 {
     // One rise at 8; the cat searches 4 s after she touches it, for 1 s.
     private const string Start = """{ "kind": "floor", "x": -12, "length": 64 }, { "kind": "DefaultShowTrigger", "x": 8 }, { "kind": "goal", "x": 40 }""";
@@ -24,7 +24,7 @@ public class StageScoreTests : AutomationTestBase
     private const string Narrow = Start + """, { "kind": "shelter", "x": 16, "look": "crate", "width": 1.1936559, "height": 2 }""";
 
     [Fact]
-    public void A_stage_with_room_to_spare_scores_only_its_hide_and_the_time_hidden()
+    public void AStageWithRoomToSpareScoresOnlyItsHideAndTheTimeHidden()
     {
         var result = Checker(("Stage_t0001", Roomy)).Check("Stage_t0001");
 
@@ -43,7 +43,7 @@ public class StageScoreTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_narrow_crate_gives_an_eleven_frame_window_and_its_score()
+    public void ANarrowCrateGivesAnElevenFrameWindowAndItsScore()
     {
         var result = Checker(("Stage_t0002", Narrow)).Check("Stage_t0002");
 
@@ -64,7 +64,7 @@ public class StageScoreTests : AutomationTestBase
     }
 
     [Fact]
-    public void The_checker_writes_charts_and_json_for_every_stage_it_plays()
+    public void TheCheckerWritesChartsAndJsonForEveryStageItPlays()
     {
         var charts = PathIn("charts");
         var json = PathIn("out/report.json");

@@ -8,10 +8,10 @@ using Quillfen.Game.Data.Storage;
 namespace Quillfen.Desktop.Tests.Wiring;
 
 /// <summary>The wiring the executable ships with, driven headless the way CI and players' scripts drive it.</summary>
-public class ShippedWiringTests : AutomationTestBase
+public class ShippedWiringTests : AutomationWorld
 {
     [Fact]
-    public void The_game_opens_on_the_title_and_a_scripted_click_on_the_start_control_begins_the_run()
+    public void TheGameOpensOnTheTitleAndAScriptedClickOnTheStartControlBeginsTheRun()
     {
         var script = WriteScript("5 state " + PathIn("title.json") + "\n10 click StartButton\n20 click Nothing-Named-So\n");
         var runner = new GameRunner(Parse("--headless", "--frames", "90", "--data-dir", PathIn("data"), "--script", script, "--state", PathIn("end.json")), Program.CreateWiring(), ErrorOutput);
@@ -29,7 +29,7 @@ public class ShippedWiringTests : AutomationTestBase
     }
 
     [Fact]
-    public void A_scripted_pause_holds_the_run_where_it_is_and_the_run_goes_on_after_the_resume()
+    public void AScriptedPauseHoldsTheRunWhereItIsAndTheRunGoesOnAfterTheResume()
     {
         var script = WriteScript($"10 click StartButton\n200 pause\n200 state {PathIn("paused.json")}\n400 state {PathIn("still.json")}\n" +
             $"401 resume\n460 state {PathIn("resumed.json")}\n");
@@ -55,12 +55,12 @@ public class ShippedWiringTests : AutomationTestBase
     }
 
     [Fact]
-    public void Set_fields_land_in_the_main_storage_file_and_in_the_backup()
+    public void SetFieldsLandInTheMainStorageFileAndInTheBackup()
     {
         var data = PathIn("data");
         Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", data, "--set", "stage=7", "--set", "coin=123"));
 
-        EngineLoop.Reset();
+        Restart();
         App.SetDataPath(data);
         Assert.True(File.Exists(Path.Combine(data, "Main_Data.pelto")));
         var main = GameDataManager.StringToGameData(
@@ -75,7 +75,7 @@ public class ShippedWiringTests : AutomationTestBase
     [InlineData("colour=3", "colour")]
     [InlineData("stage=seven", "stage")]
     [InlineData("isDeleteAd=maybe", "isDeleteAd")]
-    public void A_bad_set_ends_the_program_before_its_first_frame_naming_the_field(string assignment, string named)
+    public void ABadSetEndsTheProgramBeforeItsFirstFrameNamingTheField(string assignment, string named)
     {
         Assert.Equal(2, RunProgram(Program.CreateWiring(), "--headless", "--frames", "2", "--data-dir", PathIn("data"), "--set", assignment));
         Assert.Contains(named, ErrorOutput.ToString());

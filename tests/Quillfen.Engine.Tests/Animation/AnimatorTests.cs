@@ -2,9 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Quillfen.Engine.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : HeadlessWorld
 {
-    private const float Frame = HeadlessRunner.FrameTime;
+    private const float Frame = FrameTime;
 
     /// <summary>Receives clip events by name and writes them down in order.</summary>
     private sealed class EventLog : Component
@@ -56,9 +56,8 @@ public class AnimatorTests
     [InlineData(AnimatorParameterType.Int, ConditionMode.NotEqualTo, 3f, 3f, false)]
     [InlineData(AnimatorParameterType.Int, ConditionMode.Greater, 1f, 2f, true)]
     [InlineData(AnimatorParameterType.Int, ConditionMode.Less, 1f, 1f, false)]
-    public void Transition_follows_its_condition_on_each_parameter_kind(AnimatorParameterType type, ConditionMode mode, float threshold, float value, bool expected)
+    public void TransitionFollowsItsConditionOnEachParameterKind(AnimatorParameterType type, ConditionMode mode, float threshold, float value, bool expected)
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         switch (type)
         {
@@ -79,16 +78,15 @@ public class AnimatorTests
             case AnimatorParameterType.Float: animator.SetFloat("P", value); break;
             case AnimatorParameterType.Int: animator.SetInteger("P", (int)value); break;
         }
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(expected ? "B" : "A", State(animator));
         Assert.Equal(0, Log.ErrorCount + Log.WarningCount);
     }
 
     [Fact]
-    public void Trigger_fires_one_transition_and_is_consumed()
+    public void TriggerFiresOneTransitionAndIsConsumed()
     {
-        HeadlessRunner.StartFresh();
         var log = new List<string>();
         var c = new AnimatorController();
         c.AddTrigger("Hit");
@@ -101,25 +99,24 @@ public class AnimatorTests
 
         animator.SetTrigger("Hit");
         animator.SetTrigger("Hit"); // a trigger is a flag, not a counter
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal("Hit", State(animator));
         Assert.False(animator.GetBool("Hit"));
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.Equal("Idle", State(animator));
         Assert.Equal(["enter Hit", "exit Hit"], log);
 
         animator.SetTrigger("Hit");
-        HeadlessRunner.Step(5);
+        Step(5);
         animator.SetTrigger("Hit"); // restarts the state it is already in: allowed to itself
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(["enter Hit", "exit Hit", "enter Hit", "exit Hit", "enter Hit"], log);
         Assert.True(animator.GetCurrentStateInfo().NormalizedTime < 0.1f);
     }
 
     [Fact]
-    public void Unset_trigger_stays_set_until_a_transition_uses_it_or_it_is_reset()
+    public void UnsetTriggerStaysSetUntilATransitionUsesItOrItIsReset()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddTrigger("Go");
         c.AddBool("Ready");
@@ -129,31 +126,30 @@ public class AnimatorTests
         var animator = Make(c);
 
         animator.SetTrigger("Go");
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.True(animator.GetBool("Go"));
         animator.ResetTrigger("Go");
         animator.SetBool("Ready", true);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal("A", State(animator));
         animator.SetTrigger("Go");
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal("B", State(animator));
         Assert.False(animator.GetBool("Go"));
     }
 
     [Fact]
-    public void Exit_time_switches_within_the_frame_and_carries_the_overshoot()
+    public void ExitTimeSwitchesWithinTheFrameAndCarriesTheOvershoot()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         var a = c.AddState("A", new AnimationClip("a", 1f));
         var b = c.AddState("B", new AnimationClip("b", 2f));
         a.AddTransition(b).WithExitTime(0.5f);
         var animator = Make(c);
 
-        HeadlessRunner.Step(1, 0.45f);
+        Step(1, 0.45f);
         Assert.Equal("A", State(animator));
-        HeadlessRunner.Step(1, 0.15f);
+        Step(1, 0.15f);
         var info = animator.GetCurrentStateInfo();
         Assert.Equal("B", info.Name);
         // 0.1 s past the exit point, in a clip of 2 s.
@@ -161,9 +157,8 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Exit_time_below_one_waits_for_the_next_pass_when_the_condition_came_late()
+    public void ExitTimeBelowOneWaitsForTheNextPassWhenTheConditionCameLate()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddBool("Go");
         var a = c.AddState("A", new AnimationClip("a", 1f));
@@ -171,11 +166,11 @@ public class AnimatorTests
         a.AddTransition(b).If("Go").WithExitTime(0.5f);
         var animator = Make(c);
 
-        HeadlessRunner.Step(1, 0.6f);
+        Step(1, 0.6f);
         animator.SetBool("Go", true);
-        HeadlessRunner.Step(1, 0.8f); // up to 1.4: the point 1.5 is not reached yet
+        Step(1, 0.8f); // up to 1.4: the point 1.5 is not reached yet
         Assert.Equal("A", State(animator));
-        HeadlessRunner.Step(1, 0.2f);
+        Step(1, 0.2f);
         Assert.Equal("B", State(animator));
         Assert.Equal(0.1f, animator.GetCurrentStateInfo().NormalizedTime, 3);
     }
@@ -189,33 +184,31 @@ public class AnimatorTests
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
-    public void Loop_events_fire_once_per_pass_however_the_frames_fall(float[] frames)
+    public void LoopEventsFireOncePerPassHoweverTheFramesFall(float[] frames)
     {
-        HeadlessRunner.StartFresh();
         var clip = new AnimationClip("walk", 1f).AddEvent(0f, "Tick", "start").AddEvent(0.5f, "Tick", "mid");
         var c = new AnimatorController();
         c.AddState("Walk", clip);
         var animator = Make(c);
         var log = animator.SceneObject.AddComponent<EventLog>();
 
-        foreach (var f in frames) HeadlessRunner.Step(1, f);
+        foreach (var f in frames) Step(1, f);
 
         Assert.Equal(["Tick:start", "Tick:mid", "Tick:start", "Tick:mid", "Tick:start", "Tick:mid"], log.Calls);
     }
 
     [Fact]
-    public void Event_at_the_end_of_a_clip_that_does_not_loop_fires_once()
+    public void EventAtTheEndOfAClipThatDoesNotLoopFiresOnce()
     {
-        HeadlessRunner.StartFresh();
         var clip = new AnimationClip("found", 0.5f, loop: false).AddEvent(0.5f, "Done");
         var c = new AnimatorController();
         c.AddState("Found", clip);
         var animator = Make(c);
         var log = animator.SceneObject.AddComponent<EventLog>();
 
-        HeadlessRunner.Step(29);
+        Step(29);
         Assert.Empty(log.Calls);
-        HeadlessRunner.Step(90);
+        Step(90);
         Assert.Equal(["Done"], log.Calls);
         Assert.True(animator.GetCurrentStateInfo().NormalizedTime > 1f);
         Assert.Equal(0, Log.ErrorCount);
@@ -227,43 +220,40 @@ public class AnimatorTests
     [InlineData(1f, 2f, 0.5f)]
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0f, 0f)]
-    public void Animator_and_state_speeds_multiply(float animatorSpeed, float stateSpeed, float expectedNormalizedTime)
+    public void AnimatorAndStateSpeedsMultiply(float animatorSpeed, float stateSpeed, float expectedNormalizedTime)
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddState("Run", new AnimationClip("run", 1f).AddEvent(0.2f, "Tick", "step"), stateSpeed);
         var animator = Make(c);
         animator.Speed = animatorSpeed;
         var log = animator.SceneObject.AddComponent<EventLog>();
 
-        HeadlessRunner.Step(15);
+        Step(15);
 
         Assert.Equal(expectedNormalizedTime, animator.GetCurrentStateInfo().NormalizedTime, 3);
         Assert.Equal(expectedNormalizedTime > 0.2f ? 1 : 0, log.Calls.Count);
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_scaled_animators_but_not_unscaled_ones()
+    public void TimeScaleZeroFreezesScaledAnimatorsButNotUnscaledOnes()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddState("Idle", new AnimationClip("idle", 1f));
         var scaled = Make(c, "Scaled");
         var unscaled = Make(c, "Unscaled");
         unscaled.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        HeadlessRunner.Step(6);
+        Step(6);
 
         Time.TimeScale = 0;
-        HeadlessRunner.Step(30);
+        Step(30);
 
         Assert.Equal(0.1f, scaled.GetCurrentStateInfo().NormalizedTime, 3);
         Assert.Equal(0.6f, unscaled.GetCurrentStateInfo().NormalizedTime, 3);
     }
 
     [Fact]
-    public void Behaviours_enter_and_exit_in_order_for_instant_switches_and_crossfades()
+    public void BehavioursEnterAndExitInOrderForInstantSwitchesAndCrossfades()
     {
-        HeadlessRunner.StartFresh();
         var log = new List<string>();
         var c = new AnimatorController();
         c.AddBool("Run");
@@ -275,21 +265,21 @@ public class AnimatorTests
         run.AddTransition(stop).If("Stop").WithDuration(0.1f);
         var animator = Make(c);
 
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(["enter Idle"], log);
 
         animator.SetBool("Run", true);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(["enter Idle", "exit Idle", "enter Run"], log);
 
         animator.SetTrigger("Stop");
-        HeadlessRunner.Step();
+        Step();
         Assert.True(animator.IsInTransition());
         Assert.Equal("Run", State(animator));
         Assert.Equal("Stop", animator.GetNextStateInfo().Name);
         Assert.Equal(["enter Idle", "exit Idle", "enter Run", "enter Stop"], log);
 
-        HeadlessRunner.Step(6);
+        Step(6);
         Assert.False(animator.IsInTransition());
         Assert.Equal("Stop", State(animator));
         Assert.Equal(["enter Idle", "exit Idle", "enter Run", "enter Stop", "exit Run"], log);
@@ -297,9 +287,8 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Keyframe_tracks_write_child_properties_and_states_without_them_restore_the_rest_pose()
+    public void KeyframeTracksWriteChildPropertiesAndStatesWithoutThemRestoreTheRestPose()
     {
-        HeadlessRunner.StartFresh();
         var root = new SceneObject("Girl");
         var body = new SceneObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(2, 0, 0);
@@ -326,11 +315,11 @@ public class AnimatorTests
         animator.Controller = c;
 
         animator.SetBool("Jump", true);
-        HeadlessRunner.Step(1, 0.25f);
+        Step(1, 0.25f);
         Assert.Equal(new Vector3(2, 0.25f, 0), body.Transform.LocalPosition);
         Assert.Equal(Vector3.One, body.Transform.LocalScale);
         Assert.Same(happy, faceRenderer.Sprite);
-        HeadlessRunner.Step(1, 0.55f);
+        Step(1, 0.55f);
         Assert.Equal(0.8f, body.Transform.LocalPosition.Y, 4);
         Assert.Equal(new Vector3(1.2f, 0.8f, 1), body.Transform.LocalScale);
         Assert.Same(sad, faceRenderer.Sprite);
@@ -338,10 +327,10 @@ public class AnimatorTests
 
         // Halfway through the fade back to a state that animates nothing: half way to the rest pose.
         animator.SetBool("Jump", false);
-        HeadlessRunner.Step(1, 0f);
-        HeadlessRunner.Step(1, 0.25f);
+        Step(1, 0f);
+        Step(1, 0.25f);
         Assert.Equal((1f + 0f) / 2, body.Transform.LocalPosition.Y, 3);
-        HeadlessRunner.Step(1, 0.3f);
+        Step(1, 0.3f);
         Assert.Equal(new Vector3(2, 0, 0), body.Transform.LocalPosition);
         Assert.Equal(Vector3.One, body.Transform.LocalScale);
         Assert.Same(happy, faceRenderer.Sprite);
@@ -349,9 +338,8 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Code_tracks_get_the_phase_and_higher_layers_override_by_weight()
+    public void CodeTracksGetThePhaseAndHigherLayersOverrideByWeight()
     {
-        HeadlessRunner.StartFresh();
         var root = new SceneObject("Cat");
         var phases = new List<float>();
         var bob = new AnimationClip("bob", 1f).AddDelegate((obj, phase) => phases.Add(phase));
@@ -367,30 +355,29 @@ public class AnimatorTests
         var animator = root.AddComponent<Animator>();
         animator.Controller = c;
 
-        HeadlessRunner.Step(1, 0.25f);
-        HeadlessRunner.Step(1, 1f);
+        Step(1, 0.25f);
+        Step(1, 1f);
 
         Assert.Equal([0.25f, 0.25f], phases);
         Assert.Equal(20f, root.Transform.LocalRotationZ, 3);
         animator.SetLayerWeight(2, 0f);
-        HeadlessRunner.Step(1, 0.1f);
+        Step(1, 0.1f);
         Assert.Equal(10f, root.Transform.LocalRotationZ, 3);
         Assert.Throws<InvalidOperationException>(() => c.AddBool("Late"));
     }
 
     [Fact]
-    public void Play_jumps_to_a_state_and_the_state_info_describes_it()
+    public void PlayJumpsToAStateAndTheStateInfoDescribesIt()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddState("Idle", new AnimationClip("idle", 1f));
         var found = c.AddState("Found", new AnimationClip("found", 2f, loop: false));
         found.Tag = "End";
         var animator = Make(c);
-        HeadlessRunner.Step();
+        Step();
 
         animator.Play("Found", -1, 0.5f);
-        HeadlessRunner.Step(1, 0.2f);
+        Step(1, 0.2f);
 
         var info = animator.GetCurrentStateInfo();
         Assert.True(info.IsName("Found"));
@@ -415,28 +402,27 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Cross_fade_runs_for_its_duration_and_play_cuts_it_short()
+    public void CrossFadeRunsForItsDurationAndPlayCutsItShort()
     {
-        HeadlessRunner.StartFresh();
         var log = new List<string>();
         var c = new AnimatorController();
         c.AddState("Idle", new AnimationClip("idle", 1f)).AddBehaviour(() => new Recorder(log, "Idle"));
         c.AddState("Wave", new AnimationClip("wave", 1f)).AddBehaviour(() => new Recorder(log, "Wave"));
         c.AddState("Sit", new AnimationClip("sit", 1f)).AddBehaviour(() => new Recorder(log, "Sit"));
         var animator = Make(c);
-        HeadlessRunner.Step();
+        Step();
 
         animator.CrossFade("Wave", 0.2f, -1, 0.5f);
-        HeadlessRunner.Step(1, 0.1f);
+        Step(1, 0.1f);
         Assert.True(animator.IsInTransition());
         Assert.Equal(0.6f, animator.GetNextStateInfo().NormalizedTime, 3);
-        HeadlessRunner.Step(1, 0.15f);
+        Step(1, 0.15f);
         Assert.False(animator.IsInTransition());
         Assert.Equal("Wave", State(animator));
         Assert.Equal(0.75f, animator.GetCurrentStateInfo().NormalizedTime, 3);
 
         animator.CrossFade("Idle", 0.5f);
-        HeadlessRunner.Step(1, 0.1f);
+        Step(1, 0.1f);
         animator.Play("Sit", 0.25f);
         Assert.False(animator.IsInTransition());
         Assert.Equal(["enter Idle", "enter Wave", "exit Idle", "enter Idle", "exit Wave", "exit Idle", "enter Sit"], log);
@@ -444,9 +430,8 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Unknown_or_mistyped_parameters_warn_once_and_do_nothing()
+    public void UnknownOrMistypedParametersWarnOnceAndDoNothing()
     {
-        HeadlessRunner.StartFresh();
         var c = new AnimatorController();
         c.AddFloat("Speed", 1.5f);
         c.AddState("Idle");
@@ -469,9 +454,8 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Steady_updates_allocate_nothing()
+    public void SteadyUpdatesAllocateNothing()
     {
-        HeadlessRunner.StartFresh();
         var root = new SceneObject("Girl");
         var body = new SceneObject("Body", root.Transform);
         body.AddComponent<SpriteRenderer>();

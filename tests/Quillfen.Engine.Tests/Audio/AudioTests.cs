@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Audio;
 
-public class AudioTests
+public class AudioTests : HeadlessWorld
 {
     private sealed class FakeDevice : IAudioOutput
     {
@@ -21,12 +21,12 @@ public class AudioTests
     private static AudioSource MakeSource(string name = "Speaker")
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();
-        HeadlessRunner.Step(1, 0f); // the source's first frame, so it ticks from now on
+        Step(1, 0f); // the source's first frame, so it ticks from now on
         return source;
     }
 
     [Fact]
-    public void Clip_reports_its_shape_and_keeps_its_own_copy()
+    public void ClipReportsItsShapeAndKeepsItsOwnCopy()
     {
         var samples = new float[] { 0.1f, -0.1f, 0.2f, -0.2f, 0.3f, -0.3f };
         var clip = AudioClip.Create("pair", samples, 2, 3);
@@ -42,32 +42,30 @@ public class AudioTests
     }
 
     [Fact]
-    public void One_shot_ends_after_its_length_and_leaves_the_mixer()
+    public void OneShotEndsAfterItsLengthAndLeavesTheMixer()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.PlayOneShot(Constant("blip", 0.5f, 0.5f));
         Assert.True(source.IsPlaying);
         Assert.Equal(1, AudioMixer.ActiveVoiceCount);
 
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.True(source.IsPlaying);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
 
         Assert.False(source.IsPlaying);
         Assert.Equal(0, AudioMixer.ActiveVoiceCount);
     }
 
     [Fact]
-    public void Looping_clip_wraps_and_keeps_playing()
+    public void LoopingClipWrapsAndKeepsPlaying()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.Clip = Constant("hum", 0.5f, 0.5f);
         source.Loop = true;
         source.Play();
 
-        HeadlessRunner.Step(45);
+        Step(45);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0.25f, source.Time, 3);
@@ -77,21 +75,20 @@ public class AudioTests
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0.5f)]
-    public void Pitch_scales_the_duration_headless_and_when_mixed(float pitch)
+    public void PitchScalesTheDurationHeadlessAndWhenMixed(float pitch)
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("tone", 0.5f, 1f);
         var expected = 1f / pitch;
 
         var headless = MakeSource();
         headless.Pitch = pitch;
         headless.PlayOneShot(clip);
-        HeadlessRunner.StepSeconds(expected - 0.05f);
+        StepSeconds(expected - 0.05f);
         Assert.True(headless.IsPlaying);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.False(headless.IsPlaying);
 
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var mixed = MakeSource("Mixed");
         mixed.Pitch = pitch;
         mixed.PlayOneShot(clip);
@@ -103,11 +100,10 @@ public class AudioTests
     }
 
     [Fact]
-    public void Mix_sums_voices_by_their_volumes_and_the_listener_volume()
+    public void MixSumsVoicesByTheirVolumesAndTheListenerVolume()
     {
-        HeadlessRunner.StartFresh();
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var a = MakeSource("A");
         var b = MakeSource("B");
         b.Volume = 0.5f;
@@ -140,7 +136,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Limiter_holds_every_sample_under_its_ceiling_and_leaves_a_quiet_mix_alone()
+    public void LimiterHoldsEverySampleUnderItsCeilingAndLeavesAQuietMixAlone()
     {
         var limiter = new AudioLimiter();
         var rate = 44100;
@@ -172,10 +168,9 @@ public class AudioTests
     }
 
     [Fact]
-    public void Mix_resamples_linearly_between_clip_samples()
+    public void MixResamplesLinearlyBetweenClipSamples()
     {
-        HeadlessRunner.StartFresh();
-        AudioMixer.SetOutput(new FakeDevice());
+        App.Services.Add<IAudioOutput>(new FakeDevice());
         var source = MakeSource();
         source.Clip = AudioClip.Create("saw", [0f, 0.8f, 0f, 0.8f], 1, 500); // under the limiter's ceiling
         source.Loop = true;
@@ -197,11 +192,10 @@ public class AudioTests
     [InlineData(Ending.DisableSource)]
     [InlineData(Ending.DeactivateObject)]
     [InlineData(Ending.Stop)]
-    public void Source_going_away_or_stopping_silences_all_it_plays(Ending ending)
+    public void SourceGoingAwayOrStoppingSilencesAllItPlays(Ending ending)
     {
-        HeadlessRunner.StartFresh();
         var device = new FakeDevice();
-        AudioMixer.SetOutput(device);
+        App.Services.Add<IAudioOutput>(device);
         var source = MakeSource();
         source.Clip = Constant("music", 0.5f, 5f);
         source.Loop = true;
@@ -210,7 +204,7 @@ public class AudioTests
 
         switch (ending)
         {
-            case Ending.Destroy: SceneObject.Destroy(source.SceneObject); HeadlessRunner.Step(); break;
+            case Ending.Destroy: SceneObject.Destroy(source.SceneObject); Step(); break;
             case Ending.DisableSource: source.Enabled = false; break;
             case Ending.DeactivateObject: source.SceneObject.SetActive(false); break;
             case Ending.Stop: source.Stop(); break;
@@ -223,9 +217,8 @@ public class AudioTests
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_the_time_scale_only_holds_sources_that_follow_it()
+    public void PauseHoldsThePositionAndTheTimeScaleOnlyHoldsSourcesThatFollowIt()
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("theme", 0.5f, 10f);
         var real = MakeSource("Real");
         var scaled = MakeSource("Scaled");
@@ -235,26 +228,25 @@ public class AudioTests
         scaled.Play();
 
         Time.TimeScale = 0;
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0.5f, real.Time, 3);
         Assert.Equal(0f, scaled.Time, 3);
         Assert.True(scaled.IsPlaying);
 
         Time.TimeScale = 1;
         real.Pause();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.False(real.IsPlaying);
         Assert.Equal(0.5f, real.Time, 3);
         real.UnPause();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.True(real.IsPlaying);
         Assert.Equal(1f, real.Time, 3);
     }
 
     [Fact]
-    public void Disabled_source_refuses_to_play_and_play_on_create_starts_on_the_first_frame()
+    public void DisabledSourceRefusesToPlayAndPlayOnCreateStartsOnTheFirstFrame()
     {
-        HeadlessRunner.StartFresh();
         var clip = Constant("chime", 0.5f, 1f);
         var off = new SceneObject("Off").AddComponent<AudioSource>();
         off.Enabled = false;
@@ -267,14 +259,13 @@ public class AudioTests
         auto.Clip = clip;
         auto.PlayOnCreate = true;
         Assert.False(auto.IsPlaying);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(auto.IsPlaying);
     }
 
     [Fact]
-    public void Steady_mixing_and_headless_ticks_allocate_nothing()
+    public void SteadyMixingAndHeadlessTicksAllocateNothing()
     {
-        HeadlessRunner.StartFresh();
         var source = MakeSource();
         source.Clip = Constant("loop", 0.1f, 0.3f);
         source.Loop = true;

@@ -5,8 +5,14 @@ using Quillfen.Engine.Tests.UI;
 namespace Quillfen.Engine.Tests.Core;
 
 /// <summary>A component that throws at one of its call moments must not take the frame, or its neighbours, with it.</summary>
-public class FaultContainmentTests
+public class FaultContainmentTests : HeadlessWorld
 {
+    // The paths in the messages start at the scene's name.
+    public FaultContainmentTests()
+        : base("Level")
+    {
+    }
+
     private static readonly Vector2 OnTheElement = new(375, 667);
 
     [Theory]
@@ -25,14 +31,13 @@ public class FaultContainmentTests
     [InlineData("OnPointerClick", "OnPointerClick of Faulty on Level/Canvas/Broken")]
     [InlineData("OnClick", "OnClick listener in FaultContainmentTests.Play of Button on Level/Canvas/Broken")]
     [InlineData("OnValueChanged", "OnValueChanged listener in FaultContainmentTests.Play of Toggle on Level/Canvas/Broken")]
-    public void Lenient_the_fault_is_logged_with_the_objects_path_and_the_next_component_and_frame_go_on(string moment, string where)
+    public void LenientTheFaultIsLoggedWithTheObjectsPathAndTheNextComponentAndFrameGoOn(string moment, string where)
     {
-        HeadlessRunner.StartFresh("Level");
         Faults.Strict = false;
 
         var witness = Play(moment);
         var framesBefore = witness.Ticks;
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Contains(moment, witness.Seen);
         if (moment is not ("OnDisabled" or "OnDestroyed")) Assert.True(witness.Ticks >= framesBefore + 3, "the frames went on");
@@ -59,14 +64,13 @@ public class FaultContainmentTests
     [InlineData("OnPointerClick")]
     [InlineData("OnClick")]
     [InlineData("OnValueChanged")]
-    public void Strict_by_default_the_fault_reaches_whoever_ran_the_frame(string moment)
+    public void StrictByDefaultTheFaultReachesWhoeverRanTheFrame(string moment)
     {
-        HeadlessRunner.StartFresh("Level");
 
         var e = Assert.Throws<InvalidOperationException>(() =>
         {
             Play(moment);
-            HeadlessRunner.Step(3);
+            Step(3);
         });
 
         Assert.Equal("boom in " + moment, e.Message);
@@ -74,15 +78,14 @@ public class FaultContainmentTests
     }
 
     [Fact]
-    public void A_component_that_throws_every_frame_counts_each_time_and_writes_its_stack_once()
+    public void AComponentThatThrowsEveryFrameCountsEachTimeAndWritesItsStackOnce()
     {
-        HeadlessRunner.StartFresh("Level");
         Faults.Strict = false;
         var broken = new SceneObject("Broken");
         broken.AddComponent(new Faulty { Moment = "FrameTick", Always = true });
         var witness = broken.AddComponent<Witness>();
 
-        HeadlessRunner.Step(10);
+        Step(10);
 
         Assert.Equal(10, witness.Ticks);
         Assert.Equal(10, Log.ErrorCount);
@@ -92,12 +95,11 @@ public class FaultContainmentTests
     }
 
     [Fact]
-    public void The_reset_makes_faults_strict_again()
+    public void TheResetMakesFaultsStrictAgain()
     {
-        HeadlessRunner.StartFresh();
         Faults.Strict = false;
 
-        HeadlessRunner.StartFresh();
+        Restart();
 
         Assert.True(Faults.Strict);
     }
@@ -114,7 +116,7 @@ public class FaultContainmentTests
                 var element = UiKit.Box(UiKit.ReferenceScreen().RectTransform, "Broken", 375, 667, 200, 100).SceneObject;
                 element.AddComponent(new Faulty { Moment = moment });
                 var witness = element.AddComponent<Witness>();
-                HeadlessRunner.Step();
+                Step();
                 UiKit.Click(OnTheElement);
                 return witness;
             }
@@ -124,7 +126,7 @@ public class FaultContainmentTests
                 var witness = button.SceneObject.AddComponent<Witness>();
                 button.OnClick.AddListener(() => Throw(moment));
                 button.OnClick.AddListener(() => witness.Seen.Add(moment));
-                HeadlessRunner.Step();
+                Step();
                 UiKit.Click(OnTheElement);
                 return witness;
             }
@@ -135,7 +137,7 @@ public class FaultContainmentTests
                 var witness = element.AddComponent<Witness>();
                 toggle.OnValueChanged.AddListener(_ => Throw(moment));
                 toggle.OnValueChanged.AddListener(_ => witness.Seen.Add(moment));
-                HeadlessRunner.Step();
+                Step();
                 UiKit.Click(OnTheElement);
                 return witness;
             }
@@ -151,7 +153,7 @@ public class FaultContainmentTests
         // Added to a live object, so OnCreated and OnEnabled run inside AddComponent.
         broken.AddComponent(new Faulty { Moment = moment });
         var w = broken.AddComponent<Witness>();
-        HeadlessRunner.Step(2);
+        Step(2);
         switch (moment)
         {
             case "OnDisabled":

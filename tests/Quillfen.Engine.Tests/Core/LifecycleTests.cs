@@ -2,14 +2,11 @@ using System.Collections;
 
 namespace Quillfen.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : HeadlessWorld
 {
     private readonly List<string> journal = new();
-
-    public LifecycleTests() => HeadlessRunner.StartFresh();
-
     [Fact]
-    public void A_frame_runs_its_call_moments_in_order()
+    public void AFrameRunsItsCallMomentsInOrder()
     {
         var obj = new SceneObject("a");
         var r = Recorder.On(obj, journal, "a");
@@ -18,7 +15,7 @@ public class LifecycleTests
         journal.Clear();
 
         // 1/60 s frames: the 50 Hz fixed step falls due on the second frame.
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(
             new[] { "a:first", "a:tick", "a:routine", "a:after", "a:end-of-frame", "a:fixed", "a:tick", "a:routine", "a:after", "a:end-of-frame" },
@@ -37,13 +34,13 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Deactivating_a_parent_disables_the_whole_subtree_and_reactivating_enables_it_without_creating_again()
+    public void DeactivatingAParentDisablesTheWholeSubtreeAndReactivatingEnablesItWithoutCreatingAgain()
     {
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent.Transform);
         Recorder.On(parent, journal, "p");
         Recorder.On(child, journal, "c");
-        HeadlessRunner.Step();
+        Step();
         journal.Clear();
 
         parent.SetActive(false);
@@ -52,7 +49,7 @@ public class LifecycleTests
         Assert.True(child.ActiveSelf);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Empty(journal); // nothing ticks while inactive
 
         parent.SetActive(true);
@@ -60,42 +57,42 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_component_on_an_inactive_object_is_created_only_when_the_object_first_becomes_active()
+    public void AComponentOnAnInactiveObjectIsCreatedOnlyWhenTheObjectFirstBecomesActive()
     {
         var obj = new SceneObject("late");
         obj.SetActive(false);
         Recorder.On(obj, journal, "x");
-        HeadlessRunner.Step();
+        Step();
         Assert.Empty(journal);
 
         obj.SetActive(true);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "x:created", "x:enabled", "x:first", "x:tick", "x:after" }, journal);
     }
 
     [Fact]
-    public void A_disabled_component_is_created_but_not_enabled_or_ticked()
+    public void ADisabledComponentIsCreatedButNotEnabledOrTicked()
     {
         var obj = new SceneObject("o");
         var r = new Recorder { Journal = journal, Tag = "r", Enabled = false };
         obj.AddComponent(r);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "r:created" }, journal);
 
         journal.Clear();
         r.Enabled = true;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "r:enabled", "r:first", "r:tick", "r:after" }, journal);
     }
 
     [Fact]
-    public void Destroy_waits_for_the_end_of_the_frame_and_destroy_immediately_does_not()
+    public void DestroyWaitsForTheEndOfTheFrameAndDestroyImmediatelyDoesNot()
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         Recorder.On(a, journal, "a");
         Recorder.On(b, journal, "b");
-        HeadlessRunner.Step();
+        Step();
         journal.Clear();
 
         SceneObject.Destroy(a);
@@ -105,14 +102,14 @@ public class LifecycleTests
         Assert.Equal(new[] { "b:disabled", "b:destroyed" }, journal);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "a:tick", "a:after", "a:disabled", "a:destroyed" }, journal);
         Assert.True(a.IsDestroyed);
         Assert.Empty(SceneManager.ActiveScene!.RootObjects);
     }
 
     [Fact]
-    public void An_object_made_during_a_frame_tick_starts_next_frame_and_destroying_during_a_tick_is_safe()
+    public void AnObjectMadeDuringAFrameTickStartsNextFrameAndDestroyingDuringATickIsSafe()
     {
         var spawner = new SceneObject("spawner");
         var victim = new SceneObject("victim");
@@ -126,17 +123,17 @@ public class LifecycleTests
             Recorder.On(new SceneObject("new"), journal, "n");
             SceneObject.DestroyImmediate(victim);
         };
-        HeadlessRunner.Step();
+        Step();
         Assert.Contains("n:created", journal);
         Assert.DoesNotContain("n:tick", journal);
 
         journal.Clear();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "n:first", "s:tick", "n:tick", "s:after", "n:after" }, journal);
     }
 
     [Fact]
-    public void Pause_and_resume_reach_every_component_of_active_objects()
+    public void PauseAndResumeReachEveryComponentOfActiveObjects()
     {
         var on = new SceneObject("on");
         var off = new SceneObject("off");
@@ -153,7 +150,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Messages_go_to_every_component_with_the_method_and_a_missing_receiver_logs_an_error()
+    public void MessagesGoToEveryComponentWithTheMethodAndAMissingReceiverLogsAnError()
     {
         var obj = new SceneObject("target");
         var a = obj.AddComponent<Receiver>();

@@ -1,12 +1,13 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public class SceneTests
+public class SceneTests : HeadlessWorld
 {
     private readonly List<string> journal = new();
 
+    // No scene of the world's own: these tests count every loaded scene.
     public SceneTests()
+        : base(sceneName: null)
     {
-        EngineLoop.Reset();
         SceneManager.Register("Boot", s => Recorder.On(new SceneObject("boot"), journal, "boot"));
         SceneManager.Register("Main", s => Recorder.On(new SceneObject("main"), journal, "main"));
         SceneManager.Register("Dialog", s => Recorder.On(new SceneObject("dialog"), journal, "dialog"));
@@ -15,7 +16,7 @@ public class SceneTests
     private static string[] Loaded() => SceneManager.LoadedScenes.Select(s => s.Name).ToArray();
 
     [Fact]
-    public void Loads_are_applied_at_the_start_of_the_next_frame_and_complete_once()
+    public void LoadsAreAppliedAtTheStartOfTheNextFrameAndCompleteOnce()
     {
         SceneManager.LoadSceneNow("Boot");
         var completed = 0;
@@ -24,7 +25,7 @@ public class SceneTests
         Assert.False(op.IsDone);
         Assert.Equal(new[] { "Boot" }, Loaded());
 
-        HeadlessRunner.Step();
+        Step();
         Assert.True(op.IsDone);
         Assert.Equal(1, completed);
         Assert.Equal(new[] { "Main" }, Loaded());
@@ -33,25 +34,25 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_scene_on_top_keeps_the_others_and_its_unload_removes_only_it()
+    public void ASceneOnTopKeepsTheOthersAndItsUnloadRemovesOnlyIt()
     {
         SceneManager.LoadSceneNow("Main");
         SceneManager.LoadScene("Dialog", LoadSceneMode.Additive);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "Main", "Dialog" }, Loaded());
         Assert.Equal("Main", SceneManager.ActiveScene!.Name);
         Assert.Contains("dialog:tick", journal);
 
         journal.Clear();
         SceneManager.UnloadScene("Dialog");
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new[] { "Main" }, Loaded());
         Assert.Contains("dialog:destroyed", journal);
         Assert.Contains("main:tick", journal);
     }
 
     [Fact]
-    public void Kept_objects_survive_a_load_alone_and_stay_findable()
+    public void KeptObjectsSurviveALoadAloneAndStayFindable()
     {
         SceneManager.LoadSceneNow("Boot");
         var keeper = new SceneObject("keeper");
@@ -59,9 +60,9 @@ public class SceneTests
         SceneObject.DontDestroyOnLoad(keeper);
 
         SceneManager.LoadScene("Main");
-        HeadlessRunner.Step();
+        Step();
         SceneManager.LoadScene("Main");
-        HeadlessRunner.Step();
+        Step();
 
         Assert.False(keeper.IsDestroyed);
         Assert.True(keeper.ActiveInHierarchy);
@@ -70,13 +71,13 @@ public class SceneTests
     }
 
     [Fact]
-    public void Unknown_scenes_log_an_error_instead_of_throwing()
+    public void UnknownScenesLogAnErrorInsteadOfThrowing()
     {
         SceneManager.LoadSceneNow("Main");
         var errors = Log.ErrorCount;
         var op = SceneManager.LoadScene("Nowhere");
         SceneManager.UnloadScene("Dialog");
-        HeadlessRunner.Step();
+        Step();
         Assert.False(op.IsDone);
         Assert.Equal(errors + 2, Log.ErrorCount);
         Assert.Equal(new[] { "Main" }, Loaded());

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public sealed class ServiceMapTests : IDisposable
+public sealed class ServiceMapTests : HeadlessWorld
 {
     private interface IGreeter
     {
@@ -15,10 +15,6 @@ public sealed class ServiceMapTests : IDisposable
 
         public void Dispose() => Disposed++;
     }
-
-    public ServiceMapTests() => HeadlessRunner.StartFresh();
-
-    public void Dispose() => HeadlessRunner.StartFresh();
 
     [Fact]
     public void AServiceIsFoundByTheTypeItWasAddedAsAndAddingAgainReplacesIt()

@@ -3,15 +3,13 @@ using System.Diagnostics;
 namespace Quillfen.Engine.Tests.Core;
 
 /// <summary>The data folder's files are outside input, and writes cut short leave nothing behind for long.</summary>
-public sealed class StorageFileTests : IDisposable
+public sealed class StorageFileTests : HeadlessWorld
 {
     private readonly string dir = Directory.CreateTempSubdirectory("quillfen-storage-").FullName;
 
-    public StorageFileTests() => HeadlessRunner.StartFresh();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        HeadlessRunner.StartFresh();
+        base.Dispose();
         Directory.Delete(dir, true);
     }
 
@@ -23,7 +21,7 @@ public sealed class StorageFileTests : IDisposable
     [InlineData("true")]
     [InlineData("{\"a\":1}")]
     [InlineData("[\"x\"]")]
-    public void A_value_that_is_not_text_is_dropped_and_marked_and_the_others_load(string json)
+    public void AValueThatIsNotTextIsDroppedAndMarkedAndTheOthersLoad(string json)
     {
         File.WriteAllText(SettingsFile, "{\"keep\":\"kept\",\"bad\":" + json + "}");
 
@@ -47,7 +45,7 @@ public sealed class StorageFileTests : IDisposable
     [InlineData("\"text\"")]
     [InlineData("{\"a\":")]
     [InlineData("\u0000\u0001garbage")]
-    public void A_file_that_is_not_a_json_object_reads_as_empty_with_the_reason_kept(string content)
+    public void AFileThatIsNotAJsonObjectReadsAsEmptyWithTheReasonKept(string content)
     {
         File.WriteAllText(SettingsFile, content);
 
@@ -59,7 +57,7 @@ public sealed class StorageFileTests : IDisposable
     }
 
     [Fact]
-    public void A_huge_file_is_refused_rather_than_read_whole()
+    public void AHugeFileIsRefusedRatherThanReadWhole()
     {
         using (var f = File.Create(SettingsFile)) f.SetLength(AtomicFile.MaxReadBytes + 1);
 
@@ -69,7 +67,7 @@ public sealed class StorageFileTests : IDisposable
     }
 
     [Fact]
-    public void Stale_temporaries_of_dead_writers_go_on_start_and_live_ones_stay()
+    public void StaleTemporariesOfDeadWritersGoOnStartAndLiveOnesStay()
     {
         // A process that has certainly ended: its id is free until the system reuses it, which a few milliseconds will not.
         using var ended = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
@@ -95,10 +93,10 @@ public sealed class StorageFileTests : IDisposable
     [InlineData(".Main_Data.pelto.0.tmp", null)]
     [InlineData("..12.tmp", null)]
     [InlineData("Main_Data.pelto.12.tmp", null)]
-    public void Only_our_temporary_naming_names_a_writer(string name, int? pid) => Assert.Equal(pid, AtomicFile.WriterOf(name));
+    public void OnlyOurTemporaryNamingNamesAWriter(string name, int? pid) => Assert.Equal(pid, AtomicFile.WriterOf(name));
 
     [Fact]
-    public void Unreadable_files_are_moved_aside_together_and_only_three_sets_are_kept()
+    public void UnreadableFilesAreMovedAsideTogetherAndOnlyThreeSetsAreKept()
     {
         var start = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
         for (var n = 0; n < 5; n++)
@@ -119,7 +117,7 @@ public sealed class StorageFileTests : IDisposable
     }
 
     [Fact]
-    public void A_second_set_at_the_same_moment_gets_its_own_name()
+    public void ASecondSetAtTheSameMomentGetsItsOwnName()
     {
         var at = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
         var first = Path.Combine(dir, "Main_Data.pelto");
@@ -134,7 +132,7 @@ public sealed class StorageFileTests : IDisposable
     }
 
     [Fact]
-    public void Settings_that_cannot_be_written_when_the_game_pauses_are_an_error_not_the_end()
+    public void SettingsThatCannotBeWrittenWhenTheGamePausesAreAnErrorNotTheEnd()
     {
         App.SetDataPath(dir);
         StoredSettings.SetString("key", "value");
@@ -146,5 +144,22 @@ public sealed class StorageFileTests : IDisposable
         Assert.True(App.IsPaused);
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains(Log.Recent, line => line.Contains("Stored settings could not be saved"));
+    }
+
+    [Fact]
+    public void AfterAFatalFaultNoFileIsWrittenAndAFreshEngineWritesAgain()
+    {
+        var path = Path.Combine(dir, "record.txt");
+        AtomicFile.WriteAllText(path, "before");
+
+        Faults.MarkFatal();
+        var refused = Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "half changed"));
+        Restart();
+        AtomicFile.WriteAllText(Path.Combine(dir, "next.txt"), "next run");
+
+        Assert.Contains("stopped on a fault", refused.Message);
+        Assert.Equal("before", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(dir, ".*.tmp"));
+        Assert.Equal("next run", File.ReadAllText(Path.Combine(dir, "next.txt")));
     }
 }

@@ -1,21 +1,19 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public class TimeAndServicesTests
+public class TimeAndServicesTests : HeadlessWorld
 {
-    public TimeAndServicesTests() => HeadlessRunner.StartFresh();
-
     [Fact]
-    public void Time_scale_scales_frame_time_and_stops_fixed_steps_but_not_real_time()
+    public void TimeScaleScalesFrameTimeAndStopsFixedStepsButNotRealTime()
     {
         Time.TimeScale = 0.5f;
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.Equal(0.5f, Time.ScaledTime, 3);
         Assert.Equal(1f, Time.UnscaledTime, 3);
         Assert.Equal(25, Time.FixedStepCount);
-        Assert.Equal(HeadlessRunner.FrameTime * 0.5f, Time.DeltaTime, 5);
+        Assert.Equal(FrameTime * 0.5f, Time.DeltaTime, 5);
 
         Time.TimeScale = 0;
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.Equal(25, Time.FixedStepCount);
         Assert.Equal(0f, Time.DeltaTime);
         Assert.Equal(2f, Time.RealtimeSinceStartup, 3);
@@ -23,24 +21,24 @@ public class TimeAndServicesTests
     }
 
     [Fact]
-    public void A_long_stall_runs_a_bounded_number_of_fixed_steps()
+    public void ALongStallRunsABoundedNumberOfFixedSteps()
     {
-        HeadlessRunner.Step(1, 2f);
+        Step(1, 2f);
         Assert.Equal(EngineLoop.MaxFixedStepsPerFrame, Time.FixedStepCount);
     }
 
     [Fact]
-    public void The_device_clock_follows_frames_and_can_be_moved_on()
+    public void TheDeviceClockFollowsFramesAndCanBeMovedOn()
     {
         Clock.SetStart(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
-        HeadlessRunner.Step(120);
+        Step(120);
         Assert.Equal(new DateTime(2026, 12, 23, 10, 0, 2, DateTimeKind.Utc), Clock.UtcNow, TimeSpan.FromMilliseconds(5));
         Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal(24, Clock.UtcNow.Day);
     }
 
     [Fact]
-    public void A_missing_resource_yields_nothing_and_one_error()
+    public void AMissingResourceYieldsNothingAndOneError()
     {
         var errors = Log.ErrorCount;
         Assert.Null(Resources.Load<Template>("Stages/NoSuchStage"));
@@ -50,7 +48,7 @@ public class TimeAndServicesTests
     }
 
     [Fact]
-    public void Templates_instantiate_into_independent_copies_placed_in_world_space()
+    public void TemplatesInstantiateIntoIndependentCopiesPlacedInWorldSpace()
     {
         var builds = 0;
         Resources.RegisterTemplate("Things/Box", () =>
@@ -76,7 +74,7 @@ public class TimeAndServicesTests
     }
 
     [Fact]
-    public void Stored_settings_survive_a_restart_through_their_file()
+    public void StoredSettingsSurviveARestartThroughTheirFile()
     {
         var dir = Directory.CreateTempSubdirectory("quillfen-settings").FullName;
         App.SetDataPath(dir);
@@ -84,7 +82,7 @@ public class TimeAndServicesTests
         StoredSettings.SetInt("count", 7);
         StoredSettings.Save();
 
-        HeadlessRunner.StartFresh();
+        Restart();
         App.SetDataPath(dir);
         Assert.Equal("text with \"quotes\" and 日本語", StoredSettings.GetString("Main_Data?tag=GameData"));
         Assert.Equal(7, StoredSettings.GetInt("count"));
@@ -93,23 +91,23 @@ public class TimeAndServicesTests
     }
 
     [Fact]
-    public void The_space_key_holds_the_pointer_off_screen_so_no_ui_is_under_it()
+    public void TheSpaceKeyHoldsThePointerOffScreenSoNoUiIsUnderIt()
     {
         Input.SetKey(Key.Space, true);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(Input.PointerPressed);
         Assert.False(Input.PointerIsReal);
         Assert.Equal(Input.KeyboardPointerPosition, Input.PointerPosition);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(Input.PointerHeld);
         Assert.False(Input.PointerPressed);
         Input.SetKey(Key.Space, false);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(Input.PointerReleased);
     }
 
     [Fact]
-    public void Seeded_generator_sequence_is_fixed()
+    public void SeededGeneratorSequenceIsFixed()
     {
         var a = new Rng(42);
         var b = new Rng(42);

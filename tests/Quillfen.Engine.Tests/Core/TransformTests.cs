@@ -1,11 +1,9 @@
 namespace Quillfen.Engine.Tests.Core;
 
-public class TransformTests
+public class TransformTests : HeadlessWorld
 {
-    public TransformTests() => HeadlessRunner.StartFresh();
-
     [Fact]
-    public void World_position_rotation_and_scale_compose_through_parents()
+    public void WorldPositionRotationAndScaleComposeThroughParents()
     {
         var parent = new SceneObject("p");
         parent.Transform.LocalPosition = new Vector3(10, 0, 1);
@@ -26,7 +24,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_placement_unless_asked_not_to_and_orders_siblings()
+    public void ReparentingKeepsTheWorldPlacementUnlessAskedNotToAndOrdersSiblings()
     {
         var a = new SceneObject("a");
         a.Transform.LocalPosition = new Vector3(5, 5, 0);

@@ -42,13 +42,13 @@ public class OutlineTextTests
     [InlineData("AB", 120f)]
     [InlineData("A?", 110f)]   // a missing character leaves half an em
     [InlineData("", 0f)]
-    public void Width_is_the_advances_and_kerning_at_the_size(string text, float width)
+    public void WidthIsTheAdvancesAndKerningAtTheSize(string text, float width)
     {
         Assert.Equal(width, OutlineText.Measure(new SquareFont(), text, 100f), 3);
     }
 
     [Fact]
-    public void Glyphs_are_painted_above_the_baseline_at_the_pen_position_with_holes_left_open()
+    public void GlyphsArePaintedAboveTheBaselineAtThePenPositionWithHolesLeftOpen()
     {
         var p = new Painter(200, 100);
         p.BeginPath();

@@ -25,7 +25,7 @@ public class PainterTests
     [InlineData(100f, 100f, 90f)]
     [InlineData(40.3f, 37.7f, 25.25f)]
     [InlineData(12.5f, 12.5f, 4f)]
-    public void Filled_circle_covers_its_area_with_soft_edge_pixels_only_on_the_rim(float cx, float cy, float r)
+    public void FilledCircleCoversItsAreaWithSoftEdgePixelsOnlyOnTheRim(float cx, float cy, float r)
     {
         var p = new Painter(200, 200);
         p.FillCircle(new Vector2(cx, cy), r, Color.Black);
@@ -48,7 +48,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Edge_coverage_is_the_covered_fraction_of_the_pixel()
+    public void EdgeCoverageIsTheCoveredFractionOfThePixel()
     {
         var p = new Painter(10, 10);
         p.FillPolygon([new(0, 0), new(3.25f, 0), new(3.25f, 10), new(0, 10)], Color.White);
@@ -68,7 +68,7 @@ public class PainterTests
     [InlineData(FillRule.EvenOdd, true, true)]
     [InlineData(FillRule.NonZero, true, true)]
     [InlineData(FillRule.NonZero, false, false)]
-    public void Inner_contour_is_a_hole_by_the_fill_rule(FillRule rule, bool innerReversed, bool hole)
+    public void InnerContourIsAHoleByTheFillRule(FillRule rule, bool innerReversed, bool hole)
     {
         var p = new Painter(100, 100);
         p.BeginPath();
@@ -84,7 +84,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Concave_polygon_leaves_its_notch_empty()
+    public void ConcavePolygonLeavesItsNotchEmpty()
     {
         var p = new Painter(100, 100);
         // A "U": the notch between the arms is outside the shape.
@@ -100,7 +100,7 @@ public class PainterTests
     [InlineData(1f)]
     [InlineData(3.5f)]
     [InlineData(8f)]
-    public void Stroke_is_as_wide_as_asked_and_caps_reach_past_the_ends(float width)
+    public void StrokeIsAsWideAsAskedAndCapsReachPastTheEnds(float width)
     {
         var butt = new Painter(100, 40);
         butt.StrokeLine(new Vector2(20, 20.3f), new Vector2(80, 20.3f), Color.Black, width, LineCap.Butt);
@@ -116,7 +116,7 @@ public class PainterTests
     [InlineData(LineJoin.Round)]
     [InlineData(LineJoin.Bevel)]
     [InlineData(LineJoin.Miter)]
-    public void Curved_stroke_is_solid_across_its_whole_width(LineJoin join)
+    public void CurvedStrokeIsSolidAcrossItsWholeWidth(LineJoin join)
     {
         var p = new Painter(120, 120);
         p.BeginPath();
@@ -136,7 +136,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Sharp_corner_joins_differ_as_drawn()
+    public void SharpCornerJoinsDifferAsDrawn()
     {
         float Corner(LineJoin join)
         {
@@ -156,7 +156,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Gradients_hit_their_end_colours_and_follow_the_transform()
+    public void GradientsHitTheirEndColoursAndFollowTheTransform()
     {
         var red = new Color(1, 0, 0);
         var blue = new Color(0, 0, 1);
@@ -186,7 +186,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Opacity_of_a_shape_and_of_the_painter_multiply_and_restore()
+    public void OpacityOfAShapeAndOfThePainterMultiplyAndRestore()
     {
         var p = new Painter(30, 10);
         p.Save();
@@ -204,7 +204,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Transform_moves_and_scales_shapes_and_stroke_widths()
+    public void TransformMovesAndScalesShapesAndStrokeWidths()
     {
         var p = new Painter(100, 100);
         p.Translate(50, 50);
@@ -220,7 +220,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Painted_texture_survives_a_png_round_trip_and_makes_a_sprite()
+    public void PaintedTextureSurvivesAPngRoundTripAndMakesASprite()
     {
         var p = new Painter(37, 23);
         p.FillRoundedRect(2, 2, 33, 19, 6, Paint.Linear(Vector2.Zero, new Vector2(0, 23), Color.FromHex(0x7DDC7D), Color.FromHex(0x3BA33B)));
@@ -240,7 +240,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void Soft_radial_gradient_is_warm_at_the_centre_and_fades_out_smoothly()
+    public void SoftRadialGradientIsWarmAtTheCentreAndFadesOutSmoothly()
     {
         var t = Painter.SoftRadialGradient(128);
 
@@ -260,7 +260,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void A_blended_pixel_goes_over_what_is_there_and_leaves_its_neighbours()
+    public void ABlendedPixelGoesOverWhatIsThereAndLeavesItsNeighbours()
     {
         var p = new Painter(2, 1);
         p.Clear(new Color(0f, 0f, 1f, 0.5f));

@@ -1,9 +1,7 @@
 namespace Quillfen.Engine.Tests.Particles;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : HeadlessWorld
 {
-    public ParticleSystemTests() => HeadlessRunner.StartFresh();
-
     private static ParticleSystem Burst(int count, float lifetime, float duration = 1f, string name = "burst", Transform? parent = null)
     {
         var system = new SceneObject(name, parent).AddComponent<ParticleSystem>();
@@ -18,19 +16,19 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_burst_emits_its_count_on_the_first_frame_and_the_system_ends_when_the_last_particle_dies()
+    public void ABurstEmitsItsCountOnTheFirstFrameAndTheSystemEndsWhenTheLastParticleDies()
     {
         var system = Burst(12, lifetime: 0.5f, duration: 0.2f);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(12, system.ParticleCount);
         Assert.True(system.IsEmitting);
 
-        HeadlessRunner.StepSeconds(0.25f);
+        StepSeconds(0.25f);
         Assert.False(system.IsEmitting);
         Assert.Equal(12, system.ParticleCount);
         Assert.True(system.IsAlive);
 
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.Equal(0, system.ParticleCount);
         Assert.False(system.IsAlive);
     }
@@ -42,7 +40,7 @@ public class ParticleSystemTests
     [InlineData(0f, 0.5f, 5, 1, 0.01f, 1f, false, 0.45f, 0)]
     [InlineData(0f, 0.5f, 5, 1, 0.01f, 1f, false, 0.55f, 5)]
     [InlineData(0f, 0f, 2, 1, 0.01f, 0.25f, true, 1.1f, 10)]
-    public void Rates_bursts_cycles_and_loops_emit_what_they_promise(float rate, float burstTime, int burstCount, int cycles, float interval,
+    public void RatesBurstsCyclesAndLoopsEmitWhatTheyPromise(float rate, float burstTime, int burstCount, int cycles, float interval,
         float duration, bool loop, float seconds, int expected)
     {
         var system = new SceneObject("s").AddComponent<ParticleSystem>();
@@ -52,37 +50,37 @@ public class ParticleSystemTests
         system.Main.MaxParticles = 1000;
         system.Emission.RateOverTime = rate;
         system.Emission.SetBursts(burstCount > 0 ? [new ParticleBurst(burstTime, burstCount, burstCount, cycles, interval)] : []);
-        HeadlessRunner.StepSeconds(seconds);
+        StepSeconds(seconds);
         Assert.Equal(expected, system.ParticleCount);
     }
 
     [Fact]
-    public void The_start_delay_holds_the_first_burst_back()
+    public void TheStartDelayHoldsTheFirstBurstBack()
     {
         var system = Burst(4, lifetime: 1f);
         system.Main.StartDelay = 0.5f;
         system.Play();
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.Equal(0, system.ParticleCount);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(4, system.ParticleCount);
     }
 
     [Fact]
-    public void Max_particles_caps_a_burst()
+    public void MaxParticlesCapsABurst()
     {
         var system = Burst(50, lifetime: 1f);
         system.Main.MaxParticles = 20;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(20, system.ParticleCount);
     }
 
     [Fact]
-    public void Gravity_and_drag_move_a_particle_as_the_frame_time_says()
+    public void GravityAndDragMoveAParticleAsTheFrameTimeSays()
     {
         var system = Burst(1, lifetime: 5f);
         system.Main.Gravity = new Vector2(0, -10f);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Span<Particle> one = stackalloc Particle[1];
         system.GetParticles(one);
         // Euler steps of 1/60 s: about -g t²/2, a little more.
@@ -94,14 +92,14 @@ public class ParticleSystemTests
         dragged.Shape.Kind = ParticleShapeKind.Point;
         dragged.Main.Drag = 1f;
         dragged.Play();
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         dragged.GetParticles(one);
         // (1 − dt)^60 of the speed is left: about 1/e.
         Assert.InRange(one[0].Velocity.Length(), 3.5f, 3.8f);
     }
 
     [Fact]
-    public void A_death_sub_emitter_bursts_where_each_parent_particle_dies_in_its_colour()
+    public void ADeathSubEmitterBurstsWhereEachParentParticleDiesInItsColour()
     {
         var parent = Burst(3, lifetime: 0.5f);
         parent.Main.StartSpeed = 4f;
@@ -112,9 +110,9 @@ public class ParticleSystemTests
         child.Shape.Kind = ParticleShapeKind.Point;
         parent.SubEmitters.AddSubEmitter(child, ParticleSubEmitterType.Death, inheritColor: true);
 
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(0, child.ParticleCount);
-        HeadlessRunner.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.Equal(0, parent.ParticleCount);
         Assert.Equal(15, child.ParticleCount);
         Assert.True(parent.IsAlive);
@@ -130,12 +128,12 @@ public class ParticleSystemTests
             Assert.Equal(new Color(1, 0, 0, 1), spark.StartColor);
         }
 
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.False(parent.IsAlive);
     }
 
     [Fact]
-    public void A_birth_sub_emitter_follows_its_particle_and_ends_with_it()
+    public void ABirthSubEmitterFollowsItsParticleAndEndsWithIt()
     {
         var parent = Burst(1, lifetime: 0.5f);
         parent.Main.StartSpeed = 2f;
@@ -146,7 +144,7 @@ public class ParticleSystemTests
         smoke.Main.Duration = 10f;
         smoke.Emission.RateOverTime = 30f;
         parent.SubEmitters.AddSubEmitter(smoke, ParticleSubEmitterType.Birth);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
 
         // Puffs came for half a second only, along the parent's way up.
         Assert.InRange(smoke.ParticleCount, 13, 16);
@@ -162,27 +160,27 @@ public class ParticleSystemTests
     [InlineData(false, 0.3f, true)]
     [InlineData(false, 0.6f, false)]
     [InlineData(true, 0.05f, false)]
-    public void A_trail_outlives_its_particle_by_the_trail_lifetime_unless_it_dies_with_it(bool dieWithParticles, float afterDeath, bool alive)
+    public void ATrailOutlivesItsParticleByTheTrailLifetimeUnlessItDiesWithIt(bool dieWithParticles, float afterDeath, bool alive)
     {
         var system = Burst(2, lifetime: 0.5f, duration: 0.2f);
         system.Main.StartSpeed = 3f;
         system.Trails.Enabled = true;
         system.Trails.Lifetime = 0.5f;
         system.Trails.DieWithParticles = dieWithParticles;
-        HeadlessRunner.StepSeconds(0.5f + afterDeath);
+        StepSeconds(0.5f + afterDeath);
         Assert.Equal(0, system.ParticleCount);
         Assert.Equal(alive, system.IsAlive);
     }
 
     [Fact]
-    public void Geometry_puts_trails_before_particles_and_one_quad_per_particle()
+    public void GeometryPutsTrailsBeforeParticlesAndOneQuadPerParticle()
     {
         var system = Burst(6, lifetime: 1f);
         system.Main.StartSpeed = 3f;
         system.Trails.Enabled = true;
         system.Trails.Lifetime = 1f;
         var renderer = system.AddComponent<ParticleSystemRenderer>();
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
 
         var geometry = renderer.GetGeometry(out var worldSpace)!;
         Assert.False(worldSpace);
@@ -192,18 +190,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_same_seed_replays_the_same_particles_and_unscaled_time_runs_while_the_game_stands_still()
+    public void TheSameSeedReplaysTheSameParticlesAndUnscaledTimeRunsWhileTheGameStandsStill()
     {
         float[] Run(uint seed)
         {
-            HeadlessRunner.StartFresh();
+            Restart();
             Time.TimeScale = 0f;
             var system = Burst(5, lifetime: 1f);
             system.RandomSeed = seed;
             system.Main.UseUnscaledTime = true;
             system.Main.StartSpeed = MinMaxCurve.Between(1f, 9f);
             system.Shape.Kind = ParticleShapeKind.Circle;
-            HeadlessRunner.StepSeconds(0.2f);
+            StepSeconds(0.2f);
             Span<Particle> all = stackalloc Particle[5];
             var n = system.GetParticles(all);
             var xs = new float[n];
@@ -223,7 +221,7 @@ public class ParticleSystemTests
     [InlineData(ParticleCurveMode.TwoConstants, 0.3f, 0.25f, 1.5f)]
     [InlineData(ParticleCurveMode.Curve, 0.5f, 0.9f, 6f)]
     [InlineData(ParticleCurveMode.TwoCurves, 0.5f, 0.5f, 4.5f)]
-    public void Min_max_curves_read_their_mode(ParticleCurveMode mode, float time, float lerp, float expected)
+    public void MinMaxCurvesReadTheirMode(ParticleCurveMode mode, float time, float lerp, float expected)
     {
         var up = ParticleCurve.Linear(0f, 4f);
         var flat = ParticleCurve.Points((0f, 1f), (1f, 1f));
@@ -239,7 +237,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_ui_renderer_adds_its_particles_to_the_draw_list_with_its_blend()
+    public void AUiRendererAddsItsParticlesToTheDrawListWithItsBlend()
     {
         var canvas = Canvas.Create("c");
         var obj = new SceneObject("glow", canvas.Transform);
@@ -251,7 +249,7 @@ public class ParticleSystemTests
         system.Emission.SetBursts(new ParticleBurst(0f, 4));
         var renderer = obj.AddComponent<UiParticleRenderer>();
         renderer.Blend = BlendMode.Additive;
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var list = UiSystem.DrawList;

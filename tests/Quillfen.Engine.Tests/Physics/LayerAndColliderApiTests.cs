@@ -1,11 +1,10 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class LayerAndColliderApiTests
+public class LayerAndColliderApiTests : HeadlessWorld
 {
     [Fact]
-    public void Layer_names_start_with_the_defaults_and_reset_to_them()
+    public void LayerNamesStartWithTheDefaultsAndResetToThem()
     {
-        HeadlessRunner.StartFresh();
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(5, LayerMask.NameToLayer("UI"));
         Assert.Equal(-1, LayerMask.NameToLayer("Shelter"));
@@ -17,16 +16,15 @@ public class LayerAndColliderApiTests
         Assert.Equal(1 << 9, LayerMask.GetMask("Shelter"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.SetLayerName(32, "Nope"));
 
-        HeadlessRunner.StartFresh();
+        Restart();
         Assert.Equal(-1, LayerMask.NameToLayer("Shelter"));
         Assert.Equal("", LayerMask.LayerToName(9));
         Assert.Equal("UI", LayerMask.LayerToName(5));
     }
 
     [Fact]
-    public void Polygon_paths_are_copied_in_and_out()
+    public void PolygonPathsAreCopiedInAndOut()
     {
-        HeadlessRunner.StartFresh();
         var polygon = new SceneObject("Polygon").AddComponent<PolygonCollider2D>();
         Vector2[] square = [new(-2, -2), new(2, -2), new(2, 2), new(-2, 2)];
         polygon.Points = square;
@@ -50,9 +48,8 @@ public class LayerAndColliderApiTests
     }
 
     [Fact]
-    public void Edge_points_are_copied_in_and_out()
+    public void EdgePointsAreCopiedInAndOut()
     {
-        HeadlessRunner.StartFresh();
         var edge = new SceneObject("Edge").AddComponent<EdgeCollider2D>();
         Vector2[] line = [new(0, 1), new(4, 1)];
         edge.Points = line;
@@ -67,9 +64,8 @@ public class LayerAndColliderApiTests
     }
 
     [Fact]
-    public void The_world_outline_follows_the_transform_and_keeps_the_swept_radius()
+    public void TheWorldOutlineFollowsTheTransformAndKeepsTheSweptRadius()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("Box");
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(2, 1);

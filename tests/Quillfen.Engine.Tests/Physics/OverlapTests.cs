@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class OverlapTests
+public class OverlapTests : HeadlessWorld
 {
     [Theory]
     [InlineData("square", 1.5f, 1.5f, 0.7f, false)] // beside the corner, inside its bounds
@@ -17,9 +17,8 @@ public class OverlapTests
     [InlineData("polygon-holed", 0, 0, 1.1f, true)]
     [InlineData("edge", 0, 1, 0.5f, false)] // inside the L's bend: an edge has no inside
     [InlineData("edge", 0, 1, 1.01f, true)]
-    public void Circle_overlap_is_exact_for_each_shape(string kind, float cx, float cy, float radius, bool expected)
+    public void CircleOverlapIsExactForEachShape(string kind, float cx, float cy, float radius, bool expected)
     {
-        HeadlessRunner.StartFresh();
         var collider = TestShapes.Make(kind);
         var buffer = new Collider2D[4];
 
@@ -31,9 +30,8 @@ public class OverlapTests
     }
 
     [Fact]
-    public void Circle_overlap_fills_the_buffer_up_to_its_length_and_honours_the_mask()
+    public void CircleOverlapFillsTheBufferUpToItsLengthAndHonoursTheMask()
     {
-        HeadlessRunner.StartFresh();
         var matching = new List<Collider2D>();
         for (var i = 0; i < 5; i++) matching.Add(TestShapes.Make("small-circle", i, 0, layer: i % 2 == 0 ? 0 : 4));
         TestShapes.Make("small-circle", 8, 0); // out of reach
@@ -71,9 +69,8 @@ public class OverlapTests
     [InlineData("polygon-islands", 0, 0, false)]
     [InlineData("polygon-islands", 2, 0, true)]
     [InlineData("edge", 0, 0, false)] // on the line, but an edge holds no points
-    public void Point_overlap_tests_the_inside(string kind, float px, float py, bool expected)
+    public void PointOverlapTestsTheInside(string kind, float px, float py, bool expected)
     {
-        HeadlessRunner.StartFresh();
         var collider = TestShapes.Make(kind);
         var point = new Vector2(px, py);
 
@@ -82,9 +79,8 @@ public class OverlapTests
     }
 
     [Fact]
-    public void Bounds_cover_the_world_shape()
+    public void BoundsCoverTheWorldShape()
     {
-        HeadlessRunner.StartFresh();
         var box = TestShapes.Make("square", 3, 1);
         box.Transform.LocalRotationZ = 45;
         var circle = TestShapes.Make("circle", -2, 0);

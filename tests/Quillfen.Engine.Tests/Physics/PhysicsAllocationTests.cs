@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class PhysicsAllocationTests
+public class PhysicsAllocationTests : HeadlessWorld
 {
     private sealed class CountingReceiver : Component, ITriggerContact
     {
@@ -13,9 +13,8 @@ public class PhysicsAllocationTests
     }
 
     [Fact]
-    public void Steps_and_queries_allocate_nothing_once_warmed_up()
+    public void StepsAndQueriesAllocateNothingOnceWarmedUp()
     {
-        HeadlessRunner.StartFresh();
         string[] kinds = ["box", "circle", "capsule-v", "polygon-u", "edge", "polygon-holed"];
         var colliders = new List<Collider2D>();
         var receivers = new List<CountingReceiver>();

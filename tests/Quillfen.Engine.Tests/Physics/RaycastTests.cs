@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class RaycastTests
+public class RaycastTests : HeadlessWorld
 {
     private const float Inf = float.PositiveInfinity;
 
@@ -57,10 +57,9 @@ public class RaycastTests
     [InlineData("edge", 3, 1, -1, 0, Inf, true, 1, 1, 1, 0, 2)]
     [InlineData("edge", 0, 1, 1, 0, Inf, true, 1, 1, -1, 0, 1)]
     [InlineData("edge", 5, -1, -1, 0, Inf, false, 0, 0, 0, 0, 0)]
-    public void Ray_against_each_shape(string kind, float ox, float oy, float dx, float dy, float maxDistance,
+    public void RayAgainstEachShape(string kind, float ox, float oy, float dx, float dy, float maxDistance,
         bool hits, float px, float py, float nx, float ny, float distance)
     {
-        HeadlessRunner.StartFresh();
         var collider = TestShapes.Make(kind);
 
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), maxDistance);
@@ -94,9 +93,8 @@ public class RaycastTests
     [InlineData("child of turned scaled parent", 5, 2, 1, 0, 9, 2)]
     [InlineData("polygon turned and halved", 0, -5, 0, 1, 0, 0.5f)]
     [InlineData("edge offset scaled", 1.5f, -5, 0, 1, 1.5f, 2)]
-    public void Shapes_follow_position_rotation_scale_and_offset(string setup, float ox, float oy, float dx, float dy, float px, float py)
+    public void ShapesFollowPositionRotationScaleAndOffset(string setup, float ox, float oy, float dx, float dy, float px, float py)
     {
-        HeadlessRunner.StartFresh();
         var collider = MakeTransformed(setup);
 
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy));
@@ -200,9 +198,8 @@ public class RaycastTests
     [InlineData("polygon-u", -1.5f, 0, false)]
     [InlineData("polygon-holed", 1.5f, 0, true)]
     [InlineData("polygon-holed", 1.5f, 0, false)]
-    public void Ray_starting_inside_follows_the_setting(string kind, float ox, float oy, bool startInColliders)
+    public void RayStartingInsideFollowsTheSetting(string kind, float ox, float oy, bool startInColliders)
     {
-        HeadlessRunner.StartFresh();
         Physics2D.QueriesStartInColliders = startInColliders;
         var inner = TestShapes.Make(kind);
         var wall = (BoxCollider2D)TestShapes.Make("small-box", 10, 0);
@@ -228,14 +225,13 @@ public class RaycastTests
     }
 
     [Fact]
-    public void The_start_inside_setting_is_back_to_true_after_a_reset()
+    public void TheStartInsideSettingIsBackToTrueAfterAReset()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.QueriesStartInColliders = false;
         Physics2D.QueriesHitTriggers = false;
         Physics2D.AutoSyncTransforms = false;
 
-        HeadlessRunner.StartFresh();
+        Restart();
 
         Assert.True(Physics2D.QueriesStartInColliders);
         Assert.True(Physics2D.QueriesHitTriggers);
@@ -244,9 +240,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Nearest_surface_wins_whatever_the_order_or_shape()
+    public void NearestSurfaceWinsWhateverTheOrderOrShape()
     {
-        HeadlessRunner.StartFresh();
         // Made far to near, with a large circle whose centre is furthest but whose surface is nearest.
         var far = TestShapes.Make("small-box", 9, 0);
         var middle = TestShapes.Make("capsule-v", 6, 0);
@@ -269,9 +264,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Layer_mask_filters_what_a_ray_sees()
+    public void LayerMaskFiltersWhatARaySees()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.SetLayerName(8, "Walls");
         var onThree = TestShapes.Make("small-box", 2, 0, layer: 3);
         var onWalls = TestShapes.Make("small-box", 5, 0, layer: 8);
@@ -289,9 +283,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Triggers_are_hit_unless_switched_off()
+    public void TriggersAreHitUnlessSwitchedOff()
     {
-        HeadlessRunner.StartFresh();
         var trigger = TestShapes.Make("small-box", 2, 0, trigger: true);
         var solid = TestShapes.Make("small-box", 5, 0);
 
@@ -301,9 +294,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Distance_and_fraction_are_measured_along_the_unit_direction()
+    public void DistanceAndFractionAreMeasuredAlongTheUnitDirection()
     {
-        HeadlessRunner.StartFresh();
         TestShapes.Make("small-box", 4.5f, 0); // left side at x=4
 
         var hit = Physics2D.Raycast(Vector2.Zero, new Vector2(0.25f, 0), 10);
@@ -318,9 +310,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Rays_aimed_at_polygon_corners_do_not_slip_between_edges()
+    public void RaysAimedAtPolygonCornersDoNotSlipBetweenEdges()
     {
-        HeadlessRunner.StartFresh();
         // An uneven, turned 37-gon: corners land on awkward floats, as the light's corner rays do.
         var polygon = new SceneObject("Polygon").AddComponent<PolygonCollider2D>();
         var points = new Vector2[37];

@@ -1,13 +1,12 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class TransformSyncTests
+public class TransformSyncTests : HeadlessWorld
 {
     private static Collider2D? HitAlongX() => Physics2D.Raycast(new Vector2(-10, 0), Vector2.UnitX).Collider;
 
     [Fact]
-    public void With_auto_sync_queries_see_every_move_at_once()
+    public void WithAutoSyncQueriesSeeEveryMoveAtOnce()
     {
-        HeadlessRunner.StartFresh();
         var box = TestShapes.Make("small-box");
 
         TestShapes.MoveTo(box, 0, 5);
@@ -22,9 +21,8 @@ public class TransformSyncTests
     }
 
     [Fact]
-    public void Without_auto_sync_queries_see_shapes_as_of_the_last_sync()
+    public void WithoutAutoSyncQueriesSeeShapesAsOfTheLastSync()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.AutoSyncTransforms = false;
         var box = TestShapes.Make("small-box");
         Assert.Same(box, HitAlongX()); // a new collider is placed where it is
@@ -42,26 +40,24 @@ public class TransformSyncTests
     }
 
     [Fact]
-    public void Without_auto_sync_each_fixed_step_syncs()
+    public void WithoutAutoSyncEachFixedStepSyncs()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.AutoSyncTransforms = false;
         var box = TestShapes.Make("small-box");
         TestShapes.MoveTo(box, 0, 5);
 
-        HeadlessRunner.Step(); // 1/60 s: not yet a 1/50 s fixed step
+        Step(); // 1/60 s: not yet a 1/50 s fixed step
         Assert.Equal(0, Time.FixedStepCount);
         Assert.Same(box, HitAlongX());
 
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(1, Time.FixedStepCount);
         Assert.Null(HitAlongX());
     }
 
     [Fact]
-    public void Collider_settings_and_switching_apply_at_once_without_auto_sync()
+    public void ColliderSettingsAndSwitchingApplyAtOnceWithoutAutoSync()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.AutoSyncTransforms = false;
         var circle = (CircleCollider2D)TestShapes.Make("small-circle", 3, 0);
 

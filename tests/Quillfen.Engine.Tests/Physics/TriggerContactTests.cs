@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.Physics;
 
-public class TriggerContactTests
+public class TriggerContactTests : HeadlessWorld
 {
     private static (Collider2D Trigger, ContactRecorder OnTrigger, Collider2D Solid, ContactRecorder OnSolid) MakeOverlappingPair()
     {
@@ -12,12 +12,11 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Stay_is_reported_to_both_sides_on_every_fixed_step_while_they_overlap()
+    public void StayIsReportedToBothSidesOnEveryFixedStepWhileTheyOverlap()
     {
-        HeadlessRunner.StartFresh();
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
 
-        HeadlessRunner.Step(60); // one second: 50 fixed steps
+        Step(60); // one second: 50 fixed steps
 
         Assert.Equal(50, Time.FixedStepCount);
         var expectedSteps = Enumerable.Range(1, 50).Select(i => (long)i).ToList();
@@ -28,16 +27,15 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Exit_comes_once_at_the_first_step_after_they_part()
+    public void ExitComesOnceAtTheFirstStepAfterTheyPart()
     {
-        HeadlessRunner.StartFresh();
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
-        HeadlessRunner.Step(10);
+        Step(10);
         var staysBefore = onTrigger.Stays(solid);
 
         TestShapes.MoveTo(solid, 3, 0);
         var partedAfter = Time.FixedStepCount;
-        HeadlessRunner.Step(30);
+        Step(30);
 
         Assert.Equal(staysBefore, onTrigger.Stays(solid));
         Assert.Equal(staysBefore, onSolid.Stays(trigger));
@@ -45,23 +43,22 @@ public class TriggerContactTests
         Assert.Equal([(partedAfter + 1, true, trigger)], onSolid.Events.Where(e => e.Exit));
 
         TestShapes.MoveTo(solid, 0.5f, 0); // back again: a fresh contact
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.True(onTrigger.StayedLastStep(solid));
     }
 
     [Fact]
-    public void Within_a_step_ends_are_reported_before_stays()
+    public void WithinAStepEndsAreReportedBeforeStays()
     {
-        HeadlessRunner.StartFresh();
         // Two floors side by side; the runner steps from the first straight onto the second.
         var first = TestShapes.Make("small-box", 0, 0, trigger: true, name: "FloorA");
         var second = TestShapes.Make("small-box", 3, 0, trigger: true, name: "FloorB");
         var runner = TestShapes.Make("small-circle", 0, 0, name: "Girl");
         var onRunner = runner.SceneObject.AddComponent<ContactRecorder>();
-        HeadlessRunner.Step(3);
+        Step(3);
 
         TestShapes.MoveTo(runner, 3, 0);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         var exit = onRunner.Events.FindIndex(e => e.Exit);
         Assert.Same(first, onRunner.Events[exit].Other);
@@ -78,11 +75,10 @@ public class TriggerContactTests
     [InlineData(Ending.DestroyObjectNow)]
     [InlineData(Ending.DestroyCollider)]
     [InlineData(Ending.ClearTrigger)]
-    public void Taking_a_side_away_ends_the_contact_once(Ending how)
+    public void TakingASideAwayEndsTheContactOnce(Ending how)
     {
-        HeadlessRunner.StartFresh();
         var (trigger, onTrigger, solid, onSolid) = MakeOverlappingPair();
-        HeadlessRunner.Step(5);
+        Step(5);
 
         switch (how)
         {
@@ -93,9 +89,9 @@ public class TriggerContactTests
             case Ending.DestroyCollider: Component.Destroy(trigger); break;
             case Ending.ClearTrigger: trigger.IsTrigger = false; break; // two solids make no contact
         }
-        HeadlessRunner.Step(1); // the frame in which it went (and a destroy queued for its end takes effect)
+        Step(1); // the frame in which it went (and a destroy queued for its end takes effect)
         var wentAfter = Time.FixedStepCount;
-        HeadlessRunner.Step(20);
+        Step(20);
 
         var exits = onSolid.Events.Where(e => e.Exit).ToList();
         Assert.Single(exits);
@@ -109,9 +105,8 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_receiver_may_destroy_the_other_object_during_its_stay()
+    public void AReceiverMayDestroyTheOtherObjectDuringItsStay()
     {
-        HeadlessRunner.StartFresh();
         var coin = TestShapes.Make("small-circle", 0, 0, trigger: true, name: "Coin");
         var runner = TestShapes.Make("small-box", 0.3f, 0, name: "Girl");
         var onRunner = runner.SceneObject.AddComponent<ContactRecorder>();
@@ -121,7 +116,7 @@ public class TriggerContactTests
             if (other == coin) SceneObject.DestroyImmediate(coin.SceneObject);
         };
 
-        HeadlessRunner.Step(10);
+        Step(10);
 
         Assert.Equal(1, onRunner.Stays(coin));
         Assert.Equal(1, onRunner.Exits(coin));
@@ -130,9 +125,8 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Only_pairs_with_a_trigger_on_different_objects_make_contacts()
+    public void OnlyPairsWithATriggerOnDifferentObjectsMakeContacts()
     {
-        HeadlessRunner.StartFresh();
         var solidC = TestShapes.Make("small-box", 10, 0, name: "C");
         var onC = solidC.SceneObject.AddComponent<ContactRecorder>();
         TestShapes.Make("small-box", 10.5f, 0, name: "D");
@@ -146,7 +140,7 @@ public class TriggerContactTests
         var childTrigger = TestShapes.Add(child, "small-circle", trigger: true);
         var onChild = child.AddComponent<ContactRecorder>();
 
-        HeadlessRunner.Step(5);
+        Step(5);
 
         Assert.Empty(onC.Events); // two solids
         Assert.Equal(0, onA.Stays(sameObjectTrigger)); // its own object's trigger
@@ -163,15 +157,14 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Every_enabled_receiver_on_the_object_hears_and_disabled_ones_do_not()
+    public void EveryEnabledReceiverOnTheObjectHearsAndDisabledOnesDoNot()
     {
-        HeadlessRunner.StartFresh();
         var (trigger, onTrigger, solid, _) = MakeOverlappingPair();
         var second = trigger.SceneObject.AddComponent<ContactRecorder>();
         var switchedOff = trigger.SceneObject.AddComponent<ContactRecorder>();
         switchedOff.Enabled = false;
 
-        HeadlessRunner.Step(5);
+        Step(5);
 
         Assert.Equal(Time.FixedStepCount, onTrigger.Stays(solid));
         Assert.Equal(Time.FixedStepCount, second.Stays(solid));
@@ -179,18 +172,17 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Time_scale_zero_means_no_fixed_steps_and_no_contacts()
+    public void TimeScaleZeroMeansNoFixedStepsAndNoContacts()
     {
-        HeadlessRunner.StartFresh();
         Time.TimeScale = 0;
         var (_, onTrigger, solid, _) = MakeOverlappingPair();
 
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.Equal(0, Time.FixedStepCount);
         Assert.Empty(onTrigger.Events);
 
         Time.TimeScale = 1;
-        HeadlessRunner.Step(6);
+        Step(6);
         Assert.Equal(Time.FixedStepCount, onTrigger.Stays(solid));
         Assert.True(Time.FixedStepCount > 0);
     }
@@ -224,22 +216,20 @@ public class TriggerContactTests
     [InlineData("edge", "small-box", 0, 1, false)]
     [InlineData("edge", "short-edge", 0.9f, 1, true)]
     [InlineData("edge", "short-edge", 0.5f, 1, false)]
-    public void Contacts_use_the_exact_shapes(string triggerKind, string otherKind, float x, float y, bool expected)
+    public void ContactsUseTheExactShapes(string triggerKind, string otherKind, float x, float y, bool expected)
     {
-        HeadlessRunner.StartFresh();
         var trigger = TestShapes.Make(triggerKind, trigger: true);
         var onTrigger = trigger.SceneObject.AddComponent<ContactRecorder>();
         var other = TestShapes.Make(otherKind, x, y);
 
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(expected, onTrigger.StayedLastStep(other));
     }
 
     [Fact]
-    public void Many_moving_colliders_report_exactly_the_overlapping_pairs()
+    public void ManyMovingCollidersReportExactlyTheOverlappingPairs()
     {
-        HeadlessRunner.StartFresh();
         var rng = new Rng(7);
         var circles = new List<(CircleCollider2D Collider, ContactRecorder Recorder)>();
         for (var i = 0; i < 150; i++)
@@ -252,7 +242,7 @@ public class TriggerContactTests
         for (var round = 0; round < 4; round++)
         {
             foreach (var (c, _) in circles) TestShapes.MoveTo(c, rng.Range(-20f, 20f), rng.Range(-10f, 10f));
-            HeadlessRunner.Step(2);
+            Step(2);
 
             foreach (var (a, recorder) in circles)
             {

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class CanvasLayoutTests
+public class CanvasLayoutTests : HeadlessWorld
 {
     [Theory]
     [InlineData(750, 1334, 0f, 1f)]
@@ -10,16 +10,15 @@ public class CanvasLayoutTests
     [InlineData(1080, 1334, 0.5f, 1.2f)] // width ratio 1.44, height ratio 1: halfway in log space
     [InlineData(1334, 750, 0f, 1.7786667f)]
     [InlineData(1334, 750, 1f, 0.5622189f)]
-    public void Root_canvas_scales_from_the_portrait_reference_and_covers_the_screen(int width, int height, float match, float expected)
+    public void RootCanvasScalesFromThePortraitReferenceAndCoversTheScreen(int width, int height, float match, float expected)
     {
-        HeadlessRunner.StartFresh();
         Screen.SetSize(width, height);
         var canvas = Canvas.Create("Canvas");
         canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
         var full = canvas.RectTransform.CreateChild("Full");
         full.Stretch();
         var corner = UiKit.Element(canvas.RectTransform, "Corner", 50, 50, 100, 100);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(expected, canvas.ScaleFactor, 4);
         Assert.Equal(width / expected, canvas.Size.X, 2);
@@ -43,9 +42,8 @@ public class CanvasLayoutTests
 
     [Theory]
     [MemberData(nameof(AnchorCases))]
-    public void Anchors_pivot_position_and_size_place_the_rectangle_in_its_parent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
+    public void AnchorsPivotPositionAndSizePlaceTheRectangleInItsParent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta, Rect expected)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var parent = canvas.RectTransform.CreateChild("Parent");
         parent.SizeDelta = new Vector2(400, 200);
@@ -68,9 +66,8 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Resizing_the_screen_moves_anchored_elements_and_keeps_moves_made_through_the_transform()
+    public void ResizingTheScreenMovesAnchoredElementsAndKeepsMovesMadeThroughTheTransform()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var topRight = canvas.RectTransform.CreateChild("TopRight");
         topRight.Place(Vector2.One, new Vector2(-20, -30), new Vector2(100, 60));
@@ -78,11 +75,11 @@ public class CanvasLayoutTests
         moved.SizeDelta = new Vector2(10, 10);
         // A flying coin is put on a screen point through its transform, in the frame its canvas was made.
         moved.Transform.Position = new Vector3(100, 200, 0);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(new Vector2(100 - 375, 667 - 200), Round(moved.AnchoredPosition));
 
         Screen.SetSize(1500, 2668);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(new Rect(1260, 60, 200, 120), Round(topRight.GetScreenRect()));
         Assert.Equal(new Vector2(200, 400), Round(UiSystem.GetScreenCenter(moved)));
@@ -91,9 +88,8 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Sizes_follow_the_anchors_and_edge_insets()
+    public void SizesFollowTheAnchorsAndEdgeInsets()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var panel = canvas.RectTransform.CreateChild("Panel");
         panel.AnchorMin = new Vector2(0.25f, 0.5f);
@@ -110,16 +106,15 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void Scale_and_rotation_of_the_transform_turn_drawing_and_hit_test_about_the_pivot()
+    public void ScaleAndRotationOfTheTransformTurnDrawingAndHitTestAboutThePivot()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Scaled", 375, 667, 200, 100);
         image.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var turned = UiKit.Box(canvas.RectTransform, "Turned", 375, 200, 200, 20);
         turned.Transform.LocalRotationZ = 90;
         var hits = new List<RaycastResult>();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(new Rect(325, 642, 100, 50), Round(image.RectTransform.GetScreenRect()));
         UiSystem.RaycastAll(new Vector2(360, 660), hits);

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class ControlTests
+public class ControlTests : HeadlessWorld
 {
     private static readonly Vector2 Inside = new(375, 667);
     private static readonly Vector2 Outside = new(50, 50);
@@ -14,9 +14,8 @@ public class ControlTests
     [InlineData("group not interactable", 0)]
     [InlineData("covered by a later sibling", 0)]
     [InlineData("label on top without raycast", 1)]
-    public void A_click_is_a_press_and_a_release_on_the_same_interactable_button(string gesture, int expectedClicks)
+    public void AClickIsAPressAndAReleaseOnTheSameInteractableButton(string gesture, int expectedClicks)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var button = UiKit.Button(canvas.RectTransform, "Button", 375, 667, 200, 100);
         var clicks = 0;
@@ -32,7 +31,7 @@ public class ControlTests
                 label.RaycastTarget = false;
                 break;
         }
-        HeadlessRunner.Step();
+        Step();
 
         switch (gesture)
         {
@@ -54,15 +53,14 @@ public class ControlTests
                 UiKit.Click(Inside);
                 break;
         }
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal(expectedClicks, clicks);
     }
 
     [Fact]
-    public void Listeners_changed_while_an_event_is_raised_count_from_the_next_raise()
+    public void ListenersChangedWhileAnEventIsRaisedCountFromTheNextRaise()
     {
-        HeadlessRunner.StartFresh();
         var onClick = new UiEvent();
         var calls = new List<string>();
         void Second() => calls.Add("second");
@@ -83,32 +81,31 @@ public class ControlTests
     }
 
     [Fact]
-    public void Button_tints_its_graphic_by_state_on_unscaled_time_and_keeps_its_own_colour()
+    public void ButtonTintsItsGraphicByStateOnUnscaledTimeAndKeepsItsOwnColour()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var button = UiKit.Button(canvas.RectTransform, "Button", 375, 667, 200, 100);
         var image = (Image)button.TargetGraphic!;
         image.Color = new Color(0.5f, 1f, 1f);
         var colors = button.Colors;
         Time.TimeScale = 0;
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(false, Inside);
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(colors.HighlightedColor, image.TintColor);
 
         Input.SetPointer(true, Inside);
-        HeadlessRunner.Step();
+        Step();
         // Part way through the fade to the pressed tint.
         Assert.NotEqual(colors.PressedColor, image.TintColor);
         Assert.Equal(colors.PressedColor, image.TargetTintColor);
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(colors.PressedColor, image.TintColor);
         Input.SetPointer(false, Inside);
-        HeadlessRunner.Step();
+        Step();
 
         button.Interactable = false;
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(SelectionState.Disabled, button.CurrentState);
         Assert.Equal(colors.DisabledColor, image.TintColor);
         Assert.Equal(new Color(0.5f, 1f, 1f), image.Color);
@@ -128,14 +125,13 @@ public class ControlTests
 
     [Theory]
     [MemberData(nameof(SliderCases))]
-    public void Slider_takes_its_value_from_where_the_pointer_drags_it(SliderDirection direction, bool wholeNumbers, float expected)
+    public void SliderTakesItsValueFromWhereThePointerDragsIt(SliderDirection direction, bool wholeNumbers, float expected)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var slider = BuildSlider(canvas, direction, wholeNumbers);
         var reported = new List<float>();
         slider.OnValueChanged.AddListener(reported.Add);
-        HeadlessRunner.Step();
+        Step();
 
         // The track runs from x 125 to 625; press on it away from the handle, then drag to 37 %.
         UiKit.Press(new Vector2(500, 667));
@@ -152,13 +148,12 @@ public class ControlTests
     }
 
     [Fact]
-    public void Slider_grabbed_by_its_handle_moves_with_the_pointer_without_jumping()
+    public void SliderGrabbedByItsHandleMovesWithThePointerWithoutJumping()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var slider = BuildSlider(canvas, SliderDirection.LeftToRight, false);
         slider.Value = 5; // handle centre at x 375
-        HeadlessRunner.Step();
+        Step();
 
         UiKit.Press(new Vector2(385, 667));
         Assert.Equal(5f, slider.Value, 3);
@@ -167,7 +162,7 @@ public class ControlTests
 
         Assert.Equal(6f, slider.Value, 3);
         slider.Interactable = false;
-        HeadlessRunner.Step();
+        Step();
         UiKit.Press(new Vector2(200, 667));
         UiKit.Release(new Vector2(200, 667));
         Assert.Equal(6f, slider.Value, 3);
@@ -194,9 +189,8 @@ public class ControlTests
     }
 
     [Fact]
-    public void Toggles_in_a_group_switch_each_other_off_and_the_last_one_stays_on()
+    public void TogglesInAGroupSwitchEachOtherOffAndTheLastOneStaysOn()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var group = canvas.AddComponent<ToggleGroup>();
         var a = UiKit.Box(canvas.RectTransform, "A", 200, 200, 100, 100).AddComponent<Toggle>();
@@ -208,13 +202,13 @@ public class ControlTests
         var changes = new List<string>();
         a.OnValueChanged.AddListener(on => changes.Add("A" + on));
         b.OnValueChanged.AddListener(on => changes.Add("B" + on));
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(0f, check.TintColor.A);
 
         UiKit.Click(new Vector2(200, 200));
         UiKit.Click(new Vector2(500, 200));
         UiKit.Click(new Vector2(500, 200));
-        HeadlessRunner.Step(10);
+        Step(10);
 
         Assert.Equal(["ATrue", "AFalse", "BTrue"], changes);
         Assert.False(a.IsOn);
@@ -223,9 +217,8 @@ public class ControlTests
     }
 
     [Fact]
-    public void Dragging_a_scroll_view_moves_its_content_and_the_button_under_the_finger_gets_no_click()
+    public void DraggingAScrollViewMovesItsContentAndTheButtonUnderTheFingerGetsNoClick()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var view = UiKit.Box(canvas.RectTransform, "Scroll", 375, 667, 300, 300);
         var scroll = view.AddComponent<ScrollRect>();
@@ -241,7 +234,7 @@ public class ControlTests
         scroll.Horizontal = false;
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Inertia = false;
-        HeadlessRunner.Step();
+        Step();
         Assert.NotNull(view.GetComponent<RectMask2D>());
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
@@ -269,9 +262,8 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_flicked_scroll_view_coasts_to_rest_and_springs_back_when_pulled_past_its_end()
+    public void AFlickedScrollViewCoastsToRestAndSpringsBackWhenPulledPastItsEnd()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var view = UiKit.Box(canvas.RectTransform, "Scroll", 375, 667, 300, 300);
         var scroll = view.AddComponent<ScrollRect>();
@@ -282,7 +274,7 @@ public class ControlTests
         content.SizeDelta = new Vector2(0, 600);
         scroll.Content = content;
         scroll.Horizontal = false;
-        HeadlessRunner.Step();
+        Step();
 
         // Pulled 100 pixels down past the top: the content lags behind the finger, then returns to the edge.
         UiKit.Press(new Vector2(375, 620));
@@ -290,7 +282,7 @@ public class ControlTests
         UiKit.MoveTo(new Vector2(375, 740));
         Assert.InRange(content.AnchoredPosition.Y, -99f, -1f);
         UiKit.Release(new Vector2(375, 740));
-        HeadlessRunner.Step(60);
+        Step(60);
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
 
         UiKit.Press(new Vector2(375, 700));
@@ -298,11 +290,11 @@ public class ControlTests
         for (var y = 670; y >= 640; y -= 10) UiKit.MoveTo(new Vector2(375, y));
         var atRelease = content.AnchoredPosition.Y;
         UiKit.Release(new Vector2(375, 640));
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.True(content.AnchoredPosition.Y > atRelease + 10, "keeps moving after the flick");
-        HeadlessRunner.Step(240);
+        Step(240);
         var rest = content.AnchoredPosition.Y;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(rest, content.AnchoredPosition.Y);
         // Slowed down and stopped on its own, short of the end.
         Assert.InRange(rest, atRelease + 10, 299f);

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class DrawListTests
+public class DrawListTests : HeadlessWorld
 {
     // The image covers x 275..475 and y 617..717 on screen; its centre is 375, 667.
     public static TheoryData<FillMethod, int, bool, float, Rect, float> FillCases => new()
@@ -18,9 +18,8 @@ public class DrawListTests
 
     [Theory]
     [MemberData(nameof(FillCases))]
-    public void Filled_images_cover_the_swept_part_of_their_rectangle(FillMethod method, int origin, bool clockwise, float amount, Rect expectedBounds, float expectedArea)
+    public void FilledImagesCoverTheSweptPartOfTheirRectangle(FillMethod method, int origin, bool clockwise, float amount, Rect expectedBounds, float expectedArea)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Gauge", 375, 667, 200, 100);
         image.Sprite = UiKit.MakeSprite(64, 32);
@@ -29,7 +28,7 @@ public class DrawListTests
         image.FillOrigin = origin;
         image.FillClockwise = clockwise;
         image.FillAmount = amount;
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var list = UiSystem.DrawList;
@@ -51,9 +50,8 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Sliced_images_keep_their_borders_and_stretch_the_middle()
+    public void SlicedImagesKeepTheirBordersAndStretchTheMiddle()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Panel", 375, 667, 200, 100);
         image.Sprite = UiKit.MakeSprite(64, 64, new Vector4(10, 16, 10, 16));
@@ -62,7 +60,7 @@ public class DrawListTests
         small.Sprite = image.Sprite;
         small.Type = ImageType.Sliced;
         small.FillCenter = false;
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var list = UiSystem.DrawList;
@@ -84,9 +82,8 @@ public class DrawListTests
     [InlineData(0.5f, 0.5f, 325, 617, 100, 100)]
     [InlineData(0f, 0f, 275, 617, 100, 100)]
     [InlineData(1f, 0f, 375, 617, 100, 100)]
-    public void Simple_images_that_preserve_aspect_shrink_towards_the_pivot(float pivotX, float pivotY, float x, float y, float width, float height)
+    public void SimpleImagesThatPreserveAspectShrinkTowardsThePivot(float pivotX, float pivotY, float x, float y, float width, float height)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var image = UiKit.Box(canvas.RectTransform, "Icon", 375, 667, 200, 100);
         image.Sprite = UiKit.MakeSprite(32, 32);
@@ -96,7 +93,7 @@ public class DrawListTests
         rt.Pivot = new Vector2(pivotX, pivotY);
         // Keep the rectangle where it was: the anchored position moves with the pivot.
         rt.Transform.Position = new Vector3(275 + 200 * pivotX, 717 - 100 * pivotY, 0);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(center, rt.GetScreenRect().Center);
 
         UiSystem.BuildDrawList();
@@ -107,9 +104,8 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Commands_come_in_painters_order_batched_by_texture_and_clip()
+    public void CommandsComeInPaintersOrderBatchedByTextureAndClip()
     {
-        HeadlessRunner.StartFresh();
         var front = UiKit.ReferenceScreen("Front", 1);
         var back = Canvas.Create("Back");
         UiKit.Box(back.RectTransform, "Plain1", 100, 100, 50, 50);
@@ -123,7 +119,7 @@ public class DrawListTests
         hidden.Color = Color.Clear;
         var textured = UiKit.Box(front.RectTransform, "Textured", 100, 100, 50, 50);
         textured.Sprite = UiKit.MakeSprite(8, 8);
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var list = UiSystem.DrawList;
@@ -133,9 +129,8 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_steady_frame_allocates_nothing()
+    public void ASteadyFrameAllocatesNothing()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var sprite = UiKit.MakeSprite(64, 64, new Vector4(8, 8, 8, 8));
         var panel = UiKit.Box(canvas.RectTransform, "Panel", 375, 667, 600, 900);
@@ -157,7 +152,7 @@ public class DrawListTests
         for (var i = 0; i < 5; i++) UiKit.Box(content, "Row" + i, 250, 40 * i + 20, 480, 36);
         var hits = new List<RaycastResult>();
         Input.SetPointer(false, new Vector2(375, 917));
-        HeadlessRunner.Step(3);
+        Step(3);
         UiSystem.BuildDrawList();
         UiSystem.BuildDrawList();
         UiSystem.ProcessPointer();
@@ -165,7 +160,7 @@ public class DrawListTests
 
         // A whole frame (pointer events, the scroll view's tick) and then the host's part.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step();
+        Step();
         UiSystem.BuildDrawList();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -195,14 +190,13 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Graphics_made_by_the_game_draw_their_own_triangles_and_a_bare_one_only_catches_the_pointer()
+    public void GraphicsMadeByTheGameDrawTheirOwnTrianglesAndABareOneOnlyCatchesThePointer()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var arrow = UiKit.Element(canvas.RectTransform, "Arrow", 375, 667, 100, 50).AddComponent<Arrow>();
         arrow.Color = Color.Red;
         UiKit.Element(canvas.RectTransform, "HitArea", 100, 100, 50, 50).AddComponent<HitArea>();
-        HeadlessRunner.Step();
+        Step();
         var hits = new List<RaycastResult>();
 
         UiSystem.BuildDrawList();

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class RaycastTests
+public class RaycastTests : HeadlessWorld
 {
     private static readonly Vector2 Overlap = new(375, 667);
 
@@ -42,9 +42,8 @@ public class RaycastTests
     [InlineData("panel canvas with its own order", "Child,Panel,TopBox,Front,Background")]
     [InlineData("panel canvas off", "TopBox,Front,Background")]
     [InlineData("front moved behind the panel", "TopBox,Child,Panel,Front,Background")]
-    public void Hit_test_lists_graphics_under_the_point_front_most_first(string change, string expected)
+    public void HitTestListsGraphicsUnderThePointFrontMostFirst(string change, string expected)
     {
-        HeadlessRunner.StartFresh();
         var s = new Scene();
         switch (change)
         {
@@ -63,7 +62,7 @@ public class RaycastTests
             case "panel canvas off": s.Panel.AddComponent<Canvas>().Enabled = false; break;
             case "front moved behind the panel": s.Front.Transform.SetSiblingIndex(1); break;
         }
-        HeadlessRunner.Step();
+        Step();
         var hits = new List<RaycastResult>();
 
         UiSystem.RaycastAll(Overlap, hits);
@@ -74,14 +73,13 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_mask_clips_the_hit_test_of_everything_below_it()
+    public void AMaskClipsTheHitTestOfEverythingBelowIt()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var viewport = UiKit.Box(canvas.RectTransform, "Viewport", 375, 667, 200, 200);
         viewport.AddComponent<RectMask2D>();
         UiKit.Box(viewport.RectTransform, "Content", 100, 300, 200, 600);
-        HeadlessRunner.Step();
+        Step();
         var hits = new List<RaycastResult>();
 
         UiSystem.RaycastAll(new Vector2(375, 700), hits);
@@ -100,9 +98,8 @@ public class RaycastTests
     }
 
     [Fact]
-    public void The_keyboard_pointer_and_points_off_the_screen_hit_nothing()
+    public void TheKeyboardPointerAndPointsOffTheScreenHitNothing()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         // Reaches past every edge of the screen.
         var cover = canvas.RectTransform.CreateChild("Cover").AddComponent<Image>();
@@ -110,15 +107,15 @@ public class RaycastTests
         var button = cover.AddComponent<Button>();
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        HeadlessRunner.Step();
+        Step();
         var hits = new List<RaycastResult>();
 
         Input.SetKey(Key.Space, true);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(Input.PointerHeld);
         Assert.False(UiSystem.IsPointerOverUi(Input.PointerPosition));
         Input.SetKey(Key.Space, false);
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.RaycastAll(new Vector2(-1, -1), hits);
         Assert.Empty(hits);
@@ -129,16 +126,15 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Find_by_name_looks_in_the_front_most_canvas_first_and_skips_inactive_elements()
+    public void FindByNameLooksInTheFrontMostCanvasFirstAndSkipsInactiveElements()
     {
-        HeadlessRunner.StartFresh();
         var main = UiKit.ReferenceScreen("Main");
         var dialog = Canvas.Create("Dialog", 10);
         UiKit.Button(main.RectTransform, "CloseButton", 100, 100, 80, 40);
         var hidden = UiKit.Button(dialog.RectTransform, "CloseButtonHidden", 300, 300, 80, 40);
         hidden.SceneObject.SetActive(false);
         var dialogClose = UiKit.Button(dialog.RectTransform, "DialogCloseButton", 600, 1200, 80, 40);
-        HeadlessRunner.Step();
+        Step();
 
         var found = UiSystem.FindByName("CloseButton");
 

@@ -1,6 +1,6 @@
 namespace Quillfen.Engine.Tests.UI;
 
-public class TextTests
+public class TextTests : HeadlessWorld
 {
     [Theory]
     [InlineData("plain", "plain=-")]
@@ -15,9 +15,8 @@ public class TextTests
     [InlineData("<color=red x</color>", "<color=red x</color>=-")]
     [InlineData("<b>bold</b>", "<b>bold</b>=-")]
     [InlineData("<color=red>a</color></color>", "a=FF0000FF|</color>=-")]
-    public void Colour_tags_become_runs_and_malformed_ones_stay_as_text(string source, string expected)
+    public void ColourTagsBecomeRunsAndMalformedOnesStayAsText(string source, string expected)
     {
-        HeadlessRunner.StartFresh();
         var runs = new List<TextColorRun>();
 
         var shown = RichText.Parse(source, runs);
@@ -37,9 +36,8 @@ public class TextTests
     [InlineData("abcdefghijkl", 50, HorizontalWrapMode.Wrap, "abcd|efgh|ijkl")]
     [InlineData("ab\ncd\r\n\nef", 200, HorizontalWrapMode.Wrap, "ab|cd||ef")]
     [InlineData("<color=red>the quick</color> brown fox", 100, HorizontalWrapMode.Wrap, "the quick|brown fox")]
-    public void Latin_text_wraps_by_word_and_CJK_text_by_character(string content, float width, HorizontalWrapMode wrap, string expected)
+    public void LatinTextWrapsByWordAndCJKTextByCharacter(string content, float width, HorizontalWrapMode wrap, string expected)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
         text.FontSize = 20;
@@ -64,9 +62,8 @@ public class TextTests
     // Centred lines are evened out; a ragged paragraph keeps its lines full.
     [InlineData("the quick brown fox jumps over", 260, TextAnchor.MiddleCenter, "the quick brown|fox jumps over")]
     [InlineData("the quick brown fox jumps over", 260, TextAnchor.UpperLeft, "the quick brown fox jumps|over")]
-    public void Lines_break_where_they_read_best_and_leave_no_stub(string content, float width, TextAnchor alignment, string expected)
+    public void LinesBreakWhereTheyReadBestAndLeaveNoStub(string content, float width, TextAnchor alignment, string expected)
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
         text.FontSize = 20;
@@ -77,16 +74,15 @@ public class TextTests
     }
 
     [Fact]
-    public void Each_line_and_colour_run_is_one_command_placed_by_the_alignment()
+    public void EachLineAndColourRunIsOneCommandPlacedByTheAlignment()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 200, 100).AddComponent<Text>();
         text.FontSize = 20;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = new Color(1, 1, 1, 0.5f);
         text.Content = "ab <color=#ff0000>cd</color> ef\nline";
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var commands = UiKit.TextCommands(UiSystem.DrawList);
@@ -104,9 +100,8 @@ public class TextTests
     }
 
     [Fact]
-    public void Preferred_size_and_best_fit_follow_the_measured_text()
+    public void PreferredSizeAndBestFitFollowTheMeasuredText()
     {
-        HeadlessRunner.StartFresh();
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 100, 26).AddComponent<Text>();
         text.FontSize = 20;
@@ -133,15 +128,14 @@ public class TextTests
     }
 
     [Fact]
-    public void Texts_scale_with_the_canvas_and_the_object_but_keep_their_layout()
+    public void TextsScaleWithTheCanvasAndTheObjectButKeepTheirLayout()
     {
-        HeadlessRunner.StartFresh();
         Screen.SetSize(1500, 2668);
         var canvas = Canvas.Create("Canvas");
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, 100, 400).AddComponent<Text>();
         text.FontSize = 20;
         text.Content = "the quick brown fox";
-        HeadlessRunner.Step();
+        Step();
 
         UiSystem.BuildDrawList();
         var commands = UiKit.TextCommands(UiSystem.DrawList);

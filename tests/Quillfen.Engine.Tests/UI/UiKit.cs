@@ -41,19 +41,19 @@ internal static class UiKit
     public static void Press(Vector2 at)
     {
         Input.SetPointer(true, at);
-        HeadlessRunner.Step();
+        HeadlessWorld.Step();
     }
 
     public static void MoveTo(Vector2 at)
     {
         Input.SetPointer(true, at);
-        HeadlessRunner.Step();
+        HeadlessWorld.Step();
     }
 
     public static void Release(Vector2 at)
     {
         Input.SetPointer(false, at);
-        HeadlessRunner.Step();
+        HeadlessWorld.Step();
     }
 
     public static void Click(Vector2 at)

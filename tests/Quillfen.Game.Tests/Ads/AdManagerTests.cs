@@ -1,11 +1,12 @@
 using Quillfen.Engine;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Sound;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Ads;
 
-public class AdManagerTests
+public class AdManagerTests : ShellWorld
 {
     private FakeAdNetwork network = null!;
     private readonly List<(bool Rewarded, int Frame, int Thread)> answers = new();
@@ -15,7 +16,7 @@ public class AdManagerTests
     private void Start(bool adsRemoved = false)
     {
         network = new FakeAdNetwork();
-        ShellHost.Start(network: network, adsRemoved: adsRemoved);
+        Start(network: network, adsRemoved: adsRemoved);
     }
 
     private void Answer(bool rewarded) => answers.Add((rewarded, Time.FrameCount, Environment.CurrentManagedThreadId));
@@ -33,18 +34,18 @@ public class AdManagerTests
         Assert.Empty(answers);
         Assert.False(AdManager.IsCoveringScreen);
 
-        HeadlessRunner.Step();
+        Step();
         // Opening is handled first; the close waits for the next tick.
         Assert.True(AdManager.IsCoveringScreen);
         Assert.Empty(answers);
 
-        HeadlessRunner.Step();
+        Step();
         var answer = Assert.Single(answers);
         Assert.True(answer.Rewarded);
         Assert.Equal(Environment.CurrentManagedThreadId, answer.Thread);
         Assert.False(AdManager.IsCoveringScreen);
 
-        HeadlessRunner.Step(ASYNC + 5);
+        Step(ASYNC + 5);
         Assert.Single(answers);
     }
 
@@ -60,12 +61,12 @@ public class AdManagerTests
         Start();
         Ads.ShowRewardVideo(Answer);
         network.Opened();
-        HeadlessRunner.Step();
+        Step();
 
         network.Closed();
-        HeadlessRunner.Step(framesLate);
+        Step(framesLate);
         network.Rewarded();
-        HeadlessRunner.Step(ASYNC + 5);
+        Step(ASYNC + 5);
 
         Assert.Equal(rewarded, Assert.Single(answers).Rewarded);
     }
@@ -77,10 +78,10 @@ public class AdManagerTests
         Ads.ShowRewardVideo(Answer);
         network.ShowFailed();
 
-        HeadlessRunner.Step(ASYNC);
+        Step(ASYNC);
         Assert.Empty(answers);
         Assert.False(AdManager.IsCoveringScreen);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.False(Assert.Single(answers).Rewarded);
     }
@@ -95,7 +96,7 @@ public class AdManagerTests
 
         Assert.False(Assert.Single(answers).Rewarded);
         Assert.Equal(0, network.RewardedShows);
-        HeadlessRunner.Step(ASYNC + 5);
+        Step(ASYNC + 5);
         Assert.Single(answers);
         Assert.False(AdManager.IsCoveringScreen);
     }
@@ -111,10 +112,29 @@ public class AdManagerTests
         network.Rewarded();
         network.Closed();
 
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal(0, first);
         Assert.True(Assert.Single(answers).Rewarded);
+    }
+
+    [Fact]
+    public void EachMainSceneStartsTheInterstitialPacingAfreshOnTheSameNetwork()
+    {
+        Start();
+        var first = Ads;
+        Ads.ShowInterstitial();
+        Assert.Equal(1, Ads.InterstitialRequestCount);
+
+        // The next run's main scene: a new manager, the run's network.
+        TransitionManager.LoadScene(GameScenes.Main);
+        Step(3);
+        Assert.NotSame(first, Ads);
+        Assert.Same(network, Ads.Network);
+        Assert.Equal(0, Ads.InterstitialRequestCount);
+        Ads.ShowInterstitial();
+        Assert.Equal(0, network.InterstitialShows);
+        Assert.Equal(0, network.BannerHides);
     }
 
     [Fact]
@@ -128,10 +148,10 @@ public class AdManagerTests
         Assert.Equal(1, network.InterstitialShows);
 
         network.InterstitialOpen();
-        HeadlessRunner.Step();
+        Step();
         Assert.True(AdManager.IsCoveringScreen);
         network.InterstitialClose();
-        HeadlessRunner.Step();
+        Step();
 
         // Closing reset the pacing and loaded the next one.
         Assert.False(AdManager.IsCoveringScreen);
@@ -148,16 +168,16 @@ public class AdManagerTests
         Ads.ShowInterstitial();
         Assert.Equal(1, network.InterstitialShows);
         network.InterstitialOpen();
-        HeadlessRunner.Step();
+        Step();
         network.InterstitialClose();
-        HeadlessRunner.Step();
+        Step();
 
         Clock.Advance(TimeSpan.FromSeconds(31));
         Ads.ShowRewardVideo(Answer);
         network.Opened();
         network.Rewarded();
         network.Closed();
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(Assert.Single(answers).Rewarded);
 
         Ads.ShowInterstitial();
@@ -173,7 +193,7 @@ public class AdManagerTests
         network.InterstitialReady = false;
 
         network.InterstitialFailed();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(network.InterstitialReady);
         Assert.Equal(0, Ads.InterstitialRequestCount);
@@ -218,11 +238,11 @@ public class AdManagerTests
         Time.TimeScale = atOpen;
         Ads.ShowRewardVideo(Answer);
         network.Opened();
-        HeadlessRunner.Step();
+        Step();
 
         Time.TimeScale = setMeanwhile;
         network.Closed();
-        HeadlessRunner.Step(ASYNC + 2);
+        Step(ASYNC + 2);
 
         Assert.Single(answers);
         Assert.Equal(afterClose, Time.TimeScale);
@@ -235,7 +255,7 @@ public class AdManagerTests
         EngineLoop.SetApplicationPaused(true);
         EngineLoop.SetApplicationPaused(false);
         network.Noise();
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal([true, false], network.Pauses);
         Assert.False(AdManager.IsCoveringScreen);
@@ -252,12 +272,12 @@ public class AdManagerTests
         var sound = SoundManager.Instance!;
         sound.PlayBGM(AudioClip.Create("Theme", new float[48000], 1, 48000), 1f, true);
         var music = sound.SceneObject.GetComponent<AudioSource>()!;
-        HeadlessRunner.Step();
+        Step();
         Assert.True(music.IsPlaying);
 
         Ads.ShowRewardVideo(Answer);
         if (videoReady) network.Opened();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(!videoReady, music.IsPlaying);
 
         if (videoReady)
@@ -265,7 +285,7 @@ public class AdManagerTests
             network.Rewarded();
             network.Closed();
         }
-        HeadlessRunner.Step();
+        Step();
         Assert.True(music.IsPlaying);
         Assert.Single(answers);
     }

@@ -1,14 +1,12 @@
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Continue;
-using Quillfen.Game.Data.Record;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
-using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Tests.Shell;
 
 namespace Quillfen.Game.Tests.Ads;
 
-public class SimulatedAdNetworkTests
+public class SimulatedAdNetworkTests : ShellWorld
 {
     private const string Close = SimulatedAdOverlay.CloseButtonName;
     private static readonly int VideoFrames = (int)(SimulatedAdNetwork.VideoSeconds * 60);
@@ -24,7 +22,7 @@ public class SimulatedAdNetworkTests
     /// <summary>Plays a rewarded video with the game frozen, as the continue flow does; returns the frame it was asked on.</summary>
     private int PlayVideo(AdNetworkMode mode)
     {
-        ShellHost.Start(mode);
+        Start(mode);
         Time.TimeScale = 0f;
         Ads.ShowRewardVideo(Answer);
         return Time.FrameCount;
@@ -40,14 +38,14 @@ public class SimulatedAdNetworkTests
         var sawOverlay = false;
         for (var i = 0; i < VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT; i++)
         {
-            sawOverlay |= ShellHost.OnScreen(Close);
-            HeadlessRunner.Step();
+            sawOverlay |= OnScreen(Close);
+            Step();
         }
 
         var answer = Assert.Single(answers);
         Assert.Equal(rewarded, answer.Rewarded);
         Assert.Equal(overlayShown, sawOverlay);
-        Assert.False(ShellHost.OnScreen(Close));
+        Assert.False(OnScreen(Close));
         Assert.False(AdManager.IsCoveringScreen);
         switch (mode)
         {
@@ -69,13 +67,13 @@ public class SimulatedAdNetworkTests
     public void TheVideoCardCountsDownTheSecondsItHasLeft()
     {
         PlayVideo(AdNetworkMode.Ready);
-        HeadlessRunner.Step();
+        Step();
         var seen = new List<string>();
         for (var i = 0; i < VideoFrames; i++)
         {
             var text = UiSystem.FindByName("AdCountdownText")?.GetComponent<Text>()?.Content;
             if (text != null && (seen.Count == 0 || seen[^1] != text)) seen.Add(text);
-            HeadlessRunner.Step();
+            Step();
         }
 
         Assert.Equal(["5", "4", "3", "2", "1"], seen);
@@ -87,24 +85,24 @@ public class SimulatedAdNetworkTests
     public void EndingTheVideoEarlyGivesNoReward(bool byCloseButton)
     {
         PlayVideo(AdNetworkMode.Ready);
-        HeadlessRunner.Step(60);
-        Assert.True(ShellHost.OnScreen(Close));
+        Step(60);
+        Assert.True(OnScreen(Close));
 
-        if (byCloseButton) ShellHost.Click(Close);
-        else ShellHost.PressBack();
-        Assert.False(ShellHost.OnScreen(Close));
-        HeadlessRunner.Step(AdManager.ASYNC_FRAME_LIMIT + 5);
+        if (byCloseButton) Click(Close);
+        else PressBack();
+        Assert.False(OnScreen(Close));
+        Step(AdManager.ASYNC_FRAME_LIMIT + 5);
 
         Assert.False(Assert.Single(answers).Rewarded);
         // The back key closed the advertisement only: the game never saw it.
-        Assert.DoesNotContain("ApplicationExitConfirmDialog", ShellHost.LoadedScenes());
+        Assert.DoesNotContain("ApplicationExitConfirmDialog", LoadedScenes());
     }
 
     [Fact]
     public void TheVideoCoversTheGameAndSwallowsTouches()
     {
         PlayVideo(AdNetworkMode.Ready);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         var hits = new List<RaycastResult>();
         UiSystem.RaycastAll(new Vector2(Screen.Width / 2f, Screen.Height / 2f), hits);
@@ -117,7 +115,7 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void ListenersAreToldOnTheNetworksOwnThread()
     {
-        ShellHost.Start(AdNetworkMode.Ready);
+        Start(AdNetworkMode.Ready);
         var threads = new List<int>();
         var network = Network;
         network.RewardedVideoOpened += () => threads.Add(Environment.CurrentManagedThreadId);
@@ -125,7 +123,7 @@ public class SimulatedAdNetworkTests
         network.RewardedVideoClosed += () => threads.Add(Environment.CurrentManagedThreadId);
 
         Ads.ShowRewardVideo(Answer);
-        HeadlessRunner.Step(VideoFrames + 5);
+        Step(VideoFrames + 5);
 
         Assert.Equal(3, threads.Count);
         Assert.All(threads, id => Assert.Equal(network.CallbackThreadId, id));
@@ -141,7 +139,7 @@ public class SimulatedAdNetworkTests
         {
             answers.Clear();
             var asked = PlayVideo(AdNetworkMode.Ready);
-            ShellHost.StepUntil(() => answers.Count > 0, VideoFrames + 10);
+            StepUntil(() => answers.Count > 0, VideoFrames + 10);
             frames.Add(answers[0].Frame - asked);
         }
 
@@ -152,16 +150,16 @@ public class SimulatedAdNetworkTests
     public void PausingTheApplicationStopsTheVideosClock()
     {
         PlayVideo(AdNetworkMode.Ready);
-        HeadlessRunner.Step(60);
+        Step(60);
         var overlay = Network.Overlay!;
         var before = overlay.Elapsed;
 
         EngineLoop.SetApplicationPaused(true);
-        HeadlessRunner.Step(600);
+        Step(600);
         Assert.Equal(before, overlay.Elapsed, 3);
         Assert.Empty(answers);
         EngineLoop.SetApplicationPaused(false);
-        HeadlessRunner.Step(VideoFrames);
+        Step(VideoFrames);
 
         Assert.True(Assert.Single(answers).Rewarded);
     }
@@ -169,17 +167,17 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void AnInterstitialPlaysAndEndsByItselfAndTheNextOneIsLoaded()
     {
-        ShellHost.Start(AdNetworkMode.Ready);
+        Start(AdNetworkMode.Ready);
         Ads.ShowInterstitial();
         Ads.ShowInterstitial();
-        HeadlessRunner.Step(2);
-        Assert.True(ShellHost.OnScreen(Close));
+        Step(2);
+        Assert.True(OnScreen(Close));
         Assert.Equal("Ends in 5 s", UiSystem.FindByName("AdCaption")!.GetComponent<Text>()!.Content);
         Assert.True(AdManager.IsCoveringScreen);
 
-        HeadlessRunner.Step(VideoFrames + 2);
+        Step(VideoFrames + 2);
 
-        Assert.False(ShellHost.OnScreen(Close));
+        Assert.False(OnScreen(Close));
         Assert.False(AdManager.IsCoveringScreen);
         Assert.True(Ads.IsLoadedInterstitial());
         Assert.Equal(0, Ads.InterstitialRequestCount);
@@ -192,11 +190,8 @@ public class SimulatedAdNetworkTests
     [InlineData(AdNetworkMode.Ready, true, false)]
     public void TheBannerSitsOnTheBottomEdgeWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
     {
-        ShellHost.Fresh();
-        GameDataManager.GameData.isDeleteAd = adsRemoved;
-        App.Services.Add<IAdNetwork>(new SimulatedAdNetwork(mode));
-        ShellScenes.Start();
-        HeadlessRunner.Step(2);
+        Start(mode, adsRemoved: adsRemoved);
+        Step();
 
         var strip = UiSystem.FindByName("AdBannerStrip");
         Assert.Equal(shown, strip != null);
@@ -215,7 +210,7 @@ public class SimulatedAdNetworkTests
     [InlineData(AdNetworkMode.None, false)]
     public void TheContinueFlowPlaysAVideoAfterTheDialogHasClosed(AdNetworkMode mode, bool rewarded)
     {
-        ShellHost.Start(mode);
+        Start(mode);
         // As the play controller does it: the game stands still while the dialog and the video run.
         Time.TimeScale = 0f;
         var declined = 0;
@@ -224,16 +219,16 @@ public class SimulatedAdNetworkTests
             Answer(r);
             Time.TimeScale = 1f;
         }), () => declined++);
-        HeadlessRunner.Step();
+        Step();
 
-        ShellHost.Click(ContinueDialogManager.YesButtonName);
-        ShellHost.StepUntil(() => answers.Count > 0, VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT);
-        HeadlessRunner.Step(AdManager.ASYNC_FRAME_LIMIT + 5);
+        Click(ContinueDialogManager.YesButtonName);
+        StepUntil(() => answers.Count > 0, VideoFrames + 2 * AdManager.ASYNC_FRAME_LIMIT);
+        Step(AdManager.ASYNC_FRAME_LIMIT + 5);
 
         Assert.Equal(rewarded, Assert.Single(answers).Rewarded);
         Assert.Equal(0, declined);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.Equal(["TransitionManager", "Main"], LoadedScenes());
         Assert.Equal(0, ShellState.BackStackDepth);
         Assert.False(AdManager.IsCoveringScreen);
     }

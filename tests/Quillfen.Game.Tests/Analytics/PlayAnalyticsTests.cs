@@ -6,7 +6,7 @@ using Quillfen.Game.Tests.Play;
 namespace Quillfen.Game.Tests.Analytics;
 
 /// <summary>The events a play reports, at the moments the play reaches them.</summary>
-public class PlayAnalyticsTests
+public class PlayAnalyticsTests : PlayWorld
 {
     private static RecordingAnalytics Record()
     {
@@ -15,10 +15,13 @@ public class PlayAnalyticsTests
         return analytics;
     }
 
+    /// <summary>Runs to the goal and takes the plain payout; stages 4 and later award no avatar in the play world's sheet.</summary>
     private static void Clear()
     {
-        PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
-        PlayWorld.StepSeconds(GameManager.ClearEffectSeconds + 0.4f);
+        StepSeconds(GoalDistance / 5f + 0.1f);
+        StepSeconds(GameManager.ResultRewardDelay + 0.1f);
+        Click("ResultRewardNoButton");
+        Step();
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
     }
 
@@ -26,13 +29,13 @@ public class PlayAnalyticsTests
     {
         world.Cat.Searching = true;
         world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step();
+        Step();
     }
 
     [Fact]
     public void TenRunsInOneLaunchSendTheFirstStartOnceAndARelaunchSendsItAgain()
     {
-        using var world = new PlayWorld(stage: 3);
+        var world = StartPlay(stage: 4);
         var analytics = Record();
         for (var i = 0; i < 10; i++)
         {
@@ -55,7 +58,7 @@ public class PlayAnalyticsTests
     [InlineData(500, false)]
     public void StageBeginIsSentUpToStageSixtyWhileStageEnterAlwaysIs(int stage, bool begin)
     {
-        using var world = new PlayWorld(stage);
+        var world = StartPlay(stage);
         var analytics = Record();
         world.StartRun();
 
@@ -68,22 +71,22 @@ public class PlayAnalyticsTests
     [Fact]
     public void AFoundRunAndItsContinueReportInTheOrderThePlayReachesThem()
     {
-        using var world = new PlayWorld(stage: 3);
+        var world = StartPlay(stage: 4);
         var analytics = Record();
         world.StartRun();
         GetFound(world);
-        PlayWorld.StepSeconds(1.05f);
+        StepSeconds(1.05f);
         world.Dialog.Yes!();
-        PlayWorld.Step(3);
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step();
-        PlayWorld.Release();
+        Step(3);
+        Press(OpenGround);
+        Step();
+        Release();
         Clear();
 
         Assert.Equal(
             [
-                "basic_pre_start", "basic_click_start", "StageBegin stage=Stage 3", "stage_enter 3", "stage_fail 3",
-                "StageBegin stage=Stage 3", "stage_enter 3", "stage_success 3",
+                "basic_pre_start", "basic_click_start", "StageBegin stage=Stage 4", "stage_enter 4", "stage_fail 4",
+                "StageBegin stage=Stage 4", "stage_enter 4", "stage_success 4",
             ],
             analytics.Lines());
         Assert.All(analytics.Events, e => Assert.Equal(DateTimeKind.Utc, e.Time.Kind));

@@ -5,33 +5,32 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Art;
 
 /// <summary>The art cache paints each key once, lets go of the longest unused pictures over its budget, and a reset keeps the pictures.</summary>
-public sealed class ArtCacheTests : IDisposable
+public sealed class ArtCacheTests : DataWorld
 {
     private const int Side = 16;
     private const long SpriteBytes = Side * Side * 4;
 
-    private readonly TestWorld world = new();
     private readonly Dictionary<string, int> painted = new();
 
     // Other tests leave their pictures in the cache on purpose; these count from an empty one.
     public ArtCacheTests() => ArtCache.Clear();
 
-    public void Dispose()
+    public override void Dispose()
     {
         ArtCache.Clear();
-        world.Dispose();
+        base.Dispose();
     }
 
     private Sprite Get(string key) => ArtCache.Get(key, () =>
     {
         painted[key] = painted.GetValueOrDefault(key) + 1;
-        return new Painter(Side, Side).ToSprite(Side, new System.Numerics.Vector2(0.5f, 0.5f), key);
+        return new Painter(Side, Side).ToSprite(Side, new Vector2(0.5f, 0.5f), key);
     });
 
     private int Paints(string key) => painted.GetValueOrDefault(key);
 
     [Fact]
-    public void A_key_is_painted_once_and_the_same_picture_is_shared()
+    public void AKeyIsPaintedOnceAndTheSamePictureIsShared()
     {
         var first = Get("A");
         Assert.Same(first, Get("A"));
@@ -41,7 +40,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void Over_its_budget_the_cache_lets_go_of_the_longest_unused_pictures()
+    public void OverItsBudgetTheCacheLetsGoOfTheLongestUnusedPictures()
     {
         ArtCache.ByteBudget = 3 * SpriteBytes;
         Get("A");
@@ -62,7 +61,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_larger_than_the_whole_budget_is_still_kept_until_the_next_one()
+    public void APictureLargerThanTheWholeBudgetIsStillKeptUntilTheNextOne()
     {
         ArtCache.ByteBudget = SpriteBytes / 2;
         var big = Get("A");
@@ -74,12 +73,12 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_engine_reset_keeps_the_pictures_and_restores_the_budget()
+    public void TheEngineResetKeepsThePicturesAndRestoresTheBudget()
     {
         ArtCache.ByteBudget = 5 * SpriteBytes;
         var before = Get("A");
 
-        world.Restart();
+        Restart();
 
         Assert.Equal(ArtCache.DefaultByteBudget, ArtCache.ByteBudget);
         Assert.Same(before, Get("A"));
@@ -87,7 +86,7 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public void What_is_made_of_painted_pictures_shares_the_cache_and_its_keys()
+    public void WhatIsMadeOfPaintedPicturesSharesTheCacheAndItsKeys()
     {
         var controller = ArtCache.Get("Controller", () => new AnimatorController("Test"));
         Assert.Same(controller, ArtCache.Get("Controller", () => new AnimatorController("Other")));

@@ -27,7 +27,7 @@ public class ArtCanvasTests
 
     [Theory]
     [MemberData(nameof(Canvases))]
-    public void What_is_drawn_at_a_world_point_lands_there_from_the_sprite_pivot(string kind)
+    public void WhatIsDrawnAtAWorldPointLandsThereFromTheSpritePivot(string kind)
     {
         var canvas = Make(kind);
         canvas.P.FillCircle(Vector2.Zero, 0.1f, Color.Red);
@@ -41,7 +41,7 @@ public class ArtCanvasTests
     }
 
     [Fact]
-    public void Around_leaves_room_for_the_outline_on_every_side()
+    public void AroundLeavesRoomForTheOutlineOnEverySide()
     {
         // Dense enough that the line is many pixels wide.
         var canvas = ArtCanvas.Around(0f, 0f, 1f, 1f, 200f);
@@ -57,7 +57,7 @@ public class ArtCanvasTests
     }
 
     [Fact]
-    public void Shapes_are_filled_then_outlined_in_the_palette_ink()
+    public void ShapesAreFilledThenOutlinedInThePaletteInk()
     {
         var canvas = ArtCanvas.Around(0f, 0f, 1f, 1f, 200f);
         canvas.Rect(0f, 0f, 1f, 1f, Color.White);
@@ -68,7 +68,7 @@ public class ArtCanvasTests
     }
 
     [Fact]
-    public void A_clipped_layer_shows_only_where_its_clip_is_covered_and_goes_over_what_is_there()
+    public void AClippedLayerShowsOnlyWhereItsClipIsCoveredAndGoesOverWhatIsThere()
     {
         var canvas = new ArtCanvas(-1f, -1f, 1f, 1f, Ppu);
         canvas.P.FillCircle(new Vector2(0.5f, 0.5f), 0.3f, Color.Blue);
@@ -87,7 +87,7 @@ public class ArtCanvasTests
     }
 
     [Fact]
-    public void A_stamped_sprite_lands_with_its_pivot_at_the_point_turned_and_scaled()
+    public void AStampedSpriteLandsWithItsPivotAtThePointTurnedAndScaled()
     {
         var dot = new ArtCanvas(-0.2f, -0.2f, 1.2f, 0.2f, Ppu);
         dot.P.FillCircle(new Vector2(1f, 0f), 0.15f, Color.Red);

@@ -9,7 +9,7 @@ public class AssetBundleLoaderTests
 {
     private static readonly Sprite Picture = new(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 100f);
 
-    private sealed class World : TestWorld
+    private sealed class World : DataWorld
     {
         public World()
         {

@@ -4,10 +4,10 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Which actions the cat takes on, what cuts them short, and what stops the cat altogether.</summary>
-public class CatActionRulesTests
+public class CatActionRulesTests : HeadlessWorld
 {
     [Fact]
-    public void The_title_cat_sits_up_and_ducks_in_half_a_second_at_the_start_of_a_run()
+    public void TheTitleCatSitsUpAndDucksInHalfASecondAtTheStartOfARun()
     {
         var rig = new CatRig(firstHide: false);
         rig.Step(1);
@@ -26,7 +26,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void A_trigger_touched_before_the_first_hide_has_finished_is_ignored_and_stays_unused()
+    public void ATriggerTouchedBeforeTheFirstHideHasFinishedIsIgnoredAndStaysUnused()
     {
         var rig = new CatRig(firstHide: false);
         var early = CatRig.NewTrigger<DefaultShowTrigger>();
@@ -46,7 +46,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void After_a_continue_reload_the_cat_is_down_at_once_and_takes_actions()
+    public void AfterAContinueReloadTheCatIsDownAtOnceAndTakesActions()
     {
         var rig = new CatRig(firstHide: false);
         rig.Cat.ImmediateHide();
@@ -58,7 +58,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void A_used_trigger_never_fires_again()
+    public void AUsedTriggerNeverFiresAgain()
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowTrigger>();
@@ -81,7 +81,7 @@ public class CatActionRulesTests
 
     [Theory]
     [MemberData(nameof(Busy))]
-    public void A_busy_cat_refuses_a_trigger_which_stays_unused_and_fires_when_touched_again_later(float seconds, CatState state, bool accepts)
+    public void ABusyCatRefusesATriggerWhichStaysUnusedAndFiresWhenTouchedAgainLater(float seconds, CatState state, bool accepts)
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());
@@ -106,7 +106,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void An_action_begun_while_sinking_rises_from_the_height_reached_in_the_full_show_time()
+    public void AnActionBegunWhileSinkingRisesFromTheHeightReachedInTheFullShowTime()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());
@@ -128,7 +128,7 @@ public class CatActionRulesTests
     [InlineData(1f, CatState.Appear)]
     [InlineData(5.5f, CatState.NotFound)]
     [InlineData(7f, CatState.Hiding)]
-    public void Cancelling_outside_a_search_does_nothing(float seconds, CatState state)
+    public void CancellingOutsideASearchDoesNothing(float seconds, CatState state)
     {
         var rig = new CatRig();
         var start = rig.Now;
@@ -146,7 +146,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void A_cancel_cuts_a_running_search_and_the_cat_goes_on_as_if_its_time_had_run_out()
+    public void ACancelCutsARunningSearchAndTheCatGoesOnAsIfItsTimeHadRunOut()
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowTrigger>();
@@ -173,7 +173,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void Every_search_that_ends_without_a_find_tells_the_not_found_action_cancelled_ones_included()
+    public void EverySearchThatEndsWithoutAFindTellsTheNotFoundActionCancelledOnesIncluded()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());
@@ -194,7 +194,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void Each_state_shows_its_own_face()
+    public void EachStateShowsItsOwnFace()
     {
         var rig = new CatRig();
         Assert.Same(rig.Cat.hideObject, rig.ActiveFace());
@@ -214,7 +214,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void The_paws_hold_the_ledge_exactly_while_the_body_is_high_enough()
+    public void ThePawsHoldTheLedgeExactlyWhileTheBodyIsHighEnough()
     {
         var rig = new CatRig();
         var paws = rig.Cat.handsAnimator!;
@@ -231,7 +231,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void Found_is_final_it_stops_the_routine_shows_the_found_face_lets_go_of_the_ledge_and_puffs_the_tail()
+    public void FoundIsFinalItStopsTheRoutineShowsTheFoundFaceLetsGoOfTheLedgeAndPuffsTheTail()
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowTrigger>();
@@ -259,7 +259,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void At_the_goal_the_cat_stops_where_it_is_and_falls_silent_keeping_its_state()
+    public void AtTheGoalTheCatStopsWhereItIsAndFallsSilentKeepingItsState()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());
@@ -274,7 +274,7 @@ public class CatActionRulesTests
     }
 
     [Fact]
-    public void A_time_scale_of_zero_freezes_the_cat_wherever_it_is()
+    public void ATimeScaleOfZeroFreezesTheCatWhereverItIs()
     {
         var rig = new CatRig();
         var start = rig.Begin(CatRig.NewTrigger<StopShowTrigger>());

@@ -3,7 +3,7 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Whole actions of every trigger with its default settings: when the cat changes state, and where its body is.</summary>
-public class CatActionTimingTests
+public class CatActionTimingTests : HeadlessWorld
 {
     // A phase of n seconds takes n × 60 frames, or one more when the sum of the frame times falls just short.
     private const float Slack = 0.1f;
@@ -31,7 +31,7 @@ public class CatActionTimingTests
 
     [Theory]
     [MemberData(nameof(Actions))]
-    public void Action_runs_its_phases_at_the_default_times(string kind, CatState[] states, float[] times)
+    public void ActionRunsItsPhasesAtTheDefaultTimes(string kind, CatState[] states, float[] times)
     {
         var rig = new CatRig();
         var start = rig.Begin(Make(kind));
@@ -48,7 +48,7 @@ public class CatActionTimingTests
     [InlineData(nameof(EaseInShowTrigger))]
     [InlineData(nameof(StopShowTrigger))]
     [InlineData(nameof(DefaultShowFindTrigger))]
-    public void Search_begins_fully_up_with_the_light_open_and_the_sink_ends_fully_down(string kind)
+    public void SearchBeginsFullyUpWithTheLightOpenAndTheSinkEndsFullyDown(string kind)
     {
         var rig = new CatRig();
         rig.Begin(Make(kind));
@@ -78,7 +78,7 @@ public class CatActionTimingTests
 
     [Theory]
     [MemberData(nameof(HalfwayStops))]
-    public void Stopping_triggers_pause_half_way_up(string kind, float seconds, float bodyY)
+    public void StoppingTriggersPauseHalfWayUp(string kind, float seconds, float bodyY)
     {
         var rig = new CatRig();
         rig.Begin(Make(kind));
@@ -87,7 +87,7 @@ public class CatActionTimingTests
     }
 
     [Fact]
-    public void A_feint_never_searches_and_leaves_the_cat_at_rest_looking_ahead()
+    public void AFeintNeverSearchesAndLeavesTheCatAtRestLookingAhead()
     {
         var rig = new CatRig();
         rig.Cat.FindAngle = 30f;
@@ -106,7 +106,7 @@ public class CatActionTimingTests
     }
 
     [Fact]
-    public void The_ease_in_rise_starts_slowly_and_the_default_rise_is_symmetric()
+    public void TheEaseInRiseStartsSlowlyAndTheDefaultRiseIsSymmetric()
     {
         var easeIn = new CatRig();
         easeIn.Begin(Make(nameof(EaseInShowTrigger)));
@@ -115,6 +115,7 @@ public class CatActionTimingTests
         var expected = -1f + 2.7f * (1f - MathF.Sqrt(0.75f));
         Assert.Equal(expected, easeIn.Cat.BodyPositionY, 1);
 
+        Restart();
         var plain = new CatRig();
         plain.Begin(Make(nameof(DefaultShowTrigger)));
         plain.StepSeconds(1f);

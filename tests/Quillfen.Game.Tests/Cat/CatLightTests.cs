@@ -5,7 +5,7 @@ using Quillfen.Game.Play.Cats;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The cone, the mask, the pupils and the beeps follow the look angle and the light's opening.</summary>
-public class CatLightTests
+public class CatLightTests : HeadlessWorld
 {
     /// <summary>Counts the light's messages, as the runner would.</summary>
     private sealed class Lit : Component
@@ -37,7 +37,7 @@ public class CatLightTests
 
     [Theory]
     [MemberData(nameof(Angles))]
-    public void The_cone_turns_narrows_and_the_pupils_follow_the_look_angle(float angle, float edge, float k, float maskX, float scaleX, float scaleY, float pupils)
+    public void TheConeTurnsNarrowsAndThePupilsFollowTheLookAngle(float angle, float edge, float k, float maskX, float scaleX, float scaleY, float pupils)
     {
         var rig = new CatRig();
         var cat = rig.Cat;
@@ -56,7 +56,7 @@ public class CatLightTests
     }
 
     [Fact]
-    public void The_event_light_sits_where_the_drawn_light_is_when_the_cat_is_up()
+    public void TheEventLightSitsWhereTheDrawnLightIsWhenTheCatIsUp()
     {
         var rig = new CatRig(firstHide: false);
         var drawn = rig.Cat.light2DBase!.Transform.Position;
@@ -68,7 +68,7 @@ public class CatLightTests
     }
 
     [Fact]
-    public void Only_what_stands_in_the_open_cone_is_lit()
+    public void OnlyWhatStandsInTheOpenConeIsLit()
     {
         var rig = new CatRig();
         var below = Target(new Vector2(0f, -2.5f));
@@ -93,7 +93,7 @@ public class CatLightTests
     }
 
     [Fact]
-    public void The_beeps_start_as_the_light_opens_quicken_with_it_and_stop_with_the_search()
+    public void TheBeepsStartAsTheLightOpensQuickenWithItAndStopWithTheSearch()
     {
         var rig = new CatRig();
         var start = rig.Begin(CatRig.NewTrigger<DefaultShowTrigger>());

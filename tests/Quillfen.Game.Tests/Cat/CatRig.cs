@@ -15,7 +15,7 @@ internal sealed class BeepRecorder : ICatSoundEffects
     public int CountBetween(float from, float to) => Beeps.Count(b => b.Time > from && b.Time <= to);
 }
 
-/// <summary>A fresh engine with a shipped cat in it, down and ready for actions after its first hide.</summary>
+/// <summary>A shipped cat built inside the test's world, down and ready for actions after its first hide.</summary>
 internal sealed class CatRig
 {
     public readonly Cat Cat;
@@ -27,7 +27,6 @@ internal sealed class CatRig
 
     public CatRig(string templateName = "Cat_01", bool firstHide = true)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var template = Resources.Load<Template>(CatTemplates.Folder + templateName)!;
         Cat = SceneObject.Instantiate(template).GetComponent<Cat>()!;
@@ -49,17 +48,17 @@ internal sealed class CatRig
         for (var i = 0; i < frames; i++)
         {
             var before = Cat.State;
-            HeadlessRunner.Step();
+            HeadlessWorld.Step();
             if (Cat.State != before) changes.Add((Time.ScaledTime, Cat.State));
         }
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / HeadlessRunner.FrameTime));
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / HeadlessWorld.FrameTime));
 
     /// <summary>Steps until the state is <paramref name="state"/>; fails after <paramref name="limitSeconds"/>.</summary>
     public void StepUntil(CatState state, float limitSeconds = 30f)
     {
-        var frames = (int)(limitSeconds / HeadlessRunner.FrameTime);
+        var frames = (int)(limitSeconds / HeadlessWorld.FrameTime);
         for (var i = 0; i < frames && Cat.State != state; i++) Step(1);
         Assert.Equal(state, Cat.State);
     }

@@ -8,7 +8,7 @@ using Quillfen.Game.Tests.Content;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>Every cat, headgear and face item of the avatar sheet has a template, and the cat templates are wired up.</summary>
-public class CatTemplateTests
+public class CatTemplateTests : HeadlessWorld
 {
     private static IEnumerable<(int Id, string TemplateName)> RowsOf(int category) =>
         ContentSheets.Rows(ContentSheets.AvatarData)
@@ -29,7 +29,7 @@ public class CatTemplateTests
     }
 
     [Fact]
-    public void The_sheet_has_nine_of_each_cat_category()
+    public void TheSheetHasNineOfEachCatCategory()
     {
         Assert.Equal(9, RowsOf(2).Count());
         Assert.Equal(9, RowsOf(3).Count());
@@ -38,9 +38,8 @@ public class CatTemplateTests
 
     [Theory]
     [MemberData(nameof(Cats))]
-    public void Every_cat_of_the_sheet_has_a_template_with_every_part_wired(int id, string templateName)
+    public void EveryCatOfTheSheetHasATemplateWithEveryPartWired(int id, string templateName)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = 2 };
         var obj = SceneObject.Instantiate(row.GetCatTemplate()!);
@@ -56,13 +55,13 @@ public class CatTemplateTests
         Assert.True(cat.tailAnimator!.HasParameter(Cat.TailFoundParameter));
         Assert.Equal(2, cat.lightMaskLeft!.Transform.ChildCount + cat.lightMaskRight!.Transform.ChildCount);
         Assert.Same(cat, Cat.Instance);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Equal(0, Log.ErrorCount);
     }
 
     [Theory]
     [MemberData(nameof(Headgear))]
-    public void Every_headgear_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    public void EveryHeadgearOfTheSheetHasATemplateThatDressesTheCat(int id, string templateName)
     {
         var rig = new CatRig();
         var row = new AvatarData { id = id, templateName = templateName, category = 3 };
@@ -81,7 +80,7 @@ public class CatTemplateTests
 
     [Theory]
     [MemberData(nameof(FaceItems))]
-    public void Every_face_item_of_the_sheet_has_a_template_that_dresses_the_cat(int id, string templateName)
+    public void EveryFaceItemOfTheSheetHasATemplateThatDressesTheCat(int id, string templateName)
     {
         var rig = new CatRig();
         var row = new AvatarData { id = id, templateName = templateName, category = 4 };
@@ -101,9 +100,8 @@ public class CatTemplateTests
     [MemberData(nameof(Cats))]
     [MemberData(nameof(Headgear))]
     [MemberData(nameof(FaceItems))]
-    public void Every_cat_item_of_the_sheet_has_an_icon_that_fills_its_slot(int id, string templateName)
+    public void EveryCatItemOfTheSheetHasAnIconThatFillsItsSlot(int id, string templateName)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var row = new AvatarData { id = id, templateName = templateName, category = id / 1000 + 1 };
         var icon = SceneObject.Instantiate(row.GetIconTemplate()!);
@@ -118,19 +116,18 @@ public class CatTemplateTests
     [Theory]
     [InlineData(DogTemplates.DogPath)]
     [InlineData(DogTemplates.ReverseDogPath)]
-    public void Both_dogs_have_a_template_with_its_animation(string path)
+    public void BothDogsHaveATemplateWithItsAnimation(string path)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var dog = SceneObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<Dog>()!;
         Assert.True(dog.animator!.HasParameter(Dog.IsSleepParameter));
         Assert.True(dog.animator.HasParameter(Dog.HideParameter));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(dog.animator.GetCurrentStateInfo().IsName("Show"));
     }
 
     [Fact]
-    public void A_searching_cat_allocates_nothing_frame_to_frame()
+    public void ASearchingCatAllocatesNothingFrameToFrame()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());
@@ -138,7 +135,7 @@ public class CatTemplateTests
         rig.StepSeconds(2.5f);
         // Mid-look: the light is open and beeping and the eyes and cone are placed every frame.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(rig.Sound.Beeps);
     }

@@ -6,7 +6,7 @@ using Quillfen.Game.Stages.Files;
 namespace Quillfen.Game.Tests.Cats;
 
 /// <summary>The finding sweep, the dog, and the triggers as the stage files make them.</summary>
-public class CatTriggerTests
+public class CatTriggerTests : HeadlessWorld
 {
     // Mid-turn the angle moves 1.5° a frame, and each phase may end a frame late.
     private const float MidTurn = 4f;
@@ -30,7 +30,7 @@ public class CatTriggerTests
 
     [Theory]
     [MemberData(nameof(Sweep))]
-    public void The_finding_cat_sweeps_its_light_from_side_to_side(bool firstRight, float seconds, float angle, float within)
+    public void TheFindingCatSweepsItsLightFromSideToSide(bool firstRight, float seconds, float angle, float within)
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowFindTrigger>();
@@ -43,7 +43,7 @@ public class CatTriggerTests
     }
 
     [Fact]
-    public void The_finding_search_never_ends_by_itself_but_a_cancel_ends_it_at_once()
+    public void TheFindingSearchNeverEndsByItselfButACancelEndsItAtOnce()
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());
@@ -65,7 +65,7 @@ public class CatTriggerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Found_or_the_goal_stops_the_sweep_where_it_is(bool found)
+    public void FoundOrTheGoalStopsTheSweepWhereItIs(bool found)
     {
         var rig = new CatRig();
         rig.Begin(CatRig.NewTrigger<DefaultShowFindTrigger>());
@@ -80,7 +80,7 @@ public class CatTriggerTests
     }
 
     [Fact]
-    public void The_search_starts_from_the_placements_angle_and_a_turn_to_where_it_already_looks_takes_no_time()
+    public void TheSearchStartsFromThePlacementsAngleAndATurnToWhereItAlreadyLooksTakesNoTime()
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowFindTrigger>();
@@ -102,7 +102,7 @@ public class CatTriggerTests
     }
 
     [Fact]
-    public void A_sweep_of_any_width_turns_at_the_set_speed()
+    public void ASweepOfAnyWidthTurnsAtTheSetSpeed()
     {
         var rig = new CatRig();
         var trigger = CatRig.NewTrigger<DefaultShowFindTrigger>();
@@ -121,9 +121,8 @@ public class CatTriggerTests
     [Theory]
     [InlineData(0f)]
     [InlineData(2f)]
-    public void The_dog_waits_maybe_sleeps_then_hides_and_takes_itself_away(float sleepTime)
+    public void TheDogWaitsMaybeSleepsThenHidesAndTakesItselfAway(float sleepTime)
     {
-        HeadlessRunner.StartFresh();
         CatArt.RegisterAll();
         var trigger = CatRig.NewTrigger<DogActionTrigger>();
         trigger.sleepTime = sleepTime;
@@ -137,21 +136,20 @@ public class CatTriggerTests
         var hideAt = -1f;
         for (var frame = 0; frame < 8 * 60 && hideAt < 0; frame++)
         {
-            HeadlessRunner.Step();
+            Step();
             slept |= animator.GetBool(Dog.IsSleepParameter);
             if (animator.GetCurrentStateInfo().IsName("Hide")) hideAt = Time.ScaledTime;
         }
         Assert.Equal(sleepTime > 0, slept);
         Assert.InRange(hideAt, trigger.waitTime + sleepTime, trigger.waitTime + sleepTime + 0.1f);
 
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.True(dogObject.IsDestroyed);
     }
 
     [Fact]
-    public void Dog_trigger_is_used_once()
+    public void DogTriggerIsUsedOnce()
     {
-        HeadlessRunner.StartFresh();
         var trigger = CatRig.NewTrigger<DogActionTrigger>();
         Assert.False(trigger.IdUsed);
         trigger.Use();
@@ -176,7 +174,6 @@ public class CatTriggerTests
 
     private static SceneObject BuildStage()
     {
-        HeadlessRunner.StartFresh();
         CatTriggerFactories.RegisterAll();
         return StageTemplateBuilder.Build(StageFileReader.Read("Stage_cat.json", StageFile));
     }
@@ -198,7 +195,7 @@ public class CatTriggerTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_trigger_kind_of_a_stage_file_gets_its_component_on_an_area_the_light_looks_through(Type type)
+    public void EveryTriggerKindOfAStageFileGetsItsComponentOnAnAreaTheLightLooksThrough(Type type)
     {
         var stage = BuildStage();
         var component = Placed(stage, type);
@@ -209,7 +206,7 @@ public class CatTriggerTests
     }
 
     [Fact]
-    public void A_placement_sets_the_triggers_fields_and_the_rest_keep_their_defaults()
+    public void APlacementSetsTheTriggersFieldsAndTheRestKeepTheirDefaults()
     {
         var stage = BuildStage();
         var find = Placed<DefaultShowFindTrigger>(stage);

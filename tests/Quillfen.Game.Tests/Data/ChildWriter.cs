@@ -22,7 +22,7 @@ internal static class StartupHook
         if (string.IsNullOrEmpty(folder)) return;
         HeadlessRunner.StartFresh();
         App.SetDataPath(folder);
-        TextCipher.UseKey(Quillfen.Game.Tests.Data.TestWorld.Key);
+        TextCipher.UseKey(Quillfen.Game.Tests.Data.DataWorld.TestKey);
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
         if (Environment.GetEnvironmentVariable(ModeVariable) == RecordMode)
         {

@@ -29,7 +29,7 @@ public static class ContentSheets
     {
         get
         {
-            var root = TestWorld.RepositoryRoot();
+            var root = DataWorld.RepositoryRoot();
             var folder = root == null ? null : Path.Combine(root, "content", "sheets");
             return folder != null && Directory.Exists(folder) && Directory.GetFiles(folder, "*.json").Length > 0 ? folder : null;
         }

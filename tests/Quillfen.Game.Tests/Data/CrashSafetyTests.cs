@@ -9,7 +9,7 @@ using Quillfen.Tests;
 namespace Quillfen.Game.Tests.Data;
 
 /// <summary>A storage file and the stored settings hold the old or the new content whatever stops a write.</summary>
-public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : TestWorld
+public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : DataWorld
 {
     /// <summary>A big value that names itself, so any mix of two versions is seen at once.</summary>
     public static string Version(int n) => $"v{n}:" + new string((char)('a' + n % 26), 200_000 + n % 7 * 1000) + $":v{n}";
@@ -22,7 +22,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_leaves_whole_files()
+    public void AWriterKilledAtRandomMomentsLeavesWholeFiles()
     {
         var rng = new Rng(20261223);
         for (var trial = 0; trial < 12; trial++)
@@ -43,9 +43,9 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
 
-                HeadlessRunner.StartFresh();
+                Restart();
                 App.SetDataPath(data);
-                TextCipher.UseKey(Key);
+                TextCipher.UseKey(TestKey);
                 var main = VersionOf(PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, "Big"));
                 var backup = VersionOf(PeltoStorageManager.LoadBackup(PeltoStorageFilename.Main_Data, "Big"));
                 Assert.True(main >= completed, $"trial {trial}: the storage file holds no whole version at or after save {completed}");
@@ -96,7 +96,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     }
 
     [Fact]
-    public void The_game_killed_during_saves_loses_no_record_and_leaves_no_temporary_after_the_next_start()
+    public void TheGameKilledDuringSavesLosesNoRecordAndLeavesNoTemporaryAfterTheNextStart()
     {
         const int Kills = 200;
         var rng = new Rng(20261225);
@@ -125,9 +125,9 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
             foreach (var trial in trials)
             {
                 leftBehind += Directory.GetFiles(trial.Data, ".*.tmp").Length;
-                HeadlessRunner.StartFresh();
+                Restart();
                 App.SetDataPath(trial.Data);
-                TextCipher.UseKey(Key);
+                TextCipher.UseKey(TestKey);
 
                 var record = GameDataManager.GameData;
                 Assert.True(record.stage >= trial.Saved, $"{trial}: stage {record.stage} is older than finished save {trial.Saved}");
@@ -228,7 +228,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     [InlineData(28, true)] // ENOSPC
     [InlineData(unchecked((int)0x80070005), false)] // access denied
     [InlineData(2, false)] // ENOENT
-    public void Only_disk_full_codes_are_recognised(int hresult, bool diskFull)
+    public void OnlyDiskFullCodesAreRecognised(int hresult, bool diskFull)
     {
         var alerts = new RecordingAlerts();
         App.Services.Add<IAlertPresenter>(alerts);
@@ -246,7 +246,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Tes
     }
 
     [Fact]
-    public void Without_a_presenter_an_alert_is_a_log_line()
+    public void WithoutAPresenterAnAlertIsALogLine()
     {
         PeltoStorageManager.IsDiskFull(new IOException("No space left on device", 28), () => "Free some space.");
         Assert.Contains(Log.Recent, line => line.Contains("No space left on device") && line.Contains("Free some space."));

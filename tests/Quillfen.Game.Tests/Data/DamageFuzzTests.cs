@@ -14,7 +14,7 @@ namespace Quillfen.Game.Tests.Data;
 /// random bytes, empty, JSON of the wrong types, nulls, huge. Whatever the damage: no exception escapes, a whole
 /// copy is used whenever one is left, and no file that could not be read is ever overwritten without a kept copy.
 /// </summary>
-public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : TestWorld
+public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : DataWorld
 {
     private const int MainStage = 9;
     private const int BackupStage = 7;
@@ -36,7 +36,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
     private string SettingsPath => Path.Combine(DataPath, StoredSettings.FileName);
 
     [Fact]
-    public void Three_hundred_damaged_files_never_throw_never_lose_a_whole_copy_and_never_overwrite_an_unreadable_one()
+    public void ThreeHundredDamagedFilesNeverThrowNeverLoseAWholeCopyAndNeverOverwriteAnUnreadableOne()
     {
         var rng = new Rng(20261225);
         var plan = new List<Target>();
@@ -243,8 +243,8 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
                 return text[..rng.Next(text.Length)];
             case Damage.ForeignCipher:
                 TextCipher.UseKey("Another device!!");
-                var foreign = TextCipher.Encrypt(TextCipher.DecryptWith(Key, text));
-                TextCipher.UseKey(Key);
+                var foreign = TextCipher.Encrypt(TextCipher.DecryptWith(TestKey, text));
+                TextCipher.UseKey(TestKey);
                 return foreign;
             case Damage.JunkRecord:
                 var junk = new[] { "not xml", "<GameData><Data5>lots</Data5></GameData>", "<Other/>", "", "<GameData xmlns=\"x\">" }[rng.Next(5)];
@@ -270,7 +270,7 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
         var damaged = damage switch
         {
             Damage.WrongTypes => Encoding.UTF8.GetBytes(target == Target.KeySetting
-                ? new[] { "[\"" + Key + "\"]", "{\"cipherKey\":5}", "{\"cipherKey\":{}}", "\"" + Key + "\"" }[rng.Next(4)]
+                ? new[] { "[\"" + TestKey + "\"]", "{\"cipherKey\":5}", "{\"cipherKey\":{}}", "\"" + TestKey + "\"" }[rng.Next(4)]
                 : TextCipher.Encrypt(new[] { "{}", "[1]", "[{\"id\":\"x\"}]", "[[]]" }[rng.Next(4)])),
             Damage.Nulls => Encoding.UTF8.GetBytes(target == Target.KeySetting ? "{\"cipherKey\":null}" : TextCipher.Encrypt("[null]")),
             _ => DamageBytes(whole, damage, rng),
@@ -288,13 +288,13 @@ public class DamageFuzzTests(Xunit.Abstractions.ITestOutputHelper output) : Test
         if (fault != null)
         {
             Assert.DoesNotContain('\n', fault);
-            Assert.DoesNotContain(Key, fault);
+            Assert.DoesNotContain(TestKey, fault);
             Assert.EndsWith("Please reinstall the game.", fault);
         }
         else
         {
             // Passing is right only when the game reads the file as before.
-            if (target == Target.KeySetting) Assert.Equal(Key, CipherKey.Resolve(install.Path));
+            if (target == Target.KeySetting) Assert.Equal(TestKey, CipherKey.Resolve(install.Path));
         }
         return damage + (fault == null ? " (harmless)" : "");
     }

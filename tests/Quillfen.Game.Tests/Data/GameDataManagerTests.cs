@@ -37,7 +37,7 @@ public sealed class SavedRecordContract
     [DataMember(Name = "Data20")] public bool IsDeleteAd;
 }
 
-public class GameDataManagerTests : TestWorld
+public class GameDataManagerTests : DataWorld
 {
     private const PeltoStorageFilename Main = PeltoStorageFilename.Main_Data;
 
@@ -61,7 +61,7 @@ public class GameDataManagerTests : TestWorld
          "Data2", "Data20", "Data3", "Data4", "Data5", "Data6", "Data7", "Data8", "Data9"];
 
     [Fact]
-    public void The_save_text_is_the_records_xml_in_data_contract_form()
+    public void TheSaveTextIsTheRecordsXmlInDataContractForm()
     {
         var xml = TextCipher.Decrypt(GameDataManager.GameDataToString(Sample()));
         Assert.StartsWith("<GameData ", xml); // no declaration, no byte-order mark
@@ -83,7 +83,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Absent_texts_and_arrays_are_written_as_nil()
+    public void AbsentTextsAndArraysAreWrittenAsNil()
     {
         var record = new GameData { lastPlayedVersion = null };
         var root = XElement.Parse(TextCipher.Decrypt(GameDataManager.GameDataToString(record)));
@@ -98,7 +98,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Another_data_contract_reader_sees_the_same_values()
+    public void AnotherDataContractReaderSeesTheSameValues()
     {
         var record = Sample();
         var xml = TextCipher.Decrypt(GameDataManager.GameDataToString(record));
@@ -118,7 +118,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void A_save_text_reads_back_with_the_same_saved_fields()
+    public void ASaveTextReadsBackWithTheSameSavedFields()
     {
         var record = Sample();
         var back = GameDataManager.StringToGameData(GameDataManager.GameDataToString(record));
@@ -129,7 +129,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Missing_elements_stay_zero_rather_than_taking_new_record_defaults()
+    public void MissingElementsStayZeroRatherThanTakingNewRecordDefaults()
     {
         var xml = "<GameData xmlns=\"http://schemas.datacontract.org/2004/07/\" xmlns:i=\"http://www.w3.org/2001/XMLSchema-instance\"><Data5>3</Data5></GameData>";
         var record = GameDataManager.StringToGameData(TextCipher.Encrypt(xml));
@@ -139,7 +139,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Pair_element_names_are_shortened_in_the_text_and_restored_on_reading()
+    public void PairElementNamesAreShortenedInTheTextAndRestoredOnReading()
     {
         var record = new GameData { lastPlayedVersion = "KeyValueOfintint KeyValueOfintlong KeyValueOfintInfiniteFloat" };
         var sealedText = GameDataManager.GameDataToString(record);
@@ -182,7 +182,7 @@ public class GameDataManagerTests : TestWorld
     [InlineData(Copy.UnreadableFile, 0, Copy.Stage, 9, 9, 2, LoadState.ExistsClashed)]
     [InlineData(Copy.None, 0, Copy.None, 0, 1, 0, LoadState.NoFile)] // a first start
     [InlineData(Copy.Garbage, 0, Copy.Garbage, 0, 1, 0, LoadState.DeserializeFailed)]
-    public void Loading_picks_the_copy_that_is_readable_and_furthest(Copy main, int mainStage, Copy backup, int backupStage, int stage, int coin, LoadState state)
+    public void LoadingPicksTheCopyThatIsReadableAndFurthest(Copy main, int mainStage, Copy backup, int backupStage, int stage, int coin, LoadState state)
     {
         Store(main, mainStage, backup, backupStage);
         var record = GameDataManager.GameData;
@@ -193,7 +193,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void After_the_backup_wins_the_next_save_brings_both_copies_level()
+    public void AfterTheBackupWinsTheNextSaveBringsBothCopiesLevel()
     {
         Store(Copy.Stage, 5, Copy.Stage, 7);
         GameDataManager.SaveGameData();
@@ -203,7 +203,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void A_first_start_gets_the_applications_version_and_an_older_one_is_updated_in_memory()
+    public void AFirstStartGetsTheApplicationsVersionAndAnOlderOneIsUpdatedInMemory()
     {
         App.Version = "2.3.1";
         Assert.Equal("2.3.1", GameDataManager.GameData.lastPlayedVersion);
@@ -225,10 +225,10 @@ public class GameDataManagerTests : TestWorld
     [InlineData("1.2.0", "1.2.1", false)]
     [InlineData("1.2.0", "x.2.0", false)]
     [InlineData("1.2.0", null, false)]
-    public void Versions_compare_part_by_part(string app, string? record, bool same) => Assert.Equal(same, GameDataManager.SameVersion(app, record));
+    public void VersionsComparePartByPart(string app, string? record, bool same) => Assert.Equal(same, GameDataManager.SameVersion(app, record));
 
     [Fact]
-    public void Saving_writes_both_copies_and_survives_a_restart()
+    public void SavingWritesBothCopiesAndSurvivesARestart()
     {
         GameDataManager.GameData.coin = 321;
         GameDataManager.SaveGameData();
@@ -242,7 +242,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void A_failing_main_file_still_leaves_the_backup_and_no_error_for_the_player()
+    public void AFailingMainFileStillLeavesTheBackupAndNoErrorForThePlayer()
     {
         Directory.CreateDirectory(PeltoStorageManager.ToPath(Main));
         GameDataManager.GameData.stage = 12;
@@ -256,14 +256,14 @@ public class GameDataManagerTests : TestWorld
     [InlineData(Copy.Stage, Copy.None, true)]
     [InlineData(Copy.None, Copy.Stage, true)]
     [InlineData(Copy.UnreadableFile, Copy.Stage, true)]
-    public void A_record_exists_when_either_copy_does(Copy main, Copy backup, bool exists)
+    public void ARecordExistsWhenEitherCopyDoes(Copy main, Copy backup, bool exists)
     {
         Store(main, 2, backup, 2);
         Assert.Equal(exists, GameDataManager.ExistsGameData());
     }
 
     [Fact]
-    public void Overwriting_takes_a_valid_text_and_refuses_a_broken_one()
+    public void OverwritingTakesAValidTextAndRefusesABrokenOne()
     {
         var live = GameDataManager.GameData;
         Assert.False(GameDataManager.OverWriteGameData("broken"));
@@ -289,7 +289,7 @@ public class GameDataManagerTests : TestWorld
     {
         TextCipher.UseKey("Another key 16by");
         var otherKey = TextCipher.Encrypt("<GameData/>");
-        TextCipher.UseKey(Key);
+        TextCipher.UseKey(TestKey);
         return new()
         {
             "null", "12", "true", "{}", "[\"x\"]",
@@ -301,7 +301,7 @@ public class GameDataManagerTests : TestWorld
 
     [Theory]
     [MemberData(nameof(DamagedBackupValues))]
-    public void A_damaged_backup_beside_a_valid_main_copy_loads_the_main_copy(string backupJson)
+    public void ADamagedBackupBesideAValidMainCopyLoadsTheMainCopy(string backupJson)
     {
         PeltoStorageManager.Save(Main, Const.GameDataTag, RecordText(7));
         File.WriteAllText(StoredSettingsPath, "{\"Main_Data?tag=GameData\":" + backupJson + "}");
@@ -324,7 +324,7 @@ public class GameDataManagerTests : TestWorld
         [File.ReadAllBytes(PeltoStorageManager.ToPath(Main)), File.ReadAllBytes(StoredSettingsPath)];
 
     [Fact]
-    public void A_save_under_another_key_is_never_overwritten_and_reads_again_with_its_key()
+    public void ASaveUnderAnotherKeyIsNeverOverwrittenAndReadsAgainWithItsKey()
     {
         GameDataManager.GameData.stage = 7;
         GameDataManager.SaveGameData();
@@ -351,7 +351,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Starting_over_keeps_the_unreadable_files_aside_and_saving_resumes()
+    public void StartingOverKeepsTheUnreadableFilesAsideAndSavingResumes()
     {
         GameDataManager.GameData.stage = 7;
         GameDataManager.SaveGameData();
@@ -374,7 +374,7 @@ public class GameDataManagerTests : TestWorld
     }
 
     [Fact]
-    public void Nothing_there_is_a_first_start_and_nothing_is_held()
+    public void NothingThereIsAFirstStartAndNothingIsHeld()
     {
         // A settings file without a backup and a storage file without the record are no save.
         File.WriteAllText(StoredSettingsPath, "{\"other\":\"x\"}");

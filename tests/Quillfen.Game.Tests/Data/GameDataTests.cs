@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class GameDataTests : TestWorld
+public class GameDataTests : DataWorld
 {
     private static AvatarData Avatar(int id, AvatarCategory category) => new() { id = id, category = (int)category };
 
@@ -17,7 +17,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void A_new_record_takes_the_defaults_and_stamps_utc_date_values()
+    public void ANewRecordTakesTheDefaultsAndStampsUtcDateValues()
     {
         Clock.SetStart(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc));
         var record = new GameData();
@@ -40,7 +40,7 @@ public class GameDataTests : TestWorld
 
     [Theory]
     [MemberData(nameof(OwnedLists))]
-    public void Loading_guarantees_the_default_avatars(int[]? saved, int[] owned)
+    public void LoadingGuaranteesTheDefaultAvatars(int[]? saved, int[] owned)
     {
         var record = Loaded(r => r.avatarIdArray = saved);
         Assert.Equal(owned, record.avatarIdList);
@@ -50,7 +50,7 @@ public class GameDataTests : TestWorld
     [InlineData(0, 0, 2001, 3001)] // saved before cat headgear existed
     [InlineData(2005, 0, 2005, 3001)]
     [InlineData(2005, 3002, 2005, 3002)]
-    public void Loading_equips_default_cat_items_where_none_is_set(int headgear, int face, int expectedHeadgear, int expectedFace)
+    public void LoadingEquipsDefaultCatItemsWhereNoneIsSet(int headgear, int face, int expectedHeadgear, int expectedFace)
     {
         var record = Loaded(r => (r.catHeadgearId, r.catFaceItemId) = (headgear, face));
         Assert.Equal((expectedHeadgear, expectedFace), (record.catHeadgearId, record.catFaceItemId));
@@ -60,13 +60,13 @@ public class GameDataTests : TestWorld
     [InlineData(null, new long[] { 0, 0, 0 })]
     [InlineData(new long[] { 9 }, new long[] { 9, 0, 0 })]
     [InlineData(new long[] { 1, 2, 3, 4 }, new long[] { 1, 2, 3, 4 })]
-    public void Loading_gives_every_reward_type_a_time_slot(long[]? saved, long[] expected)
+    public void LoadingGivesEveryRewardTypeATimeSlot(long[]? saved, long[] expected)
     {
         Assert.Equal(expected, Loaded(r => r.lastAdRewardTimeArray = saved).lastAdRewardTimeList);
     }
 
     [Fact]
-    public void Lists_and_arrays_mirror_each_other_around_a_save()
+    public void ListsAndArraysMirrorEachOtherAroundASave()
     {
         var record = Loaded();
         record.AddAvatar(Avatar(8, AvatarCategory.Avatar));
@@ -79,7 +79,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void Adding_an_avatar_twice_leaves_one_entry_in_both_lists()
+    public void AddingAnAvatarTwiceLeavesOneEntryInBothLists()
     {
         var record = Loaded();
         var hat = Avatar(2002, AvatarCategory.CatHeadgear);
@@ -97,7 +97,7 @@ public class GameDataTests : TestWorld
     [InlineData(AvatarCategory.CatHeadgear, 2004, "catHeadgearId")]
     [InlineData(AvatarCategory.CatFaceItem, 3004, "catFaceItemId")]
     [InlineData(AvatarCategory.None, 4, null)]
-    public void Equipping_sets_the_category_slot_and_marks_the_item_seen(AvatarCategory category, int id, string? slot)
+    public void EquippingSetsTheCategorySlotAndMarksTheItemSeen(AvatarCategory category, int id, string? slot)
     {
         var record = Loaded();
         var item = Avatar(id, category);
@@ -112,7 +112,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void Equipping_an_unowned_or_seen_item_leaves_the_new_list_alone()
+    public void EquippingAnUnownedOrSeenItemLeavesTheNewListAlone()
     {
         var record = Loaded();
         record.AddAvatar(Avatar(5, AvatarCategory.Avatar));
@@ -126,7 +126,7 @@ public class GameDataTests : TestWorld
     [InlineData(AvatarCategory.Cat)]
     [InlineData(AvatarCategory.CatHeadgear)]
     [InlineData(AvatarCategory.CatFaceItem)]
-    public void Each_category_has_its_own_random_flag(AvatarCategory category)
+    public void EachCategoryHasItsOwnRandomFlag(AvatarCategory category)
     {
         var record = Loaded();
         record.SetRandom(true, category);
@@ -138,7 +138,7 @@ public class GameDataTests : TestWorld
     [Theory]
     [InlineData(AvatarCategory.None)]
     [InlineData((AvatarCategory)9)]
-    public void Categories_without_a_flag_ignore_the_setter_and_read_false(AvatarCategory category)
+    public void CategoriesWithoutAFlagIgnoreTheSetterAndReadFalse(AvatarCategory category)
     {
         var record = Loaded();
         record.SetRandom(true, category);
@@ -150,7 +150,7 @@ public class GameDataTests : TestWorld
     private static readonly TimeZoneInfo Hawaii = TimeZoneInfo.CreateCustomTimeZone("UTC-10", TimeSpan.FromHours(-10), "UTC-10", "UTC-10");
 
     [Fact]
-    public void The_daily_bonus_comes_back_at_local_midnight()
+    public void TheDailyBonusComesBackAtLocalMidnight()
     {
         DeviceTimeZone.Current = Tokyo;
         var record = Loaded(r => r.lastDailyBonusTime = 0);
@@ -166,7 +166,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void The_first_login_of_the_day_compares_local_dates_of_the_last_save()
+    public void TheFirstLoginOfTheDayComparesLocalDatesOfTheLastSave()
     {
         DeviceTimeZone.Current = Hawaii;
         Clock.SetStart(new DateTime(2026, 5, 2, 9, 0, 0, DateTimeKind.Utc)); // 23:00 on 1 May in Hawaii
@@ -182,7 +182,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void Gacha_coin_videos_wait_out_their_interval()
+    public void GachaCoinVideosWaitOutTheirInterval()
     {
         var record = Loaded();
         Assert.True(record.GetAdRewardRemainingTime(AdRewardType.GachaCoin) < -1e9f); // never watched
@@ -200,7 +200,7 @@ public class GameDataTests : TestWorld
     }
 
     [Fact]
-    public void Avatar_videos_have_no_interval_and_a_bad_slot_is_the_callers_error()
+    public void AvatarVideosHaveNoIntervalAndABadSlotIsTheCallersError()
     {
         var record = Loaded();
         record.ShowedAdReward(AdRewardType.Avatar);

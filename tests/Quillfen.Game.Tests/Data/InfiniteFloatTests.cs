@@ -3,7 +3,7 @@ using Quillfen.Game.Data.Numbers;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class InfiniteFloatTests : TestWorld
+public class InfiniteFloatTests : DataWorld
 {
     private static InfiniteFloat N(float value, long index) => InfiniteFloat.CreateInstance(value, index);
 
@@ -26,7 +26,7 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(-0.5f, 0, -5f, -1)]
     [InlineData(0.0005f, 3, 5f, -1)]
     [InlineData(999f, 0, 999f, 0)]
-    public void Construction_brings_a_value_to_the_normal_form(float value, long index, float expectedValue, long expectedIndex)
+    public void ConstructionBringsAValueToTheNormalForm(float value, long index, float expectedValue, long expectedIndex)
     {
         AssertIs(expectedValue, expectedIndex, new InfiniteFloat(value, index));
     }
@@ -39,10 +39,10 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(1_000_000_000_999_999UL, 1f, 15)]
     [InlineData(1_000_000_000_000_000_000UL, 1f, 18)]
     [InlineData(ulong.MaxValue, 18.446744f, 18)]
-    public void Whole_numbers_keep_their_size(ulong n, float value, long index) => AssertIs(value, index, new InfiniteFloat(n));
+    public void WholeNumbersKeepTheirSize(ulong n, float value, long index) => AssertIs(value, index, new InfiniteFloat(n));
 
     [Fact]
-    public void Infinity_and_nan_become_one_with_a_warning()
+    public void InfinityAndNanBecomeOneWithAWarning()
     {
         AssertIs(1, 3, new InfiniteFloat(float.PositiveInfinity, 3));
         Assert.Contains("Warning: float value is Infinity.", Log.Recent);
@@ -85,7 +85,7 @@ public class InfiniteFloatTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Sums))]
-    public void Arithmetic_aligns_the_powers_of_ten(string what, InfiniteFloat result, float value, long index) =>
+    public void ArithmeticAlignsThePowersOfTen(string what, InfiniteFloat result, float value, long index) =>
         AssertIs(value, index, result, what: what);
 
     [Theory]
@@ -93,7 +93,7 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(2f, 3, 3f, 3, false)]
     [InlineData(3f, 3, 2f, 3, true)]
     [InlineData(1f, 0, 1f, 3, false)]
-    public void Comparing_two_numbers_looks_at_the_index_first(float av, long ai, float bv, long bi, bool greater)
+    public void ComparingTwoNumbersLooksAtTheIndexFirst(float av, long ai, float bv, long bi, bool greater)
     {
         var a = N(av, ai);
         var b = N(bv, bi);
@@ -110,7 +110,7 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(1f, 3, 1001f, false, true)]
     [InlineData(-5f, 3, 2f, false, true)] // against a float the sign counts
     [InlineData(5f, -1, 0.4f, true, false)]
-    public void Comparing_with_a_float_scales_the_float(float v, long i, float f, bool greater, bool less)
+    public void ComparingWithAFloatScalesTheFloat(float v, long i, float f, bool greater, bool less)
     {
         var a = N(v, i);
         Assert.Equal(greater, a > f);
@@ -153,18 +153,18 @@ public class InfiniteFloatTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Functions))]
-    public void Powers_logarithms_roots_and_floors(string what, InfiniteFloat result, float value, long index) =>
+    public void PowersLogarithmsRootsAndFloors(string what, InfiniteFloat result, float value, long index) =>
         AssertIs(value, index, result, 1e-4f, what);
 
     [Fact]
-    public void The_log_series_is_used_as_it_is()
+    public void TheLogSeriesIsUsedAsItIs()
     {
         // Halving 4 leaves 2, where the series converges slowly; the result is close, not exact.
         Assert.Equal(2.0101f, N(4, 0).Pow(0.5f).value, 0.001f);
     }
 
     [Fact]
-    public void Conversions_to_plain_numbers()
+    public void ConversionsToPlainNumbers()
     {
         Assert.Equal(12345, N(12.345f, 3).FloorToInt());
         Assert.Equal(1_500_000, N(1.5f, 6).FloorToInt());
@@ -188,7 +188,7 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(0f, 0, "0.0")]
     [InlineData(5f, -1, "5.00e-1")]
     [InlineData(-12.345f, 3, "-12.4K")] // the truncation is a floor
-    public void Short_western_units(float value, long index, string text) => Assert.Equal(text, N(value, index).ToString());
+    public void ShortWesternUnits(float value, long index, string text) => Assert.Equal(text, N(value, index).ToString());
 
     [Theory]
     [InlineData(12.345f, 3, 2, 3, false, "12.34K")]
@@ -198,14 +198,14 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(500f, 0, 1, 3, true, "500")]
     [InlineData(999.9f, 0, 1, 3, true, "1,000")] // the whole-number format rounds
     [InlineData(5f, -1, 1, 3, true, "0")]
-    public void Decimals_and_the_smallest_unit_can_be_chosen(float value, long index, int decimals, long minIndex, bool isInt, string text)
+    public void DecimalsAndTheSmallestUnitCanBeChosen(float value, long index, int decimals, long minIndex, bool isInt, string text)
     {
         var n = N(value, index);
         Assert.Equal(text, isInt ? n.ToStringInt(decimals, minIndex) : n.ToString(decimals, minIndex));
     }
 
     [Fact]
-    public void Another_unit_table_can_be_given()
+    public void AnotherUnitTableCanBeGiven()
     {
         Assert.Equal("1.0m", N(1, 6).ToString(["", "k", "m"]));
         Assert.Equal("1.0e9", N(1, 9).ToString(["", "k", "m"]));
@@ -222,7 +222,7 @@ public class InfiniteFloatTests : TestWorld
     [InlineData(1f, 51, "1000.0極", "1000.0極")]
     [InlineData(1f, 52, "1.00極+1", "1.00極+1")]
     [InlineData(99.9f, 51, "9.99極+1", "9.99極+1")] // 9.99 × 10^52
-    public void Myriad_units(float value, long index, string text, string intText)
+    public void MyriadUnits(float value, long index, string text, string intText)
     {
         var n = N(value, index);
         Assert.Equal(text, n.ToChineseNumerals());
@@ -230,7 +230,7 @@ public class InfiniteFloatTests : TestWorld
     }
 
     [Fact]
-    public void Myriad_units_of_another_table()
+    public void MyriadUnitsOfAnotherTable()
     {
         Assert.Equal("1.0a", N(1, 4).ToChineseNumerals(["", "a"], "Z"));
         Assert.Equal("1.00Z+1", N(1, 8).ToChineseNumerals(["", "a"], "Z"));
@@ -238,7 +238,7 @@ public class InfiniteFloatTests : TestWorld
     }
 
     [Fact]
-    public void The_text_follows_the_current_culture()
+    public void TheTextFollowsTheCurrentCulture()
     {
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         Assert.Equal("12,3K", N(12.345f, 3).ToString());
@@ -246,7 +246,7 @@ public class InfiniteFloatTests : TestWorld
     }
 
     [Fact]
-    public void A_number_is_saved_as_value_and_index()
+    public void ANumberIsSavedAsValueAndIndex()
     {
         var serializer = new System.Runtime.Serialization.DataContractSerializer(typeof(InfiniteFloat));
         using var stream = new MemoryStream();

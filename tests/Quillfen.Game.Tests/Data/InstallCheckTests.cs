@@ -10,9 +10,9 @@ public sealed class InstallFolder : IDisposable
     public InstallFolder()
     {
         Path = Directory.CreateTempSubdirectory("quillfen-install-").FullName;
-        File.WriteAllText(System.IO.Path.Combine(Path, CipherKey.SettingsFileName), "{\"cipherKey\":\"" + TestWorld.Key + "\"}");
+        File.WriteAllText(System.IO.Path.Combine(Path, CipherKey.SettingsFileName), "{\"cipherKey\":\"" + DataWorld.TestKey + "\"}");
         var sources = ContentSheets.Folder ?? throw new InvalidOperationException("content/sheets is missing from the checkout.");
-        TextCipher.UseKey(TestWorld.Key);
+        TextCipher.UseKey(DataWorld.TestKey);
         var problems = SheetPacking.PackFolder(sources, DataFolder);
         if (problems.Count > 0) throw new InvalidOperationException(string.Join("\n", problems));
     }
@@ -28,7 +28,7 @@ public sealed class InstallFolder : IDisposable
     public void Dispose() => Directory.Delete(Path, true);
 }
 
-public class InstallCheckTests : TestWorld
+public class InstallCheckTests : DataWorld
 {
     private readonly InstallFolder install = new();
 
@@ -54,7 +54,7 @@ public class InstallCheckTests : TestWorld
     }
 
     [Fact]
-    public void A_whole_install_passes() => Assert.Null(Check(install));
+    public void AWholeInstallPasses() => Assert.Null(Check(install));
 
     public enum Damage { Empty, Missing, Garbled, Truncated, NotASheet, WrongRows, Folder, Huge }
 
@@ -68,7 +68,7 @@ public class InstallCheckTests : TestWorld
     [InlineData("DownloadDate", Damage.Missing, "is missing")]
     [InlineData("RandomStageData", Damage.Folder, "is missing")]
     [InlineData("LangEnglishData", Damage.Huge, "cannot be read")]
-    public void A_damaged_or_missing_sheet_is_named_in_one_line_that_asks_for_a_reinstall(string sheet, Damage damage, string what)
+    public void ADamagedOrMissingSheetIsNamedInOneLineThatAsksForAReinstall(string sheet, Damage damage, string what)
     {
         var path = install.Sheet(sheet);
         var packed = File.ReadAllText(path);
@@ -105,7 +105,7 @@ public class InstallCheckTests : TestWorld
     [InlineData("{\"cipherKey\":null}", "has no text member \"cipherKey\"")]
     [InlineData("{\"cipherKey\":1234567890123456}", "has no text member \"cipherKey\"")]
     [InlineData("{\"cipherKey\":\"short\"}", "is shorter than 16 bytes")]
-    public void A_damaged_key_setting_is_reported_without_the_key(string? content, string what)
+    public void ADamagedKeySettingIsReportedWithoutTheKey(string? content, string what)
     {
         if (content == null) File.Delete(install.Settings);
         else File.WriteAllText(install.Settings, content);
@@ -114,12 +114,12 @@ public class InstallCheckTests : TestWorld
 
         Assert.NotNull(line);
         Assert.Contains(what, line);
-        Assert.DoesNotContain(Key, line);
+        Assert.DoesNotContain(TestKey, line);
         Assert.EndsWith("Please reinstall the game.", line);
     }
 
     [Fact]
-    public void Another_key_fails_every_sheet_and_is_named_as_the_likely_cause()
+    public void AnotherKeyFailsEverySheetAndIsNamedAsTheLikelyCause()
     {
         File.WriteAllText(install.Settings, "{\"cipherKey\":\"Some other key!!\"}", new UTF8Encoding(false));
 

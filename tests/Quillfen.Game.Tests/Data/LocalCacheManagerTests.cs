@@ -1,13 +1,12 @@
-using Quillfen.Engine;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class LocalCacheManagerTests : TestWorld
+public class LocalCacheManagerTests : DataWorld
 {
     [Fact]
-    public void Values_and_callbacks_pass_by_tag_and_are_replaced()
+    public void ValuesAndCallbacksPassByTagAndAreReplaced()
     {
         var called = false;
         LocalCacheManager.Save("AvatarDialogCallback", (Action)(() => called = true));
@@ -20,7 +19,7 @@ public class LocalCacheManagerTests : TestWorld
     }
 
     [Fact]
-    public void Boxed_numbers_convert_to_the_type_asked_for()
+    public void BoxedNumbersConvertToTheTypeAskedFor()
     {
         LocalCacheManager.Save("n", 3);
         Assert.Equal(3f, LocalCacheManager.Load<float>("n"));
@@ -32,7 +31,7 @@ public class LocalCacheManagerTests : TestWorld
     }
 
     [Fact]
-    public void An_absent_tag_is_an_error_or_the_default()
+    public void AnAbsentTagIsAnErrorOrTheDefault()
     {
         Assert.Throws<KeyNotFoundException>(() => LocalCacheManager.Load<int>("missing"));
         Assert.Equal(5, LocalCacheManager.Load("missing", 5));
@@ -41,7 +40,7 @@ public class LocalCacheManagerTests : TestWorld
     }
 
     [Fact]
-    public void Remove_tells_whether_something_went_and_clear_and_reset_empty_it()
+    public void RemoveTellsWhetherSomethingWentAndClearAndResetEmptyIt()
     {
         LocalCacheManager.Save("a", 1);
         Assert.True(LocalCacheManager.Remove("a"));
@@ -50,7 +49,7 @@ public class LocalCacheManagerTests : TestWorld
         LocalCacheManager.Clear();
         Assert.False(LocalCacheManager.Exists("b"));
         LocalCacheManager.Save("c", 1);
-        HeadlessRunner.StartFresh();
+        Restart();
         Assert.False(LocalCacheManager.Exists("c"));
     }
 }

@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class PeltoStorageTests : TestWorld
+public class PeltoStorageTests : DataWorld
 {
     private const PeltoStorageFilename Settings = PeltoStorageFilename.Settings_Data;
     private const PeltoStorageFilename Main = PeltoStorageFilename.Main_Data;
@@ -12,7 +12,7 @@ public class PeltoStorageTests : TestWorld
     private string FileText(PeltoStorageFilename file) => File.ReadAllText(Path.Combine(DataPath, file + ".pelto"));
 
     [Fact]
-    public void Files_are_named_after_the_enumeration_in_the_data_folder()
+    public void FilesAreNamedAfterTheEnumerationInTheDataFolder()
     {
         Assert.Equal(Path.Combine(DataPath, "Main_Data.pelto"), PeltoStorageManager.ToPath(Main));
         Assert.Equal(Path.Combine(DataPath, "Purchaser_Data.pelto"), PeltoStorageManager.ToPath(PeltoStorageFilename.Purchaser_Data));
@@ -20,7 +20,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_file_is_compact_json_with_each_value_as_escaped_inner_json()
+    public void AFileIsCompactJsonWithEachValueAsEscapedInnerJson()
     {
         PeltoStorageManager.Save(Settings, "VolumeSE", 0.5f);
         PeltoStorageManager.Save(Settings, "EnabledBGM", false);
@@ -40,7 +40,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Saving_a_tag_again_keeps_its_place_and_survives_a_restart()
+    public void SavingATagAgainKeepsItsPlaceAndSurvivesARestart()
     {
         PeltoStorageManager.Save(Settings, "VolumeSE", 0.25f);
         PeltoStorageManager.Save(Settings, "EnabledBGM", true);
@@ -58,7 +58,7 @@ public class PeltoStorageTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void Every_value_type_reads_back_exactly(object value)
+    public void EveryValueTypeReadsBackExactly(object value)
     {
         switch (value)
         {
@@ -79,14 +79,14 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Only_bool_int_float_and_text_are_stored()
+    public void OnlyBoolIntFloatAndTextAreStored()
     {
         Assert.Throws<NotSupportedException>(() => PeltoStorageManager.Save(Settings, "v", 1.0));
         Assert.Throws<NotSupportedException>(() => PeltoStorageManager.Save(Settings, "v", 1L));
     }
 
     [Fact]
-    public void An_absent_tag_is_an_error_unless_a_default_is_given()
+    public void AnAbsentTagIsAnErrorUnlessADefaultIsGiven()
     {
         Assert.False(PeltoStorageManager.Exists(Settings, "Vibration"));
         Assert.Throws<KeyNotFoundException>(() => PeltoStorageManager.Load<bool>(Settings, "Vibration"));
@@ -96,7 +96,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_value_read_as_the_wrong_type_is_an_error()
+    public void AValueReadAsTheWrongTypeIsAnError()
     {
         PeltoStorageManager.Save(Settings, "SavedRate", 1.5f);
         Assert.Throws<JsonException>(() => PeltoStorageManager.Load<int>(Settings, "SavedRate"));
@@ -104,7 +104,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Remove_rewrites_the_file_and_an_absent_tag_writes_nothing()
+    public void RemoveRewritesTheFileAndAnAbsentTagWritesNothing()
     {
         PeltoStorageManager.Save(Settings, "a", 1);
         PeltoStorageManager.Save(Settings, "b", 2);
@@ -118,7 +118,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_corrupt_settings_file_reads_as_empty_and_the_next_save_replaces_it()
+    public void ACorruptSettingsFileReadsAsEmptyAndTheNextSaveReplacesIt()
     {
         File.WriteAllText(PeltoStorageManager.ToPath(Settings), "{\"target\":[{\"tag\":");
         Assert.False(PeltoStorageManager.Exists(Settings, "VolumeSE"));
@@ -130,7 +130,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_corrupt_main_file_raises_once_then_reads_as_empty()
+    public void ACorruptMainFileRaisesOnceThenReadsAsEmpty()
     {
         File.WriteAllText(PeltoStorageManager.ToPath(Main), "garbage");
         Assert.Throws<JsonException>(() => PeltoStorageManager.Exists(Main, "GameData"));
@@ -139,7 +139,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Reset_forgets_the_cached_lists()
+    public void ResetForgetsTheCachedLists()
     {
         PeltoStorageManager.Save(Main, "x", 1);
         File.Delete(PeltoStorageManager.ToPath(Main));
@@ -149,7 +149,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Backups_live_in_the_stored_settings_under_file_and_tag()
+    public void BackupsLiveInTheStoredSettingsUnderFileAndTag()
     {
         Assert.Equal("", PeltoStorageManager.LoadBackup(Main, "GameData"));
         Assert.False(PeltoStorageManager.ExistsBackup(Main, "GameData"));
@@ -162,7 +162,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_failed_save_still_writes_the_backup()
+    public void AFailedSaveStillWritesTheBackup()
     {
         Directory.CreateDirectory(PeltoStorageManager.ToPath(Main)); // the file's path is taken by a folder
         PeltoStorageManager.SaveAndBackup(Main, "GameData", "text");
@@ -171,7 +171,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void Raw_strings_replace_the_whole_file()
+    public void RawStringsReplaceTheWholeFile()
     {
         PeltoStorageManager.SaveRawString(PeltoStorageFilename.Wallet_Data, "first");
         PeltoStorageManager.SaveRawString(PeltoStorageFilename.Wallet_Data, "二");
@@ -180,7 +180,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void The_list_wrapper_holds_product_ids_and_the_map_wrapper_pairs_up_to_the_shorter_list()
+    public void TheListWrapperHoldsProductIdsAndTheMapWrapperPairsUpToTheShorterList()
     {
         var ids = new Serialization<string>(new List<string> { "remove_ads" });
         PeltoStorageManager.Save(PeltoStorageFilename.Purchaser_Data, "PurchasedNonConsumableItemIdList", JsonSerializer.Serialize(ids, new JsonSerializerOptions { IncludeFields = true }));
@@ -203,7 +203,7 @@ public class PeltoStorageTests : TestWorld
     [InlineData("{\"target\":null}")]
     [InlineData("null")]
     [InlineData("not json")]
-    public void A_damaged_setting_reads_as_its_default_and_is_logged_once(string data)
+    public void ADamagedSettingReadsAsItsDefaultAndIsLoggedOnce(string data)
     {
         var set = JsonSerializer.Serialize(new { target = new[] { new { tag = "VolumeSE", data } } });
         File.WriteAllText(PeltoStorageManager.ToPath(Settings), set);
@@ -215,7 +215,7 @@ public class PeltoStorageTests : TestWorld
     }
 
     [Fact]
-    public void A_null_text_is_no_value_and_a_broken_file_gives_defaults_too()
+    public void ANullTextIsNoValueAndABrokenFileGivesDefaultsToo()
     {
         File.WriteAllText(PeltoStorageManager.ToPath(Main), "{\"target\":[{\"tag\":\"GameData\",\"data\":\"{\\\"target\\\":[null]}\"}]}");
         Assert.Throws<JsonException>(() => PeltoStorageManager.Load<string>(Main, "GameData"));

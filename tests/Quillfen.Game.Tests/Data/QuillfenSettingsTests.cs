@@ -4,12 +4,8 @@ using Quillfen.Game.Data;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class QuillfenSettingsTests : IDisposable
+public class QuillfenSettingsTests : HeadlessWorld
 {
-    public QuillfenSettingsTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     [Theory]
     [InlineData("{}", true, "time.cloudflare.com|europe.pool.ntp.org", 0)]
     [InlineData("""{"analytics": false, "timeServers": ["127.0.0.1:11123", "ntp.example"]}""", false, "127.0.0.1:11123|ntp.example", 0)]

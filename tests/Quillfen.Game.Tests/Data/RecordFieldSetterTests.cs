@@ -4,7 +4,7 @@ using Quillfen.Game.Data.Storage;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class RecordFieldSetterTests : TestWorld
+public class RecordFieldSetterTests : DataWorld
 {
     private readonly RecordFieldSetter setter = new();
 
@@ -14,7 +14,7 @@ public class RecordFieldSetterTests : TestWorld
     [InlineData("isDeleteAd", "true")]
     [InlineData("avatarIdArray", "1,5")]
     [InlineData("lastDailyBonusTime", "2026-05-01T23:59:00Z")]
-    public void Validating_touches_nothing_and_applying_changes_only_the_field_it_names(string key, string value)
+    public void ValidatingTouchesNothingAndApplyingChangesOnlyTheFieldItNames(string key, string value)
     {
         var before = SavedFields(GameDataManager.GameData);
 
@@ -31,7 +31,7 @@ public class RecordFieldSetterTests : TestWorld
     }
 
     [Fact]
-    public void Every_saved_field_of_the_record_can_be_set_by_its_name()
+    public void EverySavedFieldOfTheRecordCanBeSetByItsName()
     {
         foreach (var field in SavedFieldInfos())
         {
@@ -69,7 +69,7 @@ public class RecordFieldSetterTests : TestWorld
     [InlineData("lastAdRewardTimeArray", "0,5250714242427387904,0")]
     [InlineData("lastDailyBonusTime", "2026-05-01T23:59:00Z")]
     [InlineData("beginPlayTime", "5250714242427387904")]
-    public void Values_of_the_right_type_are_accepted(string key, string value)
+    public void ValuesOfTheRightTypeAreAccepted(string key, string value)
     {
         Assert.True(setter.TryValidate(key, value, out var error), error);
         Assert.Equal("", error);
@@ -89,7 +89,7 @@ public class RecordFieldSetterTests : TestWorld
     [InlineData("avatarIdArray", "1,two,3", "\"avatarIdArray\"")]
     [InlineData("avatarIdArray", "1,,3", "comma-separated")]
     [InlineData("lastDailyBonusTime", "yesterday", "ISO-8601")]
-    public void Unknown_fields_and_wrong_values_are_named_in_the_error(string key, string value, string mentioned)
+    public void UnknownFieldsAndWrongValuesAreNamedInTheError(string key, string value, string mentioned)
     {
         Assert.False(setter.TryValidate(key, value, out var error));
         Assert.Contains(mentioned, error);
@@ -99,7 +99,7 @@ public class RecordFieldSetterTests : TestWorld
     }
 
     [Fact]
-    public void Applied_values_land_in_the_storage_file_and_the_backup()
+    public void AppliedValuesLandInTheStorageFileAndTheBackup()
     {
         setter.Apply("stage", "7");
         setter.Apply("coin", "123");

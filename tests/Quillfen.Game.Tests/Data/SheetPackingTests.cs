@@ -5,7 +5,7 @@ using Quillfen.Game.Data.Sheets;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class SheetPackingTests : TestWorld
+public class SheetPackingTests : DataWorld
 {
     [Theory]
     [InlineData("StageData", "[{\"id\":1,\"stage\":1,\"templateName\":\"a\",\"colour\":2}]", "row 1, member \"colour\": StageData has no such field")]
@@ -24,7 +24,7 @@ public class SheetPackingTests : TestWorld
     [InlineData("StageData", "[{\"id\":1}] []", "not valid JSON")]
     [InlineData("StageData", "[{\"id\":1,}]", "not valid JSON")]
     [InlineData("StageDatas", "[]", "\"StageDatas\" is not a sheet of the game")]
-    public void Faults_name_the_row_and_the_member(string sheet, string json, string message)
+    public void FaultsNameTheRowAndTheMember(string sheet, string json, string message)
     {
         var problem = Assert.Single(SheetPacking.Validate(sheet, "sheet.json", Encoding.UTF8.GetBytes(json)));
         Assert.Equal("sheet.json", problem.File);
@@ -34,7 +34,7 @@ public class SheetPackingTests : TestWorld
     }
 
     [Fact]
-    public void A_fault_is_placed_at_its_line_and_column()
+    public void AFaultIsPlacedAtItsLineAndColumn()
     {
         var json = "[\n  {\"id\": 1},\n  {\"id\": 2, \"stage\": true}\n]";
         var problem = Assert.Single(SheetPacking.Validate("StageData", "StageData.json", Encoding.UTF8.GetBytes(json)));
@@ -43,7 +43,7 @@ public class SheetPackingTests : TestWorld
     }
 
     [Fact]
-    public void Every_fixture_sheet_is_valid_and_a_byte_order_mark_is_fine()
+    public void EveryFixtureSheetIsValidAndAByteOrderMarkIsFine()
     {
         foreach (var file in Directory.GetFiles(SheetTests.FixtureFolder, "*.json"))
             Assert.Empty(SheetPacking.Validate(Path.GetFileNameWithoutExtension(file), file, File.ReadAllBytes(file)));
@@ -51,7 +51,7 @@ public class SheetPackingTests : TestWorld
     }
 
     [Fact]
-    public void Packed_sheets_decrypt_to_the_rows_of_their_sources()
+    public void PackedSheetsDecryptToTheRowsOfTheirSources()
     {
         var output = Path.Combine(DataPath, "Data");
         Assert.Empty(SheetPacking.PackFolder(SheetTests.FixtureFolder, output));
@@ -60,7 +60,7 @@ public class SheetPackingTests : TestWorld
     }
 
     [Fact]
-    public void One_faulty_sheet_stops_the_whole_pack()
+    public void OneFaultySheetStopsTheWholePack()
     {
         var sources = Path.Combine(DataPath, "sources");
         Directory.CreateDirectory(sources);
@@ -77,7 +77,7 @@ public class SheetPackingTests : TestWorld
     public void The_built_sheets_are_the_content_sources()
     {
         // The build packs with the key in force; read them back with the same one.
-        Engine.HeadlessRunner.StartFresh();
+        RestartWithBuildKey();
         var folder = ContentSheets.Folder!;
         foreach (var file in Directory.GetFiles(folder, "*.json"))
             Assert.Empty(SheetPacking.Validate(Path.GetFileNameWithoutExtension(file), file, File.ReadAllBytes(file)));

@@ -7,7 +7,7 @@ using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class SheetTests : TestWorld
+public class SheetTests : DataWorld
 {
     public static string FixtureFolder => Path.Combine(SourceFolder(), "Fixtures", "sheets");
 
@@ -20,7 +20,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void A_sheet_is_read_once_and_callers_get_their_own_lists_of_shared_rows()
+    public void ASheetIsReadOnceAndCallersGetTheirOwnListsOfSharedRows()
     {
         var sheets = ServeFixtures();
         Assert.False(sheets.ExistsDataList(Const.AvatarDataSheet));
@@ -38,7 +38,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void Rows_take_their_members_and_keep_field_defaults_for_missing_ones()
+    public void RowsTakeTheirMembersAndKeepFieldDefaultsForMissingOnes()
     {
         var rows = ServeFixtures().GetBaseDataList<BackgroundData>(Const.BackgroundDataSheet);
         Assert.Equal((7f, 6f, 10f), (rows[0].firstMiddleObjectPosition, rows[0].middleObjectIntervalMin, rows[0].middleObjectIntervalMax));
@@ -47,13 +47,13 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void The_export_date_is_read_when_the_manager_is_created()
+    public void TheExportDateIsReadWhenTheManagerIsCreated()
     {
         Assert.Equal("2026/12/23", ServeFixtures().DownloadDateString);
     }
 
     [Fact]
-    public void Missing_undecryptable_and_unparsable_sheets_are_errors()
+    public void MissingUndecryptableAndUnparsableSheetsAreErrors()
     {
         var sheets = ServeFixtures();
         Assert.Throws<FileNotFoundException>(() => sheets.GetBaseDataList<StageData>("NoSuchSheet"));
@@ -65,7 +65,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void The_packed_sheets_beside_the_executable_are_found_without_registration()
+    public void ThePackedSheetsBesideTheExecutableAreFoundWithoutRegistration()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Data");
         var name = "ZzTestSheet" + Guid.NewGuid().ToString("N");
@@ -92,7 +92,7 @@ public class SheetTests : TestWorld
     [InlineData(AcquisitionCondition.Default, 0, 9, 9, false, -1f, "")]
     [InlineData(AcquisitionCondition.PresentBox, 2, 9, 9, false, -1f, "")]
     [InlineData(AcquisitionCondition.NotAvailable, 2, 9, 9, false, -1f, "")]
-    public void Avatar_conditions_measure_progress_against_the_record(AcquisitionCondition condition, int value, int stage, int logins, bool obtainable, float progress, string text)
+    public void AvatarConditionsMeasureProgressAgainstTheRecord(AcquisitionCondition condition, int value, int stage, int logins, bool obtainable, float progress, string text)
     {
         var row = new AvatarData { acquisitionCondition = (int)condition, value = value };
         var record = new GameData { stage = stage, dailyLoginCount = logins };
@@ -106,7 +106,7 @@ public class SheetTests : TestWorld
     [InlineData(2, "Runner", "Clear stage 3")]
     [InlineData(1001, "Tabby", "From the gacha {0}")] // the gacha text is not a format
     [InlineData(2002, "Straw hat", "Log in on 5 days")]
-    public void Avatar_names_and_condition_texts_come_from_the_language_sheets(int id, string name, string condition)
+    public void AvatarNamesAndConditionTextsComeFromTheLanguageSheets(int id, string name, string condition)
     {
         var sheets = ServeFixtures();
         sheets.SceneObject.AddComponent<LanguageManager>();
@@ -121,7 +121,7 @@ public class SheetTests : TestWorld
     [InlineData(AvatarCategory.Cat, "CatIcons/")]
     [InlineData(AvatarCategory.CatHeadgear, "CatHeadgearIcons/")]
     [InlineData(AvatarCategory.CatFaceItem, "CatFaceItemIcons/")]
-    public void Icons_come_from_the_folder_of_the_category(AvatarCategory category, string folder)
+    public void IconsComeFromTheFolderOfTheCategory(AvatarCategory category, string folder)
     {
         foreach (var f in new[] { "AvatarIcons/", "CatIcons/", "CatHeadgearIcons/", "CatFaceItemIcons/" })
             Resources.RegisterTemplate(f + "Item", () => new SceneObject("icon"));
@@ -130,7 +130,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void Templates_load_from_their_folders_by_template_name()
+    public void TemplatesLoadFromTheirFoldersByTemplateName()
     {
         foreach (var f in new[] { "Avatars/", "Cats/", "CatHeadgears/", "CatFaceItems/", "Backgrounds/", "StartObjects/", "GoalObjects/" })
             Resources.RegisterTemplate(f + "T", () => new SceneObject("t"));
@@ -148,7 +148,7 @@ public class SheetTests : TestWorld
     [InlineData("Stage_f0002", "Stages/Stage_f0002")]
     [InlineData("Stage_f0999", "Stages/Stage_f0001")]
     [InlineData("", "Stages/Stage_f0001")]
-    public void A_stage_without_its_template_falls_back_to_the_first(string templateName, string loaded)
+    public void AStageWithoutItsTemplateFallsBackToTheFirst(string templateName, string loaded)
     {
         Resources.RegisterTemplate("Stages/Stage_f0001", () => new SceneObject("s1"));
         Resources.RegisterTemplate("Stages/Stage_f0002", () => new SceneObject("s2"));
@@ -157,7 +157,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void Middle_objects_are_every_template_in_the_folder_of_that_name()
+    public void MiddleObjectsAreEveryTemplateInTheFolderOfThatName()
     {
         Resources.RegisterTemplate("MiddleObjects/Area_01/Tree", () => new SceneObject("tree"));
         Resources.RegisterTemplate("MiddleObjects/Area_01/Lamp", () => new SceneObject("lamp"));
@@ -183,7 +183,7 @@ public class SheetTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Colours))]
-    public void Html_colours_parse_in_every_form_and_anything_else_is_white(string text, Color expected)
+    public void HtmlColoursParseInEveryFormAndAnythingElseIsWhite(string text, Color expected)
     {
         var row = new BackgroundData { backColor = text, spriteColor1 = text, spriteColor2 = text, spriteColor3 = text };
         foreach (var colour in new[] { row.GetBackColor(), row.GetSpriteColor1(), row.GetSpriteColor2(), row.GetSpriteColor3() })
@@ -196,7 +196,7 @@ public class SheetTests : TestWorld
     }
 
     [Fact]
-    public void The_sheet_lists_name_every_sheet_with_its_row_type()
+    public void TheSheetListsNameEverySheetWithItsRowType()
     {
         Assert.Equal(new[] { "AvatarData:AvatarData", "StageData:StageData", "RandomStageData:StageData", "BackgroundData:BackgroundData" },
             Const.BaseSheetNameList.Select(s => s.name + ":" + s.className));

@@ -8,14 +8,14 @@ using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.Data;
 
-public class TextCipherTests : TestWorld
+public class TextCipherTests : DataWorld
 {
     [Theory]
     [InlineData("", 44)] // one padded block after the IV
     [InlineData("a", 44)]
     [InlineData("exactly16bytes!!", 64)] // a full block gets a whole block of padding
     [InlineData("日本語とemoji 🐈 mixed", 0)]
-    public void Decrypting_an_encryption_gives_the_text_back(string text, int expectedLength)
+    public void DecryptingAnEncryptionGivesTheTextBack(string text, int expectedLength)
     {
         var sealedText = TextCipher.Encrypt(text);
         Assert.Equal(text, TextCipher.Decrypt(sealedText));
@@ -24,7 +24,7 @@ public class TextCipherTests : TestWorld
     }
 
     [Fact]
-    public void The_same_text_never_encrypts_the_same_way_twice()
+    public void TheSameTextNeverEncryptsTheSameWayTwice()
     {
         var a = TextCipher.Encrypt("same");
         var b = TextCipher.Encrypt("same");
@@ -42,10 +42,10 @@ public class TextCipherTests : TestWorld
 
     [Theory]
     [MemberData(nameof(BrokenTexts))]
-    public void Broken_texts_raise_errors(string text, Type error) => Assert.Throws(error, () => TextCipher.Decrypt(text));
+    public void BrokenTextsRaiseErrors(string text, Type error) => Assert.Throws(error, () => TextCipher.Decrypt(text));
 
     [Fact]
-    public void A_text_sealed_with_another_key_does_not_open()
+    public void ATextSealedWithAnotherKeyDoesNotOpen()
     {
         var sealedText = TextCipher.Encrypt("a long enough secret text to span blocks");
         TextCipher.UseKey("Another16ByteKey");
@@ -62,21 +62,21 @@ public class TextCipherTests : TestWorld
     }
 
     [Fact]
-    public void The_default_key_comes_from_the_settings_file_beside_the_executable()
+    public void TheDefaultKeyComesFromTheSettingsFileBesideTheExecutable()
     {
         var settingsKey = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, CipherKey.SettingsFileName)))
             .RootElement.GetProperty("cipherKey").GetString()!;
         Assert.Null(Environment.GetEnvironmentVariable(CipherKey.EnvironmentVariable));
         Assert.Equal(settingsKey, CipherKey.Resolve());
 
-        Engine.HeadlessRunner.StartFresh(); // drops the test key
+        RestartWithBuildKey();
         var sealedText = TextCipher.Encrypt("shipped");
         TextCipher.UseKey(settingsKey);
         Assert.Equal("shipped", TextCipher.Decrypt(sealedText));
     }
 
     [Fact]
-    public void A_broken_settings_file_is_reported_without_quoting_it()
+    public void ABrokenSettingsFileIsReportedWithoutQuotingIt()
     {
         var folder = Directory.CreateTempSubdirectory("quillfen-key-").FullName;
         try
@@ -105,7 +105,7 @@ public class TextCipherTests : TestWorld
         var cipherFile = Path.Combine(DataPath, "record.bin");
         File.WriteAllBytes(cipherFile, all[16..]);
         var (code, output) = Programs.Run("openssl", "enc", "-d", "-aes-128-cbc",
-            "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(Key)), "-iv", Convert.ToHexString(all[..16]), "-in", cipherFile);
+            "-K", Convert.ToHexString(Encoding.UTF8.GetBytes(TestKey)), "-iv", Convert.ToHexString(all[..16]), "-in", cipherFile);
 
         Assert.Equal(0, code);
         Assert.Equal(GameDataManager.ToXml(record), output);

@@ -6,7 +6,7 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Display;
 
 /// <summary>The frame-rate measurement and the stored, cumulative resolution factor with its floor.</summary>
-public class ResolutionAdjustmentTests
+public class ResolutionAdjustmentTests : DataWorld
 {
     private static ResolutionAdjustment Start(bool loadOnly = false)
     {
@@ -19,14 +19,13 @@ public class ResolutionAdjustmentTests
     }
 
     /// <summary>The wait after start-up and the 90 measured frames, every frame <paramref name="frameTime"/> long.</summary>
-    private static void PlayMeasurement(float frameTime) => HeadlessRunner.Step((int)(2f / frameTime) + 95, frameTime);
+    private static void PlayMeasurement(float frameTime) => Step((int)(2f / frameTime) + 95, frameTime);
 
     private static float SavedRate() => PeltoStorageManager.LoadOrDefault(PeltoStorageFilename.Settings_Data, ResolutionAdjustment.SavedRateTag, -1f);
 
     [Fact]
     public void ASlowMachineDropsToEightyPercentThenSixtyFourAfterASecondSlowRun()
     {
-        using var world = new TestWorld();
         Screen.SetSize(1080, 1920);
         var first = Start();
         PlayMeasurement(1f / 45f);
@@ -37,10 +36,10 @@ public class ResolutionAdjustmentTests
         Assert.Equal(0.8f, SavedRate(), 5);
 
         // The next launch starts at full size, applies the stored factor and measures again.
-        world.Restart();
+        Restart();
         Screen.SetSize(1080, 1920);
         var second = Start();
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((864, 1536), (Screen.Width, Screen.Height));
         Assert.True(ResolutionAdjustment.IsLoadedRate);
         PlayMeasurement(1f / 45f);
@@ -53,7 +52,6 @@ public class ResolutionAdjustmentTests
     [Fact]
     public void AFastMachineKeepsItsResolutionAndStoresNothing()
     {
-        using var world = new TestWorld();
         Screen.SetSize(1080, 1920);
         var adjustment = Start();
         PlayMeasurement(1f / 60f);
@@ -67,10 +65,9 @@ public class ResolutionAdjustmentTests
     [Fact]
     public void RepeatedReductionsStopAtHalfTheSizeOfTheFirstStartUp()
     {
-        using var world = new TestWorld();
         Screen.SetSize(1080, 1920);
         Start(loadOnly: true);
-        HeadlessRunner.Step();
+        Step();
         for (var i = 0; i < 10; i++) ResolutionAdjustment.ChangeResolution(ResolutionAdjustment.DownRate);
 
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
@@ -79,7 +76,6 @@ public class ResolutionAdjustmentTests
     [Fact]
     public void ALoadOnlyAdjustmentNeverMeasuresAndAppliesTheStoredFactorWhenDestroyed()
     {
-        using var world = new TestWorld();
         PeltoStorageManager.Save(PeltoStorageFilename.Settings_Data, ResolutionAdjustment.SavedRateTag, 0.5f);
         Screen.SetSize(1000, 2000);
         var adjustment = Start(loadOnly: true);

@@ -6,7 +6,7 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Display;
 
 /// <summary>The tall-screen test, the orientation decision and its events, and the screen's helpers.</summary>
-public class ScreenRulesTests
+public class ScreenRulesTests : DataWorld
 {
     private sealed class FakeNativeHost(int width, int height) : INativeHost
     {
@@ -37,7 +37,6 @@ public class ScreenRulesTests
     [InlineData(900, 1611, true)]
     public void ScreensLongerThanALittleAboveSixteenToNineAreTall(int width, int height, bool tall)
     {
-        using var world = new TestWorld();
         Screen.SetSize(width, height);
 
         Assert.Equal(tall, ScreenExtensions.IsNarrowScreen());
@@ -56,7 +55,6 @@ public class ScreenRulesTests
     [InlineData(7, 500, 900, 7)]
     public void TheOrientationFollowsHowTheDeviceIsHeldAndTheScreensShape(int held, int width, int height, int expected)
     {
-        using var world = new TestWorld();
         var checker = new SceneObject("Checker").AddComponent<DeviceOrientationChecker>();
         Screen.DeviceOrientation = held;
 
@@ -66,7 +64,6 @@ public class ScreenRulesTests
     [Fact]
     public void ALandscapeWindowIsLandscapeAndAFlatDeviceKeepsItsOrientationWhileTheSizeStays()
     {
-        using var world = new TestWorld();
         var native = new FakeNativeHost(1280, 720);
         App.Services.Add<INativeHost>(native);
         Screen.SetSize(405, 720);
@@ -76,19 +73,19 @@ public class ScreenRulesTests
         checker.OnChangeDeviceOrientation.AddListener(o => raised.Add("any " + o));
         checker.OnChangeToDeviceOrientationLandscape.AddListener(o => raised.Add("landscape " + o));
         checker.OnChangeToDeviceOrientationPortrait.AddListener(o => raised.Add("portrait " + o));
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(["any 3", "landscape 3"], raised);
         // The game's view is portrait: the window is asked for portrait, which a window the player sized ignores.
         Assert.True(native.Portraits > 0);
 
         Screen.DeviceOrientation = 5; // laid flat
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.Equal(3, checker.DeviceOrientation);
         Assert.Equal(2, raised.Count);
 
         native.Width = 720;
         native.Height = 1280;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(1, checker.DeviceOrientation);
         Assert.Equal(["any 3", "landscape 3", "any 1", "portrait 1"], raised);
     }
@@ -99,7 +96,6 @@ public class ScreenRulesTests
     [InlineData(1080, 1920, 1, false)]
     public void TallScreensInsetTheCamerasAndFitTheScalers(int width, int height, int held, bool tall)
     {
-        using var world = new TestWorld();
         App.Services.Add<INativeHost>(new FakeNativeHost(width, height));
         Screen.SetSize(width, height);
         Screen.DeviceOrientation = held;
@@ -110,7 +106,7 @@ public class ScreenRulesTests
         checker.canvasScalerArray = [canvas.GetComponent<CanvasScaler>(), second.GetComponent<CanvasScaler>()];
         checker.autoMatchArray = [-1f, 0.25f];
         checker.cameraArray = [camera];
-        HeadlessRunner.Step();
+        Step();
 
         var expected = !tall ? new Rect(0, 0, 1, 1)
             : held == 1 ? new Rect(0, 34f / 812f, 1, 734f / 812f) : new Rect(64f / 812f, 0, 684f / 812f, 1);
@@ -122,7 +118,6 @@ public class ScreenRulesTests
     [Fact]
     public void TheSafeAreaIsTheWholeDesktopScreenAndTheFitterMatchesWidthOnTallScreens()
     {
-        using var world = new TestWorld();
         Screen.SetSize(1080, 2160);
         var canvas = Canvas.Create("Canvas");
         canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 1f;
@@ -133,7 +128,7 @@ public class ScreenRulesTests
         holder.SetActive(false);
         holder.AddComponent<CanvasFitter>().canvasScaler = canvas.GetComponent<CanvasScaler>();
         holder.SetActive(true);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal((Vector2.Zero, Vector2.One), (content.AnchorMin, content.AnchorMax));
         Assert.Equal(0f, canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
@@ -149,7 +144,6 @@ public class ScreenRulesTests
     [InlineData(1080, 1920, false)]
     public void TheNotchedPhonesAreKnownByTheirNativeSize(int width, int height, bool notched)
     {
-        using var world = new TestWorld();
         App.Services.Add<INativeHost>(new FakeNativeHost(width, height));
 
         Assert.Equal(notched, ScreenExtensions.IsiPhoneX());
@@ -159,7 +153,6 @@ public class ScreenRulesTests
     [Fact]
     public void TheClockOfTheBridgeIsMonotonicSeconds()
     {
-        using var world = new TestWorld();
         MonotonicClock.SetSource(static () => 12_999);
         Clock.Advance(TimeSpan.FromDays(3));
 
@@ -175,7 +168,6 @@ public class ScreenRulesTests
     [InlineData(0, SimpleDeviceOrientation.Portrait)]
     public void SimpleOrientationsFallBackOnTheScreensShape(int orientation, SimpleDeviceOrientation expected)
     {
-        using var world = new TestWorld();
         Screen.SetSize(540, 960);
 
         Assert.Equal(expected, ScreenExtensions.DeviceOrientationToSimpleDeviceOrientation(orientation));
@@ -184,7 +176,6 @@ public class ScreenRulesTests
     [Fact]
     public void OnlyAnOrientationThatIsNotAllowedAsksTheWindowToTurn()
     {
-        using var world = new TestWorld();
         var native = new FakeNativeHost(540, 960);
         App.Services.Add<INativeHost>(native);
         Screen.SetSize(540, 960);

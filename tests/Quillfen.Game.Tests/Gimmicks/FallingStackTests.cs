@@ -4,17 +4,17 @@ using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class FallingStackTests
+public class FallingStackTests : HeadlessWorld
 {
     [Fact]
     public void TheStackDropsPieceByPieceIntoAColumnAndLands()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var stack = scene.Place(GimmickKinds.SensorFallShelter, "FallingStack", 1f).GetComponent<SensorFallShelter>()!;
         var step = stack.shelterArray[1].LocalPosition.Y - stack.shelterArray[0].LocalPosition.Y;
 
         // Her arrival (she stands in the sensor) starts the drop.
-        for (var i = 0; i < 3 && !stack.isFall; i++) HeadlessRunner.Step();
+        for (var i = 0; i < 3 && !stack.isFall; i++) Step();
         Assert.True(stack.isFall);
         AssertDropsInTurn(stack.shelterArray, stack.shelterAnimatorArray, step, stack.fallTime, stack.fallDelay);
     }
@@ -33,12 +33,12 @@ public class FallingStackTests
     [MemberData(nameof(ContinueCases))]
     public void AfterAContinueWhatTheRunnerHadPassedActsAgain(string kind, float x, bool passed)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var cart = scene.Place(GimmickKinds.MoveShelter, "Cart", 14f).GetComponent<MoveShelter>()!;
         var placed = kind == GimmickKinds.ShelterSwitchFloor
             ? scene.Place(kind, "CartSwitch", x, (GimmickKinds.ShelterLink, "Cart"))
             : scene.Place(kind, "Gimmick", x, ("sensorDistance", 0.5f));
-        HeadlessRunner.Step();
+        Step();
 
         // What the stage track does after a continue reload, once it has skipped ahead.
         var restorers = new List<IGimmickContinue>();
@@ -62,7 +62,7 @@ public class FallingStackTests
             Assert.Equal(passed, placed.GetComponent<ShelterSwitchFloor>()!.IsPushed);
             Assert.Equal(passed, cart.isMove);
         }
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(0, Log.ErrorCount);
     }
 
@@ -80,8 +80,8 @@ public class FallingStackTests
         Array.Fill(landed, float.NaN);
         while (elapsed < fallTime + fallDelay * pieces.Length + 0.5f)
         {
-            HeadlessRunner.Step();
-            elapsed += HeadlessRunner.FrameTime;
+            Step();
+            elapsed += FrameTime;
             for (var i = 0; i < pieces.Length; i++)
             {
                 if (float.IsNaN(left[i]) && pieces[i].LocalPosition.Y < heights[i]) left[i] = elapsed;
@@ -92,8 +92,8 @@ public class FallingStackTests
         {
             Assert.Equal(new Vector3(0f, step * i, 0f), pieces[i].LocalPosition);
             // Within a frame or two of its turn: the routines step once per frame.
-            Assert.InRange(left[i], fallDelay * i - 1.5f * HeadlessRunner.FrameTime, fallDelay * i + 3.5f * HeadlessRunner.FrameTime);
-            Assert.InRange(landed[i], fallDelay * i + fallTime - 1.5f * HeadlessRunner.FrameTime, fallDelay * i + fallTime + 3.5f * HeadlessRunner.FrameTime);
+            Assert.InRange(left[i], fallDelay * i - 1.5f * FrameTime, fallDelay * i + 3.5f * FrameTime);
+            Assert.InRange(landed[i], fallDelay * i + fallTime - 1.5f * FrameTime, fallDelay * i + fallTime + 3.5f * FrameTime);
         }
     }
 }

@@ -1,15 +1,16 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Stages.Floors;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class GimmickAllocationTests
+public class GimmickAllocationTests : HeadlessWorld
 {
     [Fact]
     public void MovingSheltersAnimatedFloorsAndTheRunnerOnThemAllocateNothing()
     {
-        var scene = GimmickScene.Start(goalX: 200f);
+        var scene = GimmickScene.Build(goalX: 200f);
         scene.Place(GimmickKinds.BeltConveyorFloor, "Conveyor", 0f, ("moveSpeed", -1f), ("width", 2f));
         scene.Place(GimmickKinds.SpeedChangeFloor, "Honey", 0.2f);
         scene.Place(GimmickKinds.DashFloor, "DashArrows", 6f);
@@ -27,13 +28,13 @@ public class GimmickAllocationTests
         GimmickScene.CatSearching(false);
         scene.Runner.BeginRun();
         // Warm up: everything has started moving, the animators have bound their paths.
-        HeadlessRunner.Step(30);
+        Step(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(60);
+        Step(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0.5f * GimmickScene.RunSpeed - 1f, scene.StageSpeed);
+        Assert.Equal(0.5f * GameManager.RunSpeed - 1f, scene.StageSpeed);
     }
 }

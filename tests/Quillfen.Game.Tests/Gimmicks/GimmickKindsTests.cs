@@ -5,14 +5,14 @@ using Quillfen.Game.Tests.Light;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class GimmickKindsTests
+public class GimmickKindsTests : HeadlessWorld
 {
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void BuildingTheLinkMakesTheCartWaitForItsSwitchWhicheverComesFirst(bool switchFirst)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         SceneObject plate, cart, free;
         if (switchFirst)
         {
@@ -34,7 +34,7 @@ public class GimmickKindsTests
     [Fact]
     public void EveryKindBuildsFromItsTemplateAndAnswersTheLightEverywhere()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var x = 2f;
         foreach (var kind in GimmickKinds.All)
         {
@@ -55,7 +55,7 @@ public class GimmickKindsTests
     [Fact]
     public void ShelterBodiesCastShadowsAndSensorsDoNot()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var x = 2f;
         var colliders = new List<Collider2D>();
         foreach (var kind in GimmickKinds.All)

@@ -9,13 +9,12 @@ using Quillfen.Game.Stages.Floors;
 namespace Quillfen.Game.Tests.Gimmicks;
 
 /// <summary>
-/// A small stage for gimmick tests: a track whose front layer holds the placed gimmicks and the goal, the real
-/// runner standing at x = 0 (no play controller: the test makes her run and hide), and a camera.
+/// A small stage for gimmick tests, built inside the test's world: a track whose front layer holds the placed
+/// gimmicks and the goal, the real runner standing at x = 0 (no play controller: the test makes her run and
+/// hide), and a camera.
 /// </summary>
 internal sealed class GimmickScene
 {
-    public const float RunSpeed = 5f;
-
     private GimmickScene(Transform front, Transform goal, Girl runner, Camera camera)
     {
         Front = front;
@@ -34,9 +33,8 @@ internal sealed class GimmickScene
 
     private int placed;
 
-    public static GimmickScene Start(float goalX = 40f)
+    public static GimmickScene Build(float goalX = 40f)
     {
-        HeadlessRunner.StartFresh();
         GimmickKinds.RegisterResources();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.LocalPosition = new Vector3(0, 2, -10);
@@ -83,15 +81,15 @@ internal sealed class GimmickScene
     }
 
     /// <summary>How fast the stage moves under her, as the play controller moves it (no slide: there is no controller).</summary>
-    public float StageSpeed => Runner.IsRunning ? RunSpeed * Runner.MoveSpeedMagnification + Runner.FloorMoveSpeed : Runner.FloorMoveSpeed;
+    public float StageSpeed => Runner.IsRunning ? GameManager.RunSpeed * Runner.MoveSpeedMagnification + Runner.FloorMoveSpeed : Runner.FloorMoveSpeed;
 
     /// <summary>Runs (or stands, when she is hidden) for <paramref name="frames"/> frames, moving the stage by her stage speed.</summary>
     public void Play(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            HeadlessRunner.Step();
-            Move(StageSpeed * HeadlessRunner.FrameTime);
+            HeadlessWorld.Step();
+            Move(StageSpeed * HeadlessWorld.FrameTime);
         }
     }
 
@@ -104,14 +102,14 @@ internal sealed class GimmickScene
         var cat = new SceneObject("Cat").AddComponent<Cat>();
         cat.soundEffects = QuietCat.Instance;
         cat.FirstHide(null, null);
-        HeadlessRunner.StepSeconds(0.55f);
+        HeadlessWorld.StepSeconds(0.55f);
         if (!searching) return cat;
         var trigger = new SceneObject("CatTrigger").AddComponent<DefaultShowTrigger>();
         trigger.showLerpTime = 0f;
         trigger.searchLerpTime = 0f;
         trigger.searchTime = 100f;
         cat.BeginAction(trigger);
-        for (var i = 0; i < 10 && !cat.IsSearching; i++) HeadlessRunner.Step();
+        for (var i = 0; i < 10 && !cat.IsSearching; i++) HeadlessWorld.Step();
         Assert.True(cat.IsSearching);
         return cat;
     }

@@ -1,4 +1,3 @@
-using Quillfen.Engine;
 using Quillfen.Game.Play;
 using Quillfen.Game.Stages.Floors;
 using Quillfen.Game.Tests.Play;
@@ -6,9 +5,9 @@ using Quillfen.Game.Tests.Play;
 namespace Quillfen.Game.Tests.Gimmicks;
 
 /// <summary>The floors acting on the real runner, and through her on the play controller's stage movement.</summary>
-public class RunnerFloorTests
+public class RunnerFloorTests : PlayWorld
 {
-    private const float Run = GimmickScene.RunSpeed;
+    private const float Run = GameManager.RunSpeed;
 
     /// <summary>A floor of <paramref name="kind"/> lying under the runner of the play tests' main scene.</summary>
     private static void FloorUnderHer(string kind, params (string, object)[] settings)
@@ -22,8 +21,8 @@ public class RunnerFloorTests
     private static float StageSpeed(PlayWorld world, int frames = 6)
     {
         var before = world.Stage.GirlPosition;
-        PlayWorld.Step(frames);
-        return (world.Stage.GirlPosition - before) / (frames * HeadlessRunner.FrameTime);
+        Step(frames);
+        return (world.Stage.GirlPosition - before) / (frames * FrameTime);
     }
 
     [Theory]
@@ -31,13 +30,13 @@ public class RunnerFloorTests
     [InlineData(-1.5f)]
     public void AConveyorCarriesHerBothWaysRunningAndHidden(float moveSpeed)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         FloorUnderHer(GimmickKinds.BeltConveyorFloor, ("moveSpeed", moveSpeed));
         world.StartRun();
         Assert.Equal(Run + moveSpeed, StageSpeed(world), 3);
 
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step();
+        Press(OpenGround);
+        Step();
         Assert.False(world.Girl.IsRunning);
         Assert.Equal(moveSpeed, StageSpeed(world), 3);
     }
@@ -51,14 +50,14 @@ public class RunnerFloorTests
     [InlineData(90, 0f)]
     public void HidingOnIceSlidesOnAndTheSlideDiesAway(int frames, float slideSpeed)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         FloorUnderHer(GimmickKinds.SlipFloor);
         world.StartRun();
         Assert.True(world.Girl.IsSlipping);
 
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step();
-        PlayWorld.Step(frames);
+        Press(OpenGround);
+        Step();
+        Step(frames);
         // (1 − t²) of her running speed, t the part of the second gone by since she hid.
         Assert.Equal(slideSpeed, world.Manager.SlipSpeed, 3);
     }
@@ -66,15 +65,15 @@ public class RunnerFloorTests
     [Fact]
     public void TheSlideStopsAtOnceWhenSheRunsAgain()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         FloorUnderHer(GimmickKinds.SlipFloor);
         world.StartRun();
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(10);
+        Press(OpenGround);
+        Step(10);
         Assert.True(world.Manager.SlipSpeed > 4f);
 
-        PlayWorld.Release();
-        PlayWorld.Step();
+        Release();
+        Step();
         Assert.True(world.Girl.IsRunning);
         Assert.Equal(0f, world.Manager.SlipSpeed);
         Assert.Equal(Run, StageSpeed(world), 3);
@@ -93,10 +92,10 @@ public class RunnerFloorTests
     [MemberData(nameof(WaitingCases))]
     public void BeforeHerFirstRunOnlyAConveyorActs(string kind, (string, object)[] settings, bool acts)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         scene.Place(GimmickKinds.MoveShelter, "Cart", 20f);
         var floor = scene.Place(kind, "Floor", 0f, settings);
-        HeadlessRunner.Step(5);
+        Step(5);
         var girl = scene.Runner;
         Assert.Equal(acts, girl.FloorMoveSpeed != 0f);
         Assert.False(girl.IsSlipping);
@@ -122,17 +121,17 @@ public class RunnerFloorTests
     [InlineData(Before.AnotherDash, true, 3f)]
     public void ADashFloorIsIgnoredWhileAFactorHolds(Before before, bool dashes, float factor)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var girl = scene.Runner;
         girl.BeginRun();
         if (before is Before.SlowFloor or Before.QuickFloor)
             scene.Place(GimmickKinds.SpeedChangeFloor, "SpeedFloor", 0f, ("speedMagnification", before == Before.SlowFloor ? 0.5f : 1.5f));
         if (before == Before.AnotherDash)
             scene.Place(GimmickKinds.DashFloor, "FirstDash", 0f, ("dashSpeedMagnification", 3f), ("dashTime", 1f));
-        HeadlessRunner.Step(3);
+        Step(3);
 
         scene.Place(GimmickKinds.DashFloor, "DashArrows", 0f, ("dashSpeedMagnification", 2f), ("dashTime", 1f));
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal(dashes, girl.IsDash);
         Assert.Equal(factor, girl.MoveSpeedMagnification);
@@ -141,7 +140,7 @@ public class RunnerFloorTests
     [Fact]
     public void ADashRunsOutOnItsTimerNotWhenSheLeavesTheFloor()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var girl = scene.Runner;
         scene.Place(GimmickKinds.DashFloor, "DashArrows", 0.5f, ("dashTime", 1f), ("width", 1.2f));
         girl.BeginRun();
@@ -163,15 +162,15 @@ public class RunnerFloorTests
     [InlineData(GimmickKinds.BeltConveyorFloor)]
     public void LeavingAFloorEndsWhatItGave(string kind)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var floor = scene.Place(kind, "Floor", 0f);
         var girl = scene.Runner;
         girl.BeginRun();
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.True(girl.IsSlipping || girl.MoveSpeedMagnification != 1f || girl.FloorMoveSpeed != 0f);
 
         floor.Transform.LocalPosition = new Vector3(-30f, 0f, 0f);
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.False(girl.IsSlipping);
         Assert.Equal(Run, scene.StageSpeed);
         Assert.Equal(GirlEffectState.None, girl.GirlEffectState);

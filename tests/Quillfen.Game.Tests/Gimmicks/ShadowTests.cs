@@ -6,7 +6,7 @@ using Quillfen.Game.Tests.Light;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class ShadowTests
+public class ShadowTests : HeadlessWorld
 {
     public enum Cover
     {
@@ -25,7 +25,7 @@ public class ShadowTests
     [InlineData(Cover.FallenStack)]
     public void AShelterHidesHerOnlyWhileItsShadowCoversHer(Cover cover)
     {
-        var scene = GimmickScene.Start(goalX: 30f);
+        var scene = GimmickScene.Build(goalX: 30f);
         CatLight();
         var runner = scene.Runner;
         switch (cover)
@@ -40,12 +40,12 @@ public class ShadowTests
                 scene.Place(GimmickKinds.SensorFallShelter, "FallingStack", 0f, ("fallTime", 0.3f));
                 break;
         }
-        HeadlessRunner.Step(2);
+        Step(2);
         if (cover == Cover.FallenStack)
         {
             // Hanging high above her, the stack shades nothing; once down, it covers her.
             Assert.True(runner.IsBeFounding);
-            HeadlessRunner.StepSeconds(1f);
+            StepSeconds(1f);
             Assert.False(runner.IsBeFounding);
             return;
         }
@@ -53,7 +53,7 @@ public class ShadowTests
 
         // The sparrow takes off when the cat looks; the cart rolls away from her.
         GimmickScene.CatSearching(true);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.True(runner.IsBeFounding);
         Assert.Equal(0, Log.ErrorCount);
     }

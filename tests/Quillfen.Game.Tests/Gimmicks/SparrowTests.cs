@@ -4,7 +4,7 @@ using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class SparrowTests
+public class SparrowTests : HeadlessWorld
 {
     // The camera shows x from −3.75 to 3.75 at the default window.
     [Theory]
@@ -15,11 +15,11 @@ public class SparrowTests
     [InlineData(-6f, true, false)]
     public void TheSparrowFliesOnlyOnScreenDuringASearch(float x, bool searching, bool flies)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var bird = scene.Place(GimmickKinds.SparrowShelter, "Sparrow", x).GetComponent<SparrowShelter>()!;
         GimmickScene.CatSearching(searching);
 
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
 
         Assert.Equal(flies, bird.isFlying);
         Assert.Equal(flies, bird.collider2d == null);
@@ -30,24 +30,24 @@ public class SparrowTests
     [Fact]
     public void ItFliesTheFirstFrameItIsOnScreenAndTakesItsShadowAway()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var bird = scene.Place(GimmickKinds.SparrowShelter, "Sparrow", 3.8f).GetComponent<SparrowShelter>()!;
         var body = bird.collider2d!;
         GimmickScene.CatSearching(true);
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.False(bird.isFlying);
 
         scene.Move(0.1f);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(bird.isFlying);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(bird.animator!.GetCurrentStateInfo().IsName(SparrowShelter.FoundTrigger));
 
         // The startle ends by taking off: from then on the bird casts no shadow and climbs 20 in a second.
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.True(body.IsDestroyed);
         Assert.False(bird.shadow!.ActiveSelf);
-        HeadlessRunner.StepSeconds(1.1f);
+        StepSeconds(1.1f);
         Assert.Equal(bird.Transform.Position.Y + SparrowShelter.FlyHeight, bird.flyTransform!.Transform.Position.Y, 3);
         Assert.Equal(0, Log.ErrorCount);
     }

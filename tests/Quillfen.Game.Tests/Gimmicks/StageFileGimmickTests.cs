@@ -6,7 +6,7 @@ using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class StageFileGimmickTests
+public class StageFileGimmickTests : HeadlessWorld
 {
     private const string File = "Stage_g0001.json";
 
@@ -34,11 +34,10 @@ public class StageFileGimmickTests
     [Fact]
     public void AStageFilePlacesEveryGimmickWithItsSettingsAndTheSwitchLink()
     {
-        HeadlessRunner.StartFresh();
         GimmickKinds.RegisterResources();
         var definition = StageFileReader.Read(File, StageJson(""", "shelter": "Wagon" """));
         var root = SceneObject.Instantiate(new Template("Stages/Stage_g0001", () => StageTemplateBuilder.Build(definition)));
-        HeadlessRunner.Step(5);
+        Step(5);
 
         var front = root.GetComponent<Stage>()!.frontObjectParent!;
         var wagon = front.Find("Wagon")!.SceneObject.GetComponent<MoveShelter>()!;
@@ -60,7 +59,6 @@ public class StageFileGimmickTests
     [InlineData(""", "shelter": "Twin" """, "linked to \"Twin\", a name 2 objects share")]
     public void AMisplacedSwitchIsReportedWithFileObjectAndProblem(string link, string problem)
     {
-        HeadlessRunner.StartFresh();
         var json = StageJson(link)
             .Replace("\"kind\": \"sensorFallShelter\"", "\"kind\": \"sensorFallShelter\", \"name\": \"Stack\"")
             .Replace("\"kind\": \"sinMoveShelter\"", "\"kind\": \"sinMoveShelter\", \"name\": \"Twin\"")
@@ -85,7 +83,6 @@ public class StageFileGimmickTests
     [InlineData("slipFloor", "\"moveSpeed\": 2", "unknown setting \"moveSpeed\"")]
     public void BadGimmickSettingsAreReportedWithFileAndObject(string kind, string setting, string problem)
     {
-        HeadlessRunner.StartFresh();
         var json = $$"""{ "objects": [ { "kind": "{{kind}}", "name": "Thing", "x": 4, {{setting}} }, { "kind": "goal", "x": 20 } ] }""";
 
         var found = Assert.Single(StageFileReader.Validate(File, json));
@@ -97,9 +94,8 @@ public class StageFileGimmickTests
     [Fact]
     public void TheKindsAreThereAfterAnEngineResetAndTheirTemplatesComeWithTheResources()
     {
-        HeadlessRunner.StartFresh();
         GimmickKinds.RegisterResources();
-        HeadlessRunner.StartFresh();
+        Restart();
         foreach (var kind in GimmickKinds.All)
         {
             Assert.True(StageObjectKinds.TryGet(kind.Kind, out var entry), kind.Kind);

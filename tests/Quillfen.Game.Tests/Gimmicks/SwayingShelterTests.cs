@@ -4,7 +4,7 @@ using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class SwayingShelterTests
+public class SwayingShelterTests : HeadlessWorld
 {
     [Theory]
     [InlineData(GimmickKinds.SinMoveShelter, 1f, 1f)]
@@ -13,21 +13,21 @@ public class SwayingShelterTests
     [InlineData(GimmickKinds.PingPongMoveShelter, 2f, 3f)]
     public void ItSwaysOverItsDistanceOnceTheRunnerArrives(string kind, float speed, float distance)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var shelter = scene.Place(kind, "Swaying", 0.5f, ("speed", speed), ("distance", distance)).Transform;
         var start = shelter.Position.X;
         float min = start, max = start, fastest = 0f, slowestMoving = float.MaxValue;
         var previous = start;
         // Two whole swings: 2π / speed for the sine, 2 × distance / speed for the ping-pong.
         var period = kind == GimmickKinds.SinMoveShelter ? MathF.Tau / speed : 2f * distance / speed;
-        var frames = (int)(2f * period / HeadlessRunner.FrameTime);
+        var frames = (int)(2f * period / FrameTime);
         for (var i = 0; i < frames; i++)
         {
-            HeadlessRunner.Step();
+            Step();
             var x = shelter.Position.X;
             min = MathF.Min(min, x);
             max = MathF.Max(max, x);
-            var v = MathF.Abs(x - previous) / HeadlessRunner.FrameTime;
+            var v = MathF.Abs(x - previous) / FrameTime;
             fastest = MathF.Max(fastest, v);
             if (v > 0f && i > 2) slowestMoving = MathF.Min(slowestMoving, v);
             previous = x;
@@ -51,7 +51,7 @@ public class SwayingShelterTests
     [Fact]
     public void TheLooksOfTheRandomShelterAreAllUsed()
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var seen = new HashSet<Sprite>();
         RandomSpriteShelter? last = null;
         for (var i = 0; i < 30; i++)

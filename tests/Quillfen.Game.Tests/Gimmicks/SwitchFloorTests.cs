@@ -4,7 +4,7 @@ using Quillfen.Game.Stages.Shelters;
 
 namespace Quillfen.Game.Tests.Gimmicks;
 
-public class SwitchFloorTests
+public class SwitchFloorTests : HeadlessWorld
 {
     public enum HideAt
     {
@@ -31,7 +31,7 @@ public class SwitchFloorTests
     [MemberData(nameof(Cases))]
     public void OnlyHidingOnThePlatePressesItAndAtThatMoment(string kind, HideAt hideAt, bool pressed)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         var cart = scene.Place(GimmickKinds.MoveShelter, "Cart", 25f).GetComponent<MoveShelter>()!;
         var plate = PlacePlate(scene, kind, 4f);
         scene.Runner.BeginRun();
@@ -58,23 +58,23 @@ public class SwitchFloorTests
     [InlineData(GimmickKinds.ShelterSwitchFloor)]
     public void HidingOnAPressedPlateDoesNothing(string kind)
     {
-        var scene = GimmickScene.Start();
+        var scene = GimmickScene.Build();
         scene.Place(GimmickKinds.MoveShelter, "Cart", 25f);
         var plate = PlacePlate(scene, kind, 0f);
         var animator = plate.switchAnimator!;
         scene.Runner.BeginRun();
-        HeadlessRunner.Step(3);
+        Step(3);
         scene.Runner.Hide();
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.True(plate.IsPushed);
         Assert.True(animator.GetCurrentStateInfo().IsName("On"));
         Assert.False(animator.GetBool(SwitchFloor.OnTrigger));
 
         // Standing on it again and hiding again: it is not pressed a second time.
         scene.Runner.BeginRun();
-        HeadlessRunner.Step(3);
+        Step(3);
         scene.Runner.Hide();
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.False(animator.GetBool(SwitchFloor.OnTrigger));
 
         // Nor by its other caller, the continue restore of a plate she had passed.

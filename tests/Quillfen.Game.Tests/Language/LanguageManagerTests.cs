@@ -28,7 +28,7 @@ public class LanguageManagerTests : LanguageWorld
     [InlineData("fr", LanguageDataType.English)]
     [InlineData("fr-FR", LanguageDataType.English)]
     [InlineData("", LanguageDataType.English)]
-    public void The_device_language_maps_to_a_language_of_ours(string code, LanguageDataType expected)
+    public void TheDeviceLanguageMapsToALanguageOfOurs(string code, LanguageDataType expected)
     {
         App.SystemLanguage = code;
         Assert.Equal(expected, LanguageManager.GetDeviceLanguageDataType());
@@ -39,7 +39,7 @@ public class LanguageManagerTests : LanguageWorld
     [InlineData(LanguageDataType.English, "en:LangEnglishData:1", "en:UILangEnglishData:1", "NotoSansJP", false)]
     [InlineData(LanguageDataType.ChinaCn, "zh-Hans:LangChineseSimplifiedData:1", "zh-Hans:UILangChineseSimplifiedData:1", "NotoSansHans", true)]
     [InlineData(LanguageDataType.ChinaTw, "zh-Hant:LangChineseTraditionaldData:1", "zh-Hant:UILangChineseTraditionaldData:1", "NotoSansHant", true)]
-    public void Each_language_loads_its_two_sheets_and_its_font(LanguageDataType type, string gameWord, string interfaceWord, string font, bool chinese)
+    public void EachLanguageLoadsItsTwoSheetsAndItsFont(LanguageDataType type, string gameWord, string interfaceWord, string font, bool chinese)
     {
         StoreChoice(type);
         var language = StartManagers();
@@ -51,7 +51,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void A_simplified_chinese_device_without_a_choice_gets_its_sheets_font_and_numerals()
+    public void ASimplifiedChineseDeviceWithoutAChoiceGetsItsSheetsFontAndNumerals()
     {
         App.SystemLanguage = "zh-Hans";
         var language = StartManagers();
@@ -63,14 +63,14 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void A_western_language_writes_short_units()
+    public void AWesternLanguageWritesShortUnits()
     {
         App.SystemLanguage = "fr";
         Assert.Equal("1.2M", StartManagers().ToLocalizeInt(new InfiniteFloat(1234567UL)));
     }
 
     [Fact]
-    public void The_suffixes_are_interface_words_one_to_four()
+    public void TheSuffixesAreInterfaceWordsOneToFour()
     {
         StoreChoice(LanguageDataType.English);
         var language = StartManagers();
@@ -79,7 +79,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void Durations_use_the_language_suffixes_and_fold_switched_off_units()
+    public void DurationsUseTheLanguageSuffixesAndFoldSwitchedOffUnits()
     {
         StoreChoice(LanguageDataType.English);
         var language = StartManagers();
@@ -89,7 +89,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void A_stored_choice_beats_the_device_and_a_bad_one_is_ignored()
+    public void AStoredChoiceBeatsTheDeviceAndABadOneIsIgnored()
     {
         App.SystemLanguage = "en";
         StoreChoice(LanguageDataType.Japan);
@@ -100,7 +100,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void Changing_the_choice_takes_effect_with_the_next_update()
+    public void ChangingTheChoiceTakesEffectWithTheNextUpdate()
     {
         StoreChoice(LanguageDataType.English);
         var language = StartManagers();
@@ -111,7 +111,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void A_missing_word_is_a_space_and_an_error_naming_the_id()
+    public void AMissingWordIsASpaceAndAnErrorNamingTheId()
     {
         var language = StartManagers();
         Assert.Equal(" ", language.getWord(99));
@@ -121,7 +121,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void The_first_row_with_an_id_wins()
+    public void TheFirstRowWithAnIdWins()
     {
         RegisterSheet(Const.UILangEnglishDataSheet, "[{\"id\":5,\"word\":\"first\"},{\"id\":5,\"word\":\"second\"}]");
         App.SystemLanguage = "en";
@@ -129,7 +129,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void A_sheet_that_does_not_open_leaves_its_words_empty_without_throwing()
+    public void ASheetThatDoesNotOpenLeavesItsWordsEmptyWithoutThrowing()
     {
         App.SystemLanguage = "en";
         Resources.Register("Data/" + Const.LangEnglishDataSheet, () => new TextAsset(Const.LangEnglishDataSheet, "not encrypted"u8.ToArray()));
@@ -141,7 +141,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void Without_the_sheet_manager_the_lists_stay_empty_and_it_is_reported()
+    public void WithoutTheSheetManagerTheListsStayEmptyAndItIsReported()
     {
         var language = new SceneObject("Language").AddComponent<LanguageManager>();
         Assert.Empty(language.UILangDatalist);
@@ -150,7 +150,7 @@ public class LanguageManagerTests : LanguageWorld
     }
 
     [Fact]
-    public void The_sheet_columns_follow_the_language_order()
+    public void TheSheetColumnsFollowTheLanguageOrder()
     {
         var language = StartManagers();
         Assert.Equal(new[] { "LangJapanData", "LangEnglishData", "LangChineseSimplifiedData", "LangChineseTraditionaldData" }, language.LanguageDataTypeSheetList);

@@ -7,7 +7,7 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Language;
 
 /// <summary>A test world whose word sheets are the fixtures of this folder, one marked word per sheet and id.</summary>
-public class LanguageWorld : TestWorld
+public class LanguageWorld : DataWorld
 {
     public static string WordFolder => Path.Combine(SourceFolder(), "Fixtures", "words");
 

@@ -13,7 +13,7 @@ public class TextComponentTests : LanguageWorld
     }
 
     [Fact]
-    public void The_localizer_fills_every_text_with_its_interface_word_on_creation()
+    public void TheLocalizerFillsEveryTextWithItsInterfaceWordOnCreation()
     {
         StoreChoice(LanguageDataType.English);
         StartManagers();
@@ -37,14 +37,14 @@ public class TextComponentTests : LanguageWorld
     [InlineData(LanguageDataType.English, "NotoSansJP")]
     [InlineData(LanguageDataType.ChinaCn, "NotoSansHans")]
     [InlineData(LanguageDataType.ChinaTw, "NotoSansHant")]
-    public void A_text_takes_the_language_font_on_its_first_frame(LanguageDataType type, string font)
+    public void ATextTakesTheLanguageFontOnItsFirstFrame(LanguageDataType type, string font)
     {
         App.SystemLanguage = "en";
         StoreChoice(type);
         StartManagers();
         var text = Text();
         Assert.Equal("SceneFont", text.FontName);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(font, text.FontName);
     }
 }

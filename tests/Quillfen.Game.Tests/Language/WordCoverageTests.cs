@@ -4,23 +4,22 @@ using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Language;
 
-public class WordCoverageTests
+public class WordCoverageTests : LanguageWorld
 {
     private static List<AvatarData> FixtureAvatars => WordCoverage.ReadAvatars(Path.Combine(SheetTests.FixtureFolder, "AvatarData.json"));
 
     [Fact]
-    public void The_list_holds_exactly_the_interface_words_the_language_manager_and_the_condition_texts_ask_for()
+    public void TheListHoldsExactlyTheInterfaceWordsTheLanguageManagerAndTheConditionTextsAskFor()
     {
-        using var world = new LanguageWorld();
         // With no interface words at all, every word asked for is an error naming its id.
         foreach (var sheet in new[] { Const.UILangJapanDataSheet, Const.UILangEnglishDataSheet, Const.UILangChineseSimplifiedDataSheet, Const.UILangChineseTraditionaldDataSheet })
-            TestWorld.RegisterSheet(sheet, "[]");
-        LanguageWorld.StartManagers();
+            RegisterSheet(sheet, "[]");
+        StartManagers();
         foreach (var condition in Enum.GetValues<AcquisitionCondition>())
             _ = new AvatarData { id = 1, acquisitionCondition = (int)condition, value = 3 }.AcquisitionConditionText;
 
         var asked = new HashSet<int>();
-        foreach (var line in Quillfen.Engine.Log.Recent)
+        foreach (var line in Engine.Log.Recent)
         {
             var m = System.Text.RegularExpressions.Regex.Match(line, "^Error: ID:([0-9]+)のUI言語データが参照できません$");
             if (m.Success) asked.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
@@ -30,9 +29,9 @@ public class WordCoverageTests
     }
 
     [Fact]
-    public void A_word_missing_from_any_language_is_named_with_its_sheet()
+    public void AWordMissingFromAnyLanguageIsNamedWithItsSheet()
     {
-        var sheets = WordCoverage.ReadSheets(LanguageWorld.WordFolder);
+        var sheets = WordCoverage.ReadSheets(WordFolder);
         Assert.Empty(WordCoverage.Missing(sheets, FixtureAvatars));
 
         sheets[Const.UILangChineseTraditionaldDataSheet].RemoveAll(r => r.id == 3003);

@@ -2,12 +2,11 @@ using Quillfen.Engine;
 
 namespace Quillfen.Game.Tests.Light;
 
-public class Light2DAllocationTests
+public class Light2DAllocationTests : HeadlessWorld
 {
     [Fact]
     public void SteadyLightUpdateAllocatesNothing()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(new Vector2(0, 6), radius: 12, angle: 70, rotation: 90, resolution: 60, sendEvents: true);
         LightScene.AddBox("Box", new Vector2(-3, -1), new Vector2(1.5f, 2));
         LightScene.AddKind("polygon", new Vector2(2, -1));
@@ -16,7 +15,7 @@ public class Light2DAllocationTests
         var floor = LightScene.AddShape<EdgeCollider2D>("Floor", new Vector2(0, -3));
         floor.Points = [new(-20, 0), new(20, 0)];
         LightScene.AddBox("Runner", new Vector2(1, -2.5f), new Vector2(0.5f, 1));
-        HeadlessRunner.Step(5);
+        Step(5);
 
         light.m_LastUpdateFrame = -1;
         light.UpdateGeometry();

@@ -3,7 +3,7 @@ using Quillfen.Game.Light;
 
 namespace Quillfen.Game.Tests.Light;
 
-public class Light2DEventTests
+public class Light2DEventTests : HeadlessWorld
 {
     private static readonly Vector2 LightPosition = new(0, 5);
     private static readonly Vector2 InLight = new(3, -2);
@@ -17,27 +17,26 @@ public class Light2DEventTests
     [Fact]
     public void ObjectEntersOnceStaysQuietAndExitsOnceWhenItLeaves()
     {
-        HeadlessRunner.StartFresh();
         var light = CreateEventLight();
         // Large enough for many rays of every update to hit it.
         var runner = LightScene.AddBox("Runner", InLight, new Vector2(1.5f, 1.5f));
         var probe = Probe(runner);
 
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((1, 0), (probe.Enters, probe.Exits));
         Assert.Same(light, probe.Lights[0]);
 
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.Equal((1, 0), (probe.Enters, probe.Exits));
 
         runner.Transform.Position = new Vector3(FarAway, 0);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((1, 1), (probe.Enters, probe.Exits));
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.Equal((1, 1), (probe.Enters, probe.Exits));
 
         runner.Transform.Position = new Vector3(InLight, 0);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((2, 1), (probe.Enters, probe.Exits));
         Assert.Equal(0, Log.ErrorCount);
     }
@@ -48,17 +47,16 @@ public class Light2DEventTests
     [InlineData("circle")]
     public void ShelterMovedInFrontSendsTheExitAndTheShelterGetsLit(string kind)
     {
-        HeadlessRunner.StartFresh();
         CreateEventLight();
         var runner = LightScene.AddBox("Runner", new Vector2(0, -2), new Vector2(0.4f, 0.4f));
         var besideRunner = LightScene.AddBox("Beside", new Vector2(4, -2), new Vector2(0.4f, 0.4f));
         var shelter = LightScene.AddKind(kind, new Vector2(30, 0));
         shelter.Transform.LocalScale = new Vector3(2, 2, 1);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((1, 0), (Probe(runner).Enters, Probe(runner).Exits));
 
         shelter.Transform.Position = Vector3.Zero;
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal((1, 1), (Probe(runner).Enters, Probe(runner).Exits));
         Assert.Equal((1, 0), (Probe(besideRunner).Enters, Probe(besideRunner).Exits));
@@ -68,19 +66,18 @@ public class Light2DEventTests
     [Fact]
     public void AllEntersOfAnUpdateGoOutBeforeItsExits()
     {
-        HeadlessRunner.StartFresh();
         CreateEventLight();
         var leaving = LightScene.AddBox("Leaving", InLight, new Vector2(1, 1));
         var coming = LightScene.AddBox("Coming", FarAway, new Vector2(1, 1));
         var order = new List<string>();
         leaving.SceneObject.AddComponent<OrderProbe>().Log = order;
         coming.SceneObject.AddComponent<OrderProbe>().Log = order;
-        HeadlessRunner.Step();
+        Step();
         order.Clear();
 
         leaving.Transform.Position = new Vector3(FarAway, 0);
         coming.Transform.Position = new Vector3(InLight, 0);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(["enter Coming", "exit Leaving"], order);
     }
@@ -88,10 +85,9 @@ public class Light2DEventTests
     [Fact]
     public void ObjectWithoutReceiverMakesTheEngineLogAnError()
     {
-        HeadlessRunner.StartFresh();
         CreateEventLight();
         LightScene.AddBox("Mute", InLight, new Vector2(1, 1), probe: false);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains(Log.Recent, line => line.Contains("OnEnterLight2D") && line.Contains("Mute"));
@@ -100,14 +96,13 @@ public class Light2DEventTests
     [Fact]
     public void StageObjectsWithEmptyReceiversTakeTheMessagesQuietly()
     {
-        HeadlessRunner.StartFresh();
         CreateEventLight();
         var floor = LightScene.AddShape<EdgeCollider2D>("Floor", new Vector2(0, -3), probe: false);
         floor.Points = [new(-20, 0), new(20, 0)];
         floor.SceneObject.AddComponent<LightMask>();
-        HeadlessRunner.Step();
+        Step();
         floor.Transform.Position = new Vector3(0, -30, 0);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(0, Log.ErrorCount);
     }
@@ -115,13 +110,12 @@ public class Light2DEventTests
     [Fact]
     public void LightWithoutEventsNeverCallsAReceiver()
     {
-        HeadlessRunner.StartFresh();
         LightScene.CreateLight(LightPosition, radius: 12, resolution: 60, sendEvents: false);
         var runner = LightScene.AddBox("Runner", InLight, new Vector2(1, 1));
         LightScene.AddBox("Mute", new Vector2(-3, -2), new Vector2(1, 1), probe: false);
-        HeadlessRunner.Step(2);
+        Step(2);
         runner.Transform.Position = new Vector3(FarAway, 0);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal((0, 0), (Probe(runner).Enters, Probe(runner).Exits));
         Assert.Equal(0, Log.ErrorCount);
@@ -130,32 +124,30 @@ public class Light2DEventTests
     [Fact]
     public void DisabledLightSendsNoExitUntilALaterUpdateMissesTheObject()
     {
-        HeadlessRunner.StartFresh();
         var light = CreateEventLight();
         var runner = LightScene.AddBox("Runner", InLight, new Vector2(1, 1));
-        HeadlessRunner.Step();
+        Step();
 
         light.Enabled = false;
         runner.Transform.Position = new Vector3(FarAway, 0);
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.Equal((1, 0), (Probe(runner).Enters, Probe(runner).Exits));
 
         light.Enabled = true;
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal((1, 1), (Probe(runner).Enters, Probe(runner).Exits));
     }
 
     [Fact]
     public void DestroyedObjectGetsNoExitAndIsForgotten()
     {
-        HeadlessRunner.StartFresh();
         var light = CreateEventLight();
         var runner = LightScene.AddBox("Runner", InLight, new Vector2(1, 1));
         var probe = Probe(runner);
-        HeadlessRunner.Step();
+        Step();
 
         SceneObject.Destroy(runner.SceneObject);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal((1, 0), (probe.Enters, probe.Exits));
         Assert.Equal(0, Log.ErrorCount);
@@ -165,11 +157,10 @@ public class Light2DEventTests
     [Fact]
     public void ObjectOnALayerOutsideTheMaskIsNeverTold()
     {
-        HeadlessRunner.StartFresh();
         LightScene.CreateLight(LightPosition, radius: 12, resolution: 60, layerMask: ~(1 << 9), sendEvents: true);
         var hidden = LightScene.AddBox("OtherLayer", InLight, new Vector2(1, 1), layer: 9);
         var seen = LightScene.AddBox("DefaultLayer", new Vector2(-3, -2), new Vector2(1, 1));
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(0, Probe(hidden).Enters);
         Assert.Equal(1, Probe(seen).Enters);
@@ -178,14 +169,13 @@ public class Light2DEventTests
     [Fact]
     public void EventLightAndDrawnLightAgreeOnWhoIsLit()
     {
-        HeadlessRunner.StartFresh();
         var drawn = LightScene.CreateLight(LightPosition, radius: 12, angle: 90, rotation: 90, resolution: 60);
         var events = LightScene.CreateLight(LightPosition, radius: 12, angle: 90, rotation: 90, resolution: 60, sendEvents: true);
         events.spriteRenderer!.Enabled = false;
         var shelter = LightScene.AddBox("Shelter", new Vector2(0, 0), new Vector2(2, 1));
         var hidden = LightScene.AddBox("Hidden", new Vector2(0, -2), new Vector2(0.4f, 0.4f));
         var lit = LightScene.AddBox("Lit", new Vector2(2.5f, -2), new Vector2(0.4f, 0.4f));
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(0, Probe(hidden).Enters);
         Assert.Equal(1, Probe(lit).Enters);

@@ -3,7 +3,7 @@ using Quillfen.Game.Light;
 
 namespace Quillfen.Game.Tests.Light;
 
-public class Light2DMeshTests
+public class Light2DMeshTests : HeadlessWorld
 {
     private const float Tolerance = 1e-3f;
 
@@ -13,9 +13,8 @@ public class Light2DMeshTests
     [Fact]
     public void FullCircleFanClosesFromTheLastVertexBackToTheFirst()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var shown = light.GetRendererSprite()!;
         Assert.Equal(11, shown.VertexCount);
@@ -31,9 +30,8 @@ public class Light2DMeshTests
     [Fact]
     public void ConeFanStaysOpen()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, angle: 90, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var shown = light.GetRendererSprite()!;
         Assert.Equal(12, shown.VertexCount);
@@ -45,7 +43,6 @@ public class Light2DMeshTests
     [Fact]
     public void VerticesOutsideTheSpriteRectangleAreClampedToItsBorder()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("Bare");
         var sprite = LightScene.CreateSourceSprite();
         var updater = new Light2DSpriteUpdater();
@@ -63,10 +60,9 @@ public class Light2DMeshTests
     [Fact]
     public void RendererShowsAPrivateCopyAndTheSourceKeepsItsQuad()
     {
-        HeadlessRunner.StartFresh();
         var source = LightScene.CreateSourceSprite();
         var light = LightScene.CreateLight(Vector2.Zero, sprite: source);
-        HeadlessRunner.Step();
+        Step();
 
         var shown = light.GetRendererSprite()!;
         Assert.NotSame(source, shown);
@@ -79,21 +75,20 @@ public class Light2DMeshTests
     [Fact]
     public void DisabledLightShowsItsSourceAndComesBackWithAFreshCopy()
     {
-        HeadlessRunner.StartFresh();
         var source = LightScene.CreateSourceSprite();
         var light = LightScene.CreateLight(Vector2.Zero, sprite: source);
-        HeadlessRunner.Step();
+        Step();
         var firstCopy = light.GetRendererSprite();
 
         light.Enabled = false;
         Assert.Same(source, light.GetRendererSprite());
-        HeadlessRunner.Step();
+        Step();
         light.UpdateGeometry();
         Assert.Same(source, light.GetRendererSprite());
         Assert.Equal(4, source.VertexCount);
 
         light.Enabled = true;
-        HeadlessRunner.Step();
+        Step();
         var secondCopy = light.GetRendererSprite()!;
         Assert.NotSame(source, secondCopy);
         Assert.NotSame(firstCopy, secondCopy);
@@ -103,12 +98,11 @@ public class Light2DMeshTests
     [Fact]
     public void LightDisabledBeforeItsFirstUpdateKeepsItsRendererSprite()
     {
-        HeadlessRunner.StartFresh();
         var source = LightScene.CreateSourceSprite();
         var light = LightScene.CreateLight(Vector2.Zero, sprite: source);
         light.Enabled = false;
         light.Enabled = true;
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Same(source, ((Light2DBase)light).sprite);
         Assert.Equal(11, light.GetRendererSprite()!.VertexCount);
@@ -117,14 +111,13 @@ public class Light2DMeshTests
     [Fact]
     public void NewSourceSpriteIsAppliedAtTheNextUpdate()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero);
-        HeadlessRunner.Step();
+        Step();
         var wide = LightSpriteFactory.CreateSprite(128, 32);
 
         ((Light2DBase)light).sprite = wide;
         Assert.NotSame(wide.Texture, light.GetRendererSprite()!.Texture);
-        HeadlessRunner.Step();
+        Step();
 
         var shown = light.GetRendererSprite()!;
         Assert.NotSame(wide, shown);
@@ -142,12 +135,11 @@ public class Light2DMeshTests
     [InlineData(2f, 0f, 1f, 0f, 0f, 0f, 20f)]
     public void LightScaleMakesTheShapeAsLargeAsTheRaysReach(float px, float py, float pz, float sx, float sy, float sz, float worldRadius)
     {
-        HeadlessRunner.StartFresh();
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(px, py, pz);
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 10);
         light.Transform.SetParent(parent.Transform, false);
-        HeadlessRunner.Step();
+        Step();
 
         // The sprite is 2 × 2 units, so r / h = 10.
         var scale = light.Transform.LocalScale;
@@ -164,11 +156,10 @@ public class Light2DMeshTests
     [Fact]
     public void UpdateGeometryRunsOncePerFrame()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 36);
         light.autoUpdate = false;
         var box = LightScene.AddBox("Box", new Vector2(30, 0), new Vector2(1, 1));
-        HeadlessRunner.Step();
+        Step();
         light.UpdateGeometry();
         Assert.False(LightScene.IsLit(light, box));
 
@@ -176,7 +167,7 @@ public class Light2DMeshTests
         light.UpdateGeometry();
         Assert.False(LightScene.IsLit(light, box));
 
-        HeadlessRunner.Step();
+        Step();
         Assert.False(LightScene.IsLit(light, box));
         light.UpdateGeometry();
         Assert.True(LightScene.IsLit(light, box));
@@ -185,14 +176,13 @@ public class Light2DMeshTests
     [Fact]
     public void SpriteOfLightShowsTheCurrentShapeEvenBeforeTheLightsOwnTick()
     {
-        HeadlessRunner.StartFresh();
         // Created first, so its late tick runs before the light's.
         var mirrorObject = new SceneObject("Mirror");
         var mirrorRenderer = mirrorObject.AddComponent<SpriteRenderer>();
         var mirror = mirrorObject.AddComponent<SpriteOfLight2D>();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 10);
         mirror.source = light;
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Same(light.GetRendererSprite(), mirrorRenderer.Sprite);
         Assert.Equal(11, mirrorRenderer.Sprite!.VertexCount);
@@ -201,12 +191,11 @@ public class Light2DMeshTests
     [Fact]
     public void LightWithoutSettingsOrSpriteSkipsTheGeometryQuietly()
     {
-        HeadlessRunner.StartFresh();
         var noSettings = LightScene.CreateLight(Vector2.Zero);
         noSettings.properties = null;
         var noSprite = LightScene.CreateLight(Vector2.Zero);
         noSprite.spriteRenderer!.Sprite = null;
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(Time.FrameCount, noSettings.m_LastUpdateFrame);
         Assert.Equal(4, noSettings.GetRendererSprite()!.VertexCount);
@@ -218,14 +207,13 @@ public class Light2DMeshTests
     [Fact]
     public void LightMaskCutsTheSpriteMask()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("MaskLight");
         var mask = obj.AddComponent<SpriteMask>();
         var source = LightScene.CreateSourceSprite();
         mask.Sprite = source;
         var light = obj.AddComponent<Light2DMask>();
         LightScene.AddBox("Box", new Vector2(3, 0), new Vector2(1, 1));
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Same(mask, light.spriteMask);
         Assert.NotSame(source, mask.Sprite);

@@ -3,16 +3,15 @@ using Quillfen.Game.Light;
 
 namespace Quillfen.Game.Tests.Light;
 
-public class Light2DRaycastTests
+public class Light2DRaycastTests : HeadlessWorld
 {
     private const float Tolerance = 1e-3f;
 
     [Fact]
     public void FullCircleWithoutObstaclesCastsTheFanFromZeroToTheRim()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(new Vector2(2, 1), radius: 10, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var results = LightScene.Results(light);
         Assert.Equal(10, results.Length);
@@ -29,9 +28,8 @@ public class Light2DRaycastTests
     [Fact]
     public void ConeCastsOneRayMoreThanItsResolutionFromEndToEnd()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 5, angle: 90, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var angles = LightScene.Results(light).Select(r => r.localAngle).ToArray();
         Assert.Equal(11, angles.Length);
@@ -46,10 +44,9 @@ public class Light2DRaycastTests
     [InlineData(270f, 0f, 0f, 1f)]
     public void ConeShinesOppositeItsRotationTurnedByTheLightsTransform(float rotation, float transformRotation, float dirX, float dirY)
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 4, angle: 60, rotation: rotation, resolution: 2 * 3);
         light.Transform.RotationZ = transformRotation;
-        HeadlessRunner.Step();
+        Step();
 
         var results = LightScene.Results(light);
         var middle = results[results.Length / 2];
@@ -63,11 +60,10 @@ public class Light2DRaycastTests
     [InlineData(4.999f, 0)]
     public void BoxCornerOnTheRimGetsItsSideRays(float radius, int sideRays)
     {
-        HeadlessRunner.StartFresh();
         // Lower left corner at (4, 3): exactly 5 from the light; the other corners lie farther.
         LightScene.AddBox("Box", new Vector2(5, 3.5f), new Vector2(2, 1));
         var light = LightScene.CreateLight(Vector2.Zero, radius: radius, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var corner = MathF.Atan2(3, 4) * 180f / MathF.PI;
         var beside = LightScene.Results(light).Count(r =>
@@ -81,7 +77,6 @@ public class Light2DRaycastTests
     [InlineData(0.01f, 6)]
     public void CircleGetsTangentRaysOnlyWhenBothTangentPointsAreInsideTheRim(float beyondTangent, int extraRays)
     {
-        HeadlessRunner.StartFresh();
         var centre = new Vector2(5, 0);
         const float R = 3f;
         var circle = LightScene.AddShape<CircleCollider2D>("Circle", centre);
@@ -94,7 +89,7 @@ public class Light2DRaycastTests
         var onRim = MathF.Max(t1.Length(), t2.Length());
         Assert.Equal(4f, onRim, Tolerance);
         var light = LightScene.CreateLight(Vector2.Zero, radius: onRim + beyondTangent, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(10 + extraRays, LightScene.Results(light).Length);
     }
@@ -107,10 +102,9 @@ public class Light2DRaycastTests
     [InlineData("capsule", false)]
     public void EachColliderKindButCapsulesAddsRaysAtItsOutline(string kind, bool addsRays)
     {
-        HeadlessRunner.StartFresh();
         var shape = LightScene.AddKind(kind, new Vector2(3, 0));
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 36);
-        HeadlessRunner.Step();
+        Step();
 
         var results = LightScene.Results(light);
         Assert.Contains(results, r => r.collider == shape);
@@ -125,11 +119,10 @@ public class Light2DRaycastTests
     [InlineData("edge")]
     public void ObstacleInTheDiscButOutsideTheConeAddsNothing(string kind)
     {
-        HeadlessRunner.StartFresh();
         // The cone faces -x; the obstacle sits on +x, inside the disc.
         var shape = LightScene.AddKind(kind, new Vector2(3, 0));
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, angle: 90, resolution: 10);
-        HeadlessRunner.Step();
+        Step();
 
         var results = LightScene.Results(light);
         Assert.Equal(11, results.Length);
@@ -139,13 +132,12 @@ public class Light2DRaycastTests
     [Fact]
     public void PolygonRaysFollowItsOffsetAndTransform()
     {
-        HeadlessRunner.StartFresh();
         var polygon = LightScene.AddShape<PolygonCollider2D>("Polygon", new Vector2(4, 0));
         polygon.Points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
         polygon.Offset = new Vector2(0, 2);
         polygon.Transform.RotationZ = 90;
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 3);
-        HeadlessRunner.Step();
+        Step();
 
         // The offset turns with the object: the square sits around (2, 0), its near corners at x = 1.5.
         var ends = LightScene.Results(light).Where(r => r.collider == polygon).Select(r => LightScene.WorldEnd(light, r)).ToArray();
@@ -157,12 +149,11 @@ public class Light2DRaycastTests
     [Fact]
     public void RaysStopAtTheFirstObstacleAndCastItsShadow()
     {
-        HeadlessRunner.StartFresh();
         var shelter = LightScene.AddBox("Shelter", new Vector2(0, 0), new Vector2(2, 1));
         var hidden = LightScene.AddBox("Hidden", new Vector2(0, -2), new Vector2(0.4f, 0.4f));
         var beside = LightScene.AddBox("Beside", new Vector2(4, -2), new Vector2(0.4f, 0.4f));
         var light = LightScene.CreateLight(new Vector2(0, 5), radius: 12, resolution: 60);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(LightScene.IsLit(light, shelter));
         Assert.True(LightScene.IsLit(light, beside));
@@ -175,11 +166,10 @@ public class Light2DRaycastTests
     [Fact]
     public void LayersOutsideTheMaskNeitherGetLitNorCastShadows()
     {
-        HeadlessRunner.StartFresh();
         var ghost = LightScene.AddBox("Ghost", new Vector2(0, 0), new Vector2(2, 1), layer: 8);
         var behind = LightScene.AddBox("Behind", new Vector2(0, -2), new Vector2(0.4f, 0.4f));
         var light = LightScene.CreateLight(new Vector2(0, 5), radius: 12, resolution: 60, layerMask: ~(1 << 8));
-        HeadlessRunner.Step();
+        Step();
 
         Assert.False(LightScene.IsLit(light, ghost));
         Assert.True(LightScene.IsLit(light, behind));
@@ -188,16 +178,15 @@ public class Light2DRaycastTests
     [Fact]
     public void ResolutionOfTwoOrLessKeepsThePreviousResults()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 12);
-        HeadlessRunner.Step();
+        Step();
         var before = LightScene.Results(light);
         var shown = light.GetRendererSprite()!;
         var version = shown.GeometryVersion;
 
         light.properties!.m_Resolution = 2;
         LightScene.AddBox("Newcomer", new Vector2(3, 0), new Vector2(1, 1));
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(before, LightScene.Results(light));
         Assert.Equal(version, shown.GeometryVersion);
@@ -206,9 +195,8 @@ public class Light2DRaycastTests
     [Fact]
     public void ResultsBeyondTheInitialCapacityAreAllKeptInOrder()
     {
-        HeadlessRunner.StartFresh();
         var light = LightScene.CreateLight(Vector2.Zero, radius: 3, resolution: 1500);
-        HeadlessRunner.Step();
+        Step();
 
         var results = LightScene.Results(light);
         Assert.Equal(1500, results.Length);
@@ -219,11 +207,10 @@ public class Light2DRaycastTests
     [Fact]
     public void LightLeavesAutomaticTransformSyncAsItFoundItAndSeesMovesMadeThisFrame()
     {
-        HeadlessRunner.StartFresh();
         Physics2D.AutoSyncTransforms = false;
         var box = LightScene.AddBox("Mover", new Vector2(30, 0), new Vector2(1, 1));
         var light = LightScene.CreateLight(Vector2.Zero, radius: 10, resolution: 36);
-        HeadlessRunner.Step();
+        Step();
         Assert.False(LightScene.IsLit(light, box));
 
         // Moved between physics steps: only the light's own sync brings the collider along.

@@ -3,7 +3,7 @@ using Quillfen.Game.Light;
 
 namespace Quillfen.Game.Tests.Light;
 
-public class Light2DSettingsTests
+public class Light2DSettingsTests : HeadlessWorld
 {
     [Theory]
     [InlineData(360f, 0f)]
@@ -39,7 +39,6 @@ public class Light2DSettingsTests
     [Fact]
     public void LightForwardsItsSettingsThroughTheSetterRules()
     {
-        HeadlessRunner.StartFresh();
         var light = new SceneObject("Light").AddComponent<Light2DSource>();
         light.properties = null;
         light.angle = 450;
@@ -135,7 +134,6 @@ public class Light2DSettingsTests
     [Fact]
     public void OverlapRetriesWithADoubledBufferUntilEveryColliderFits()
     {
-        HeadlessRunner.StartFresh();
         for (var i = 0; i < 5; i++) LightScene.AddBox("Box" + i, new Vector2(i, 0), new Vector2(0.5f, 0.5f));
         LightScene.AddBox("Far", new Vector2(50, 0), new Vector2(0.5f, 0.5f));
         var light = new SceneObject("Light");
@@ -150,7 +148,6 @@ public class Light2DSettingsTests
     [Fact]
     public void PolygonAndEdgePointsAreReadOncePerCollider()
     {
-        HeadlessRunner.StartFresh();
         var edge = LightScene.AddShape<EdgeCollider2D>("Edge", Vector2.Zero);
         edge.Points = [new(0, 0), new(1, 0)];
         var pool = new ColliderPointsPool();

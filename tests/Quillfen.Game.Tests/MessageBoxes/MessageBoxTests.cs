@@ -4,22 +4,21 @@ using Quillfen.Game.Shell.Alerts;
 
 namespace Quillfen.Game.Tests.MessageBoxes;
 
-public class MessageBoxTests
+public class MessageBoxTests : HeadlessWorld
 {
     public MessageBoxTests()
     {
-        HeadlessRunner.StartFresh();
         App.Services.Add<IAlertPresenter>(new MessageBox());
     }
 
     private static string TextOf(string name) => UiSystem.FindByName(name)!.SceneObject.GetComponent<Text>()!.Content;
 
     [Fact]
-    public void A_full_disk_shows_a_box_with_the_error_and_the_explanation_until_ok_is_pressed()
+    public void AFullDiskShowsABoxWithTheErrorAndTheExplanationUntilOkIsPressed()
     {
         var full = new IOException("No space left on device", 28);
         Assert.True(PeltoStorageManager.IsDiskFull(full, () => "Free some space and try again."));
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal("No space left on device", TextOf("AlertTitle"));
         Assert.Equal("Free some space and try again.", TextOf("AlertBody"));
 
@@ -28,19 +27,19 @@ public class MessageBoxTests
 
         var ok = UiSystem.GetScreenCenter(UiSystem.FindByName("AlertOkButton")!);
         Input.SetPointer(true, ok);
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(false, ok);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Null(UiSystem.FindByName("AlertPanel"));
     }
 
     [Fact]
-    public void The_box_outlives_a_scene_change()
+    public void TheBoxOutlivesASceneChange()
     {
         SceneManager.Register("Other", static _ => { });
-        Alerts.Show("Saved data could not be written", "Please check the free space.");
+        Alert.Show("Saved data could not be written", "Please check the free space.");
         SceneManager.LoadScene("Other");
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.Equal("Saved data could not be written", TextOf("AlertTitle"));
     }
 }

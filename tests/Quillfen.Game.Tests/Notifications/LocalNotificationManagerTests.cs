@@ -9,12 +9,12 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Notifications;
 
 /// <summary>When the reminder is scheduled, when not, and what it says.</summary>
-public class LocalNotificationManagerTests
+public class LocalNotificationManagerTests : HeadlessWorld
 {
     private const string Title = "Title-1000";
     private const string BonusFormat = "Come back for {0}!";
 
-    private sealed class World : TestWorld
+    private sealed class World : DataWorld
     {
         public World(bool saved = true)
         {
@@ -71,7 +71,7 @@ public class LocalNotificationManagerTests
     {
         using var world = new World();
         world.Manager.RegisterNotification();
-        HeadlessRunner.StepSeconds(600);
+        StepSeconds(600);
         var now = Clock.Now;
         EngineLoop.SetApplicationPaused(true);
 
@@ -91,11 +91,11 @@ public class LocalNotificationManagerTests
     {
         using var world = new World();
         world.Manager.RegisterNotification();
-        HeadlessRunner.StepSeconds(100);
+        StepSeconds(100);
         EngineLoop.SetApplicationPaused(true);
         Clock.Advance(TimeSpan.FromHours(3));
         EngineLoop.SetApplicationPaused(false);
-        HeadlessRunner.StepSeconds(30);
+        StepSeconds(30);
         EngineLoop.SetApplicationPaused(true);
 
         Assert.Equal(86400 - 30 - 5, world.Notifications.Sent[^1].DelaySeconds);

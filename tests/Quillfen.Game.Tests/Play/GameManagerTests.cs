@@ -7,7 +7,7 @@ using Quillfen.Game.Shell.Scenes;
 
 namespace Quillfen.Game.Tests.Play;
 
-public class GameManagerTests
+public class GameManagerTests : PlayWorld
 {
     public enum Touch
     {
@@ -20,39 +20,39 @@ public class GameManagerTests
     [InlineData(Touch.OnButton, false)]
     [InlineData(Touch.OpenGround, true)]
     [InlineData(Touch.SpaceKey, true)]
-    public void Only_a_press_that_lands_on_no_UI_hides_her_and_its_release_lets_her_run(Touch touch, bool hides)
+    public void OnlyAPressThatLandsOnNoUIHidesHerAndItsReleaseLetsHerRun(Touch touch, bool hides)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
 
         if (touch == Touch.SpaceKey) Input.SetKey(Key.Space, true);
-        else PlayWorld.Press(touch == Touch.OnButton ? world.ButtonCentre : PlayWorld.OpenGround);
-        PlayWorld.Step(5);
+        else Press(touch == Touch.OnButton ? world.ButtonCentre : OpenGround);
+        Step(5);
         Assert.Equal(!hides, world.Girl.IsRunning);
         var whileHeld = world.Stage.GirlPosition;
-        PlayWorld.Step(5);
+        Step(5);
         // Hidden, the stage stands still under her.
         if (hides) Assert.Equal(whileHeld, world.Stage.GirlPosition);
 
         if (touch == Touch.SpaceKey) Input.SetKey(Key.Space, false);
-        else PlayWorld.Release();
-        PlayWorld.Step();
+        else Release();
+        Step();
         Assert.True(world.Girl.IsRunning);
     }
 
     [Fact]
-    public void A_press_held_from_the_UI_onto_open_ground_never_hides_her()
+    public void APressHeldFromTheUIOntoOpenGroundNeverHidesHer()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
-        PlayWorld.Press(world.ButtonCentre);
-        PlayWorld.Step(3);
+        Press(world.ButtonCentre);
+        Step(3);
         // The press is tested where it is each frame; moving off the button is a new place to test.
-        Input.MovePointer(PlayWorld.OpenGround);
-        PlayWorld.Step();
+        Input.MovePointer(OpenGround);
+        Step();
         Assert.False(world.Girl.IsRunning);
-        PlayWorld.Release();
-        PlayWorld.Step();
+        Release();
+        Step();
         Assert.True(world.Girl.IsRunning);
     }
 
@@ -67,19 +67,19 @@ public class GameManagerTests
 
     [Theory]
     [MemberData(nameof(StateRows))]
-    public void The_play_moves_through_its_states(string happening, GameState expected)
+    public void ThePlayMovesThroughItsStates(string happening, GameState expected)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         if (happening == "continue") LocalCacheManager.Save(world.Manager.ContinueTag, new ContinueSnapshot(3f, false));
         if (happening == "continue")
         {
             SceneManager.LoadSceneNow(MainScene.Name);
-            PlayWorld.Step();
+            Step();
             Assert.Equal(expected, world.Manager.GameState);
             Assert.False(LocalCacheManager.Exists(world.Manager.ContinueTag));
             return;
         }
-        PlayWorld.Step();
+        Step();
         Assert.Equal(GameState.Title, world.Manager.GameState);
         if (happening == "nothing") return;
 
@@ -87,30 +87,30 @@ public class GameManagerTests
         Assert.Equal(GameState.Running, world.Manager.GameState);
         // The title's own UI goes as the run starts.
         Assert.False(world.Manager.titleUIArray[0].ActiveSelf);
-        PlayWorld.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         if (happening == "found")
         {
             world.Cat.Searching = true;
             world.Girl.OnEnterLight2D(null!);
-            PlayWorld.Step();
+            Step();
         }
-        if (happening == "goal") PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
+        if (happening == "goal") StepSeconds(GoalDistance / 5f + 0.1f);
         Assert.Equal(expected, world.Manager.GameState);
     }
 
     [Fact]
-    public void The_stage_stands_still_through_the_cats_first_hide_then_moves_at_her_speed()
+    public void TheStageStandsStillThroughTheCatsFirstHideThenMovesAtHerSpeed()
     {
-        using var world = new PlayWorld();
-        PlayWorld.Step();
+        var world = StartPlay();
+        Step();
         world.Manager.OnStart();
-        PlayWorld.StepSeconds(0.45f);
+        StepSeconds(0.45f);
         Assert.Equal(0f, world.Stage.GirlPosition);
         Assert.False(world.Girl.IsRunning);
 
-        PlayWorld.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         var from = world.Stage.GirlPosition;
-        PlayWorld.Step(60);
+        Step(60);
         Assert.Equal(world.Manager.girlMoveSpeed, world.Stage.GirlPosition - from, 3);
     }
 
@@ -118,97 +118,97 @@ public class GameManagerTests
     [InlineData(0f, 5f)]
     [InlineData(2f, 7f)]
     [InlineData(-1.5f, 3.5f)]
-    public void Running_moves_the_stage_by_her_speed_plus_the_floors_each_second(float conveyor, float perSecond)
+    public void RunningMovesTheStageByHerSpeedPlusTheFloorsEachSecond(float conveyor, float perSecond)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
         var floor = new SceneObject("Conveyor");
         floor.AddComponent<TestConveyor>().Speed = conveyor;
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(40, 1);
-        PlayWorld.Step(2);
+        Step(2);
 
         var from = world.Stage.GirlPosition;
-        PlayWorld.Step(120);
+        Step(120);
         Assert.Equal(perSecond * 2f, world.Stage.GirlPosition - from, 2);
     }
 
     [Fact]
-    public void A_dash_runs_at_its_factor_and_ignores_a_touch_until_it_ends()
+    public void ADashRunsAtItsFactorAndIgnoresATouchUntilItEnds()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
         var floor = new SceneObject("DashFloor");
         floor.AddComponent<TestDash>();
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.4f);
-        PlayWorld.Step(2);
+        Step(2);
         floor.SetActive(false);
         Assert.True(world.Girl.IsDash);
 
-        PlayWorld.Press(PlayWorld.OpenGround);
+        Press(OpenGround);
         var from = world.Stage.GirlPosition;
-        PlayWorld.Step(30);
+        Step(30);
         Assert.True(world.Girl.IsRunning);
         Assert.Equal(world.Manager.girlMoveSpeed * 2f * 0.5f, world.Stage.GirlPosition - from, 2);
 
         // The touch still held when the dash ends hides her.
-        PlayWorld.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.False(world.Girl.IsDash);
         Assert.False(world.Girl.IsRunning);
     }
 
     [Fact]
-    public void Nothing_moves_while_the_time_scale_is_zero()
+    public void NothingMovesWhileTheTimeScaleIsZero()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
         Time.TimeScale = 0f;
         var from = world.Stage.GirlPosition;
-        PlayWorld.Step(60);
+        Step(60);
         Assert.Equal(from, world.Stage.GirlPosition);
         Time.TimeScale = 1f;
-        PlayWorld.Step(6);
+        Step(6);
         Assert.True(world.Stage.GirlPosition > from);
     }
 
     [Fact]
-    public void On_stage_one_the_game_freezes_while_she_runs_past_the_marker_until_a_search_ends_without_a_find()
+    public void OnStageOneTheGameFreezesWhileSheRunsPastTheMarkerUntilASearchEndsWithoutAFind()
     {
-        using var world = new PlayWorld(stage: 1, tutorialMarker: 2f);
+        var world = StartPlay(stage: 1, tutorialMarker: 2f);
         Assert.Equal(TutorialState.WaitHide, world.Manager.TutorialState);
         world.StartRun();
-        PlayWorld.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.Equal(TutorialState.Hide, world.Manager.TutorialState);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(world.Manager.tutorialEffect!.ActiveSelf);
         var frozenAt = world.Stage.GirlPosition;
-        PlayWorld.Step(30);
+        Step(30);
         Assert.Equal(frozenAt, world.Stage.GirlPosition);
 
         // Hiding lets the game go on from the next frame; letting go freezes it again.
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(2);
+        Press(OpenGround);
+        Step(2);
         Assert.False(world.Girl.IsRunning);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(world.Manager.tutorialEffect.ActiveSelf);
-        PlayWorld.Release();
-        PlayWorld.Step(2);
+        Release();
+        Step(2);
         Assert.Equal(0f, Time.TimeScale);
 
         // The cat's search runs out without seeing her: the lesson is over.
         world.Cat.EndSearch();
         Assert.Equal(TutorialState.None, world.Manager.TutorialState);
         Assert.Equal(1f, Time.TimeScale);
-        PlayWorld.Step(10);
+        Step(10);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(world.Stage.GirlPosition > frozenAt);
     }
 
     [Fact]
-    public void There_is_no_lesson_after_stage_one()
+    public void ThereIsNoLessonAfterStageOne()
     {
-        using var world = new PlayWorld(stage: 2, tutorialMarker: 1f);
+        var world = StartPlay(stage: 2, tutorialMarker: 1f);
         world.StartRun();
-        PlayWorld.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.Equal(TutorialState.None, world.Manager.TutorialState);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -218,38 +218,38 @@ public class GameManagerTests
     [InlineData(true, true, true, true)]    // standing still in the light is no hiding
     [InlineData(true, false, true, false)]  // in a shadow while the cat searches
     [InlineData(false, true, false, false)] // lit while the cat is not yet searching
-    public void She_is_found_only_when_lit_while_the_cat_searches(bool searching, bool lit, bool hidden, bool found)
+    public void SheIsFoundOnlyWhenLitWhileTheCatSearches(bool searching, bool lit, bool hidden, bool found)
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
-        if (hidden) PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step();
+        if (hidden) Press(OpenGround);
+        Step();
         world.Cat.Searching = searching;
         if (lit) world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step(3);
+        Step(3);
         Assert.Equal(found, world.Manager.GameState == GameState.Found);
         Assert.Equal(found, world.Cat.WasFound);
         Assert.Equal(found, world.Girl.IsFound);
     }
 
     [Fact]
-    public void Leaving_the_light_before_the_search_keeps_her_safe()
+    public void LeavingTheLightBeforeTheSearchKeepsHerSafe()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
         world.Girl.OnEnterLight2D(null!);
         world.Girl.OnExitLight2D(null!);
         world.Cat.Searching = true;
-        PlayWorld.Step(3);
+        Step(3);
         Assert.Equal(GameState.Running, world.Manager.GameState);
     }
 
     [Fact]
-    public void Reaching_the_goal_advances_the_stage_and_saves_it()
+    public void ReachingTheGoalAdvancesTheStageAndSavesIt()
     {
-        using var world = new PlayWorld(stage: 7);
+        var world = StartPlay(stage: 7);
         world.StartRun();
-        PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
+        StepSeconds(GoalDistance / 5f + 0.1f);
         Assert.Equal(GameState.Goal, world.Manager.GameState);
         Assert.Equal(8, GameDataManager.GameData.stage);
 
@@ -258,41 +258,45 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void The_goal_waits_while_she_hides_and_wins_over_the_light_when_she_runs_again()
+    public void TheGoalWaitsWhileSheHidesAndWinsOverTheLightWhenSheRunsAgain()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
-        PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f - 0.2f);
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step();
+        StepSeconds(GoalDistance / 5f - 0.2f);
+        Press(OpenGround);
+        Step();
         world.Stage.Move(1f); // a conveyor carried her past the goal while she hid
-        PlayWorld.Step(10);
+        Step(10);
         Assert.Equal(GameState.Running, world.Manager.GameState);
 
         // She runs again; in that very frame the goal is reached with the light on her.
-        PlayWorld.Release();
-        PlayWorld.Step();
+        Release();
+        Step();
         Assert.Equal(GameState.Running, world.Manager.GameState);
         world.Cat.Searching = true;
         world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step();
+        Step();
         Assert.Equal(GameState.Goal, world.Manager.GameState);
         Assert.False(world.Cat.WasFound);
     }
 
     [Theory]
-    [InlineData(3, 0)]
+    [InlineData(2, 0)]
     [InlineData(4, 1)]
     [InlineData(6, 1)]
-    public void A_clear_ends_in_a_fresh_main_scene_once_the_clear_effects_have_played(int stage, int interstitials)
+    public void AClearEndsInAFreshMainSceneOnceThePayoutIsTaken(int stage, int interstitials)
     {
-        using var world = new PlayWorld(stage);
+        var world = StartPlay(stage);
         world.StartRun();
-        PlayWorld.StepSeconds(PlayWorld.GoalDistance / 5f + 0.1f);
+        StepSeconds(GoalDistance / 5f + 0.1f);
         var loads = world.Loads;
-        PlayWorld.StepSeconds(GameManager.ClearEffectSeconds - 0.2f);
+        StepSeconds(GameManager.ResultRewardDelay - 0.5f);
+        Assert.False(world.Manager.resultRewardPanel!.ActiveSelf);
+        StepSeconds(0.6f);
+        Assert.True(world.Manager.resultRewardPanel!.ActiveSelf);
         Assert.Equal(loads, world.Loads);
-        PlayWorld.StepSeconds(0.4f);
+        Click("ResultRewardNoButton");
+        Step();
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
         Assert.Equal(stage + 1, world.Manager.Stage);
@@ -304,26 +308,26 @@ public class GameManagerTests
     {
         world.Cat.Searching = true;
         world.Girl.OnEnterLight2D(null!);
-        PlayWorld.Step();
+        Step();
         Assert.Equal(GameState.Found, world.Manager.GameState);
     }
 
     [Fact]
-    public void A_continue_reload_puts_her_back_where_she_was_and_offers_no_second_continue()
+    public void AContinueReloadPutsHerBackWhereSheWasAndOffersNoSecondContinue()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
-        PlayWorld.StepSeconds(1.5f);
+        StepSeconds(1.5f);
         GetFound(world);
         var position = world.Stage.GirlPosition;
 
-        PlayWorld.StepSeconds(1.05f);
+        StepSeconds(1.05f);
         Assert.Equal(1, world.Dialog.Shown);
         Assert.Equal(0f, Time.TimeScale);
         var loads = world.Loads;
         world.Dialog.Yes!();
         Assert.Equal(1f, Time.TimeScale);
-        PlayWorld.Step(3);
+        Step(3);
         Assert.Equal(loads + 1, world.Loads);
 
         // The same stage, rebuilt and skipped ahead, waiting for her first touch.
@@ -332,88 +336,88 @@ public class GameManagerTests
         Assert.Equal(position, world.Stage.ContinuedFrom);
         Assert.Equal(position, world.Stage.GirlPosition);
         Assert.True(world.Cat.ImmediatelyHidden);
-        PlayWorld.Step(30);
+        Step(30);
         Assert.Equal(position, world.Stage.GirlPosition);
 
         // The first touch starts the run hidden; letting go runs.
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(2);
+        Press(OpenGround);
+        Step(2);
         Assert.False(world.Girl.IsRunning);
-        PlayWorld.Release();
-        PlayWorld.Step(30);
+        Release();
+        Step(30);
         Assert.True(world.Stage.GirlPosition > position);
         Assert.Equal(GameState.Continue, world.Manager.GameState);
 
         GetFound(world);
-        PlayWorld.StepSeconds(2.9f);
+        StepSeconds(2.9f);
         Assert.Equal(1, world.Dialog.Shown);
         Assert.Equal(loads + 1, world.Loads);
-        PlayWorld.StepSeconds(0.2f);
+        StepSeconds(0.2f);
         Assert.Equal(loads + 2, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
     }
 
     [Fact]
-    public void Declining_the_continue_returns_to_the_title_two_seconds_later()
+    public void DecliningTheContinueReturnsToTheTitleTwoSecondsLater()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
         GetFound(world);
-        PlayWorld.StepSeconds(1.05f);
+        StepSeconds(1.05f);
         Assert.Equal(1, world.Dialog.Shown);
 
         // The dialog may stay up for a while: the game stands still meanwhile.
-        PlayWorld.StepSeconds(3f);
+        StepSeconds(3f);
         var loads = world.Loads;
         world.Dialog.No!();
         Assert.Equal(1f, Time.TimeScale);
-        PlayWorld.StepSeconds(1.9f);
+        StepSeconds(1.9f);
         Assert.Equal(loads, world.Loads);
-        PlayWorld.StepSeconds(0.2f);
+        StepSeconds(0.2f);
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
         Assert.False(LocalCacheManager.Exists(world.Manager.ContinueTag));
     }
 
     [Fact]
-    public void A_video_that_does_not_reward_ends_the_run_like_declining()
+    public void AVideoThatDoesNotRewardEndsTheRunLikeDeclining()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.Ads.Rewards = false;
         world.StartRun();
         GetFound(world);
-        PlayWorld.StepSeconds(1.05f);
+        StepSeconds(1.05f);
         var loads = world.Loads;
         world.Dialog.Yes!();
         Assert.Equal(1f, Time.TimeScale);
-        PlayWorld.StepSeconds(2.1f);
+        StepSeconds(2.1f);
         Assert.Equal(loads + 1, world.Loads);
         Assert.Equal(GameState.Title, world.Manager.GameState);
     }
 
     [Fact]
-    public void A_relaunch_loses_the_continue_snapshot()
+    public void ARelaunchLosesTheContinueSnapshot()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         LocalCacheManager.Save(world.Manager.ContinueTag, new ContinueSnapshot(4f, false));
         world.Relaunch();
-        PlayWorld.Step();
+        Step();
         Assert.Equal(GameState.Title, world.Manager.GameState);
     }
 
     [Theory]
     [InlineData(1, "Stage_f0001")]
     [InlineData(2, "Stage_f0002")]
-    public void A_stage_with_a_row_of_its_own_plays_that_row(int stage, string template)
+    public void AStageWithARowOfItsOwnPlaysThatRow(int stage, string template)
     {
-        using var world = new PlayWorld(stage);
+        var world = StartPlay(stage);
         Assert.Equal(template, world.Stage.Row!.templateName);
     }
 
     [Fact]
-    public void A_stage_without_a_row_draws_the_same_random_row_every_time()
+    public void AStageWithoutARowDrawsTheSameRandomRowEveryTime()
     {
-        using var world = new PlayWorld(stage: 31);
+        var world = StartPlay(stage: 31);
         var first = world.Stage.Row!.templateName;
         Assert.StartsWith("Stage_r", first);
         var seen = new HashSet<string>();
@@ -428,24 +432,24 @@ public class GameManagerTests
     }
 }
 
-public class PlayAllocationTests
+public class PlayAllocationTests : PlayWorld
 {
     [Fact]
-    public void Running_and_hiding_frames_allocate_nothing()
+    public void RunningAndHidingFramesAllocateNothing()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         world.StartRun();
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(30);
-        PlayWorld.Release();
-        PlayWorld.Step(30);
+        Press(OpenGround);
+        Step(30);
+        Release();
+        Step(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        PlayWorld.Step(60);
-        PlayWorld.Press(PlayWorld.OpenGround);
-        PlayWorld.Step(60);
-        PlayWorld.Release();
-        PlayWorld.Step(30);
+        Step(60);
+        Press(OpenGround);
+        Step(60);
+        Release();
+        Step(30);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(world.Girl.IsRunning);
         Assert.Equal(0, allocated);

@@ -9,14 +9,12 @@ using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Startup;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Tests.Data;
-using Quillfen.Game.Tests.Shell;
 using Quillfen.Game.Toolkit;
 using SheetSources = Quillfen.Game.Tests.Content.ContentSheets;
 
 namespace Quillfen.Game.Tests.Play;
 
-public class MainSceneTests : TestWorld
+public class MainSceneTests : PlayWorld
 {
     private static void ServeContentSheets()
     {
@@ -26,22 +24,22 @@ public class MainSceneTests : TestWorld
         RegisterSheet(Const.DownloadDateName, File.ReadAllText(Path.Combine(folder, "DownloadDate.txt")));
     }
 
-    private static void Click(string name)
+    private static new void Click(string name)
     {
         var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
         Input.SetPointer(true, at);
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(false, at);
-        HeadlessRunner.Step();
+        Step();
     }
 
     [Fact]
-    public void The_main_scene_shows_the_title_and_its_start_button_starts_the_run()
+    public void TheMainSceneShowsTheTitleAndItsStartButtonStartsTheRun()
     {
         ServeContentSheets();
         MainScene.Register();
         SceneManager.LoadSceneNow(MainScene.Name);
-        HeadlessRunner.Step();
+        Step();
 
         var manager = GameManager.Instance!;
         Assert.Equal(GameState.Title, manager.GameState);
@@ -58,50 +56,50 @@ public class MainSceneTests : TestWorld
         Click("StartButton");
         Assert.Equal(GameState.Running, manager.GameState);
         Assert.False(UiSystem.FindByName("StartButton") != null);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.True(manager.girl.IsRunning);
 
         // A press on the open stage now hides her.
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.False(manager.girl.IsRunning);
     }
 
     [Fact]
-    public void Started_by_the_shell_the_title_comes_up_and_the_back_key_asks_whether_to_quit()
+    public void StartedByTheShellTheTitleComesUpAndTheBackKeyAsksWhetherToQuit()
     {
         ServeContentSheets();
         MainScene.Register();
         ShellScenes.Start();
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.Equal(GameState.Title, GameManager.Instance!.GameState);
         Assert.Equal(1, CountOf<SoundManager>());
 
-        Input.SetKey(Engine.Key.Escape, true);
-        HeadlessRunner.Step();
-        Input.SetKey(Engine.Key.Escape, false);
-        HeadlessRunner.Step(3);
+        Input.SetKey(Key.Escape, true);
+        Step();
+        Input.SetKey(Key.Escape, false);
+        Step(3);
         Assert.NotNull(SceneManager.GetSceneByName(nameof(GameScenes.ApplicationExitConfirmDialog)));
     }
 
     [Fact]
-    public void Hiding_on_the_real_stage_while_the_cat_rises_allocates_nothing_frame_to_frame()
+    public void HidingOnTheRealStageWhileTheCatRisesAllocatesNothingFrameToFrame()
     {
         ServeContentSheets();
         MainScene.Register();
         ShellScenes.Start();
-        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         GameManager.Instance!.OnStart();
         // Past the first coins and the first cat trigger: the cat is rising, nothing new happens for a while.
-        HeadlessRunner.StepSeconds(2.6f);
+        StepSeconds(2.6f);
         Assert.True(GameManager.Instance.girl!.IsRunning);
         Assert.Equal("Appear", GameManager.Instance.Cat!.StateName);
 
         // Hidden, so no footsteps: each one makes the sound manager a new audio source.
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(5);
+        Step(5);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.False(GameManager.Instance.girl.IsRunning);
         Assert.Equal(0, Log.ErrorCount);
@@ -111,60 +109,63 @@ public class MainSceneTests : TestWorld
     {
         ServeContentSheets();
         GameDataManager.GameData.stage = stage;
+        // Today's login day is already counted, so no login-bonus dialog stands over the title.
+        GameDataManager.GameData.dailyLoginCount = 1;
+        GameDataManager.GameData.lastDailyBonusTime = Clock.UtcNow.ToBinary();
         MainScene.Register();
         ShellScenes.Start();
-        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
         var manager = GameManager.Instance!;
         manager.OnStart();
         return manager;
     }
 
     [Fact]
-    public void Running_on_through_the_cats_search_on_the_real_stage_gets_her_found()
+    public void RunningOnThroughTheCatsSearchOnTheRealStageGetsHerFound()
     {
         var manager = StartShell(stage: 2);
-        ShellHost.StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
+        StepUntil(() => manager.GameState == GameState.Found, 60 * 15);
         Assert.True(manager.girl!.IsBeFounding);
         Assert.Equal("Found", manager.Cat!.StateName);
-        ShellHost.StepUntil(() => TransitionManager.Exists(GameScenes.ContinueDialog), 90);
+        StepUntil(() => TransitionManager.Exists(GameScenes.ContinueDialog), 90);
         Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
-    public void Hiding_behind_the_first_shelf_of_stage_one_sees_the_search_through_and_ends_the_lesson()
+    public void HidingBehindTheFirstShelfOfStageOneSeesTheSearchThroughAndEndsTheLesson()
     {
         var manager = StartShell(stage: 1);
-        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
+        StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
         Input.SetPointer(true, new Vector2(270, 800));
-        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.None, 60 * 10);
+        StepUntil(() => manager.TutorialState == TutorialState.None, 60 * 10);
         Assert.Equal(GameState.Running, manager.GameState);
         Assert.Equal(1f, Time.TimeScale);
         Input.SetPointer(false, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(manager.girl!.IsRunning);
     }
 
     [Fact]
-    public void After_a_continue_a_hint_to_hold_and_let_go_shows_until_the_first_touch()
+    public void AfterAContinueAHintToHoldAndLetGoShowsUntilTheFirstTouch()
     {
         ServeContentSheets();
         GameDataManager.GameData.stage = 2;
         LocalCacheManager.Save("Continue", new ContinueSnapshot(12f, false));
         MainScene.Register();
         ShellScenes.Start();
-        ShellHost.StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Continue);
+        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Continue);
         var manager = GameManager.Instance!;
-        HeadlessRunner.Step(30);
+        Step(30);
 
         var hint = manager.continueHintEffect!;
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal(["Hold to hide!", "Let go to run!"], [Line(hint, "HintPlate/HintText"), Line(hint, "HintPlate/HintText1")]);
 
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.False(hint.ActiveInHierarchy);
         Input.SetPointer(false, new Vector2(270, 800));
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(manager.girl!.IsRunning);
         Assert.False(hint.ActiveInHierarchy);
 
@@ -173,24 +174,24 @@ public class MainSceneTests : TestWorld
 
     private static void PressEscape()
     {
-        Input.SetKey(Engine.Key.Escape, true);
-        HeadlessRunner.Step();
-        Input.SetKey(Engine.Key.Escape, false);
-        HeadlessRunner.Step();
+        Input.SetKey(Key.Escape, true);
+        Step();
+        Input.SetKey(Key.Escape, false);
+        Step();
     }
 
     [Fact]
-    public void Escape_in_a_run_holds_it_still_behind_the_exit_question_and_staying_goes_on_exactly()
+    public void EscapeInARunHoldsItStillBehindTheExitQuestionAndStayingGoesOnExactly()
     {
         var manager = StartShell(stage: 2);
-        HeadlessRunner.StepSeconds(1.5f);
+        StepSeconds(1.5f);
         Assert.True(manager.girl!.IsRunning);
 
         PressEscape();
-        ShellHost.StepUntil(() => UiSystem.FindByName(ApplicationExitConfirmDialogManager.CancelButtonName) != null, 120);
+        StepUntil(() => UiSystem.FindByName(ApplicationExitConfirmDialogManager.CancelButtonName) != null, 120);
         var position = manager.stageManager!.GirlPosition;
         var cat = manager.Cat!.StateName;
-        HeadlessRunner.StepSeconds(5f);
+        StepSeconds(5f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(position, manager.stageManager.GirlPosition);
         Assert.Equal(cat, manager.Cat.StateName);
@@ -198,37 +199,37 @@ public class MainSceneTests : TestWorld
 
         Click(ApplicationExitConfirmDialogManager.CancelButtonName);
         Assert.Equal(1f, Time.TimeScale);
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.True(manager.stageManager.GirlPosition > position);
     }
 
     [Fact]
-    public void The_lessons_own_pause_survives_the_exit_question_and_a_release_behind_it_is_not_lost()
+    public void TheLessonsOwnPauseSurvivesTheExitQuestionAndAReleaseBehindItIsNotLost()
     {
         var manager = StartShell(stage: 1);
-        ShellHost.StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
+        StepUntil(() => manager.TutorialState == TutorialState.Hide && Time.TimeScale == 0f, 60 * 10);
         PressEscape();
-        HeadlessRunner.Step(30);
+        Step(30);
         Click(ApplicationExitConfirmDialogManager.CancelButtonName);
         // Back to the lesson's hold, not to a running game.
         Assert.Equal(0f, Time.TimeScale);
-        HeadlessRunner.Step(5);
+        Step(5);
         Assert.Equal(0f, Time.TimeScale);
 
         // Hidden, then asked again; she is let go while the question is up.
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.False(manager.girl!.IsRunning);
         Input.SetPointer(false, new Vector2(270, 800));
-        HeadlessRunner.Step();
+        Step();
         Input.SetPointer(true, new Vector2(270, 800));
-        HeadlessRunner.Step(3);
+        Step(3);
         PressEscape();
         Input.SetPointer(false, new Vector2(270, 800));
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.False(manager.girl.IsRunning);
         Click(ApplicationExitConfirmDialogManager.CancelButtonName);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(manager.girl.IsRunning);
     }
 
@@ -240,12 +241,12 @@ public class MainSceneTests : TestWorld
     }
 
     [Fact]
-    public void The_snapshot_sections_follow_the_play()
+    public void TheSnapshotSectionsFollowThePlay()
     {
-        using var world = new PlayWorld();
+        var world = StartPlay();
         Assert.Null(PlaySnapshot.Game()?.Coins);
         world.StartRun();
-        PlayWorld.Step(30);
+        Step(30);
 
         var game = PlaySnapshot.Game()!;
         Assert.Equal("Running", game.State);
@@ -258,7 +259,7 @@ public class MainSceneTests : TestWorld
         world.Girl.OnEnterLight2D(null!);
         world.Cat.Searching = true;
         Assert.Equal(new PlaySnapshot.CatSection("Search", 0f), PlaySnapshot.Cat());
-        PlayWorld.Step();
+        Step();
         Assert.Equal("Found", PlaySnapshot.Game()!.State);
         Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
     }
@@ -276,9 +277,8 @@ public class MainSceneTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Costumes))]
-    public void Every_costume_of_the_sheet_answers_the_runners_parameters_and_raises_the_end_of_being_found(int id, string templateName)
+    public void EveryCostumeOfTheSheetAnswersTheRunnersParametersAndRaisesTheEndOfBeingFound(int id, string templateName)
     {
-        HeadlessRunner.StartFresh();
         GirlFigure.RegisterAll();
         var template = new AvatarData { id = id, templateName = templateName, category = (int)AvatarCategory.Avatar }.GetTemplate();
         Assert.True(template != null, $"AvatarData row {id} names the costume {templateName}, but none is drawn: add it to GirlCostume.All");
@@ -290,17 +290,17 @@ public class MainSceneTests : TestWorld
         figure.GetComponent<AnimationEventReceiver>()!.onEvent1.AddListener(() => ended++);
 
         animator.SetBool(Girl.IsRunningParameter, true);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(animator.GetCurrentStateInfo().IsName("Run"));
         animator.SetTrigger(Girl.BeFoundTrigger);
-        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.9f);
+        StepSeconds(GirlFigure.BeFoundLength * 0.9f);
         Assert.Equal(0, ended);
-        HeadlessRunner.StepSeconds(GirlFigure.BeFoundLength * 0.2f);
+        StepSeconds(GirlFigure.BeFoundLength * 0.2f);
         Assert.Equal(1, ended);
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.Equal(1, ended);
         animator.SetTrigger(Girl.GoalTrigger);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(animator.GetCurrentStateInfo().IsName("Goal"));
     }
 }

@@ -7,9 +7,9 @@ namespace Quillfen.Game.Tests.Play;
 public class PlayWordTests
 {
     [Fact]
-    public void Every_word_of_the_main_screen_is_in_every_interface_sheet()
+    public void EveryWordOfTheMainScreenIsInEveryInterfaceSheet()
     {
-        var sheets = WordCoverage.ReadSheets(Path.Combine(TestWorld.RepositoryRoot()!, "content", "sheets"));
+        var sheets = WordCoverage.ReadSheets(Path.Combine(DataWorld.RepositoryRoot()!, "content", "sheets"));
         var missing = new List<string>();
         foreach (var (name, rows) in sheets)
         {

@@ -4,8 +4,10 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Tests.Data;
 using Quillfen.Game.Toolkit;
 
@@ -16,25 +18,15 @@ namespace Quillfen.Game.Tests.Play;
 /// length with an optional tutorial marker, a cat whose searches the test switches, a UI button to press, and
 /// stand-ins for the continue dialog and the ad network that record what they were asked.
 /// </summary>
-public class PlayWorld : TestWorld
+public class PlayWorld : DataWorld
 {
     public const float GoalDistance = 20f;
 
-    public PlayWorld(int stage = 2, float? tutorialMarker = null)
-    {
-        ServeSheets();
-        Marker = tutorialMarker;
-        GameDataManager.GameData.stage = stage;
-        GameDataManager.SaveGameData();
-        Hook();
-        SceneManager.LoadSceneNow(MainScene.Name);
-    }
+    public float? Marker { get; private set; }
 
-    public float? Marker { get; }
+    public TestDialog Dialog { get; private set; } = new();
 
-    public TestDialog Dialog { get; } = new();
-
-    public TestAds Ads { get; } = new();
+    public TestAds Ads { get; private set; } = new();
 
     public GameManager Manager => GameManager.Instance!;
 
@@ -45,6 +37,25 @@ public class PlayWorld : TestWorld
     public TestCat Cat => (TestCat)Manager.Cat!;
 
     public int Loads { get; private set; }
+
+    /// <summary>
+    /// The main scene on an empty data folder, the record at <paramref name="stage"/>, with a tutorial marker that
+    /// far into the stage if one is given: where a play test starts.
+    /// </summary>
+    public PlayWorld StartPlay(int stage = 2, float? tutorialMarker = null)
+    {
+        StartOver();
+        ServeSheets();
+        Marker = tutorialMarker;
+        Dialog = new TestDialog();
+        Ads = new TestAds();
+        Loads = 0;
+        GameDataManager.GameData.stage = stage;
+        GameDataManager.SaveGameData();
+        Hook();
+        SceneManager.LoadSceneNow(MainScene.Name);
+        return this;
+    }
 
     /// <summary>The centre of the button on the canvas, in screen pixels.</summary>
     public Vector2 ButtonCentre => UiSystem.GetScreenCenter(UiSystem.FindByName("Blocker")!);
@@ -59,6 +70,7 @@ public class PlayWorld : TestWorld
         App.Services.Add<IContinueDialog>(Dialog);
         App.Services.Add<IPlayAds>(Ads);
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         Resources.RegisterTemplate("Cats/Cat_Test", static () =>
         {
             var obj = new SceneObject("Cat_Test");
@@ -93,6 +105,8 @@ public class PlayWorld : TestWorld
         var girl = girlObject.AddComponent<Girl>();
         girl.avatarPivot = new SceneObject("AvatarPivot", girlObject.Transform);
 
+        // Started through the shell, the main scene has its own ad manager on the run's network.
+        if (TransitionManager.ExistsInstance) new SceneObject("AdManager").AddComponent<AdManager>();
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.girl = girl;
         manager.stageManager = stage;
@@ -107,6 +121,32 @@ public class PlayWorld : TestWorld
         button.AddComponent<Button>();
         var title = canvas.RectTransform.CreateChild("TitleOnly");
         manager.titleUIArray.Add(title.SceneObject);
+
+        // The payout panel's two buttons, at the bottom where no run press lands.
+        var payout = canvas.RectTransform.CreateChild("ResultRewardPanel");
+        payout.Stretch();
+        manager.resultRewardPanel = payout.SceneObject;
+        manager.resultRewardYesButton = PayoutButton(payout, "ResultRewardYesButton", -100);
+        manager.resultRewardNoButton = PayoutButton(payout, "ResultRewardNoButton", 100);
+        payout.SceneObject.SetActive(false);
+    }
+
+    private static Button PayoutButton(RectTransform parent, string name, float x)
+    {
+        var rect = parent.CreateChild(name);
+        rect.Place(new Vector2(0.5f, 0), new Vector2(x, 60), new Vector2(160, 80));
+        rect.AddComponent<Image>();
+        return rect.AddComponent<Button>();
+    }
+
+    /// <summary>Presses and releases the active UI element whose name contains <paramref name="name"/>.</summary>
+    public static new void Click(string name)
+    {
+        var at = UiSystem.GetScreenCenter(UiSystem.FindByName(name)!);
+        Input.SetPointer(true, at);
+        Step();
+        Input.SetPointer(false, at);
+        Step();
     }
 
     public static void ServeSheets()
@@ -131,14 +171,6 @@ public class PlayWorld : TestWorld
     }
 
     // ---- driving ----
-
-    public static void Press(Vector2 at) => Input.SetPointer(true, at);
-
-    public static void Release() => Input.SetPointer(false, Input.RawPointerPosition);
-
-    public static void Step(int frames = 1) => HeadlessRunner.Step(frames);
-
-    public static void StepSeconds(float seconds) => HeadlessRunner.StepSeconds(seconds);
 
     /// <summary>From the title through the cat's first hide into the run loop.</summary>
     public void StartRun()

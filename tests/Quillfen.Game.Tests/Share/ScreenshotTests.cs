@@ -6,7 +6,7 @@ using Quillfen.Game.Toolkit;
 namespace Quillfen.Game.Tests.Share;
 
 /// <summary>Capturing, loading back and sharing the screenshot, and the F12 key.</summary>
-public class ScreenshotTests
+public class ScreenshotTests : DataWorld
 {
     /// <summary>Writes a small real picture where asked, as the host does once the frame is drawn.</summary>
     private sealed class FakeCapture(List<string> order) : IScreenCapture
@@ -58,7 +58,6 @@ public class ScreenshotTests
     [Fact]
     public void TheCaptureRoutineHidesCapturesShowsAndWaitsForTheFile()
     {
-        using var world = new TestWorld();
         var order = new List<string>();
         App.Services.Add<IScreenCapture>(new FakeCapture(order));
         var manager = Add<ScreenShotManager>("ScreenShot");
@@ -66,7 +65,7 @@ public class ScreenshotTests
 
         manager.CaptureScreenShot(() => order.Add("before"), () => order.Add("after"), () => order.Add("done"));
         Assert.False(manager.ExistsScreenShot);
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal(["before", "capture", "after", "done"], order);
         Assert.Equal(App.DataPath + "/ScreenShot.png", manager.ImagePath);
@@ -81,7 +80,6 @@ public class ScreenshotTests
     [InlineData("placeholder")]
     public void AScreenshotThatCannotBeReadGivesTheDefaultTexture(string kind)
     {
-        using var world = new TestWorld();
         var manager = Add<ScreenShotManager>("ScreenShot");
         manager.defaultScreenShotTexture = new Texture2D(8, 8, "Default");
         if (kind == "garbage") File.WriteAllBytes(manager.ImagePath, [0x89, 0x50, 1, 2, 3]);
@@ -93,7 +91,6 @@ public class ScreenshotTests
     [Fact]
     public void SharingPassesTheMessageAndPictureAndReportsSuccessOnlyForZero()
     {
-        using var world = new TestWorld();
         var share = new FakeShare();
         App.Services.Add<IShareTarget>(share);
         var manager = Add<ShareManager>("Share");
@@ -114,36 +111,34 @@ public class ScreenshotTests
     [Fact]
     public void F12SavesATimeStampedPictureAndAToastSaysSoForAMoment()
     {
-        using var world = new TestWorld();
         Clock.SetStart(new DateTime(2026, 3, 1, 9, 30, 5, DateTimeKind.Utc));
         App.Services.Add<IScreenCapture>(new FakeCapture(new List<string>()));
         var key = Add<ScreenshotKey>("ScreenshotKey");
         Input.SetKey(Key.F12, true);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.F12, false);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.F12, true);
-        HeadlessRunner.Step();
+        Step();
         Input.SetKey(Key.F12, false);
 
-        var folder = Path.Combine(world.DataPath, ScreenshotKey.Folder);
+        var folder = Path.Combine(DataPath, ScreenshotKey.Folder);
         var stamp = Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal([$"Quillfen_{stamp}.png", $"Quillfen_{stamp}_2.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.True(key.ToastShowing);
-        HeadlessRunner.StepSeconds(ScreenshotKey.ToastSeconds + 0.1f);
+        StepSeconds(ScreenshotKey.ToastSeconds + 0.1f);
         Assert.False(key.ToastShowing);
     }
 
     [Fact]
     public void AScreenshotThatCouldNotBeTakenSaysSoToo()
     {
-        using var world = new TestWorld();
         App.Services.Add<IScreenCapture>(new FakeCapture(new List<string>()) { Fail = true });
         var key = Add<ScreenshotKey>("ScreenshotKey");
         Input.SetKey(Key.F12, true);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(key.ToastShowing);
-        Assert.False(Directory.Exists(Path.Combine(world.DataPath, ScreenshotKey.Folder)));
+        Assert.False(Directory.Exists(Path.Combine(DataPath, ScreenshotKey.Folder)));
     }
 }

@@ -4,25 +4,25 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class BackButtonTests
+public class BackButtonTests : ShellWorld
 {
     private const string Confirmation = "ApplicationExitConfirmDialog";
 
     [Fact]
     public void TheBackKeyWithNoDialogAsksToQuitAndASecondPressClosesTheQuestion()
     {
-        ShellHost.Start();
+        Start();
 
-        ShellHost.PressBack();
-        Assert.Contains(Confirmation, ShellHost.LoadedScenes());
-        Assert.True(ShellHost.OnScreen(ApplicationExitConfirmDialogManager.ExitButtonName));
+        PressBack();
+        Assert.Contains(Confirmation, LoadedScenes());
+        Assert.True(OnScreen(ApplicationExitConfirmDialogManager.ExitButtonName));
         Assert.Equal(1, ShellState.BackStackDepth);
         Assert.Equal([Confirmation], ShellState.OpenDialogNames());
 
-        ShellHost.PressBack();
-        HeadlessRunner.Step();
+        PressBack();
+        Step();
 
-        Assert.DoesNotContain(Confirmation, ShellHost.LoadedScenes());
+        Assert.DoesNotContain(Confirmation, LoadedScenes());
         Assert.False(TransitionManager.Exists(GameScenes.ApplicationExitConfirmDialog));
         Assert.Equal(0, ShellState.BackStackDepth);
         Assert.Empty(ShellState.OpenDialogNames());
@@ -30,8 +30,8 @@ public class BackButtonTests
         Assert.False(App.QuitRequested);
 
         // And the key asks again.
-        ShellHost.PressBack();
-        Assert.Contains(Confirmation, ShellHost.LoadedScenes());
+        PressBack();
+        Assert.Contains(Confirmation, LoadedScenes());
     }
 
     [Theory]
@@ -39,49 +39,49 @@ public class BackButtonTests
     [InlineData(ApplicationExitConfirmDialogManager.CancelButtonName, false)]
     public void TheQuestionsButtonsQuitOrClose(string button, bool quits)
     {
-        ShellHost.Start();
-        ShellHost.PressBack();
+        Start();
+        PressBack();
 
-        ShellHost.Click(button);
-        HeadlessRunner.Step(2);
+        Click(button);
+        Step(2);
 
         Assert.Equal(quits, App.QuitRequested);
-        Assert.Equal(quits, ShellHost.LoadedScenes().Contains(Confirmation));
-        Assert.Equal(quits ? 1 : 0, ShellHost.Back.Count);
+        Assert.Equal(quits, LoadedScenes().Contains(Confirmation));
+        Assert.Equal(quits ? 1 : 0, Back.Count);
     }
 
     [Fact]
     public void CancelPressedTwiceClosesOnlyTheQuestion()
     {
-        ShellHost.Start();
+        Start();
         var below = 0;
-        ShellHost.Back.SetAction(() => below++);
+        Back.SetAction(() => below++);
         ApplicationExitConfirmDialogManager.ShowDialog();
-        HeadlessRunner.Step();
+        Step();
         var dialog = Assert.Single(DialogManagerParent.OpenDialogs.OfType<ApplicationExitConfirmDialogManager>());
 
         dialog.OnHide();
         dialog.OnHide();
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(0, below);
-        Assert.Equal(1, ShellHost.Back.Count);
-        Assert.DoesNotContain(Confirmation, ShellHost.LoadedScenes());
+        Assert.Equal(1, Back.Count);
+        Assert.DoesNotContain(Confirmation, LoadedScenes());
     }
 
     [Fact]
     public void TheNewestActionRunsToldWhetherTheKeyCausedIt()
     {
-        ShellHost.Start();
+        Start();
         var calls = new List<(string, bool)>();
-        var back = ShellHost.Back;
+        var back = Back;
         back.SetAction(pressed => calls.Add(("first", pressed)));
         back.SetAction(pressed => calls.Add(("second", pressed)));
         back.SetAction(() => calls.Add(("plain", false)));
 
         back.PopAction();
-        ShellHost.PressBack();
-        ShellHost.PressBack();
+        PressBack();
+        PressBack();
 
         Assert.Equal([("plain", false), ("second", true), ("first", true)], calls);
         Assert.Equal(0, back.Count);
@@ -90,16 +90,16 @@ public class BackButtonTests
     [Fact]
     public void FailingAndMissingActionsAreSwallowedAndTheFrameGoesOn()
     {
-        ShellHost.Start();
-        var back = ShellHost.Back;
+        Start();
+        var back = Back;
         var after = 0;
         back.SetAction(() => after++);
         back.SetAction(() => throw new InvalidOperationException("broken dialog"));
 
-        ShellHost.PressBack();
+        PressBack();
         back.PopAction();
         back.PopAction();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, after);
         Assert.Equal(0, Log.ErrorCount);
@@ -108,15 +108,15 @@ public class BackButtonTests
     [Fact]
     public void DisabledKeysAndDroppedActionsRunNothing()
     {
-        ShellHost.Start();
-        var back = ShellHost.Back;
+        Start();
+        var back = Back;
         var runs = 0;
         back.SetAction(() => runs++);
         back.SetAction(() => runs++);
         back.SetAction(() => runs++);
 
         back.SetDisable();
-        ShellHost.PressBack();
+        PressBack();
         Assert.Equal(3, back.Count);
         back.SetEnable();
 
@@ -131,16 +131,16 @@ public class BackButtonTests
     [Fact]
     public void TheQuestionStaysOverAMainScreenChange()
     {
-        ShellHost.Start();
-        ShellHost.PressBack();
+        Start();
+        PressBack();
 
         TransitionManager.LoadScene(GameScenes.Main);
-        HeadlessRunner.Step(2);
-        Assert.Contains(Confirmation, ShellHost.LoadedScenes());
-        ShellHost.PressBack();
-        HeadlessRunner.Step();
+        Step(2);
+        Assert.Contains(Confirmation, LoadedScenes());
+        PressBack();
+        Step();
 
-        Assert.DoesNotContain(Confirmation, ShellHost.LoadedScenes());
-        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.DoesNotContain(Confirmation, LoadedScenes());
+        Assert.Equal(["TransitionManager", "Main"], LoadedScenes());
     }
 }

@@ -6,7 +6,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class ContinueDialogTests
+public class ContinueDialogTests : ShellWorld
 {
     private const string Scene = "ContinueDialog";
 
@@ -21,14 +21,14 @@ public class ContinueDialogTests
     }
 
     /// <summary>Shows the dialog as the play controller does: with the game frozen.</summary>
-    private static Answers Show()
+    private Answers Show()
     {
-        ShellHost.Start();
+        Start();
         Time.TimeScale = 0f;
         var answers = new Answers();
         ContinueDialogManager.ShowDialog(answers.Yes, answers.No);
-        HeadlessRunner.Step();
-        Assert.Contains(Scene, ShellHost.LoadedScenes());
+        Step();
+        Assert.Contains(Scene, LoadedScenes());
         return answers;
     }
 
@@ -53,21 +53,21 @@ public class ContinueDialogTests
         switch (how)
         {
             case "continue button":
-                ShellHost.Click(ContinueDialogManager.YesButtonName);
+                Click(ContinueDialogManager.YesButtonName);
                 break;
             case "decline button":
-                HeadlessRunner.StepSeconds(2.1f);
-                ShellHost.Click(ContinueDialogManager.NoButtonName);
+                StepSeconds(2.1f);
+                Click(ContinueDialogManager.NoButtonName);
                 break;
             case "back key":
-                ShellHost.PressBack();
+                PressBack();
                 break;
             case "time-out":
-                HeadlessRunner.StepSeconds(Const.ContinuableTime);
+                StepSeconds(Const.ContinuableTime);
                 break;
             case "continue, then back key":
                 Dialog.OnYes();
-                ShellHost.PressBack();
+                PressBack();
                 break;
             case "continue twice":
                 Dialog.OnYes();
@@ -78,11 +78,11 @@ public class ContinueDialogTests
                 Dialog.OnYes();
                 break;
         }
-        HeadlessRunner.StepSeconds(Const.ContinuableTime + 1f);
+        StepSeconds(Const.ContinuableTime + 1f);
 
         var call = Assert.Single(answers.Calls);
         Assert.Equal(expected, call.Answer);
-        Assert.DoesNotContain(Scene, ShellHost.LoadedScenes());
+        Assert.DoesNotContain(Scene, LoadedScenes());
         Assert.False(TransitionManager.Exists(GameScenes.ContinueDialog));
     }
 
@@ -95,17 +95,17 @@ public class ContinueDialogTests
         ContinueDialogManager.ShowDialog(() =>
         {
             queueBusy = DialogManager.IsShowing;
-            sceneThere = ShellHost.LoadedScenes().Contains(Scene);
+            sceneThere = LoadedScenes().Contains(Scene);
         }, null);
 
         Dialog.OnNo();
-        HeadlessRunner.Step(3);
+        Step(3);
 
         // The second dialog waited for the first and is now up.
         Assert.Single(answers.Calls);
-        Assert.Contains(Scene, ShellHost.LoadedScenes());
+        Assert.Contains(Scene, LoadedScenes());
         Dialog.OnYes();
-        HeadlessRunner.Step();
+        Step();
         Assert.False(queueBusy);
         Assert.True(sceneThere);
     }
@@ -123,26 +123,26 @@ public class ContinueDialogTests
         {
             if (!dialog.IsHiding) fills.Add(dialog.gauge!.FillAmount);
             if (noButtonAt < 0 && dialog.noButton!.ActiveSelf) noButtonAt = Time.UnscaledTime - shownAt;
-            HeadlessRunner.Step();
+            Step();
         }
 
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1f, fills[0]);
         for (var i = 1; i < fills.Count; i++) Assert.True(fills[i] <= fills[i - 1]);
         Assert.Equal(0f, fills[^1], 2);
-        Assert.InRange(noButtonAt, 2f, 2f + 2 * HeadlessRunner.FrameTime);
+        Assert.InRange(noButtonAt, 2f, 2f + 2 * FrameTime);
         Assert.Equal("no", Assert.Single(answers.Calls).Answer);
-        Assert.InRange(Time.UnscaledTime - shownAt, Const.ContinuableTime, Const.ContinuableTime + 4 * HeadlessRunner.FrameTime);
+        Assert.InRange(Time.UnscaledTime - shownAt, Const.ContinuableTime, Const.ContinuableTime + 4 * FrameTime);
     }
 
     [Fact]
     public void TheDeclineButtonCannotBePressedInTheFirstTwoSeconds()
     {
         var answers = Show();
-        HeadlessRunner.StepSeconds(1.5f);
+        StepSeconds(1.5f);
 
-        Assert.False(ShellHost.OnScreen(ContinueDialogManager.NoButtonName));
-        Assert.True(ShellHost.OnScreen(ContinueDialogManager.YesButtonName));
+        Assert.False(OnScreen(ContinueDialogManager.NoButtonName));
+        Assert.True(OnScreen(ContinueDialogManager.YesButtonName));
         Assert.Empty(answers.Calls);
     }
 }

@@ -3,7 +3,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class CustomFadeMaterialTests
+public class CustomFadeMaterialTests : HeadlessWorld
 {
     private static Sprite Picture(string name) => Sprite.Create(new Texture2D(4, 4, name));
 
@@ -14,7 +14,6 @@ public class CustomFadeMaterialTests
     /// <summary>An image or a sprite renderer showing <see cref="Old"/>, with the cross-fade on it.</summary>
     private static (CustomFadeMaterial Fade, Func<Sprite?> Shown, Func<float> OverlayAlpha) Make(bool renderer)
     {
-        HeadlessRunner.StartFresh();
         Func<Sprite?> shown;
         SceneObject obj;
         if (renderer)
@@ -49,10 +48,10 @@ public class CustomFadeMaterialTests
 
         fade.Change(New, 0.5f, () => calls++);
         Assert.Equal(0f, overlay());
-        HeadlessRunner.Step(15);
+        Step(15);
         Assert.InRange(overlay(), 0.3f, 0.7f);
         Assert.Same(Old, shown());
-        HeadlessRunner.Step(20);
+        Step(20);
 
         Assert.Equal(1, calls);
         Assert.Same(New, shown());
@@ -68,12 +67,12 @@ public class CustomFadeMaterialTests
         var first = 0;
         var second = 0;
         fade.Change(New, 0.5f, () => first++);
-        HeadlessRunner.Step(15);
+        Step(15);
         var reached = fade.TexLerp;
 
         fade.Change(Third, 0.5f, () => second++);
         Assert.Equal(reached, fade.TexLerp);
-        HeadlessRunner.Step(40);
+        Step(40);
 
         Assert.Equal((0, 1), (first, second));
         Assert.Same(Third, shown());
@@ -98,7 +97,7 @@ public class CustomFadeMaterialTests
         var (fade, shown, _) = Make(renderer: false);
         var calls = 0;
         fade.Change(New, 0.5f, () => calls++);
-        HeadlessRunner.Step(5);
+        Step(5);
 
         fade.Enabled = false;
         Assert.Equal(1, calls);
@@ -106,9 +105,9 @@ public class CustomFadeMaterialTests
 
         fade.Enabled = true;
         fade.Change(Third, 0.5f, () => calls++);
-        HeadlessRunner.Step(5);
+        Step(5);
         fade.ChangeImmidiate(Old);
-        HeadlessRunner.Step(40);
+        Step(40);
         fade.Enabled = false;
 
         Assert.Equal(1, calls);

@@ -12,7 +12,7 @@ namespace Quillfen.Game.Tests.Shell;
 /// language: nothing leaves the panel's visible body or the screen, buttons and words never overlap, every
 /// word is shown whole at a readable size, and every button is big enough for a thumb.
 /// </summary>
-public class DialogLayoutTests
+public class DialogLayoutTests : ShellWorld
 {
     private const float MinTouch = 96f;
     private const int MinReadable = 20;
@@ -45,7 +45,7 @@ public class DialogLayoutTests
                 break;
             case "ContinueDialog":
                 ContinueDialogManager.ShowDialog(null, null);
-                HeadlessRunner.StepSeconds(2.2f);
+                StepSeconds(2.2f);
                 break;
             case "UnableWatchVideoDialog":
                 UnableWatchVideoDialogManager.ShowDialog();
@@ -57,14 +57,14 @@ public class DialogLayoutTests
                 AdManager.Instance!.ShowRewardVideo(static _ => { });
                 break;
         }
-        HeadlessRunner.Step(30);
+        Step(30);
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void EverythingFitsAndStaysApart(string screen, int width, int height, string language)
     {
-        ShellHost.Start(language: language);
+        Start(language: language);
         Screen.SetSize(width, height);
         AdManager.Instance!.HideBanner();
         Open(screen);

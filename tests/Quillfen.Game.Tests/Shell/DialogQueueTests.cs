@@ -1,11 +1,10 @@
-using Quillfen.Engine;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class DialogQueueTests
+public class DialogQueueTests : ShellWorld
 {
     /// <summary>The two queues behind one set of calls, so every rule is checked on both.</summary>
     public sealed record Queue(string Name, Action<Action> Show, Action<Action> ShowFastest, Action Hide, Func<bool> Exists, Func<bool> IsShowing, Action ResetAll, Action RemoveAll)
@@ -27,7 +26,6 @@ public class DialogQueueTests
     [MemberData(nameof(Queues))]
     public void DialogsShowOneAtATimeAndAFastestRequestJumpsTheLine(Queue q)
     {
-        HeadlessRunner.StartFresh();
         var shown = new List<string>();
 
         q.Show(() => shown.Add("A"));
@@ -54,7 +52,6 @@ public class DialogQueueTests
     [MemberData(nameof(Queues))]
     public void ResetAllForgetsTheWaitingAndFreesTheQueueWhileRemoveAllKeepsItBusy(Queue q)
     {
-        HeadlessRunner.StartFresh();
         var shown = new List<string>();
         q.Show(() => shown.Add("A"));
         q.Show(() => shown.Add("B"));
@@ -74,7 +71,6 @@ public class DialogQueueTests
     [MemberData(nameof(Queues))]
     public void AShowActionThatHidesAtOnceRunsOnlyOnce(Queue q)
     {
-        HeadlessRunner.StartFresh();
         var runs = 0;
         q.Show(ActionExtensions.EmptyAction);
         q.Show(() =>
@@ -92,7 +88,6 @@ public class DialogQueueTests
     [Fact]
     public void TheTwoQueuesAreIndependent()
     {
-        HeadlessRunner.StartFresh();
         var shown = new List<string>();
 
         Main.Show(() => shown.Add("main"));
@@ -109,13 +104,13 @@ public class DialogQueueTests
     [Fact]
     public void TheQueuesOutliveAMainScreenChange()
     {
-        ShellHost.Start();
+        Start();
         var shown = 0;
         Main.Show(ActionExtensions.EmptyAction);
         Main.Show(() => shown++);
 
         TransitionManager.LoadScene(GameScenes.Main);
-        HeadlessRunner.Step(2);
+        Step(2);
         Main.Hide();
 
         Assert.Equal(1, shown);

@@ -4,7 +4,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class FadeManagerTests
+public class FadeManagerTests : ShellWorld
 {
     private static FadeManager Fade => FadeManager.Instance!;
 
@@ -19,7 +19,7 @@ public class FadeManagerTests
     [Fact]
     public void AtStartUpTheFirstTwoFramesAreCoveredAndThenTheVeilClearsLinearlyOverHalfASecond()
     {
-        ShellHost.Fresh();
+        Fresh();
         var ended = 0;
         ShellScenes.Register();
         InitializeEngineSettings.Initialize();
@@ -28,7 +28,7 @@ public class FadeManagerTests
         var alphas = new List<float>();
         for (var frame = 1; frame <= 34; frame++)
         {
-            HeadlessRunner.Step();
+            Step();
             alphas.Add(DrawnAlpha());
         }
 
@@ -43,7 +43,7 @@ public class FadeManagerTests
     [Fact]
     public void TheVeilDrawsOverEveryCanvasAndNeverCatchesThePointer()
     {
-        ShellHost.Start();
+        Start();
         Fade.Show();
         UiSystem.BuildDrawList();
 
@@ -59,8 +59,8 @@ public class FadeManagerTests
     [InlineData(0f)]
     public void AFadeOutCoversTheScreenOnRealTimeAndCallsBackOnce(float timeScale)
     {
-        ShellHost.Start();
-        HeadlessRunner.Step(40);
+        Start();
+        Step(40);
         Time.TimeScale = timeScale;
         var calls = 0;
         var ended = 0;
@@ -69,10 +69,10 @@ public class FadeManagerTests
 
         Fade.FadeOut(0.5f, () => calls++, tint);
         Assert.Equal(0f, DrawnAlpha());
-        HeadlessRunner.Step(15);
+        Step(15);
         Assert.Equal(0.5f, DrawnAlpha(), 3);
         Assert.Equal(0, calls);
-        HeadlessRunner.Step(15);
+        Step(15);
 
         Assert.Equal(1f, DrawnAlpha());
         Assert.Equal(1, calls);
@@ -80,15 +80,15 @@ public class FadeManagerTests
         Assert.False(Fade.IsFading);
         var drawn = UiSystem.FindByName("Veil")!.GetComponent<Image>()!.Color;
         Assert.Equal((tint.R, tint.G, tint.B), (drawn.R, drawn.G, drawn.B));
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(1, calls);
     }
 
     [Fact]
     public void ShowAndHideCoverAndUncoverAtOnceEvenAfterAFadeEnded()
     {
-        ShellHost.Start();
-        HeadlessRunner.Step(40);
+        Start();
+        Step(40);
 
         Fade.Show();
         Assert.Equal(1f, DrawnAlpha());
@@ -99,12 +99,12 @@ public class FadeManagerTests
     [Fact]
     public void ASecondFadeManagerRemovesItselfAndLeavesTheScreenAlone()
     {
-        ShellHost.Start();
-        HeadlessRunner.Step(40);
+        Start();
+        Step(40);
         var first = Fade;
 
         var copy = new SceneObject("SecondFade").AddComponent<FadeManager>();
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.True(copy.IsDestroyed);
         Assert.Same(first, Fade);

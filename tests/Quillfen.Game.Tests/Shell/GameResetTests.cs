@@ -12,7 +12,7 @@ using Quillfen.Game.Tests.Data;
 namespace Quillfen.Game.Tests.Shell;
 
 /// <summary>One engine reset leaves nothing of the game's static state behind: each case fills one kind and looks again.</summary>
-public sealed class GameResetTests : IDisposable
+public sealed class GameResetTests : DataWorld
 {
     private static readonly RecordingAlerts Alerted = new();
     private static readonly CountingAds Ads = new();
@@ -21,7 +21,7 @@ public sealed class GameResetTests : IDisposable
     {
         ["the live record"] = (static () => GameDataManager.GameData.stage = 9, static () => Assert.NotEqual(9, GameDataManager.GameData.stage)),
         ["the storage files as read"] = (SaveAndDeleteTheFile, static () => Assert.False(PeltoStorageManager.Exists(PeltoStorageFilename.Settings_Data, "Probe"))),
-        ["the alerts shown"] = (static () => Alerts.Show("Probe", "before the reset"), static () => Assert.Empty(Alerts.ShownTitles)),
+        ["the alerts shown"] = (static () => Alert.Show("Probe", "before the reset"), static () => Assert.Empty(Alert.ShownTitles)),
         ["values handed between scenes"] = (static () => LocalCacheManager.Save("Probe", 1), static () => Assert.False(LocalCacheManager.Exists("Probe"))),
         ["the cipher key"] = (static () => TextCipher.UseKey("Another16ByteKey"), TheConfiguredKeyIsInUse),
         ["the sheet provider"] = (PackedSheets.EnsureProvider, TheSheetsLoadAgain),
@@ -35,8 +35,6 @@ public sealed class GameResetTests : IDisposable
         ["services a test put in"] = (AddStandIns, TheDefaultsAnswer),
     };
 
-    private readonly TestWorld world = new();
-
     public static TheoryData<string> Kinds() => new(Cases.Keys);
 
     [Theory]
@@ -47,12 +45,10 @@ public sealed class GameResetTests : IDisposable
         fill();
 
         EngineLoop.Reset();
-        App.SetDataPath(world.DataPath);
+        App.SetDataPath(DataPath);
 
         assertBack();
     }
-
-    public void Dispose() => world.Dispose();
 
     private static void SaveAndDeleteTheFile()
     {
@@ -98,7 +94,7 @@ public sealed class GameResetTests : IDisposable
     {
         var (alerted, asked) = (Alerted.Shown, Ads.Calls);
         var answer = (bool?)null;
-        Alerts.Show("Probe", "after the reset");
+        Alert.Show("Probe", "after the reset");
         AdLink.ShowRewardVideo(rewarded => answer = rewarded);
         Assert.Equal((alerted, asked), (Alerted.Shown, Ads.Calls));
         Assert.Contains("Warning: Alert: Probe / after the reset", Log.Recent);

@@ -8,7 +8,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class SaveUnreadableDialogTests
+public class SaveUnreadableDialogTests : ShellWorld
 {
     private const string Scene = "SaveUnreadableDialog";
 
@@ -30,18 +30,18 @@ public class SaveUnreadableDialogTests
     [Fact]
     public void AnUnreadableSaveAsksAtOnceTheBackKeyCannotDismissItAndNothingIsSavedMeanwhile()
     {
-        ShellHost.Start(prepareData: ForeignSave);
+        Start(prepareData: ForeignSave);
         var before = SaveFiles();
-        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
+        StepUntil(() => OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
 
-        ShellHost.PressBack();
-        ShellHost.PressBack();
-        HeadlessRunner.Step(30);
+        PressBack();
+        PressBack();
+        Step(30);
         GameDataManager.SaveGameData();
 
-        Assert.True(ShellHost.OnScreen(SaveUnreadableDialogManager.QuitButtonName));
-        Assert.DoesNotContain("ApplicationExitConfirmDialog", ShellHost.LoadedScenes());
-        Assert.Equal(1, ShellHost.Back.Count);
+        Assert.True(OnScreen(SaveUnreadableDialogManager.QuitButtonName));
+        Assert.DoesNotContain("ApplicationExitConfirmDialog", LoadedScenes());
+        Assert.Equal(1, Back.Count);
         Assert.Equal(before, SaveFiles());
         Assert.False(App.QuitRequested);
     }
@@ -49,16 +49,16 @@ public class SaveUnreadableDialogTests
     [Fact]
     public void StartOverClosesTheQuestionAndSavingResumesWithTheOldFilesKeptAside()
     {
-        ShellHost.Start(prepareData: ForeignSave);
+        Start(prepareData: ForeignSave);
         var before = SaveFiles();
-        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
+        StepUntil(() => OnScreen(SaveUnreadableDialogManager.StartOverButtonName));
 
-        ShellHost.Click(SaveUnreadableDialogManager.StartOverButtonName);
-        ShellHost.StepUntil(() => !ShellHost.LoadedScenes().Contains(Scene));
+        Click(SaveUnreadableDialogManager.StartOverButtonName);
+        StepUntil(() => !LoadedScenes().Contains(Scene));
 
         Assert.False(GameDataManager.IsSaveHeld);
         Assert.False(TransitionManager.Exists(GameScenes.SaveUnreadableDialog));
-        Assert.Equal(0, ShellHost.Back.Count);
+        Assert.Equal(0, Back.Count);
         var kept = Directory.GetFiles(App.DataPath!, "*" + UnreadableFiles.Marker + "*").Order(StringComparer.Ordinal);
         Assert.Equal(before, kept.Select(File.ReadAllBytes).ToArray());
         Assert.Equal(1, GameDataManager.StringToGameData(PeltoStorageManager.Load<string>(PeltoStorageFilename.Main_Data, Const.GameDataTag)).stage);
@@ -67,11 +67,11 @@ public class SaveUnreadableDialogTests
     [Fact]
     public void QuitQuitsAndLeavesTheFilesAsTheyWere()
     {
-        ShellHost.Start(prepareData: ForeignSave);
+        Start(prepareData: ForeignSave);
         var before = SaveFiles();
-        ShellHost.StepUntil(() => ShellHost.OnScreen(SaveUnreadableDialogManager.QuitButtonName));
+        StepUntil(() => OnScreen(SaveUnreadableDialogManager.QuitButtonName));
 
-        ShellHost.Click(SaveUnreadableDialogManager.QuitButtonName);
+        Click(SaveUnreadableDialogManager.QuitButtonName);
 
         Assert.True(App.QuitRequested);
         Assert.True(GameDataManager.IsSaveHeld);
@@ -81,10 +81,10 @@ public class SaveUnreadableDialogTests
     [Fact]
     public void AReadableSaveAsksNothing()
     {
-        ShellHost.Start();
-        HeadlessRunner.Step(60);
+        Start();
+        Step(60);
 
-        Assert.DoesNotContain(Scene, ShellHost.LoadedScenes());
+        Assert.DoesNotContain(Scene, LoadedScenes());
         Assert.False(DialogManager.IsShowing);
     }
 }

@@ -4,20 +4,20 @@ using Quillfen.Game.Services.Ads;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class ShellAllocationTests
+public class ShellAllocationTests : ShellWorld
 {
     /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included.</summary>
     private static long Allocated(int frames)
     {
         for (var i = 0; i < 3; i++)
         {
-            HeadlessRunner.Step();
+            Step();
             UiSystem.BuildDrawList();
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            HeadlessRunner.Step();
+            Step();
             UiSystem.BuildDrawList();
         }
         return GC.GetAllocatedBytesForCurrentThread() - before;
@@ -29,20 +29,20 @@ public class ShellAllocationTests
     [InlineData("video")]
     public void SteadyFramesAllocateNothing(string what)
     {
-        ShellHost.Start();
-        HeadlessRunner.Step(40);
+        Start();
+        Step(40);
         switch (what)
         {
             case "continue countdown":
                 Time.TimeScale = 0f;
                 ContinueDialogManager.ShowDialog(null, null);
                 // Past the pop-in and the moment the decline button appears, inside one second of the countdown.
-                HeadlessRunner.StepSeconds(2.2f);
+                StepSeconds(2.2f);
                 break;
             case "video":
                 AdManager.Instance!.ShowRewardVideo(static _ => { });
                 // Between two changes of the shown second.
-                HeadlessRunner.Step(70);
+                Step(70);
                 break;
         }
 

@@ -8,7 +8,7 @@ using Quillfen.Game.Tests.Analytics;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class StartUpTests
+public class StartUpTests : ShellWorld
 {
     private sealed class ExtraManager : Component
     {
@@ -17,44 +17,43 @@ public class StartUpTests
     [Fact]
     public void StartUpMakesOnePersistentObjectOfManagersThatOutlivesMainScreenChanges()
     {
-        ShellHost.Fresh();
+        Fresh();
         var analytics = new RecordingAnalytics();
         App.Services.Add<IAnalyticsSink>(analytics);
         DontDestroyObject.AddManager(static o => o.AddComponent<ExtraManager>());
         SceneManager.Register("Main", static _ => new SceneObject("MainContent"));
         SceneManager.Register("Gacha", static _ => new SceneObject("GachaContent"));
         ShellScenes.Start();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal("Initialize version=Ver " + App.Version, Assert.Single(analytics.Lines(), l => l.StartsWith("Initialize")));
         Assert.Equal(InitializeEngineSettings.TargetFrameRate, Time.TargetFrameRate);
         var root = Assert.Single(SceneManager.PersistentScene.RootObjects, o => o.Name == DontDestroyObject.ResourcePath);
         var back = root.GetComponent<BackButtonManager>();
         var fade = root.GetComponent<FadeManager>();
-        var ads = root.GetComponent<AdManager>();
+        // The ad manager belongs to each main scene; the start-up object has none.
+        Assert.Null(root.GetComponent<AdManager>());
         Assert.NotNull(root.GetComponent<ExtraManager>());
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdManager.Instance);
 
         TransitionManager.LoadScene(GameScenes.Main);
         TransitionManager.LoadScene(GameScenes.Gacha);
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Same(back, BackButtonManager.Instance);
         Assert.Same(fade, FadeManager.Instance);
-        Assert.Same(ads, AdManager.Instance);
         Assert.False(root.IsDestroyed);
-        Assert.Equal(["TransitionManager", "Gacha"], ShellHost.LoadedScenes());
+        Assert.Equal(["TransitionManager", "Gacha"], LoadedScenes());
         Assert.Equal(0, Log.ErrorCount);
     }
 
     [Fact]
     public void TheBackKeyAnswersWithTheExitQuestionFromTheFirstFrame()
     {
-        ShellHost.Start();
+        Start();
 
-        ShellHost.PressBack();
+        PressBack();
 
         Assert.Single(DialogManagerParent.OpenDialogs.OfType<ApplicationExitConfirmDialogManager>());
     }

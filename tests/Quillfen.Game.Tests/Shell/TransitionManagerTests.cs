@@ -3,26 +3,26 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class TransitionManagerTests
+public class TransitionManagerTests : ShellWorld
 {
     [Fact]
     public void StartUpOpensMainOverTheBootSceneAndMakesItActive()
     {
-        ShellHost.Start();
+        Start();
 
-        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.Equal(["TransitionManager", "Main"], LoadedScenes());
         Assert.Equal("Main", SceneManager.ActiveScene?.Name);
         // The boot scene itself is never listed.
-        Assert.Equal([(SceneType.Default, GameScenes.Main)], ShellHost.Listed());
+        Assert.Equal([(SceneType.Default, GameScenes.Main)], Listed());
     }
 
     [Fact]
     public void WithoutAMainSceneTheBootSceneWarnsAndOpensNothing()
     {
-        ShellHost.Start(registerMain: false);
+        Start(registerMain: false);
 
-        Assert.Equal(["TransitionManager"], ShellHost.LoadedScenes());
-        Assert.Empty(ShellHost.Listed());
+        Assert.Equal(["TransitionManager"], LoadedScenes());
+        Assert.Empty(Listed());
         Assert.Equal(0, Log.ErrorCount);
         Assert.Contains(Log.Recent, line => line.Contains("Main is not registered", StringComparison.Ordinal));
     }
@@ -30,18 +30,18 @@ public class TransitionManagerTests
     [Fact]
     public void AMainChangeClosesDefaultScenesKeepsManualOnesAndActivatesTheNewScreenAFrameLater()
     {
-        ShellHost.Start();
+        Start();
         TransitionManager.LoadSceneAdditive(GameScenes.SettingsDialog, SceneType.Default);
         TransitionManager.LoadSceneAdditive(GameScenes.ApplicationExitConfirmDialog, SceneType.ManualUnloadOnly);
-        HeadlessRunner.Step();
+        Step();
 
         TransitionManager.LoadScene(GameScenes.Gacha);
         // Returns at once; the engine applies the change at the start of the next frame.
-        Assert.Contains("Main", ShellHost.LoadedScenes());
-        HeadlessRunner.Step();
+        Assert.Contains("Main", LoadedScenes());
+        Step();
 
-        Assert.Equal(["TransitionManager", "ApplicationExitConfirmDialog", "Gacha"], ShellHost.LoadedScenes());
-        Assert.Equal([(SceneType.ManualUnloadOnly, GameScenes.ApplicationExitConfirmDialog), (SceneType.Default, GameScenes.Gacha)], ShellHost.Listed());
+        Assert.Equal(["TransitionManager", "ApplicationExitConfirmDialog", "Gacha"], LoadedScenes());
+        Assert.Equal([(SceneType.ManualUnloadOnly, GameScenes.ApplicationExitConfirmDialog), (SceneType.Default, GameScenes.Gacha)], Listed());
         Assert.Equal("Gacha", SceneManager.ActiveScene?.Name);
         Assert.Equal(0, Log.ErrorCount);
     }
@@ -49,51 +49,51 @@ public class TransitionManagerTests
     [Fact]
     public void ReloadingMainTwiceInOneFrameLeavesOneFreshMain()
     {
-        ShellHost.Start();
+        Start();
         var before = SceneManager.GetSceneByName("Main");
 
         TransitionManager.LoadScene(GameScenes.Main);
         TransitionManager.LoadScene(GameScenes.Main);
-        HeadlessRunner.Step(2);
+        Step(2);
 
-        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
+        Assert.Equal(["TransitionManager", "Main"], LoadedScenes());
         Assert.NotSame(before, SceneManager.GetSceneByName("Main"));
-        Assert.Equal([(SceneType.Default, GameScenes.Main)], ShellHost.Listed());
+        Assert.Equal([(SceneType.Default, GameScenes.Main)], Listed());
         Assert.Equal(0, Log.ErrorCount);
     }
 
     [Fact]
     public void AnAdditiveLoadIsListedOnlyOnceItHasCompleted()
     {
-        ShellHost.Start();
+        Start();
 
         TransitionManager.LoadSceneAdditive(GameScenes.AvatarDialog, SceneType.Default);
         Assert.False(TransitionManager.Exists(GameScenes.AvatarDialog));
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(TransitionManager.Exists(GameScenes.AvatarDialog));
-        Assert.Equal((SceneType.Default, GameScenes.AvatarDialog), ShellHost.Listed()[^1]);
+        Assert.Equal((SceneType.Default, GameScenes.AvatarDialog), Listed()[^1]);
     }
 
     [Fact]
     public void TwoLoadsOfOneSceneGiveTwoCopiesAndOneUnloadTakesOneAway()
     {
-        ShellHost.Start();
+        Start();
         TransitionManager.LoadSceneAdditive(GameScenes.AvatarDialog, SceneType.Default);
         TransitionManager.LoadSceneAdditive(GameScenes.AvatarDialog, SceneType.Default);
-        HeadlessRunner.Step();
-        Assert.Equal(2, ShellHost.LoadedScenes().Count(n => n == "AvatarDialog"));
-        Assert.Equal(2, ShellHost.Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
+        Step();
+        Assert.Equal(2, LoadedScenes().Count(n => n == "AvatarDialog"));
+        Assert.Equal(2, Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
 
         var unloaded = 0;
         TransitionManager.UnloadScene(GameScenes.AvatarDialog, () => unloaded++);
         // Listed until the unload has completed.
-        Assert.Equal(2, ShellHost.Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
-        HeadlessRunner.Step();
+        Assert.Equal(2, Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
+        Step();
 
         Assert.Equal(1, unloaded);
-        Assert.Equal(1, ShellHost.LoadedScenes().Count(n => n == "AvatarDialog"));
-        Assert.Equal(1, ShellHost.Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
+        Assert.Equal(1, LoadedScenes().Count(n => n == "AvatarDialog"));
+        Assert.Equal(1, Listed().Count(e => e.Item2 == GameScenes.AvatarDialog));
     }
 
     [Theory]
@@ -101,39 +101,39 @@ public class TransitionManagerTests
     [InlineData(true)]
     public void UnloadingASceneThatIsNotThereRunsTheCallbackAFrameLaterAndChangesNothing(bool alreadyUnloading)
     {
-        ShellHost.Start();
+        Start();
         if (alreadyUnloading)
         {
             // A second unload of the one copy chases nothing: it must neither fail nor wait for ever.
             TransitionManager.LoadSceneAdditive(GameScenes.AvatarDialog, SceneType.Default);
-            HeadlessRunner.Step();
+            Step();
             TransitionManager.UnloadScene(GameScenes.AvatarDialog);
         }
-        var listed = ShellHost.Listed().Count(e => e.Item2 != GameScenes.AvatarDialog);
+        var listed = Listed().Count(e => e.Item2 != GameScenes.AvatarDialog);
         var calls = 0;
 
         TransitionManager.UnloadScene(GameScenes.AvatarDialog, () => calls++);
         Assert.Equal(0, calls);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, calls);
-        Assert.Equal(["TransitionManager", "Main"], ShellHost.LoadedScenes());
-        Assert.Equal(listed, ShellHost.Listed().Count);
+        Assert.Equal(["TransitionManager", "Main"], LoadedScenes());
+        Assert.Equal(listed, Listed().Count);
         Assert.Equal(0, Log.ErrorCount);
     }
 
     [Fact]
     public void ALoadAndAnUnloadAskedInOneFrameLeaveNothingBehind()
     {
-        ShellHost.Start();
+        Start();
         var calls = 0;
 
         TransitionManager.LoadSceneAdditive(GameScenes.SettingsDialog, SceneType.Default);
         TransitionManager.UnloadScene(GameScenes.SettingsDialog, () => calls++);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(1, calls);
-        Assert.DoesNotContain("SettingsDialog", ShellHost.LoadedScenes());
+        Assert.DoesNotContain("SettingsDialog", LoadedScenes());
         Assert.False(TransitionManager.Exists(GameScenes.SettingsDialog));
     }
 }

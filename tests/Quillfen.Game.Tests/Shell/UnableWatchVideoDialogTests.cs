@@ -5,7 +5,7 @@ using Quillfen.Game.Shell.Transition;
 
 namespace Quillfen.Game.Tests.Shell;
 
-public class UnableWatchVideoDialogTests
+public class UnableWatchVideoDialogTests : ShellWorld
 {
     private const string Scene = "UnableWatchVideoDialog";
 
@@ -14,55 +14,55 @@ public class UnableWatchVideoDialogTests
     [InlineData(false)]
     public void ItClosesOnlyOnceItsHideAnimationHasEnded(bool byButton)
     {
-        ShellHost.Start();
+        Start();
         UnableWatchVideoDialogManager.ShowDialog();
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.True(TransitionManager.Exists(GameScenes.UnableWatchVideoDialog));
 
-        if (byButton) ShellHost.Click(UnableWatchVideoDialogManager.CloseButtonName);
-        else ShellHost.PressBack();
+        if (byButton) Click(UnableWatchVideoDialogManager.CloseButtonName);
+        else PressBack();
         var hidden = Time.UnscaledTime;
-        var gone = ShellHost.StepUntil(() => !ShellHost.LoadedScenes().Contains(Scene));
+        var gone = StepUntil(() => !LoadedScenes().Contains(Scene));
 
         // Two frames of the close itself, then the hide animation, then one frame before the unload.
-        Assert.InRange(Time.UnscaledTime - hidden, DialogAnimation.HideLength - 2 * HeadlessRunner.FrameTime, DialogAnimation.HideLength + 4 * HeadlessRunner.FrameTime);
+        Assert.InRange(Time.UnscaledTime - hidden, DialogAnimation.HideLength - 2 * FrameTime, DialogAnimation.HideLength + 4 * FrameTime);
         Assert.True(gone > 2);
         Assert.False(TransitionManager.Exists(GameScenes.UnableWatchVideoDialog));
-        Assert.Equal(0, ShellHost.Back.Count);
+        Assert.Equal(0, Back.Count);
     }
 
     [Fact]
     public void ItOpensAtOnceOverAQueuedDialogAndClosesBeforeIt()
     {
-        ShellHost.Start();
+        Start();
         var answers = new List<bool>();
         Time.TimeScale = 0f;
         ContinueDialogManager.ShowDialog(() => answers.Add(true), () => answers.Add(false));
-        HeadlessRunner.Step();
+        Step();
 
         UnableWatchVideoDialogManager.ShowDialog();
-        HeadlessRunner.Step();
-        Assert.Contains(Scene, ShellHost.LoadedScenes());
+        Step();
+        Assert.Contains(Scene, LoadedScenes());
         Assert.True(DialogManager.IsShowing);
 
         // The back key closes the newest dialog first.
-        ShellHost.PressBack();
-        HeadlessRunner.Step(20);
-        Assert.DoesNotContain(Scene, ShellHost.LoadedScenes());
-        Assert.Contains("ContinueDialog", ShellHost.LoadedScenes());
+        PressBack();
+        Step(20);
+        Assert.DoesNotContain(Scene, LoadedScenes());
+        Assert.Contains("ContinueDialog", LoadedScenes());
         Assert.Empty(answers);
     }
 
     [Fact]
     public void ItStaysOverAMainScreenChange()
     {
-        ShellHost.Start();
+        Start();
         UnableWatchVideoDialogManager.ShowDialog();
-        HeadlessRunner.Step();
+        Step();
 
         TransitionManager.LoadScene(GameScenes.Main);
-        HeadlessRunner.Step(2);
+        Step(2);
 
-        Assert.Contains(Scene, ShellHost.LoadedScenes());
+        Assert.Contains(Scene, LoadedScenes());
     }
 }

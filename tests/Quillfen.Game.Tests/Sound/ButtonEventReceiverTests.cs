@@ -3,7 +3,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class ButtonEventReceiverTests : SoundFixture
+public class ButtonEventReceiverTests : SoundWorld
 {
     [Fact]
     public void EachClickPlaysTheButtonsEffectsAndOnlyThose()
@@ -14,7 +14,7 @@ public class ButtonEventReceiverTests : SoundFixture
         var receiver = obj.AddComponent<ButtonEventReceiver>();
         receiver.onClickPlaySEFilename = "t_short";
         receiver.randomPlaySEFilenames = ["t_long"];
-        HeadlessRunner.Step(1);
+        Step(1);
 
         button.OnClick.Invoke();
         button.OnClick.Invoke();
@@ -27,7 +27,7 @@ public class ButtonEventReceiverTests : SoundFixture
         var quiet = new SceneObject("Quiet");
         var other = quiet.AddComponent<Button>();
         quiet.AddComponent<ButtonEventReceiver>();
-        HeadlessRunner.Step(1);
+        Step(1);
         other.OnClick.Invoke();
         Assert.Equal(4, manager.SESources.Count);
     }

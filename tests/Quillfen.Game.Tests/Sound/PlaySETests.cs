@@ -3,7 +3,7 @@ using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class PlaySETests : SoundFixture
+public class PlaySETests : SoundWorld
 {
     /// <summary>Notes when each voice starts; with a device attached voices wait for it, so none ends on its own.</summary>
     private sealed class StartLog : IAudioOutput
@@ -30,12 +30,12 @@ public class PlaySETests : SoundFixture
     {
         NewManager();
         var log = new StartLog();
-        AudioMixer.SetOutput(log);
+        App.Services.Add<IAudioOutput>(log);
         var start = Time.UnscaledTime;
         Place(new SEInfo { delay = 0.5f, time = 2f, interval = 0.5f, filename = "t_short" },
             new SEInfo { delay = 0.25f, filename = "t_long" });
 
-        HeadlessRunner.StepSeconds(3.5f);
+        StepSeconds(3.5f);
 
         Assert.Equal(["t_long", "t_short", "t_short", "t_short", "t_short"], log.Starts.ConvertAll(s => s.Clip));
         float[] expected = [0.25f, 1f, 1.5f, 2f, 2.5f];
@@ -47,20 +47,20 @@ public class PlaySETests : SoundFixture
     {
         var manager = NewManager();
         var log = new StartLog();
-        AudioMixer.SetOutput(log);
+        App.Services.Add<IAudioOutput>(log);
         var player = Place(new SEInfo { delay = 0.2f, filename = "t_long", maxCount = 1 }, new SEInfo { delay = 0.3f, filename = "t_short" });
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
 
         player.SceneObject.SetActive(false);
         player.SceneObject.SetActive(true);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.Equal(["t_long", "t_short", "t_long", "t_short"], log.Starts.ConvertAll(s => s.Clip));
         Assert.Equal(3, manager.SESources.Count); // the limit of one restarted the long effect instead of adding one
 
         player.SceneObject.SetActive(false);
         player.SceneObject.SetActive(true);
         Component.Destroy(player);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.Equal(4, log.Starts.Count);
     }
 

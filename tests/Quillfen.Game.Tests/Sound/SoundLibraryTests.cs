@@ -4,23 +4,13 @@ using Quillfen.Game.Shell.Sound.Synthesis;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class SoundLibraryTests : IDisposable
+public class SoundLibraryTests : HeadlessWorld
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "quillfen-library-tests-" + Guid.NewGuid().ToString("N"));
-
     /// <summary>A fresh engine with only the library's clips registered.</summary>
     private void StartWithLibrary()
     {
-        HeadlessRunner.StartFresh();
-        App.SetDataPath(dataDir);
+        Restart();
         SoundLibrary.Initialize();
-    }
-
-    public void Dispose()
-    {
-        HeadlessRunner.StartFresh();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>Every clip with its rough length in seconds and its channels.</summary>
@@ -36,6 +26,12 @@ public class SoundLibraryTests : IDisposable
         { SoundLibrary.Escape, 0.3f, 0.7f, 1 },
         { SoundLibrary.Coin, 0.3f, 0.8f, 1 },
         { SoundLibrary.Click, 0.02f, 0.06f, 1 },
+        { SoundLibrary.Payout, 0.5f, 1f, 1 },
+        { SoundLibrary.BigPayout, 1f, 2f, 1 },
+        { SoundLibrary.GetAvatar, 1.5f, 2.5f, 1 }, // longer than the "Get" animation's build-up, ringing over its end
+        { SoundLibrary.Unlock, 1f, 2f, 1 },
+        { SoundLibrary.GaugeFill, 0.4f, 1f, 1 },
+        { SoundLibrary.Present, 0.3f, 0.6f, 1 },
         { SoundLibrary.Go, 0.4f, 1f, 1 },
         { SoundLibrary.FoundStinger, 1f, 2.5f, 1 },
         { SoundLibrary.ClearStinger, 1.5f, 3f, 1 },
@@ -156,7 +152,7 @@ public class SoundLibraryTests : IDisposable
         StartWithLibrary();
         var manager = new SceneObject("SoundManager").AddComponent<SoundManager>();
         manager.PlayBGM(SoundLibrary.MainTheme, 1f, true);
-        HeadlessRunner.StepSeconds(31f);
+        StepSeconds(31f);
         Assert.True(manager.BGMSource!.IsPlaying);
         Assert.InRange(manager.BGMSource.Time, 0.3f, 0.7f);
     }

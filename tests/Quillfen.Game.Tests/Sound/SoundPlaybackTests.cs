@@ -3,7 +3,7 @@ using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class SoundPlaybackTests : SoundFixture
+public class SoundPlaybackTests : SoundWorld
 {
     [Theory]
     [InlineData(2, 3, 2)]
@@ -28,9 +28,9 @@ public class SoundPlaybackTests : SoundFixture
         var callbacks = new List<string>();
         var clip = Resources.Load<AudioClip>(Long);
         manager.PlaySE(clip, () => callbacks.Add("first"), 2, 1f, 1f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         manager.PlaySE(clip, () => callbacks.Add("second"), 2, 1f, 1f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         var first = manager.SESources[0].AudioSource;
         var second = manager.SESources[1].AudioSource;
         Assert.True(first.Time > 0.9f);
@@ -44,7 +44,7 @@ public class SoundPlaybackTests : SoundFixture
         Assert.Equal(1f, first.Volume); // the dropped call's volume and pitch went nowhere
         Assert.Equal(1f, first.Pitch);
 
-        HeadlessRunner.StepSeconds(6f);
+        StepSeconds(6f);
         Assert.Equal(["second", "first"], callbacks);
     }
 
@@ -54,16 +54,16 @@ public class SoundPlaybackTests : SoundFixture
         var manager = NewManager();
         var done = 0;
         manager.PlaySE(Short, () => done++, 0, 1f);
-        HeadlessRunner.StepSeconds(0.05f);
+        StepSeconds(0.05f);
         Assert.Equal(0, done);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(1, done);
         Assert.Empty(manager.SESources);
 
         for (var i = 0; i < 5; i++)
         {
             manager.PlaySE(Short, 0, 1f, 1f);
-            HeadlessRunner.StepSeconds(0.2f);
+            StepSeconds(0.2f);
         }
         Assert.Equal(1, done);
         Assert.Equal(1, CountSources(manager));
@@ -86,7 +86,7 @@ public class SoundPlaybackTests : SoundFixture
 
         if (kind == SoundType.SE) manager.StopSE();
         else manager.StopVoice();
-        HeadlessRunner.Step(3);
+        Step(3);
 
         Assert.Equal(0f, MixedPeak());
         Assert.Empty(kind == SoundType.SE ? manager.SESources : manager.VoiceSources);
@@ -104,7 +104,7 @@ public class SoundPlaybackTests : SoundFixture
         Assert.True(a.Loop);
         var b = manager.PlaySELoop(Long)!;
 
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         manager.StopSE();
         Assert.True(a.IsPlaying); // one-shot stops leave loops alone
         Assert.Empty(manager.SESources);
@@ -185,7 +185,7 @@ public class SoundPlaybackTests : SoundFixture
     {
         var manager = NewManager();
         manager.PlayBGM(Theme, 1f, true);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
 
         manager.PlayBGM(request, 0.5f, false);
 
@@ -200,9 +200,9 @@ public class SoundPlaybackTests : SoundFixture
     {
         var manager = NewManager();
         manager.PlayBGM(Theme, 1f, true);
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         manager.PauseTimeBGM();
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         manager.UnPauseTimeBGM();
         Assert.Equal(2f, manager.BGMSource!.Time, 0.05f);
 
@@ -224,21 +224,21 @@ public class SoundPlaybackTests : SoundFixture
         var loop = manager.PlaySELoop(Short, 0.5f)!;
 
         manager.ChangeFadeBGM(Other, 2f, 0.5f, false);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.Equal(0.75f * 0.8f, manager.BGMSource!.Volume, 0.03f); // 1 − p² of the way out
         Assert.Equal(0.75f, effect.Volume, 0.03f);
         Assert.Equal(0.75f * 0.5f, loop.Volume, 0.03f);
         Assert.Equal("t_theme", manager.BGMSource.Clip!.Name);
 
-        HeadlessRunner.StepSeconds(0.52f);
+        StepSeconds(0.52f);
         Assert.Equal("t_other", manager.BGMSource.Clip!.Name);
         Assert.True(manager.BGMSource.Loop); // always loops after a fade
         Assert.True(manager.BGMSource.Volume < 0.05f);
         Assert.Equal(0.5f, manager.UniqueBGMVolume);
 
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.Equal(0.25f * 0.5f, manager.BGMSource.Volume, 0.03f);
-        HeadlessRunner.StepSeconds(0.55f);
+        StepSeconds(0.55f);
         Assert.Equal(0.5f, manager.BGMSource.Volume, 1e-5f);
         Assert.Equal(1f, effect.Volume, 1e-5f);
         Assert.Equal(0.5f, loop.Volume, 1e-5f);
@@ -264,9 +264,9 @@ public class SoundPlaybackTests : SoundFixture
         manager.PlayVoice(Hello, 0, 1f, 1f);
 
         manager.StopAllFade(1f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.True(manager.BGMSource!.IsPlaying);
-        HeadlessRunner.StepSeconds(0.55f);
+        StepSeconds(0.55f);
 
         Assert.Equal(0f, MixedPeak());
         Assert.Equal("", manager.BGMFilePath);
@@ -281,7 +281,7 @@ public class SoundPlaybackTests : SoundFixture
     {
         var manager = NewManager();
         manager.PlayBGM(Theme, 1f, true);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
 
         EngineLoop.SetApplicationPaused(true);
         Assert.True(manager.IsPausing);
@@ -290,7 +290,7 @@ public class SoundPlaybackTests : SoundFixture
         EngineLoop.SetApplicationPaused(false);
 
         var voiceDone = 0;
-        HeadlessRunner.Step(SoundManager.ResumeQuietFrames - 1);
+        Step(SoundManager.ResumeQuietFrames - 1);
         manager.PlaySE(Short, 0, 1f, 1f);
         manager.PlayVoice(Hello, () => voiceDone++);
         Assert.Empty(manager.SESources);
@@ -298,16 +298,16 @@ public class SoundPlaybackTests : SoundFixture
         Assert.Equal(1, voiceDone);
         Assert.False(manager.BGMSource.IsPlaying);
 
-        HeadlessRunner.Step(1);
+        Step(1);
         Assert.False(manager.IsPausing);
         Assert.True(manager.BGMSource.IsPlaying);
         Assert.Equal(1f, manager.BGMSource.Time, 0.05f);
         manager.PlaySE(Short, 0, 1f, 1f);
         Assert.Single(manager.SESources);
 
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.Equal(0.25f, manager.BGMSource.Volume, 0.03f); // fading back in over a second
-        HeadlessRunner.StepSeconds(0.55f);
+        StepSeconds(0.55f);
         Assert.Equal(1f, manager.BGMSource.Volume, 1e-5f);
     }
 
@@ -354,10 +354,10 @@ public class SoundPlaybackTests : SoundFixture
     {
         NewManager();
         new SceneObject("Runner").AddComponent<Footsteps>();
-        HeadlessRunner.Step(240);
+        Step(240);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(240);
+        Step(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

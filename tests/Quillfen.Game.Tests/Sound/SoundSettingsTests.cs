@@ -4,7 +4,7 @@ using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class SoundSettingsTests : SoundFixture
+public class SoundSettingsTests : SoundWorld
 {
     [Theory]
     [InlineData(SoundType.BGM, false, 0.25f)]
@@ -32,7 +32,7 @@ public class SoundSettingsTests : SoundFixture
                 break;
         }
 
-        StartEngine();
+        Restart();
         Assert.True(PeltoStorageManager.Exists(PeltoStorageFilename.Settings_Data));
         var restored = NewManager();
 
@@ -54,7 +54,7 @@ public class SoundSettingsTests : SoundFixture
         Assert.True(fresh.IsEnabled(SoundType.SE));
 
         fresh.SaveVolumeSE(0.3f);
-        StartEngine();
+        Restart();
         var restored = NewManager(m => m.seVolume = 0.8f);
         Assert.Equal(0.3f, restored.GetVolume(SoundType.SE));
     }
@@ -163,7 +163,7 @@ public class SoundSettingsTests : SoundFixture
         Play(manager, kind);
         Assert.True(MixedPeak() > 0.4f);
 
-        StartEngine();
+        Restart();
         manager = NewManager();
         switch (kind)
         {

@@ -3,7 +3,7 @@ using Quillfen.Game.Shell.Sound;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class StingerTests : SoundFixture
+public class StingerTests : SoundWorld
 {
     private const string Sting = "Sounds/SE/t_sting";
 
@@ -19,17 +19,17 @@ public class StingerTests : SoundFixture
     public void TheTrackDipsOutUnderAStingerAndComesBackWhereItHadGot()
     {
         var manager = ManagerWithTheme();
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
 
         manager.PlayStinger(Sting);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
 
         Assert.Equal(0f, manager.BGMDuck);
         Assert.Equal(0f, manager.BGMSource!.Volume);
         Assert.True(manager.StingerSource!.IsPlaying);
         Assert.True(manager.BGMSource.IsPlaying, "the track is only held down, never stopped");
 
-        HeadlessRunner.StepSeconds(3f);
+        StepSeconds(3f);
         Assert.Equal(1f, manager.BGMDuck);
         Assert.Equal(0.8f, manager.BGMSource.Volume, 4);
         Assert.False(manager.StingerSource.IsPlaying);
@@ -54,7 +54,7 @@ public class StingerTests : SoundFixture
         manager.PauseBGM();
         Assert.False(manager.StingerSource.IsPlaying);
         var heldAt = manager.BGMSource!.Time;
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.Equal(heldAt, manager.BGMSource.Time);
         manager.UnPauseBGM();
         Assert.True(manager.StingerSource.IsPlaying);
@@ -70,7 +70,7 @@ public class StingerTests : SoundFixture
         var manager = ManagerWithTheme();
         Time.TimeScale = 0f;
         manager.PlayStinger(Sting);
-        HeadlessRunner.StepSeconds(4f);
+        StepSeconds(4f);
         Assert.Equal(1f, manager.BGMDuck);
         Assert.False(manager.StingerSource!.IsPlaying);
     }
@@ -79,16 +79,16 @@ public class StingerTests : SoundFixture
     public void TheScenePlayerCarriesTheTrackOnAcrossScenesAndLiftsALeftoverDuck()
     {
         var manager = ManagerWithTheme();
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         manager.PlayStinger(Sting);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         manager.StingerSource!.Stop(); // cut off, as by a scene change
         var at = manager.BGMSource!.Time;
 
         var player = new SceneObject("Music").AddComponent<BGMPlayer>();
         player.bgmFilePath = Theme;
         player.volume = 0.8f;
-        HeadlessRunner.Step(1);
+        Step(1);
 
         Assert.True(manager.BGMSource.Time >= at, "the same track goes on, it does not start again");
         Assert.Equal(1f, manager.BGMDuck);

@@ -3,7 +3,7 @@ using Quillfen.Game.Services.Vibration;
 
 namespace Quillfen.Game.Tests.Sound;
 
-public class VibrationTests : SoundFixture
+public class VibrationTests : SoundWorld
 {
     private sealed class RecordingDevice : IVibrationDevice
     {
@@ -27,7 +27,7 @@ public class VibrationTests : SoundFixture
         var device = new RecordingDevice();
         App.Services.Add<IVibrationDevice>(device);
         var manager = new SceneObject("Vibration").AddComponent<VibrationManager>();
-        HeadlessRunner.Step(1);
+        Step(1);
         return (manager, device);
     }
 
@@ -81,7 +81,7 @@ public class VibrationTests : SoundFixture
         Assert.True(manager.IsEnable); // on when nothing is stored
         manager.SaveEnable(enable);
 
-        StartEngine();
+        Restart();
         var (restored, device) = Start();
 
         Assert.Equal(enable, restored.IsEnable);

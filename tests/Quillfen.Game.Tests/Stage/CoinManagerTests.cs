@@ -4,7 +4,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Stages;
 
-public sealed class CoinManagerTests : IDisposable
+public sealed class CoinManagerTests : HeadlessWorld
 {
     private readonly CoinManager coins;
     private readonly TextWithCountUpInt text;
@@ -12,7 +12,6 @@ public sealed class CoinManagerTests : IDisposable
 
     public CoinManagerTests()
     {
-        HeadlessRunner.StartFresh();
         var panel = new SceneObject("CoinPanel");
         coins = panel.AddComponent<CoinManager>();
         coins.panel = panel;
@@ -23,8 +22,6 @@ public sealed class CoinManagerTests : IDisposable
         coins.onAddCoin.AddListener(c => events.Add("add " + c));
         coins.onSubCoin.AddListener(c => events.Add("sub " + c));
     }
-
-    public void Dispose() => HeadlessRunner.StartFresh();
 
     [Fact]
     public void ChangeCoinSetsTheCountAndTheTextAtOnce()
@@ -50,9 +47,9 @@ public sealed class CoinManagerTests : IDisposable
 
         Assert.Equal(17, coins.OwnCoin);
         Assert.Equal(["update 11", "add 11", "update 12", "add 12", "update 17", "add 17"], events);
-        HeadlessRunner.StepSeconds(0.25f);
+        StepSeconds(0.25f);
         Assert.InRange(text.value, 12, 16);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.Equal("x17", text.Content);
     }
 
@@ -64,7 +61,7 @@ public sealed class CoinManagerTests : IDisposable
 
         coins.SubCoin(2);
         Assert.Equal("x3", text.Content);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.Equal("x1", text.Content);
         coins.Hide();
         coins.SubCoin(5);
@@ -96,17 +93,17 @@ public sealed class CoinManagerTests : IDisposable
         Assert.Equal(10, coins.OwnCoin);
         Assert.Empty(events);
         Assert.Equal(camera.WorldToScreenPoint(Vector3.Zero) with { Z = 0 }, start);
-        HeadlessRunner.StepSeconds(0.75f);
+        StepSeconds(0.75f);
         Assert.Empty(events);
         var midway = flying.Position;
         Assert.InRange(midway.X, start.X + 1, 500 - 1);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
 
         Assert.Equal(["update 10", "add 10"], events);
         // Three coins arrived together: the display rolls up to them.
         Assert.Equal("x7", text.Content);
         Assert.True(flying.SceneObject.IsDestroyed);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.Equal("x10", text.Content);
     }
 

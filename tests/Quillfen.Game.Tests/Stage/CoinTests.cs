@@ -3,27 +3,23 @@ using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Tests.Stages;
 
-public sealed class CoinTests : IDisposable
+public sealed class CoinTests : StageWorld
 {
-    private readonly StageWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Fact]
     public void ARunnerTakingCoinsByNameGetsEachCoinOnceAsTheTrackBringsItToHer()
     {
-        StageWorld.AddStage("Stage_f0001", """
+        AddStage("Stage_f0001", """
             { "kind": "coin", "x": 2 }, { "kind": "coin", "x": 3, "y": 2.5 }, { "kind": "moveCoin", "x": 5, "radius": 0 }, { "kind": "goal", "x": 20 }
             """);
-        var manager = StageWorld.NewManager();
-        manager.Initialize(StageWorld.Row("Stage_f0001"), 1, false);
+        var manager = NewManager();
+        manager.Initialize(Row("Stage_f0001"), 1, false);
         var coins = new SceneObject("Coins").AddComponent<CoinManager>();
         Runner.Create(coins);
 
         for (var i = 0; i < 120; i++)
         {
-            manager.Move(5f * HeadlessRunner.FrameTime);
-            HeadlessRunner.Step();
+            manager.Move(5f * FrameTime);
+            Step();
         }
 
         // The high coin passes over her head; the other two are taken, the moving one through its child.
@@ -34,24 +30,24 @@ public sealed class CoinTests : IDisposable
     [Fact]
     public void AMovingCoinWaitsForTheRunnerThenBobsOncePerCycle()
     {
-        StageWorld.AddStage("Stage_f0001", """{ "kind": "moveCoin", "x": 10, "y": 0.5, "moveCycle": 2, "radius": 1, "sensorDistance": 4 }, { "kind": "goal", "x": 20 }""");
-        var manager = StageWorld.NewManager();
-        manager.Initialize(StageWorld.Row("Stage_f0001"), 1, false);
+        AddStage("Stage_f0001", """{ "kind": "moveCoin", "x": 10, "y": 0.5, "moveCycle": 2, "radius": 1, "sensorDistance": 4 }, { "kind": "goal", "x": 20 }""");
+        var manager = NewManager();
+        manager.Initialize(Row("Stage_f0001"), 1, false);
         var floater = Children(manager).Single(t => t.SceneObject.GetComponent<MoveCoin>() != null);
         var coin = floater.SceneObject.GetComponent<MoveCoin>()!.coinTransform!;
         Runner.Create(null);
 
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0.5f, coin.Position.Y, 4);
 
         // The sensor reaches 4 back from the coin, so 6 units on she is in it.
         manager.Move(6.1f);
-        HeadlessRunner.Step(2);
+        Step(2);
         Assert.True(floater.SceneObject.GetComponent<MoveCoin>()!.isMove);
         var heights = new List<float>();
         for (var i = 0; i < 120; i++)
         {
-            HeadlessRunner.Step();
+            Step();
             heights.Add(coin.Position.Y);
         }
         Assert.Equal(2.5f, heights.Max(), 2);
@@ -71,7 +67,7 @@ public sealed class CoinTests : IDisposable
         var ahead = Place(parent, 4f);
 
         foreach (var c in new[] { passed, atRunner, ahead }) c.Continue();
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(passed.SceneObject.IsDestroyed);
         Assert.False(atRunner.SceneObject.IsDestroyed);

@@ -7,7 +7,7 @@ namespace Quillfen.Game.Tests.Stages;
 public sealed class CoverProbeTests
 {
     [Fact]
-    public void A_ray_slid_along_the_track_meets_a_shelter_edge_exactly_over_the_interval_worked_out()
+    public void ARaySlidAlongTheTrackMeetsAShelterEdgeExactlyOverTheIntervalWorkedOut()
     {
         var rng = new Rng(16);
         for (var n = 0; n < 400; n++)
@@ -36,7 +36,7 @@ public sealed class CoverProbeTests
     [InlineData(12f, 1200)]
     [InlineData(12.5f, -1)]
     [InlineData(-12.5f, -1)]
-    public void Offsets_map_to_the_nearest_cell_and_past_the_reach_to_none(float offset, int cell)
+    public void OffsetsMapToTheNearestCellAndPastTheReachToNone(float offset, int cell)
     {
         Assert.Equal(cell, CoverProbe.CellOf(offset));
     }

@@ -5,7 +5,7 @@ using Quillfen.Game.Stages;
 namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>What a tool or a test run alone meets: the game's code used for the first time in the process.</summary>
-public sealed class FirstUseTests
+public sealed class FirstUseTests : HeadlessWorld
 {
     [Fact]
     public void TheShippedStagesRegisterWhenNothingOfTheGameHasRunBefore()

@@ -7,12 +7,8 @@ using DecorationClock = Quillfen.Game.Stages.Decorations.Clock;
 namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>The stage files and the painted resources as the game registers them at start-up.</summary>
-public sealed class ShippedStageTests : IDisposable
+public sealed class ShippedStageTests : HeadlessWorld
 {
-    public ShippedStageTests() => HeadlessRunner.StartFresh();
-
-    public void Dispose() => HeadlessRunner.StartFresh();
-
     [Fact]
     public void EveryShippedStageRegistersAndBuildsWithTheGoalAsItsLength()
     {
@@ -110,7 +106,7 @@ public sealed class ShippedStageTests : IDisposable
         Clock.SetStart(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc));
         var clock = SceneObject.Instantiate(Resources.Load<Template>("MiddleObjects/Area_06/GrandfatherClock")!).GetComponentInChildren<DecorationClock>()!;
 
-        HeadlessRunner.Step();
+        Step();
 
         var now = Clock.Now;
         Assert.Equal(now.Second, clock.prevSecond);

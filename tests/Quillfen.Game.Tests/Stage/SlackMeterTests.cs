@@ -13,7 +13,7 @@ public sealed class SlackMeterTests
     private const float Step = 1f / 12f;
 
     [Fact]
-    public void Each_side_of_a_hide_gets_as_many_frames_as_the_light_allows()
+    public void EachSideOfAHideGetsAsManyFramesAsTheLightAllows()
     {
         var (frames, covers) = Run(hides: [(80, 180)], searches: [(120, 160)], coveredFrom: -0.54f, coveredTo: 0.37f);
 
@@ -33,7 +33,7 @@ public sealed class SlackMeterTests
     }
 
     [Fact]
-    public void A_hide_the_cat_never_searched_during_is_loose_on_every_side()
+    public void AHideTheCatNeverSearchedDuringIsLooseOnEverySide()
     {
         var (frames, covers) = Run(hides: [(80, 180), (300, 400)], searches: [(120, 160)], coveredFrom: -0.54f, coveredTo: 0.37f);
 
@@ -47,7 +47,7 @@ public sealed class SlackMeterTests
     }
 
     [Fact]
-    public void A_press_during_a_dash_counts_from_the_dash_end()
+    public void APressDuringADashCountsFromTheDashEnd()
     {
         var (frames, covers) = Run(hides: [(80, 180)], searches: [(120, 160)], coveredFrom: -0.3f, coveredTo: 0.37f);
         var plain = Assert.Single(new SlackMeter(frames, covers, []).Hides());
@@ -60,7 +60,7 @@ public sealed class SlackMeterTests
     }
 
     [Fact]
-    public void Searches_take_the_narrowest_window_of_the_hides_over_them()
+    public void SearchesTakeTheNarrowestWindowOfTheHidesOverThem()
     {
         var (frames, covers) = Run(hides: [(80, 180)], searches: [(120, 160), (500, 520)], coveredFrom: -0.54f, coveredTo: 0.37f);
         // In the second search the light reaches her nowhere: a cat looking the other way.
@@ -85,13 +85,13 @@ public sealed class SlackMeterTests
     [InlineData(1.0, 0.1572992)]
     [InlineData(2.0, 0.0046777)]
     [InlineData(-1.0, 1.8427008)]
-    public void The_miss_chance_follows_the_complementary_error_function(double x, double erfc)
+    public void TheMissChanceFollowsTheComplementaryErrorFunction(double x, double erfc)
     {
         Assert.Equal(erfc, StageDifficulty.Erfc(x), 6);
     }
 
     [Fact]
-    public void The_score_adds_up_its_parts_as_documented()
+    public void TheScoreAddsUpItsPartsAsDocumented()
     {
         var (frames, covers) = Run(hides: [(80, 180)], searches: [(120, 160)], coveredFrom: -0.54f, coveredTo: 0.37f);
         var hides = new SlackMeter(frames, covers, []).Hides();

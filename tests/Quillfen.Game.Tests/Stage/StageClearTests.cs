@@ -5,17 +5,14 @@ namespace Quillfen.Game.Tests.Stages;
 /// Stages with moving shelters or floor gimmicks are beyond this model; the game's own stage checker plays every
 /// stage in the engine (see the Desktop tests).
 /// </summary>
-public sealed class StageClearTests : IDisposable
+public sealed class StageClearTests : HeadlessWorld
 {
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
     public StageClearTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        Engine.HeadlessRunner.StartFresh();
     }
-
-    public void Dispose() => Engine.HeadlessRunner.StartFresh();
 
     public static TheoryData<string> StageFiles()
     {

@@ -6,14 +6,9 @@ using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Tests.Stages;
 
-public sealed class StageFileTests : IDisposable
+public sealed class StageFileTests : HeadlessWorld
 {
     private const string Goal = """{ "kind": "goal", "x": 30 }""";
-
-    public StageFileTests() => HeadlessRunner.StartFresh();
-
-    public void Dispose() => HeadlessRunner.StartFresh();
-
     public static TheoryData<string, string, string> BadObjects => new()
     {
         { """{ "kind": "ladder", "x": 3 }""", "object 0 (ladder)", "unknown kind \"ladder\"" },
@@ -154,7 +149,7 @@ public sealed class StageFileTests : IDisposable
         StageObjectKinds.RegisterFactory(CatTriggerKinds.CatCancelTrigger, (obj, _) => obj.AddComponent<FakeFindTrigger>());
         Assert.NotNull(StageObjectKinds.Get(CatTriggerKinds.CatCancelTrigger).Factory);
 
-        HeadlessRunner.StartFresh();
+        Restart();
 
         Assert.Null(StageObjectKinds.Get(CatTriggerKinds.CatCancelTrigger).Factory);
         Assert.NotNull(StageObjectKinds.Get(StageKinds.Shelter).Factory);
@@ -220,7 +215,7 @@ public sealed class StageFileTests : IDisposable
         source.properties = new Light2DProperties { m_Radius = 12, m_Angle = 40, m_Rotation = 90, m_Resolution = 80, m_LayerMask = StageLayers.ShelterMask | 1 };
         source.sendEventMessage = true;
 
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Equal(0, hidden.Enters);
         Assert.Equal(1, open.Enters);

@@ -3,24 +3,20 @@ using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Tests.Stages;
 
-public sealed class StageFrameTests : IDisposable
+public sealed class StageFrameTests : StageWorld
 {
-    private readonly StageWorld world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Fact]
     public void ARunningStageWithBobbingCoinsAndAClockAllocatesNothingPerFrame()
     {
         StageContent.RegisterArt();
-        StageWorld.AddStage("Stage_f0001", """
+        AddStage("Stage_f0001", """
             { "kind": "floor", "x": -12, "length": 100 },
             { "kind": "moveCoin", "x": 4 }, { "kind": "moveCoin", "x": 6, "moveCycle": 2 },
             { "kind": "shelter", "x": 9, "look": "plant" }, { "kind": "coin", "x": 12 },
             { "kind": "goal", "x": 80 }
             """);
-        var manager = StageWorld.NewManager();
-        manager.Initialize(StageWorld.Row("Stage_f0001"), 1, false);
+        var manager = NewManager();
+        manager.Initialize(Row("Stage_f0001"), 1, false);
         SceneObject.Instantiate(Resources.Load<Template>("MiddleObjects/Area_06/GrandfatherClock")!);
         var girl = new SceneObject("Girl");
         var box = girl.AddComponent<BoxCollider2D>();
@@ -28,9 +24,9 @@ public sealed class StageFrameTests : IDisposable
         box.Size = new Vector2(0.6f, 1.4f);
         girl.AddComponent<Driver>().Manager = manager;
 
-        HeadlessRunner.Step(120);
+        Step(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(120);
+        Step(120);
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(manager.GirlPosition > 15f);

@@ -4,7 +4,7 @@ using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Tests.Stages;
 
-public sealed class StageManagerTests : IDisposable
+public sealed class StageManagerTests : StageWorld
 {
     private const string Track = """
         { "kind": "floor", "x": -5, "length": 60 },
@@ -15,15 +15,11 @@ public sealed class StageManagerTests : IDisposable
         { "kind": "goal", "x": 40 }
         """;
 
-    private readonly StageWorld world = new();
-
     public StageManagerTests()
     {
-        StageWorld.AddStage("Stage_f0001", Track);
-        StageWorld.AddStage("Stage_short", """{ "kind": "goal", "x": 10 }, { "kind": "presentPivot", "x": 5 }""", destroyX: -3);
+        AddStage("Stage_f0001", Track);
+        AddStage("Stage_short", """{ "kind": "goal", "x": 10 }, { "kind": "presentPivot", "x": 5 }""", destroyX: -3);
     }
-
-    public void Dispose() => world.Dispose();
 
     [Fact]
     public void StageLengthIsTheGoalsPositionWhenCreatedAndProgressRunsToOne()
@@ -70,9 +66,9 @@ public sealed class StageManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, StageWorld.Area)]
-    [InlineData(6, StageWorld.OtherArea)]
-    [InlineData(11, StageWorld.Area)]
+    [InlineData(1, Area)]
+    [InlineData(6, OtherArea)]
+    [InlineData(11, Area)]
     public void InitializeBuildsTheAreaOfTheStageNumberAndTintsItsBackground(int stage, string area)
     {
         var manager = Build("Stage_f0001", stage);
@@ -81,7 +77,7 @@ public sealed class StageManagerTests : IDisposable
         Assert.Equal("Start_" + area, manager.stage!.middleObjectParent!.GetChild(0).SceneObject.Name);
         Assert.Equal("Goal_" + area, manager.stage.goal!.GetChild(0).SceneObject.Name);
         var plane = manager.background.backSpriteRendererArray[0].Color;
-        if (area == StageWorld.Area)
+        if (area == Area)
         {
             Assert.Equal(Color.FromHex(0x102030), plane);
             Assert.All(manager.background.spriteRenderer3Array, r => Assert.Equal(Color.FromHex(0xA0B0C0), r.Color));
@@ -98,18 +94,18 @@ public sealed class StageManagerTests : IDisposable
         var manager = Build("Stage_f0001", 1);
         var front = Children(manager.stage!.frontObjectParent!);
         var middle = Children(manager.stage.middleObjectParent!);
-        var frontBefore = front.Select(StageWorld.X).ToList();
-        var middleBefore = middle.Select(StageWorld.X).ToList();
+        var frontBefore = front.Select(X).ToList();
+        var middleBefore = middle.Select(X).ToList();
         var layers = new[] { manager.background!.FrontTableParent!, manager.background.MiddleTableParent!, manager.background.BackTableParent! };
-        var layerBefore = layers.Select(l => StageWorld.X(l.GetChild(1))).ToList();
+        var layerBefore = layers.Select(l => X(l.GetChild(1))).ToList();
 
         manager.Move(2f);
 
-        Assert.Equal(frontBefore.Select(x => x - 2f), front.Select(StageWorld.X), Tolerance);
-        Assert.Equal(middleBefore.Select(x => x - 0.7f), middle.Select(StageWorld.X), Tolerance);
-        Assert.Equal(layerBefore[0] - 2f, StageWorld.X(layers[0].GetChild(1)), 4);
-        Assert.Equal(layerBefore[1] - 0.7f, StageWorld.X(layers[1].GetChild(1)), 4);
-        Assert.Equal(layerBefore[2] - 0.245f, StageWorld.X(layers[2].GetChild(1)), 4);
+        Assert.Equal(frontBefore.Select(x => x - 2f), front.Select(X), Tolerance);
+        Assert.Equal(middleBefore.Select(x => x - 0.7f), middle.Select(X), Tolerance);
+        Assert.Equal(layerBefore[0] - 2f, X(layers[0].GetChild(1)), 4);
+        Assert.Equal(layerBefore[1] - 0.7f, X(layers[1].GetChild(1)), 4);
+        Assert.Equal(layerBefore[2] - 0.245f, X(layers[2].GetChild(1)), 4);
     }
 
     [Fact]
@@ -120,14 +116,14 @@ public sealed class StageManagerTests : IDisposable
 
         manager.Move(6f);
         // The piece that started at -4.5 passed -10 and came round to 7.5; the others just moved.
-        Assert.Equal(new[] { 7.5f, -6f, -1.5f, 3f }, Children(front).Select(StageWorld.X), Tolerance);
+        Assert.Equal(new[] { 7.5f, -6f, -1.5f, 3f }, Children(front).Select(X), Tolerance);
 
         manager.Move(-30f);
-        Assert.Equal(new[] { 37.5f, 24f, 28.5f, 33f }, Children(front).Select(StageWorld.X), Tolerance);
+        Assert.Equal(new[] { 37.5f, 24f, 28.5f, 33f }, Children(front).Select(X), Tolerance);
 
         // A long jump (a continue) lands where frame-by-frame wrapping would.
         manager.Move(30f + 18f * 40 + 1f);
-        Assert.All(Children(front), t => Assert.InRange(StageWorld.X(t), -10f + 0.0001f, 8f));
+        Assert.All(Children(front), t => Assert.InRange(X(t), -10f + 0.0001f, 8f));
     }
 
     [Fact]
@@ -137,20 +133,20 @@ public sealed class StageManagerTests : IDisposable
         var middle = manager.stage!.middleObjectParent!;
         var front = manager.stage.frontObjectParent!;
         var start = middle.GetChild(0);
-        Assert.Equal(0f, StageWorld.X(start));
+        Assert.Equal(0f, X(start));
 
         // Middle objects move 0.35 per unit: 3 / 0.35 = 8.57 units reach the line at -3.
         manager.Move(8.5f);
-        HeadlessRunner.Step();
+        Step();
         Assert.False(start.SceneObject.IsDestroyed);
         manager.Move(0.1f);
-        HeadlessRunner.Step();
+        Step();
         Assert.True(start.SceneObject.IsDestroyed);
 
         manager.Move(100f);
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(2, front.ChildCount);
-        Assert.True(StageWorld.X(front.GetChild(0)) < -90f);
+        Assert.True(X(front.GetChild(0)) < -90f);
     }
 
     [Fact]
@@ -159,7 +155,7 @@ public sealed class StageManagerTests : IDisposable
         static List<(string, float)> Decoration(int stage)
         {
             var manager = Build("Stage_f0001", stage);
-            var list = Children(manager.stage!.middleObjectParent!).Skip(1).Select(t => (t.SceneObject.Name, StageWorld.X(t))).ToList();
+            var list = Children(manager.stage!.middleObjectParent!).Skip(1).Select(t => (t.SceneObject.Name, X(t))).ToList();
             SceneObject.DestroyImmediate(manager.SceneObject);
             SceneObject.DestroyImmediate(manager.backgroundParent!.SceneObject);
             return list;
@@ -203,28 +199,28 @@ public sealed class StageManagerTests : IDisposable
     public void NoPresentBoxOnceEveryPresentBoxAvatarIsOwnedOrWithoutAPivotAhead()
     {
         var stage = Enumerable.Range(1, 40).First(StageManager.OffersPresentBox);
-        StageWorld.AddStage("Stage_pivot_at_start", """{ "kind": "presentPivot", "x": 0 }, { "kind": "goal", "x": 10 }""");
+        AddStage("Stage_pivot_at_start", """{ "kind": "presentPivot", "x": 0 }, { "kind": "goal", "x": 10 }""");
 
         Assert.Equal(0, PresentsUnderPivot(Build("Stage_pivot_at_start", stage)));
-        GameDataManager.GameData.avatarIdList.Add(StageWorld.PresentBoxAvatarId);
+        GameDataManager.GameData.avatarIdList.Add(PresentBoxAvatarId);
         Assert.Equal(0, PresentsUnderPivot(Build("Stage_f0001", stage)));
     }
 
     [Fact]
     public void ContinueMovesEverythingBackIntoPlaceAndDropsPassedCoins()
     {
-        StageWorld.AddStage("Stage_coins", """
+        AddStage("Stage_coins", """
             { "kind": "coin", "x": 2 }, { "kind": "coin", "x": 6 }, { "kind": "moveCoin", "x": 7 }, { "kind": "coin", "x": 9 }, { "kind": "goal", "x": 20 }
             """);
         var manager = Build("Stage_coins", 1, isContinue: true);
 
         manager.ContinueInitialize(7.5f);
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal(7.5f, manager.GirlPosition);
         var left = Children(manager.stage!.frontObjectParent!).Where(t => t.SceneObject.GetComponent<Coin>() != null).ToList();
-        Assert.Equal(new[] { 1.5f }, left.Select(StageWorld.X), Tolerance);
-        Assert.Equal(12.5f, StageWorld.X(manager.stage.goal!), 4);
+        Assert.Equal(new[] { 1.5f }, left.Select(X), Tolerance);
+        Assert.Equal(12.5f, X(manager.stage.goal!), 4);
     }
 
     [Fact]
@@ -259,8 +255,8 @@ public sealed class StageManagerTests : IDisposable
 
     private static StageManager Build(string template, int stage, bool isContinue = false)
     {
-        var manager = StageWorld.NewManager();
-        manager.Initialize(StageWorld.Row(template), stage, isContinue);
+        var manager = NewManager();
+        manager.Initialize(Row(template), stage, isContinue);
         return manager;
     }
 

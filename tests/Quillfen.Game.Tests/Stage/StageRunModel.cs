@@ -1,9 +1,10 @@
+using Quillfen.Game.Play;
 using Quillfen.Game.Stages.Files;
 
 namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
-/// Plays a stage file as a careful player would, on paper: the runner runs at 5 units a second and stops behind
+/// Plays a stage file as a careful player would, on paper: the runner runs at the game's speed and stops behind
 /// a shelter whenever running on would leave her in the open during a search. The cat follows its trigger's
 /// settings, and a trigger the busy cat refuses stays unused. Geometry is kept on the safe side: the runner is
 /// 0.6 wide and hidden only while wholly behind a shelter at least 1.5 tall (with a little room to spare), a
@@ -12,8 +13,8 @@ namespace Quillfen.Game.Tests.Stages;
 /// </summary>
 public sealed class StageRunModel
 {
-    public const float RunSpeed = 5f;
-    public const float Step = 1f / 60f;
+    public const float RunSpeed = GameManager.RunSpeed;
+    public const float Step = HeadlessWorld.FrameTime;
     public const float RunnerHalfWidth = 0.3f;
     public const float HideMargin = 0.05f;
     public const float MinShelterHeight = 1.5f;

@@ -8,22 +8,19 @@ using Quillfen.Game.Stages.Files;
 namespace Quillfen.Game.Tests.Stages;
 
 /// <summary>
-/// A fresh engine with what the stage track needs around it: the sheets it reads (as encrypted resources, like the
-/// shipped ones), a record, a small test area of decorations and background, and a way to add stage files.
+/// A headless world with what the stage track needs around it: the sheets it reads (as encrypted resources, like
+/// the shipped ones), a record, a small test area of decorations and background, and a way to add stage files.
 /// </summary>
-public sealed class StageWorld : IDisposable
+public class StageWorld : HeadlessWorld
 {
     public const string Area = "Area_T";
     public const string OtherArea = "Area_U";
     public const int PresentBoxAvatarId = 12;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "quillfen-stage-tests-" + Guid.NewGuid().ToString("N"));
-
-    public StageWorld()
+    protected override void StartEngine()
     {
-        HeadlessRunner.StartFresh();
+        base.StartEngine();
         TextCipher.UseKey("stage-tests-key!");
-        App.SetDataPath(dataFolder);
         InstallSheet("DownloadDate", "2026-01-01");
         InstallSheet(Const.BackgroundDataSheet, $$"""
             [
@@ -102,18 +99,5 @@ public sealed class StageWorld : IDisposable
             tinted.Add(piece.AddComponent<SpriteRenderer>());
         }
         return layer.Transform;
-    }
-
-    public void Dispose()
-    {
-        HeadlessRunner.StartFresh();
-        try
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
     }
 }

@@ -3,10 +3,8 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class GaugeTests
+public class GaugeTests : HeadlessWorld
 {
-    public GaugeTests() => HeadlessRunner.StartFresh();
-
     private static (T Gauge, RectTransform Bar) Bar<T>() where T : GaugeParent, new()
     {
         var canvas = Canvas.Create("c");
@@ -62,9 +60,9 @@ public class GaugeTests
         gauge.gauge = image;
         gauge.Initialize(0.2f);
         gauge.GaugeAnimation(0.8f, 1f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         Assert.InRange(image.FillAmount, 0.4f, 0.6f);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.Equal(0.8f, image.FillAmount);
         Assert.Equal(0.8f, gauge.Percentage);
     }
@@ -80,9 +78,9 @@ public class GaugeTests
 
         gauge.SceneObject.SetActive(true);
         gauge.GaugeAnimation(1f, 1f);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         gauge.Initialize(0.1f);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.Equal(40f, bar.Rect.Width, 3);
     }
 }

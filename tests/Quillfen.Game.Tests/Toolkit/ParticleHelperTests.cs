@@ -3,10 +3,8 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class ParticleHelperTests
+public class ParticleHelperTests : HeadlessWorld
 {
-    public ParticleHelperTests() => HeadlessRunner.StartFresh();
-
     private static ParticleSystem System(SceneObject obj, MinMaxCurve lifetime, float duration)
     {
         var s = obj.AddComponent<ParticleSystem>();
@@ -111,10 +109,10 @@ public class ParticleHelperTests
         var destroyer = root.AddComponent<ParticleDestroyer>();
         var called = 0;
         destroyer.SetCallback(() => called++);
-        HeadlessRunner.StepSeconds(3.95f);
+        StepSeconds(3.95f);
         Assert.Equal(0, called);
         Assert.False(root.IsDestroyed);
-        HeadlessRunner.StepSeconds(0.1f);
+        StepSeconds(0.1f);
         Assert.Equal(1, called);
         Assert.True(root.IsDestroyed);
     }
@@ -124,12 +122,12 @@ public class ParticleHelperTests
     {
         var root = BurstWithDeathSparks();
         root.AddComponent<ParticleDisabler>();
-        HeadlessRunner.StepSeconds(3.05f);
+        StepSeconds(3.05f);
         Assert.False(root.ActiveSelf);
         root.SetActive(true);
-        HeadlessRunner.StepSeconds(2.9f);
+        StepSeconds(2.9f);
         Assert.True(root.ActiveSelf);
-        HeadlessRunner.StepSeconds(0.15f);
+        StepSeconds(0.15f);
         Assert.False(root.ActiveSelf);
     }
 
@@ -140,14 +138,14 @@ public class ParticleHelperTests
         var receiver = root.AddComponent<ParticleEventReceiver>();
         var ends = 0;
         receiver.OnEnd.AddListener(() => ends++);
-        HeadlessRunner.StepSeconds(2.05f);
+        StepSeconds(2.05f);
         Assert.Equal(1, ends);
 
         root.SetActive(false);
         root.SetActive(true);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         root.SetActive(false);
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.Equal(1, ends);
     }
 
@@ -205,10 +203,10 @@ public class ParticleHelperTests
         animator.KeepStateOnDisable = false;
         var resume = obj.AddComponent<ResumeStateMachine>();
         resume.parameter = StateMachineParameter.Of(controller);
-        HeadlessRunner.Step();
+        Step();
         animator.SetBool("Happy", true);
         animator.SetFloat("Speed", 1.5f);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         var before = animator.GetCurrentStateInfo();
         Assert.True(before.IsName("Dance"));
 

@@ -3,7 +3,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class SingletonComponentTests
+public class SingletonComponentTests : HeadlessWorld
 {
     /// <summary>A manager that may be placed twice: it checks first thing and skips its set-up when it is the copy.</summary>
     private sealed class CheckedManager : SingletonComponent<CheckedManager>, IFrameTick
@@ -33,12 +33,11 @@ public class SingletonComponentTests
     [Fact]
     public void TheFirstManagerStaysAndACopyRemovesItselfBeforeDoingAnything()
     {
-        HeadlessRunner.StartFresh();
         var first = Place<CheckedManager>("First");
         var copy = Place<CheckedManager>("Copy");
         var copyObject = copy.SceneObject;
 
-        HeadlessRunner.Step(2);
+        Step(2);
 
         Assert.Same(first, CheckedManager.Instance);
         Assert.True(first.SetUp);
@@ -55,7 +54,6 @@ public class SingletonComponentTests
     [Fact]
     public void InstanceIsTheOneFoundFirstInTheLoadedScenes()
     {
-        HeadlessRunner.StartFresh();
         var first = Place<PlainManager>("A");
         Place<PlainManager>("B");
 
@@ -66,7 +64,6 @@ public class SingletonComponentTests
     [Fact]
     public void AfterTheManagerIsDestroyedInstanceFindsTheNextOneOrLogsThatThereIsNone()
     {
-        HeadlessRunner.StartFresh();
         var first = Place<PlainManager>("A");
         Assert.Same(first, PlainManager.Instance);
 
@@ -75,7 +72,7 @@ public class SingletonComponentTests
         Assert.Same(second, PlainManager.Instance);
 
         SceneObject.Destroy(second.SceneObject);
-        HeadlessRunner.Step();
+        Step();
         Assert.False(PlainManager.ExistsInstance);
         Assert.Equal(0, Log.ErrorCount); // asking whether one exists logs nothing
 
@@ -87,14 +84,13 @@ public class SingletonComponentTests
     [Fact]
     public void AManagerOfANewlyLoadedSceneIsFoundAfterTheOldSceneGoes()
     {
-        HeadlessRunner.StartFresh();
         PlainManager? loaded = null;
         SceneManager.Register("Next", _ => loaded = Place<PlainManager>("Next manager"));
         var old = Place<PlainManager>("Old manager");
         Assert.Same(old, PlainManager.Instance);
 
         SceneManager.LoadScene("Next");
-        HeadlessRunner.Step();
+        Step();
 
         Assert.NotNull(loaded);
         Assert.Same(loaded, PlainManager.Instance);

@@ -4,10 +4,8 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class TextEffectTests
+public class TextEffectTests : HeadlessWorld
 {
-    public TextEffectTests() => HeadlessRunner.StartFresh();
-
     public enum Counter { Int, Float, InfiniteFloat, Stateless }
 
     /// <summary>Starts a roll from 40 to 100 over one second on the kind of counter named; returns a reader of the text.</summary>
@@ -58,10 +56,10 @@ public class TextEffectTests
     {
         var text = StartRoll(kind, hidden: false);
         Assert.Equal("40", text.Content);
-        HeadlessRunner.StepSeconds(0.5f);
+        StepSeconds(0.5f);
         var midway = int.Parse(text.Content, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(midway, 60, 80);
-        HeadlessRunner.StepSeconds(0.6f);
+        StepSeconds(0.6f);
         Assert.Equal("100", text.Content);
     }
 
@@ -87,7 +85,7 @@ public class TextEffectTests
 
         count.SceneObject.SetActive(true);
         count.CountUpAnimation("{0}", 40, 1f);
-        HeadlessRunner.Step();
+        Step();
         Assert.InRange(count.value, 30, 31);
     }
 
@@ -97,9 +95,9 @@ public class TextEffectTests
         var count = new SceneObject("Coins").AddComponent<TextWithCountUpInt>();
         count.ChangeValue("+{0}", 0);
         count.CountUpAnimation("+{0}", 300, 1f);
-        HeadlessRunner.StepSeconds(0.4f);
+        StepSeconds(0.4f);
         count.ChangeValue("+{0}", 7);
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.Equal("+7", count.Content);
         Assert.Equal(7, count.value);
     }
@@ -151,7 +149,7 @@ public class TextEffectTests
         caption.BeginChangingCaption("abcdefghijklmnopqrst", 0.05f);
         Assert.Equal(1f, caption.TimeUnitlDisplay, 4);
 
-        HeadlessRunner.StepSeconds(seconds);
+        StepSeconds(seconds);
         Assert.Equal(shown, caption.Content);
         Assert.Equal(seconds > 1f ? 1 : 0, ends);
         Assert.Equal(seconds <= 1f, caption.IsChangingCaption);
@@ -167,10 +165,10 @@ public class TextEffectTests
         var callbacks = 0;
         caption.onEndChangingCaption.AddListener(() => ends++);
         caption.BeginChangingCaption("twenty characters!!!", 0.05f, () => callbacks++);
-        HeadlessRunner.StepSeconds(0.2f);
+        StepSeconds(0.2f);
 
         caption.ImmidiateEnd();
-        HeadlessRunner.StepSeconds(1.5f);
+        StepSeconds(1.5f);
 
         Assert.Equal("twenty characters!!!", caption.Content);
         Assert.Equal(1, ends);
@@ -183,11 +181,11 @@ public class TextEffectTests
         var caption = MakeCaption(Caption.Prefix);
         var journal = new List<string>();
         caption.BeginChangingCaption("first", 0.05f, () => journal.Add("first " + caption.IsChangingCaption));
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         caption.BeginChangingCaption("second one", 0.05f, () => journal.Add("second"));
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.Equal(["first False"], journal);
-        HeadlessRunner.StepSeconds(0.3f);
+        StepSeconds(0.3f);
         Assert.Equal(["first False", "second"], journal);
     }
 
@@ -198,7 +196,7 @@ public class TextEffectTests
         var ends = 0;
         caption.onEndChangingCaption.AddListener(() => ends++);
         caption.BeginChangingCaption("");
-        HeadlessRunner.Step();
+        Step();
         Assert.Equal(1, ends);
         Assert.False(caption.IsChangingCaption);
     }
@@ -217,14 +215,14 @@ public class TextEffectTests
         Assert.Equal(600f, ticker.parentSizeX);
 
         // In at 300 units a second: 2 s to the left edge, then 2 s at rest.
-        HeadlessRunner.StepSeconds(1f);
+        StepSeconds(1f);
         Assert.InRange(line.AnchoredPosition.X, 290f, 310f);
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.Equal(0f, line.AnchoredPosition.X);
         // Out at 100 units a second until its whole width has passed the left edge, 0.5 s of rest, then in from the right again.
-        HeadlessRunner.StepSeconds(2f);
+        StepSeconds(2f);
         Assert.InRange(line.AnchoredPosition.X, -110f, -90f);
-        HeadlessRunner.StepSeconds(2.6f);
+        StepSeconds(2.6f);
         Assert.InRange(line.AnchoredPosition.X, 540f, 600f);
     }
 }

@@ -3,7 +3,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class TimedActionTests
+public class TimedActionTests : HeadlessWorld
 {
     private sealed class Owner : Component
     {
@@ -89,13 +89,12 @@ public class TimedActionTests
     [MemberData(nameof(ActionsByTimeScale))]
     public void EveryActionFinishesOnItsOwnClockAndFrozenScaledOnesDoNotMove(string name, float timeScale, bool finishes)
     {
-        HeadlessRunner.StartFresh();
         Time.TimeScale = timeScale;
         var owner = NewOwner(out _);
         var r = new Record();
         var routine = Start(name, owner, r);
 
-        HeadlessRunner.Step(120);
+        Step(120);
 
         Assert.Equal(finishes, r.Finished);
         Assert.Equal(finishes, routine.IsDone);
@@ -111,8 +110,7 @@ public class TimedActionTests
     [InlineData("CallLerpRealtime")]
     public void LerpGivesZeroInsideTheCallThenRisingValuesBelowOneThenExactlyOneWithTheCallback(string name)
     {
-        HeadlessRunner.StartFresh();
-        HeadlessRunner.Step(3); // a settled smoothed frame time
+        Step(3); // a settled smoothed frame time
         var owner = NewOwner(out _);
         var r = new Record();
         Start(name, owner, r);
@@ -121,7 +119,7 @@ public class TimedActionTests
         var frames = 0;
         while (!r.Finished && frames < 100)
         {
-            HeadlessRunner.Step();
+            Step();
             frames++;
         }
 
@@ -138,11 +136,10 @@ public class TimedActionTests
     [Fact]
     public void ScaledLerpRisesByAFrameOverTheDurationEachFrame()
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var r = new Record();
         owner.CallLerp(0.5f, r.Value, r.Finish);
-        HeadlessRunner.Step(10);
+        Step(10);
         for (var i = 1; i < r.Values.Count; i++) Assert.Equal(1f / 30f, r.Values[i] - r.Values[i - 1], 1e-5f);
     }
 
@@ -155,7 +152,6 @@ public class TimedActionTests
     [InlineData("CallLerpRealtime", -1f, 1f)]
     public void LerpWithoutDurationGivesZeroAtOnceAndOneWithTheCallbackNextFrame(string name, float duration, float timeScale)
     {
-        HeadlessRunner.StartFresh();
         Time.TimeScale = timeScale;
         var owner = NewOwner(out _);
         var r = new Record();
@@ -169,7 +165,7 @@ public class TimedActionTests
         Assert.Equal([0f], r.Values);
         Assert.False(r.Finished);
 
-        HeadlessRunner.Step();
+        Step();
 
         Assert.Equal([0f, 1f], r.Values);
         Assert.Equal(1, r.FinishedFrame);
@@ -185,8 +181,7 @@ public class TimedActionTests
     [InlineData(true, 0, 0)]
     public void CountedWaitsRunAfterThatManyFramesOrStepsAndAtOnceForNone(bool fixedSteps, int count, int expectedDelay)
     {
-        HeadlessRunner.StartFresh();
-        HeadlessRunner.Step(5);
+        Step(5);
         var owner = NewOwner(out _);
         long Now() => fixedSteps ? Time.FixedStepCount : Time.FrameCount;
         var start = Now();
@@ -202,14 +197,13 @@ public class TimedActionTests
         }
         Assert.Equal(-1L, ranAt);
 
-        HeadlessRunner.Step(10);
+        Step(10);
         Assert.Equal(start + expectedDelay, ranAt);
     }
 
     [Fact]
     public void OneFrameAndOneFixedStepWaitsNeverRunInsideTheCall()
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var frameAt = -1;
         var stepAt = -1L;
@@ -219,7 +213,7 @@ public class TimedActionTests
         owner.CallWaitForSeconds(0f, () => waitAt = Time.FrameCount);
         Assert.Equal((-1, -1L, -1), (frameAt, stepAt, waitAt));
 
-        HeadlessRunner.Step(3);
+        Step(3);
         Assert.Equal((1, 1L, 1), (frameAt, stepAt, waitAt));
     }
 
@@ -228,13 +222,12 @@ public class TimedActionTests
     [InlineData(true, new[] { 0f, 0.3f, 0.6f, 0.9f, 1f })]
     public void ProgressWaitsReportRawScaledTimeButExactRealSecondsLast(bool realTime, float[] expected)
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var r = new Record();
         if (realTime) owner.CallWaitForRealTimeSeconds(1f, r.Value, r.Finish);
         else owner.CallWaitForSeconds(1f, r.Value, r.Finish);
 
-        HeadlessRunner.Step(6, 0.3f);
+        Step(6, 0.3f);
 
         Assert.Equal(expected.Length, r.Values.Count);
         for (var i = 0; i < expected.Length; i++) Assert.Equal(expected[i], r.Values[i], 1e-5f);
@@ -258,7 +251,6 @@ public class TimedActionTests
     [MemberData(nameof(TimerCases))]
     public void TimersCallOncePerIntervalThenTheCallbackInTheLastFrame(bool realTime, float[] frames, string expected, int callbackFrame)
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var calls = new List<string>();
         var cbFrame = -1;
@@ -276,8 +268,8 @@ public class TimedActionTests
 
         if (realTime) owner.CallTimerRealtime(3f, 1f, Action, Callback);
         else owner.CallTimer(3f, 1f, Action, Callback);
-        foreach (var f in frames) HeadlessRunner.Step(1, f);
-        HeadlessRunner.Step(10);
+        foreach (var f in frames) Step(1, f);
+        Step(10);
 
         Assert.Equal(expected, string.Join(" ", calls));
         Assert.Equal(callbackFrame, cbFrame);
@@ -289,7 +281,6 @@ public class TimedActionTests
     [InlineData(1f, new[] { 1, 4, 8, 12 })]
     public void TimerFirstTimeIsAlreadyOnTheClockAtTheStart(float firstTime, int[] expectedFrames)
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var frames = new List<int>();
         var numbers = new List<int>();
@@ -301,7 +292,7 @@ public class TimedActionTests
         }, () => done = true);
         Assert.Empty(frames);
 
-        HeadlessRunner.Step(20, 0.25f);
+        Step(20, 0.25f);
 
         Assert.True(done);
         Assert.Equal(expectedFrames, frames);
@@ -315,7 +306,6 @@ public class TimedActionTests
     [InlineData(true, -1f)]
     public void TimersWithoutAPositiveIntervalCountOneCallPerFrameAndStillEnd(bool realTime, float interval)
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var numbers = new List<int>();
         var doneFrame = -1;
@@ -323,7 +313,7 @@ public class TimedActionTests
             ? owner.CallTimerRealtime(1f, interval, numbers.Add, () => doneFrame = Time.FrameCount)
             : owner.CallTimer(1f, interval, numbers.Add, () => doneFrame = Time.FrameCount);
 
-        HeadlessRunner.Step(10, 0.25f);
+        Step(10, 0.25f);
 
         Assert.True(routine.IsDone);
         Assert.Equal(4, doneFrame);
@@ -340,13 +330,12 @@ public class TimedActionTests
     [InlineData("unload scene")]
     public void RoutineEndsWithItsOwnerAndCallsNothingMore(string how)
     {
-        HeadlessRunner.StartFresh();
         SceneManager.Register("Other", static _ => { });
         var owner = NewOwner(out var obj);
         var r = new Record();
         var routine = owner.CallLerp(1f, r.Value, r.Finish);
         var timer = owner.CallTimerRealtime(1f, 0.1f, n => r.Value(n), r.Finish);
-        HeadlessRunner.Step(10);
+        Step(10);
         var seen = r.Values.Count;
 
         switch (how)
@@ -368,7 +357,7 @@ public class TimedActionTests
                 SceneManager.LoadScene("Other");
                 break;
         }
-        HeadlessRunner.Step(120);
+        Step(120);
 
         Assert.Equal(seen, r.Values.Count);
         Assert.False(r.Finished);
@@ -379,13 +368,12 @@ public class TimedActionTests
     [Fact]
     public void SafeStopRoutineIgnoresNullAndLeavesOtherRoutinesRunning()
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var r = new Record();
         owner.CallLerp(0.2f, r.Value, r.Finish);
 
         owner.SafeStopRoutine(null);
-        HeadlessRunner.Step(30);
+        Step(30);
 
         Assert.True(r.Finished);
         Assert.Equal(0, Log.ErrorCount);
@@ -394,16 +382,15 @@ public class TimedActionTests
     [Fact]
     public void ARoutineStartedAgainAfterStoppingTheOldOneRunsAlone()
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var first = new Record();
         var second = new Record();
         var handle = owner.CallLerp(0.5f, first.Value, first.Finish);
-        HeadlessRunner.Step(5);
+        Step(5);
 
         owner.SafeStopRoutine(handle);
         handle = owner.CallLerp(0.5f, second.Value, second.Finish);
-        HeadlessRunner.Step(60);
+        Step(60);
 
         Assert.False(first.Finished);
         Assert.True(second.Finished);
@@ -413,7 +400,6 @@ public class TimedActionTests
     [Fact]
     public void SteadyTimedActionsAllocateNothingPerFrame()
     {
-        HeadlessRunner.StartFresh();
         var owner = NewOwner(out _);
         var sink = 0f;
         Action<float> act = v => sink += v;
@@ -428,19 +414,19 @@ public class TimedActionTests
         owner.CallTimerRealtime(100f, 0.1f, tick, null);
         owner.CallWaitForFrame(100000, ActionExtensions.EmptyAction);
         owner.CallWaitForFixedSteps(100000, ActionExtensions.EmptyAction);
-        HeadlessRunner.Step(10);
+        Step(10);
 
         Assert.Equal(AllocatedOverFrames(60), AllocatedOverFrames(60, without: true));
         Assert.True(sink > 0);
     }
 
     /// <summary>Bytes allocated over some frames, optionally with every routine stopped, to leave the engine's own share out.</summary>
-    private static long AllocatedOverFrames(int frames, bool without = false)
+    private long AllocatedOverFrames(int frames, bool without = false)
     {
-        if (without) HeadlessRunner.StartFresh();
-        HeadlessRunner.Step(2);
+        if (without) Restart();
+        Step(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(frames);
+        Step(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

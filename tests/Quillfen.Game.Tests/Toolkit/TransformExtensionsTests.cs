@@ -4,7 +4,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class TransformExtensionsTests
+public class TransformExtensionsTests : HeadlessWorld
 {
     private sealed class Mark : Component
     {
@@ -21,7 +21,6 @@ public class TransformExtensionsTests
     /// </summary>
     private static Transform BuildTree()
     {
-        HeadlessRunner.StartFresh();
         var root = new SceneObject("root");
         root.AddComponent<Mark>();
         var a = new SceneObject("a", root.Transform);
@@ -110,7 +109,6 @@ public class TransformExtensionsTests
     [MemberData(nameof(AxisSetters))]
     public void AxisSettersChangeOnlyTheirAxisOfTheirProperty(string op, string property, string axis)
     {
-        HeadlessRunner.StartFresh();
         // A moved, turned and scaled parent keeps world and local values apart.
         var parent = new SceneObject("parent");
         parent.Transform.LocalPosition = new Vector3(10, -20, 1);

@@ -3,7 +3,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class TweenTests
+public class TweenTests : HeadlessWorld
 {
     private sealed class TestImage : Graphic
     {
@@ -17,12 +17,12 @@ public class TweenTests
     }
 
     /// <summary>Steps frames until the callback has run (or a limit passes); returns the frames it took.</summary>
-    private static int StepUntil(Func<bool> done, int limit = 200)
+    private static int FramesUntil(Func<bool> done, int limit = 200)
     {
         var frames = 0;
         while (!done() && frames < limit)
         {
-            HeadlessRunner.Step();
+            Step();
             frames++;
         }
         return frames;
@@ -35,7 +35,6 @@ public class TweenTests
     [InlineData(true, EasingType.Smooth)]
     public void MoveToReachesExactlyTheTargetAfterTheIntervalThenCallsBack(bool givenStart, EasingType easing)
     {
-        HeadlessRunner.StartFresh();
         var start = new Vector3(1, 2, 0);
         var target = new Vector3(4, -2, 0);
         var move = Place<MoveTo>(givenStart ? new Vector3(50, 50, 0) : start);
@@ -51,8 +50,8 @@ public class TweenTests
         else move.ChangePosition(target, 0.5f, Callback, easing);
         Assert.NotEqual(target, move.Transform.Position); // nothing moves before the next tick
 
-        var frames = StepUntil(() => calls > 0);
-        HeadlessRunner.Step(10);
+        var frames = FramesUntil(() => calls > 0);
+        Step(10);
 
         Assert.InRange(frames, 30, 31);
         Assert.Equal(1, calls);
@@ -64,13 +63,12 @@ public class TweenTests
     [Fact]
     public void SmoothEasingShapesTheProgressWithFlatEnds()
     {
-        HeadlessRunner.StartFresh();
         var linear = Place<MoveTo>();
         var smooth = Place<MoveTo>();
         linear.ChangePosition(new Vector3(1, 0, 0), 1f, EasingType.Linear);
         smooth.ChangePosition(new Vector3(1, 0, 0), 1f, EasingType.Smooth);
 
-        HeadlessRunner.Step(15); // a quarter of the way
+        Step(15); // a quarter of the way
 
         var p = linear.Transform.Position.X;
         Assert.Equal(0.25f, p, 1e-4f);
@@ -80,15 +78,14 @@ public class TweenTests
     [Fact]
     public void StopHalfwayLeavesTheObjectWhereItIsWithoutCallback()
     {
-        HeadlessRunner.StartFresh();
         var move = Place<MoveTo>();
         var called = false;
         move.ChangePosition(new Vector3(10, 0, 0), 0.5f, () => called = true, EasingType.Linear);
-        HeadlessRunner.Step(15);
+        Step(15);
         var halfway = move.Transform.Position;
 
         move.Stop();
-        HeadlessRunner.Step(60);
+        Step(60);
 
         Assert.Equal(5f, halfway.X, 0.5f);
         Assert.Equal(halfway, move.Transform.Position);
@@ -98,7 +95,6 @@ public class TweenTests
     [Fact]
     public void ACallbackMayStartTheNextTween()
     {
-        HeadlessRunner.StartFresh();
         var move = Place<MoveTo>();
         var legs = 0;
         move.ChangePosition(new Vector3(1, 0, 0), 0.2f, () =>
@@ -107,7 +103,7 @@ public class TweenTests
             move.ChangePosition(new Vector3(1, 1, 0), 0.2f, () => legs++, EasingType.Linear);
         }, EasingType.Linear);
 
-        HeadlessRunner.Step(40);
+        Step(40);
 
         Assert.Equal(2, legs);
         Assert.Equal(new Vector3(1, 1, 0), move.Transform.Position);
@@ -119,13 +115,12 @@ public class TweenTests
     [InlineData(0f, 0f)]
     public void ATweenWithoutIntervalLandsOnTheNextTick(float interval, float timeScale)
     {
-        HeadlessRunner.StartFresh();
         Time.TimeScale = timeScale;
         var scale = Place<LocalScaleTo>();
         var called = false;
         scale.ChangeLocalScale(new Vector3(2, 3, 1), interval, () => called = true, EasingType.Smooth);
 
-        HeadlessRunner.Step();
+        Step();
 
         Assert.True(called);
         Assert.Equal(new Vector3(2, 3, 1), scale.Transform.LocalScale);
@@ -135,12 +130,11 @@ public class TweenTests
     [Fact]
     public void TweensStandStillWhileTheGameIsFrozen()
     {
-        HeadlessRunner.StartFresh();
         Time.TimeScale = 0f;
         var move = Place<MoveTo>();
         move.ChangePosition(new Vector3(5, 0, 0), 0.5f, EasingType.Linear);
 
-        HeadlessRunner.Step(60);
+        Step(60);
 
         Assert.Equal(Vector3.Zero, move.Transform.Position);
         Assert.Equal(0f, move.lerp);
@@ -149,10 +143,9 @@ public class TweenTests
     [Fact]
     public void MoveToRemembersWhereItWasCreated()
     {
-        HeadlessRunner.StartFresh();
         var move = Place<MoveTo>(new Vector3(3, 4, 0));
         move.ChangePosition(Vector3.Zero, 0.1f, EasingType.Linear);
-        HeadlessRunner.Step(20);
+        Step(20);
 
         Assert.Equal(new Vector3(3, 4, 0), move.InitializePosition);
     }
@@ -160,7 +153,6 @@ public class TweenTests
     [Fact]
     public void RotationTweensEndOnTheirTargetAngle()
     {
-        HeadlessRunner.StartFresh();
         var rotate = Place<RotateTo>();
         var rotateZ = Place<RotateToZ>();
         rotate.Transform.RotationZ = 10f;
@@ -168,11 +160,11 @@ public class TweenTests
         rotate.ChangeRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 3f), 0.5f, EasingType.Linear);
         rotateZ.ChangeRotation(200f, 0.5f, EasingType.Smooth);
 
-        HeadlessRunner.Step(15);
+        Step(15);
         Assert.InRange(rotate.Transform.RotationZ, 30f, 40f); // halfway from 10 to 60
         Assert.InRange(rotateZ.Transform.RotationZ, 105f, 115f); // 10 plus half of 200
 
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(60f, rotate.Transform.RotationZ, 1e-3f);
         Assert.Equal(210f, rotateZ.Transform.RotationZ, 1e-3f);
     }
@@ -180,14 +172,13 @@ public class TweenTests
     [Fact]
     public void LocalScaleToWorksOnTheLocalScale()
     {
-        HeadlessRunner.StartFresh();
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         var child = new SceneObject("Child", parent.Transform).AddComponent<LocalScaleTo>();
         var called = false;
         child.ChangeLocalScale(new Vector3(0.5f, 0.5f, 1), new Vector3(3, 1, 1), 0.25f, () => called = true, EasingType.Linear);
 
-        HeadlessRunner.Step(20);
+        Step(20);
 
         Assert.True(called);
         Assert.Equal(new Vector3(3, 1, 1), child.Transform.LocalScale);
@@ -196,7 +187,6 @@ public class TweenTests
     [Fact]
     public void ImageColorToTweensTheImageOnItsObject()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("Image");
         var image = obj.AddComponent<TestImage>();
         var tween = obj.AddComponent<ImageColorTo>();
@@ -207,11 +197,11 @@ public class TweenTests
         tween.ChangeColor(from, target, 0.5f, () => called = true);
         Assert.Equal(from, image.Color); // the given start is set at once
 
-        HeadlessRunner.Step(15);
+        Step(15);
         Assert.Equal(0.5f, image.Color.A, 0.05f);
         Assert.Equal(image.Color.A, image.Color.B, 1e-5f);
 
-        HeadlessRunner.Step(20);
+        Step(20);
         Assert.True(called);
         Assert.Equal(target, image.Color);
     }
@@ -219,15 +209,14 @@ public class TweenTests
     [Fact]
     public void ImageColorSetAtOnceStopsARunningTween()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("Image");
         var image = obj.AddComponent<TestImage>();
         var tween = obj.AddComponent<ImageColorTo>();
         tween.ChangeColor(Color.Black, 0.5f);
-        HeadlessRunner.Step(5);
+        Step(5);
 
         tween.ChangeColor(Color.Red);
-        HeadlessRunner.Step(60);
+        Step(60);
 
         Assert.Equal(Color.Red, image.Color);
     }
@@ -235,7 +224,6 @@ public class TweenTests
     [Fact]
     public void RunningTweensAllocateNothingPerFrame()
     {
-        HeadlessRunner.StartFresh();
         var obj = new SceneObject("Busy");
         obj.AddComponent<TestImage>();
         obj.AddComponent<MoveTo>().ChangePosition(new Vector3(9, 9, 0), 100f, EasingType.Smooth);
@@ -243,12 +231,12 @@ public class TweenTests
         obj.AddComponent<RotateTo>().ChangeRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f), 100f, EasingType.Smooth);
         obj.AddComponent<LocalScaleTo>().ChangeLocalScale(new Vector3(3, 3, 1), 100f, EasingType.Linear);
         obj.AddComponent<ImageColorTo>().ChangeColor(Color.Clear, 100f);
-        HeadlessRunner.Step(5);
+        Step(5);
 
         var busy = AllocatedOverFrames();
-        HeadlessRunner.StartFresh();
+        Restart();
         new SceneObject("Idle");
-        HeadlessRunner.Step(5);
+        Step(5);
 
         Assert.Equal(AllocatedOverFrames(), busy);
     }
@@ -256,7 +244,7 @@ public class TweenTests
     private static long AllocatedOverFrames()
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        HeadlessRunner.Step(60);
+        Step(60);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -5,7 +5,7 @@ using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Toolkit;
 
-public class ValueExtensionTests
+public class ValueExtensionTests : HeadlessWorld
 {
     private sealed class Row : ChooseData
     {
@@ -67,7 +67,6 @@ public class ValueExtensionTests
     [Fact]
     public void ChoicesWithoutASourceFollowTheEngineSeed()
     {
-        HeadlessRunner.StartFresh();
         var rows = Enumerable.Range(0, 50).Select(i => new Row { Id = i, ratio = 1 }).ToList();
         var array = rows.ToArray();
         int[] Draw() => Enumerable.Range(0, 20)

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
+using Quillfen.Tests;
 
 namespace Quillfen.Game.Tests.TrustedTime;
 
@@ -14,7 +15,7 @@ public sealed class ChronyServer : IDisposable
     private readonly Process process;
     private readonly string folder;
 
-    public static string? Executable { get; } = Find();
+    public static string? Executable { get; } = TestDaemons.Find("chronyd");
 
     public int Port { get; private set; }
 
@@ -103,40 +104,7 @@ public sealed class ChronyServer : IDisposable
         return ((IPEndPoint)s.LocalEndPoint!).Port;
     }
 
-    private static string? Find()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Append("/usr/sbin").Append("/sbin"))
-        {
-            if (dir.Length == 0) continue;
-            var path = Path.Combine(dir, "chronyd");
-            if (File.Exists(path)) return path;
-        }
-        return null;
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-        process.Dispose();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestDaemons.Stop(process, folder);
 }
 
 /// <summary>A time server that never answers: a port on 127.0.0.1 held by a socket that reads nothing, so no one else takes it.</summary>

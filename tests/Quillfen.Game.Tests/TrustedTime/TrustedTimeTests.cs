@@ -7,7 +7,7 @@ using Quillfen.Game.Services;
 namespace Quillfen.Game.Tests.TrustedTime;
 
 /// <summary>The trusted time against a real NTP server (chronyd on loopback) and against forged replies.</summary>
-public class TrustedTimeTests
+public class TrustedTimeTests : TimeWorld
 {
     [ChronyTheory]
     [InlineData(0, TimeValidationResult.Success)]
@@ -19,13 +19,13 @@ public class TrustedTimeTests
     public void TheDeviceClockIsComparedWithChrony(int deviceAheadMinutes, TimeValidationResult expected)
     {
         using var chrony = new ChronyServer();
-        using var world = new TimeWorld(chrony.Address);
+        var world = StartTime(chrony.Address);
         Clock.SetStart(DateTime.UtcNow.AddMinutes(deviceAheadMinutes));
         var validator = world.AddValidator();
         var answers = new List<TimeValidationResult>();
         validator.TimeValidation(answers.Add);
 
-        Assert.True(TimeWorld.StepUntil(() => validator.State != TimeValidateState.Requesting), "no answer from chronyd");
+        Assert.True(StepInRealTimeUntil(() => validator.State != TimeValidateState.Requesting), "no answer from chronyd");
 
         Assert.Equal(expected, validator.Result);
         Assert.Equal(expected == TimeValidationResult.Success ? TimeValidateState.Succeeded : TimeValidateState.Failed, validator.State);
@@ -37,11 +37,11 @@ public class TrustedTimeTests
     {
         using var chrony = new ChronyServer();
         using var silent = new SilentServer();
-        using var world = new TimeWorld(silent.Address, chrony.Address);
+        var world = StartTime(silent.Address, chrony.Address);
         var watch = Stopwatch.StartNew();
         var validator = world.AddValidator();
 
-        Assert.True(TimeWorld.StepUntil(() => validator.State != TimeValidateState.Requesting));
+        Assert.True(StepInRealTimeUntil(() => validator.State != TimeValidateState.Requesting));
 
         Assert.Equal(TimeValidationResult.Success, validator.Result);
         Assert.InRange(watch.Elapsed.TotalSeconds, 2.9, 5.0);
@@ -59,7 +59,7 @@ public class TrustedTimeTests
     public void AForgedReplyIsNotBelieved(HostileReply kind)
     {
         using var responder = new HostileResponder(kind);
-        using var world = new TimeWorld(responder.Address);
+        var world = StartTime(responder.Address);
         var (received, failed) = Query(world, responder, timeoutMs: 400);
 
         Assert.True(failed);
@@ -71,7 +71,7 @@ public class TrustedTimeTests
     public void ATrueReplyOfTheTestResponderGivesItsTime()
     {
         using var responder = new HostileResponder(HostileReply.Valid);
-        using var world = new TimeWorld(responder.Address);
+        var world = StartTime(responder.Address);
         var (received, failed) = Query(world, responder, timeoutMs: 2000);
 
         Assert.False(failed);
@@ -89,7 +89,7 @@ public class TrustedTimeTests
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
         responder.Answer();
-        Assert.True(TimeWorld.StepUntil(() => routine.IsDone, 10));
+        Assert.True(StepInRealTimeUntil(() => routine.IsDone, 10));
         return (received, failed);
     }
 
@@ -98,7 +98,7 @@ public class TrustedTimeTests
     {
         using var first = new SilentServer();
         using var second = new SilentServer();
-        using var world = new TimeWorld(first.Address, second.Address);
+        var world = StartTime(first.Address, second.Address);
         long now = 0;
         MonotonicClock.SetSource(() => now);
         var validator = world.AddValidator();
@@ -107,7 +107,7 @@ public class TrustedTimeTests
         var frames = 0;
         while (validator.State == TimeValidateState.Requesting && frames < 10_000)
         {
-            HeadlessRunner.Step();
+            Step();
             now += 100;
             frames++;
         }
@@ -122,7 +122,7 @@ public class TrustedTimeTests
     public void OfflineAnswersAtOnceWithoutAQueryAndKeepsEarlierWaiters()
     {
         using var responder = new HostileResponder(HostileReply.Valid);
-        using var world = new TimeWorld(responder.Address);
+        var world = StartTime(responder.Address);
         App.InternetReachability = NetworkReachability.NotReachable;
         var validator = world.AddValidator();
 
@@ -131,7 +131,7 @@ public class TrustedTimeTests
         TimeValidationResult? late = null;
         Assert.Null(validator.TimeValidation(r => late = r));
         Assert.Equal(TimeValidationResult.OffLine, late);
-        HeadlessRunner.Step(30);
+        Step(30);
         Assert.Equal(0, responder.Requests);
     }
 
@@ -139,7 +139,7 @@ public class TrustedTimeTests
     public void ARemovedCallbackIsNotCalledAndRemovingTwiceDoesNothing()
     {
         using var responder = new HostileResponder(HostileReply.Valid);
-        using var world = new TimeWorld(responder.Address);
+        var world = StartTime(responder.Address);
         Clock.SetStart(HostileResponder.ServedTime);
         responder.Hold();
         var validator = world.AddValidator();
@@ -152,7 +152,7 @@ public class TrustedTimeTests
         ((TimeValidateHandle?)null).Stop();
         responder.Answer();
 
-        Assert.True(TimeWorld.StepUntil(() => validator.State != TimeValidateState.Requesting));
+        Assert.True(StepInRealTimeUntil(() => validator.State != TimeValidateState.Requesting));
 
         Assert.Equal(TimeValidationResult.Success, validator.Result);
         Assert.Equal(["kept"], calls);
@@ -162,9 +162,9 @@ public class TrustedTimeTests
     public void PausingStopsTheCheckAndResumingStartsANewOneThatAnswersThoseWhoWaited()
     {
         using var silent = new SilentServer();
-        using var world = new TimeWorld(silent.Address);
+        var world = StartTime(silent.Address);
         var validator = world.AddValidator();
-        HeadlessRunner.Step(5);
+        Step(5);
         EngineLoop.SetApplicationPaused(true);
         Assert.Equal(TimeValidateState.Requesting, validator.State);
         TimeValidationResult? answer = null;
@@ -175,7 +175,7 @@ public class TrustedTimeTests
         Clock.SetStart(HostileResponder.ServedTime.AddMinutes(-10));
         EngineLoop.SetApplicationPaused(false);
 
-        Assert.True(TimeWorld.StepUntil(() => answer != null));
+        Assert.True(StepInRealTimeUntil(() => answer != null));
         Assert.Equal(TimeValidationResult.HardwareTimeShiftFaster, answer);
         Assert.Equal(1, responder.Requests);
     }

@@ -10,12 +10,9 @@ public sealed class EngineSound : ISoundSource, IAudioOutput
 {
     public void Mix(Span<float> stereoInterleaved, int sampleRate) => AudioMixer.Mix(stereoInterleaved, sampleRate);
 
-    public void DeviceStarted() => AudioMixer.SetOutput(this);
+    public void DeviceStarted() => App.Services.Add<IAudioOutput>(this);
 
-    public void DeviceStopped()
-    {
-        if (AudioMixer.Output == this) AudioMixer.SetOutput(null);
-    }
+    public void DeviceStopped() => App.Services.Remove<IAudioOutput>(this);
 
     // The stream is always pulling, so a voice that starts or stops needs no wake-up.
     public void Play(AudioVoice voice)

@@ -6,7 +6,9 @@ namespace Quillfen.Game.Services.Ads;
 
 /// <summary>
 /// The one gateway to the ad network: the banner at the bottom, interstitials between runs, rewarded videos
-/// the player asks for. It honours the purchased removal of advertisements for banners and interstitials,
+/// the player asks for. It lives in the main scene, so the pacing of interstitials starts afresh with every
+/// main scene; the network, a service of the application, stays for the whole run. It honours the purchased
+/// removal of advertisements for banners and interstitials,
 /// pauses the game's sound while an advertisement covers the screen, and turns the network's callbacks into
 /// exactly one result per rewarded video, delivered on its frame tick. The network is the <see cref="IAdNetwork"/>
 /// service (the host's, a test's), else our simulated one with everything ready.

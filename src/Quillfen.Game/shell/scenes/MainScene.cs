@@ -5,10 +5,12 @@ using Quillfen.Game.Art.Girls;
 using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Collection;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Display;
@@ -44,6 +46,7 @@ public static class MainScene
     public static void Register()
     {
         GirlFigure.RegisterAll();
+        GirlIconTemplates.RegisterAll();
         SoundLibrary.Initialize();
         // The cat's triggers must be known before a stage file places one.
         CatTriggerFactories.RegisterAll();
@@ -51,6 +54,8 @@ public static class MainScene
         StageContent.Register();
         CatArt.RegisterAll();
         TitleArt.RegisterBundle();
+        RewardScenes.Register();
+        MainSceneRewards.RegisterTemplates();
         SceneManager.Register(Name, Build);
     }
 
@@ -88,6 +93,7 @@ public static class MainScene
         manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
         manager.reverseDogTemplate = Resources.Load<Template>(DogTemplates.ReverseDogPath);
 
+        new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
 
@@ -194,8 +200,9 @@ public static class MainScene
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
-        start.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
+        start.AddComponent<FocusStart>();
         Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
+        UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
         // The title's artwork comes from its bundle.
@@ -268,10 +275,13 @@ public static class MainScene
         found.AddComponent<StingerCue>().filePath = SoundLibrary.FoundStinger;
         manager.foundEffectArray.Add(found);
         // The confetti flies behind the banner.
-        manager.clearEffectArray.Add(Confetti(root));
+        var confetti = RewardEffects.Holder(root, "ClearConfetti", new Vector2(0, 120));
+        RewardEffects.ClearConfetti(confetti);
+        manager.clearEffectArray.Add(confetti.SceneObject);
         var clear = Banner(root, "ClearEffect", PlayWords.Clear, Color.FromHex(0xF5A23C), 0f);
         clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
         manager.clearEffectArray.Add(clear);
+        MainSceneRewards.Build(manager, root, title, progress);
     }
 
     /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>
@@ -295,25 +305,6 @@ public static class MainScene
         hint.AddComponent<BannerPop>().pulse = 0.06f;
         hint.SceneObject.SetActive(false);
         return hint.SceneObject;
-    }
-
-    private static SceneObject Confetti(RectTransform parent)
-    {
-        var area = parent.CreateChild("ClearConfetti");
-        area.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(10, 10));
-        var pieces = new Image[36];
-        for (var i = 0; i < pieces.Length; i++)
-        {
-            var piece = area.CreateChild("Piece" + i).AddComponent<Image>();
-            piece.Sprite = TitleArt.Confetti;
-            piece.Color = TitleArt.ConfettiColors[i % TitleArt.ConfettiColors.Length];
-            piece.RaycastTarget = false;
-            piece.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 18));
-            pieces[i] = piece;
-        }
-        area.AddComponent<ConfettiBurst>().pieces = pieces;
-        area.SceneObject.SetActive(false);
-        return area.SceneObject;
     }
 
     private static RectTransform Logo(RectTransform parent, string name, string font)

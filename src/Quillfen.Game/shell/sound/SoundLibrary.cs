@@ -21,6 +21,12 @@ public static class SoundLibrary
     public const string SearchBeep = "Sounds/SE/se_n_pi_b";
     public const string Escape = "Sounds/SE/se_escape";
     public const string Coin = "Sounds/SE/se_coin";
+    public const string Payout = "Sounds/SE/se_result_coin";
+    public const string BigPayout = "Sounds/SE/se_result_coin_big";
+    public const string GetAvatar = "Sounds/SE/se_get_avatar";
+    public const string Unlock = "Sounds/SE/se_unlock";
+    public const string GaugeFill = "Sounds/SE/se_gauge";
+    public const string Present = "Sounds/SE/se_present";
     public const string Click = "Sounds/SE/" + ClickName;
     public const string Go = "Sounds/SE/" + GoName;
     public const string FoundStinger = "Sounds/SE/se_found";
@@ -46,6 +52,12 @@ public static class SoundLibrary
         (Escape, EffectRecipes.Escape, 1),
         (Coin, EffectRecipes.Coin, 1),
         (Click, EffectRecipes.Click, 1),
+        (Payout, EffectRecipes.Payout, 1),
+        (BigPayout, EffectRecipes.BigPayout, 1),
+        (GetAvatar, EffectRecipes.GetAvatar, 1),
+        (Unlock, EffectRecipes.Unlock, 1),
+        (GaugeFill, EffectRecipes.GaugeFill, 1),
+        (Present, EffectRecipes.Present, 1),
         (Go, Jingles.Go, 1),
         (FoundStinger, Jingles.Found, 1),
         (ClearStinger, Jingles.Clear, 1),

@@ -1,7 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Trusted;
-using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Services.Share;
@@ -44,7 +43,6 @@ public static class DontDestroyObject
         root.AddComponent<VibrationManager>();
         root.AddComponent<BackButtonManager>();
         root.AddComponent<FadeManager>();
-        root.AddComponent<AdManager>();
         root.AddComponent<TimeValidator>();
         root.AddComponent<GAEventManager>();
         root.AddComponent<AnalyticsInit>();

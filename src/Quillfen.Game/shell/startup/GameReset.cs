@@ -22,9 +22,8 @@ namespace Quillfen.Game.Shell.Startup;
 /// the services (<see cref="App.Services"/>), so no seam of the game needs a line here.
 /// <para>
 /// Kept on purpose, as nothing a reset changes goes into them: the painted pictures of <see cref="ArtCache"/>, the
-/// synthesised sound clips, the dialogs' animation
-/// controllers and <see cref="Transition.FadeMaterial"/>'s property ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s
-/// instance, found afresh because the reset destroys every object.
+/// synthesised sound clips, the dialogs' animation controllers and <see cref="Transition.FadeMaterial"/>'s property
+/// ids. Not listed: <c>SingletonComponent&lt;T&gt;</c>'s instance, found afresh because the reset destroys every object.
 /// </para>
 /// </summary>
 public static class GameReset
@@ -42,7 +41,7 @@ public static class GameReset
         TextCipher.Reset();             // the cipher key, read again on next use
         PackedSheets.Reset();           // whether the sheet provider is registered (the engine dropped it)
         DeviceTimeZone.Reset();         // the device's time zone, the system's again
-        Data.Storage.Alerts.Reset();    // the titles of the alerts shown
+        Alert.Reset();                  // the titles of the alerts shown
         DiskFullAlert.Reset();          // whether the player heard of a full disk this session
         ResolutionAdjustment.Reset();   // whether the saved resolution rate was applied
         DialogManager.ResetAll();       // the main dialog queue

@@ -145,6 +145,179 @@ internal static class EffectRecipes
         return SampleEdits.Finish(s, 0.35f);
     }
 
+    /// <summary>The payout: a shower of coins ringing down in quick, uneven steps, closed by a bright two-note chime.</summary>
+    public static float[] Payout() => CoinShower(8, 0.42, 0.62, 71);
+
+    /// <summary>The six-fold payout: a longer, denser shower over a rising major arpeggio, closed by a ringing chord.</summary>
+    public static float[] BigPayout()
+    {
+        var s = CoinShowerRaw(16, 0.7, 1.7, 72);
+        // C6 E6 G6 C7 rising under the coins.
+        int[] notes = [84, 88, 91, 96];
+        for (var n = 0; n < notes.Length; n++) Bell(s, 0.05 + n * 0.11, Tone.Hz(notes[n]), 0.18, 0.5);
+        Bell(s, 0.78, Tone.Hz(88), 0.5, 0.55);
+        Bell(s, 0.78, Tone.Hz(91), 0.5, 0.5);
+        Bell(s, 0.78, Tone.Hz(96), 0.55, 0.6);
+        Sparkles(s, 0.75, 1.5, 14, 73);
+        return SampleEdits.Finish(s, 0.7f);
+    }
+
+    /// <summary>
+    /// The present box opening: two little rattles of the box, the lid popping, then a rising fanfare of bells over a
+    /// held major chord with sparkles on top.
+    /// </summary>
+    public static float[] GetAvatar()
+    {
+        var rng = new Rng(81);
+        var s = new float[Tone.Frames(2.2)];
+        var rattle = new StateVariableFilter();
+        rattle.Tune(2600, 1.6);
+        var rattleStarts = new[] { 0.0, 0.16 };
+        double popPhase = 0;
+        const double popAt = 0.38;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Tone.SampleRate;
+            rattle.Step(Noise(rng));
+            var shake = 0.0;
+            foreach (var at in rattleStarts)
+            {
+                var x = t - at;
+                // Three quick taps per rattle.
+                if (x is >= 0 and < 0.1) shake += Tone.Strike(x % 0.033, 0.001, 0.008);
+            }
+            var p = t - popAt;
+            var pop = 0.0;
+            if (p >= 0)
+            {
+                popPhase += TwoPi * (380 + 1100 * Math.Min(1.0, p / 0.05)) / Tone.SampleRate;
+                pop = Math.Sin(popPhase) * Tone.Strike(p, 0.002, 0.045);
+            }
+            s[i] = (float)(0.9 * rattle.Band * shake + 0.8 * pop);
+        }
+        // C5 E5 G5 C6 E6 G6, then the chord rings.
+        int[] run = [72, 76, 79, 84, 88, 91];
+        for (var n = 0; n < run.Length; n++) Bell(s, 0.44 + n * 0.07, Tone.Hz(run[n]), 0.16, 0.55);
+        foreach (var note in new[] { 72, 79, 84, 88 }) Pad(s, 0.86, 1.25, Tone.Hz(note), 0.22);
+        Bell(s, 0.86, Tone.Hz(96), 0.6, 0.45);
+        Sparkles(s, 0.8, 2.0, 18, 82);
+        return SampleEdits.Finish(s, 0.72f);
+    }
+
+    /// <summary>A reveal: a shimmering sweep upward that lands on a soft chime chord.</summary>
+    public static float[] Unlock()
+    {
+        var rng = new Rng(91);
+        var s = new float[Tone.Frames(1.5)];
+        var air = new StateVariableFilter();
+        double phase = 0;
+        const double sweep = 0.5;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Tone.SampleRate;
+            var x = Math.Min(1.0, t / sweep);
+            // A sine gliding up two octaves with a quick shimmer, under a breath of airy noise.
+            var f = Tone.Hz(67) * Math.Pow(4.0, x) * (1 + 0.012 * Math.Sin(TwoPi * 11 * t));
+            phase += TwoPi * f / Tone.SampleRate;
+            var glide = Math.Sin(phase) * Tone.Hump(x * 0.5 + 0.0001) * (t < sweep ? 1.0 : Math.Exp(-(t - sweep) / 0.05));
+            air.Tune(2000 + 4500 * x, 1.2);
+            air.Step(Noise(rng));
+            var breath = air.Band * Tone.Hump(Math.Min(0.999, t / (sweep + 0.1)));
+            s[i] = (float)(0.5 * glide + 0.35 * breath);
+        }
+        foreach (var note in new[] { 84, 88, 91 }) Bell(s, sweep, Tone.Hz(note), 0.45, 0.5);
+        Sparkles(s, sweep, 1.3, 10, 92);
+        return SampleEdits.Finish(s, 0.65f);
+    }
+
+    /// <summary>A gauge filling: soft ticks climbing in pitch, quiet enough to sit under a dialog.</summary>
+    public static float[] GaugeFill()
+    {
+        var s = new float[Tone.Frames(0.62)];
+        const int ticks = 8;
+        for (var n = 0; n < ticks; n++)
+        {
+            var at = n * 0.06;
+            var f = Tone.Hz(76 + n * 2);
+            var start = Tone.Frames(at);
+            for (var i = start; i < s.Length; i++)
+            {
+                var t = (double)(i - start) / Tone.SampleRate;
+                s[i] += (float)(Math.Sin(TwoPi * f * t) * Tone.Strike(t, 0.001, 0.018) * (0.6 + 0.05 * n));
+            }
+        }
+        return SampleEdits.Finish(s, 0.35f);
+    }
+
+    /// <summary>A present box taken on the track: a short rising swish and a bright pop as it flies off.</summary>
+    public static float[] Present()
+    {
+        var rng = new Rng(101);
+        var s = new float[Tone.Frames(0.45)];
+        var band = new StateVariableFilter();
+        double popPhase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Tone.SampleRate;
+            var x = Math.Min(1.0, t / 0.25);
+            band.Tune(900 * Math.Pow(6.0, x), 1.3);
+            band.Step(Noise(rng));
+            var swish = band.Band * Tone.Hump(x);
+            popPhase += TwoPi * (Tone.Hz(84) + 500 * Math.Min(1.0, t / 0.03)) / Tone.SampleRate;
+            var pop = Math.Sin(popPhase) * Tone.Strike(t, 0.002, 0.06);
+            s[i] = (float)(0.6 * swish + 0.7 * pop);
+        }
+        Bell(s, 0.05, Tone.Hz(91), 0.12, 0.5);
+        return SampleEdits.Finish(s, 0.55f);
+    }
+
+    private static float[] CoinShower(int coins, double spread, double length, int seed) =>
+        SampleEdits.Finish(CoinShowerRaw(coins, spread, length, seed), 0.62f);
+
+    /// <summary>Coins at uneven moments over <paramref name="spread"/> seconds, each a short high ping, pitches stepping up a pentatonic scale.</summary>
+    private static float[] CoinShowerRaw(int coins, double spread, double length, int seed)
+    {
+        var rng = new Rng(seed);
+        var s = new float[Tone.Frames(length)];
+        int[] scale = [83, 85, 88, 90, 92, 95, 97, 100];
+        for (var n = 0; n < coins; n++)
+        {
+            var at = spread * n / coins + rng.Range(0f, (float)(spread / coins * 0.6));
+            var note = scale[Math.Min(scale.Length - 1, n * scale.Length / coins)];
+            Bell(s, at, Tone.Hz(note), 0.05 + 0.03 * rng.NextFloat(), 0.55 + 0.2 * rng.NextFloat());
+        }
+        // The closing "ka-ching": the coin sound's fourth, held longer.
+        Bell(s, spread + 0.02, Tone.Hz(88), 0.08, 0.8);
+        Bell(s, spread + 0.1, Tone.Hz(93), 0.22, 1.0);
+        return s;
+    }
+
+    /// <summary>Tiny high pings scattered over a span: the glitter on top of a reward.</summary>
+    private static void Sparkles(float[] into, double from, double to, int count, int seed)
+    {
+        var rng = new Rng(seed);
+        for (var n = 0; n < count; n++)
+        {
+            var at = from + (to - from) * rng.NextFloat();
+            var f = Tone.Hz(rng.Range(96, 108));
+            Bell(into, at, f, 0.03 + 0.03 * rng.NextFloat(), 0.12 * (1 - (at - from) / (to - from) * 0.6));
+        }
+    }
+
+    /// <summary>A held soft tone (sine with a little octave), swelling in and fading out over <paramref name="length"/>.</summary>
+    private static void Pad(float[] into, double at, double length, double f, double gain)
+    {
+        var start = Tone.Frames(at);
+        var end = Math.Min(into.Length, start + Tone.Frames(length));
+        for (var i = start; i < end; i++)
+        {
+            var t = (double)(i - start) / Tone.SampleRate;
+            var env = Tone.Adsr(t, 0.04, 0.3, 0.6, length * 0.6, length * 0.4);
+            var w = TwoPi * f * t;
+            into[i] += (float)(gain * env * (Math.Sin(w) + 0.2 * Math.Sin(2 * w)));
+        }
+    }
+
     private static void Bell(float[] into, double at, double f, double decay, double gain)
     {
         // Harmonic partials keep it sweet; the higher ones fade first, as on a struck bar.

@@ -3,18 +3,21 @@ using Quillfen.Engine;
 
 namespace Quillfen.Desktop.Tests.Automation;
 
-/// <summary>A fresh engine, an empty snapshot registry and a scratch folder for each test.</summary>
-public abstract class AutomationTestBase : IDisposable
+/// <summary>
+/// A headless world for running the program in this process: the engine reset with no scene (the program loads
+/// its own), an empty snapshot registry, and the test's folder as scratch space.
+/// </summary>
+public abstract class AutomationWorld : HeadlessWorld
 {
-    protected AutomationTestBase()
+    /// <summary>The program picks its own data folder (from --data-dir): the world's folder is only scratch space.</summary>
+    protected override void StartEngine()
     {
         EngineLoop.Reset();
         StateSnapshot.ClearSections();
-        Folder = Path.Combine(Path.GetTempPath(), "quillfen-automation-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Directory.CreateDirectory(DataPath);
     }
 
-    protected string Folder { get; }
+    protected string Folder => DataPath;
 
     protected StringWriter ErrorOutput { get; } = new();
 
@@ -49,19 +52,10 @@ public abstract class AutomationTestBase : IDisposable
         return (code, probe, runner);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.SetSink(null);
-        EngineLoop.Reset();
         StateSnapshot.ClearSections();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder is harmless.
-        }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }

@@ -5,10 +5,10 @@ using Quillfen.Game.Shell.Sound.Synthesis;
 namespace Quillfen.Game.Tests.Sound;
 
 /// <summary>
-/// A fresh engine with its own data folder and a few plain test clips: constant-level tones, so a mixed
-/// buffer shows at once whether something sounds.
+/// A headless world with a few plain test clips: constant-level tones, so a mixed buffer shows at once whether
+/// something sounds.
 /// </summary>
-public abstract class SoundFixture : IDisposable
+public abstract class SoundWorld : HeadlessWorld
 {
     public const string Short = "Sounds/SE/t_short";
     public const string Long = "Sounds/SE/t_long";
@@ -18,15 +18,9 @@ public abstract class SoundFixture : IDisposable
 
     protected const int ClipRate = 1000;
 
-    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "quillfen-sound-tests-" + Guid.NewGuid().ToString("N"));
-
-    protected SoundFixture() => StartEngine();
-
-    /// <summary>Resets the engine as a restart would, keeping the data folder.</summary>
-    protected void StartEngine()
+    protected override void StartEngine()
     {
-        HeadlessRunner.StartFresh();
-        App.SetDataPath(DataDir);
+        base.StartEngine();
         Register(Short, 0.1f);
         Register(Long, 5f);
         Register(Theme, 10f);
@@ -51,7 +45,7 @@ public abstract class SoundFixture : IDisposable
         var manager = obj.AddComponent<SoundManager>();
         sceneFields?.Invoke(manager);
         obj.SetActive(true);
-        HeadlessRunner.Step(1);
+        Step(1);
         return manager;
     }
 
@@ -68,18 +62,5 @@ public abstract class SoundFixture : IDisposable
         var list = new List<AudioSource>();
         manager.SceneObject.GetComponents(list);
         return list.Count;
-    }
-
-    public void Dispose()
-    {
-        HeadlessRunner.StartFresh();
-        try
-        {
-            Directory.Delete(DataDir, true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-        GC.SuppressFinalize(this);
     }
 }
