@@ -33,6 +33,9 @@ public sealed class GameRunner
 
     public LaunchOptions Options { get; }
 
+    /// <summary>Frame and process figures of this run; written to --stats when it finishes.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>The script being played, once <see cref="Start"/> has attached it.</summary>
     public ScriptPlayer? ScriptPlayer { get; private set; }
 
@@ -157,6 +160,7 @@ public sealed class GameRunner
         if (!started) throw new InvalidOperationException("Start the runner before running frames.");
         if (IsDone) return false;
         FramesRun++;
+        Stats.NoteUpdate();
         ScriptPlayer?.BeginHostFrame(FramesRun);
         if (!App.IsPaused) EngineLoop.RunFrame(deltaSeconds);
         ScriptPlayer?.EndHostFrame();
@@ -171,6 +175,11 @@ public sealed class GameRunner
         finished = true;
         var code = 0;
         if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        if (Options.StatsPath != null && !Stats.TryWrite(Options.StatsPath, out var statsError))
+        {
+            Log.Error(statsError);
+            code = 1;
+        }
         wiring.Bootstrap?.Stop();
         try
         {

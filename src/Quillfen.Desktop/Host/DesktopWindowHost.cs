@@ -28,6 +28,7 @@ public sealed class DesktopWindowHost : IWindowHost
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,
+            AfterDraw = runner.Stats.NoteDraw,
         };
         MonoGameHost.Run(settings);
         return runner.Finish();

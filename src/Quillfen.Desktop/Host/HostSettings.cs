@@ -44,6 +44,9 @@ public sealed record HostSettings
     /// </summary>
     public Func<float, bool>? RunFrame { get; init; }
 
+    /// <summary>After each drawn frame (the statistics count draws here).</summary>
+    public Action? AfterDraw { get; init; }
+
     /// <summary>Just before the UI's draw list is read: the UI builds its list here.</summary>
     public Action? BeforeUiDraw { get; init; }
 }

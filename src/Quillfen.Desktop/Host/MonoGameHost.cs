@@ -268,6 +268,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents the frame
+        settings.AfterDraw?.Invoke();
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
