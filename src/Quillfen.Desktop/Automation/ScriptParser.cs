@@ -220,32 +220,23 @@ public static class ScriptParser
     }
 
     /// <summary>Key names are the engine's, in any case; numbers are not names.</summary>
-    public static bool TryParseKey(string text, out Key key)
-    {
-        foreach (var candidate in Enum.GetValues<Key>())
-        {
-            if (candidate != Key.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
-            {
-                key = candidate;
-                return true;
-            }
-        }
-        key = Key.None;
-        return false;
-    }
+    public static bool TryParseKey(string text, out Key key) => TryParseName(text, out key);
 
     /// <summary>Gamepad button names are the engine's (A, B, X, Y, LeftShoulder, DPadUp, Start, …), in any case.</summary>
-    public static bool TryParsePadButton(string text, out PadButton button)
+    public static bool TryParsePadButton(string text, out PadButton button) => TryParseName(text, out button);
+
+    /// <summary>A name of the enum other than its None (its zero), in any case; numbers and comma lists are not names.</summary>
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
     {
-        foreach (var candidate in Enum.GetValues<PadButton>())
+        foreach (var candidate in Enum.GetValues<T>())
         {
-            if (candidate != PadButton.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            if (!candidate.Equals(default(T)) && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
             {
-                button = candidate;
+                value = candidate;
                 return true;
             }
         }
-        button = PadButton.None;
+        value = default;
         return false;
     }
 
