@@ -19,4 +19,6 @@ public enum ScriptCommandKind
     WaitFor = 13,
     /// <summary>Presses, moves in a straight line over some frames, and lets go: a swipe.</summary>
     Drag = 14,
+    /// <summary>Sets a slider to a place along it, as a drag there would.</summary>
+    Slide = 15,
 }

@@ -11,6 +11,7 @@ public static class PurchaseSnapshot
     {
         var purchaser = Purchaser.ExistsInstance ? Purchaser.Instance : null;
         var network = App.Services.TryGet<IAdNetwork>(out var ads) ? ads as SimulatedAdNetwork : null;
+        var dialog = SceneManager.FindComponent<PurchaseInformationDialogManager>();
         var sheet = App.Services.TryGet<IPurchaseStore>(out var store) && store is SimulatedStore simulated ? simulated.Sheet : null;
         return new
         {
@@ -21,6 +22,7 @@ public static class PurchaseSnapshot
             bannerShown = network?.IsBannerShown ?? false,
             interstitialsShown = network?.InterstitialsShown ?? 0,
             storeSheet = sheet?.Product?.Definition.Id,
+            information = dialog == null || dialog.IsDestroyed ? null : new { title = dialog.titleText?.Content, explanation = dialog.explanationText?.Content },
         };
     }
 }
