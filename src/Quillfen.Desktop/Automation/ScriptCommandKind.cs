@@ -19,6 +19,9 @@ public enum ScriptCommandKind
     WaitFor = 13,
     /// <summary>Presses, moves in a straight line over some frames, and lets go: a swipe.</summary>
     Drag = 14,
+    Pad = 15,
+    PadDown = 16,
+    PadUp = 17,
     /// <summary>Sets a slider to a place along it, as a drag there would.</summary>
-    Slide = 15,
+    Slide = 18,
 }
