@@ -22,7 +22,7 @@ public sealed record SimulatedStoreListing(
 
     public static readonly SimulatedStoreListing English = new(
         "Confirm your purchase", "One-time purchase", "Buy", "Cancel",
-        "Remove Ads", "No more banner ads or ads between stages", "$2.99", LanguageFonts.Japanese);
+        "Remove Ads", "No banners and no ads between stages", "$2.99", LanguageFonts.Japanese);
 
     public static readonly SimulatedStoreListing SimplifiedChinese = new(
         "确认购买", "一次性购买", "购买", "取消",
