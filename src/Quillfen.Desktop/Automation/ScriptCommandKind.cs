@@ -19,4 +19,7 @@ public enum ScriptCommandKind
     WaitFor = 13,
     /// <summary>Presses, moves in a straight line over some frames, and lets go: a swipe.</summary>
     Drag = 14,
+    Pad = 15,
+    PadDown = 16,
+    PadUp = 17,
 }

@@ -151,6 +151,18 @@ public static class ScriptParser
                 command = new ScriptCommand(frame, lineNumber, kind, Key: key);
                 return null;
             }
+            case "pad":
+            case "paddown":
+            case "padup":
+            {
+                var label = name.ToLowerInvariant();
+                var kind = label switch { "pad" => ScriptCommandKind.Pad, "paddown" => ScriptCommandKind.PadDown, _ => ScriptCommandKind.PadUp };
+                if (args.Length == 0) return $"{label} needs a gamepad button name";
+                if (args.Length > 1) return $"{label} takes one button name, not '{InputEcho.Cap(args[1])}'";
+                if (!TryParsePadButton(args[0], out var button)) return $"unknown gamepad button '{InputEcho.Cap(args[0])}'";
+                command = new ScriptCommand(frame, lineNumber, kind, Pad: button);
+                return null;
+            }
             case "click":
                 // Element names may hold spaces, so the name is the rest of the line.
                 if (argText.Length == 0) return "click needs the name of a UI element";
@@ -208,17 +220,23 @@ public static class ScriptParser
     }
 
     /// <summary>Key names are the engine's, in any case; numbers are not names.</summary>
-    public static bool TryParseKey(string text, out Key key)
+    public static bool TryParseKey(string text, out Key key) => TryParseName(text, out key);
+
+    /// <summary>Gamepad button names are the engine's (A, B, X, Y, LeftShoulder, DPadUp, Start, …), in any case.</summary>
+    public static bool TryParsePadButton(string text, out PadButton button) => TryParseName(text, out button);
+
+    /// <summary>A name of the enum other than its None (its zero), in any case; numbers and comma lists are not names.</summary>
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
     {
-        foreach (var candidate in Enum.GetValues<Key>())
+        foreach (var candidate in Enum.GetValues<T>())
         {
-            if (candidate != Key.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            if (!candidate.Equals(default(T)) && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
             {
-                key = candidate;
+                value = candidate;
                 return true;
             }
         }
-        key = Key.None;
+        value = default;
         return false;
     }
 

@@ -23,6 +23,7 @@ public sealed class ScriptPlayer
     private readonly List<Swipe> swipes = new();
     private readonly List<string> stateWrites = new();
     private readonly bool[] heldKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] heldPad = new bool[Enum.GetValues<PadButton>().Length];
     private bool pointerHeld;
     private System.Numerics.Vector2 pointerPosition;
     private int next;
@@ -65,7 +66,8 @@ public sealed class ScriptPlayer
                 releases[kept++] = r;
                 continue;
             }
-            if (r.Key == Key.None) SetPointer(false, r.Position);
+            if (r.Pad != PadButton.None) SetPad(r.Pad, false);
+            else if (r.Key == Key.None) SetPointer(false, r.Position);
             else SetKey(r.Key, false);
         }
         releases.RemoveRange(kept, releases.Count - kept);
@@ -85,6 +87,8 @@ public sealed class ScriptPlayer
         // holds is laid over them again, or a scripted hold would end after one frame.
         for (var k = 1; k < heldKeys.Length; k++)
             if (heldKeys[k]) Input.SetKey((Key)k, true);
+        for (var b = 1; b < heldPad.Length; b++)
+            if (heldPad[b]) Input.SetPadButton((PadButton)b, true);
         if (pointerHeld) Input.SetPointer(true, pointerPosition);
     }
 
@@ -92,6 +96,12 @@ public sealed class ScriptPlayer
     {
         heldKeys[(int)key] = held;
         Input.SetKey(key, held);
+    }
+
+    private void SetPad(PadButton button, bool held)
+    {
+        heldPad[(int)button] = held;
+        Input.SetPadButton(button, held);
     }
 
     private void SetPointer(bool held, System.Numerics.Vector2 position)
@@ -135,6 +145,16 @@ public sealed class ScriptPlayer
                 break;
             case ScriptCommandKind.KeyUp:
                 SetKey(c.Key, false);
+                break;
+            case ScriptCommandKind.Pad:
+                SetPad(c.Pad, true);
+                releases.Add(new Release(frame + 1, Key.None, default, c.Pad));
+                break;
+            case ScriptCommandKind.PadDown:
+                SetPad(c.Pad, true);
+                break;
+            case ScriptCommandKind.PadUp:
+                SetPad(c.Pad, false);
                 break;
             case ScriptCommandKind.Pause:
                 EngineLoop.SetApplicationPaused(true);
@@ -247,6 +267,6 @@ public sealed class ScriptPlayer
 
     private readonly record struct Swipe(int Start, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frames);
 
-    /// <summary>A one-frame press to let go of: a key, or the pointer when Key is None.</summary>
-    private readonly record struct Release(int Frame, Key Key, System.Numerics.Vector2 Position);
+    /// <summary>A one-frame press to let go of: a gamepad button, a key, or the pointer when both are None.</summary>
+    private readonly record struct Release(int Frame, Key Key, System.Numerics.Vector2 Position, PadButton Pad = PadButton.None);
 }

@@ -53,6 +53,30 @@ public static partial class UiSystem
         pointerHits.Clear();
     }
 
+    /// <summary>
+    /// Enter or A on a focused control: the press and release a click at its centre would make, told to the same
+    /// handlers, so a control needs nothing of its own to work from the keyboard. A pointer held elsewhere keeps its press.
+    /// </summary>
+    internal static void PressFromNavigation(SceneObject target)
+    {
+        if (target.IsDestroyed || pointer.PointerPress != null) return;
+        var rect = target.GetComponent<RectTransform>();
+        var centre = rect == null ? pointer.Position : GetScreenCenter(rect);
+        pointer.ResetPress();
+        pointer.PressPosition = centre;
+        pointer.PressTime = Time.UnscaledTime;
+        pointer.EligibleForClick = true;
+        var down = FindHandler<IPointerDownHandler>(target);
+        if (down != null) Execute(down, callDown);
+        var press = down ?? FindHandler<IPointerClickHandler>(target);
+        if (press != null)
+        {
+            Execute(press, callUp);
+            if (FindHandler<IPointerClickHandler>(target) == press) Execute(press, callClick);
+        }
+        pointer.ResetPress();
+    }
+
     private static void Press(SceneObject? target, RaycastResult current)
     {
         pointer.ResetPress();

@@ -23,11 +23,12 @@ public sealed class PageChangedEvent
 /// <summary>
 /// A horizontal scroll view whose content is a grid of pages of one width: a drag ends on the nearest page,
 /// or on the next one in the direction of a quick flick; the optional previous and next buttons step one page,
-/// and so do the mouse wheel over it and the Left and Right keys while nothing covers it. Snapping runs on real
+/// and so do the mouse wheel over it and the Left and Right keys while nothing covers it (when the keyboard focus is on
+/// one of its pages, the focus moves along the page first and turns it at the edge). Snapping runs on real
 /// time, so it works while the game stands still. <see cref="OnPageChanged"/> reports the page reached after an
 /// animated move, never after <see cref="ImmediateChangePage"/>.
 /// </summary>
-public class PageScrollRect : ScrollRect, IPointerDownHandler, IScrollHandler, IFrameTick
+public class PageScrollRect : ScrollRect, IPointerDownHandler, IScrollHandler, IFrameTick, IPageTurner
 {
     /// <summary>Screen pixels the pointer's last step must cover for the release to count as a flick.</summary>
     public const float FlickPixels = 5f;
@@ -196,8 +197,21 @@ public class PageScrollRect : ScrollRect, IPointerDownHandler, IScrollHandler, I
         else if (amount < 0) ChangePage(prevPageIndex - 1);
     }
 
+    /// <summary>The keyboard and gamepad focus at a page's edge, or a shoulder button: one page on or back.</summary>
+    public bool TurnPage(int direction)
+    {
+        var target = prevPageIndex + Math.Sign(direction);
+        if (Content == null || target < 0 || target >= PageCount) return false;
+        ChangePage(target);
+        return true;
+    }
+
+    public bool IsTurning => IsSnapping || IsDragging;
+
     public void FrameTick()
     {
+        // With the focus on a page the focus decides: along the page first, over its edge it turns the page here.
+        if (UiNavigation.Focused is { IsDestroyed: false } focused && focused.Transform.IsChildOf(Transform)) return;
         var left = Input.KeyPressed(Key.Left);
         var right = Input.KeyPressed(Key.Right);
         if (left == right || IsDragging || !IsUncovered()) return;

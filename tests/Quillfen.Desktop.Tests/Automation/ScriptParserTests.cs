@@ -31,6 +31,9 @@ public sealed class ScriptParserTests
             11 state out/s.json
             12 QUIT
             13 drag 0.8 0.5 0.2 0.5 12
+            14 pad a
+            14 paddown DPadUp
+            15 padup dpadup
             """;
 
         var script = ScriptParser.Parse(Text.Replace("\n", "\r\n"), "run.txt");
@@ -56,9 +59,12 @@ public sealed class ScriptParserTests
                 new ScriptCommand(11, 18, ScriptCommandKind.State, Text: Path.Combine(Environment.CurrentDirectory, "out/s.json")),
                 new ScriptCommand(12, 19, ScriptCommandKind.Quit),
                 new ScriptCommand(13, 20, ScriptCommandKind.Drag, X: 0.8f, Y: 0.5f, X2: 0.2f, Y2: 0.5f, Frames: 12),
+                new ScriptCommand(14, 21, ScriptCommandKind.Pad, Pad: PadButton.A),
+                new ScriptCommand(14, 22, ScriptCommandKind.PadDown, Pad: PadButton.DPadUp),
+                new ScriptCommand(15, 23, ScriptCommandKind.PadUp, Pad: PadButton.DPadUp),
             },
             script.Commands);
-        Assert.Equal(13, script.LastFrame);
+        Assert.Equal(15, script.LastFrame);
     }
 
     [Fact]
@@ -104,6 +110,10 @@ public sealed class ScriptParserTests
     [InlineData("10 key 1", "unknown key '1'")]
     [InlineData("10 keydown None", "unknown key 'None'")]
     [InlineData("10 keyup A B", "keyup takes one key name")]
+    [InlineData("10 pad", "pad needs a gamepad button name")]
+    [InlineData("10 paddown Triangle", "unknown gamepad button 'Triangle'")]
+    [InlineData("10 pad None", "unknown gamepad button 'None'")]
+    [InlineData("10 padup A B", "padup takes one button name")]
     [InlineData("10 click", "click needs the name")]
     [InlineData("10 click # Start", "click needs the name")]
     [InlineData("10 screenshot", "screenshot needs a file name")]

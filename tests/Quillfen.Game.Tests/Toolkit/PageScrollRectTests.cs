@@ -168,4 +168,39 @@ public class PageScrollRectTests : HeadlessWorld
         Assert.Empty(events);
         Assert.Equal(0, scroll.prevPageIndex);
     }
+
+    [Fact]
+    public void With_the_focus_on_a_page_the_arrows_move_along_it_first_and_turn_exactly_one_page_at_its_edge()
+    {
+        // Two buttons side by side on each of the first two pages, which show only inside the view.
+        scroll.AddComponent<RectMask2D>();
+        for (var p = 0; p < 2; p++)
+        {
+            var page = content.Transform.GetChild(p).SceneObject.GetComponent<RectTransform>()!;
+            foreach (var (name, x) in new[] { ("L", -70f), ("R", 70f) })
+            {
+                var button = page.CreateChild($"P{p}{name}");
+                button.Place(new Vector2(0.5f), new Vector2(x, 0), new Vector2(120, 120));
+                button.AddComponent<Image>();
+                button.AddComponent<Button>();
+            }
+        }
+        Step();
+        UiNavigation.Focus(content.Transform.Find("Page0/P0L")!.SceneObject.GetComponent<Button>());
+
+        Input.SetKey(Key.Right, true);
+        Step();
+        Input.SetKey(Key.Right, false);
+        Settle();
+        var alongThePage = (UiNavigation.Focused!.SceneObject.Name, scroll.prevPageIndex);
+        Input.SetKey(Key.Right, true);
+        Step();
+        Input.SetKey(Key.Right, false);
+        Settle();
+
+        Assert.Equal(("P0R", 0), alongThePage);
+        Assert.Equal([1], events);
+        // The move carries on over the edge: the new page's control next to where the old one went.
+        Assert.Equal("P1L", UiNavigation.Focused!.SceneObject.Name);
+    }
 }

@@ -79,6 +79,8 @@ public static class UiBuild
         image.Type = ImageType.Sliced;
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        // The accent button is a screen's answer: the keyboard and gamepad focus starts on it.
+        if (fill == Palette.Accent) rect.SceneObject.AddComponent<FocusStart>();
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
