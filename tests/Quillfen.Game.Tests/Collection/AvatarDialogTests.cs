@@ -1,3 +1,4 @@
+using Quillfen.Engine;
 using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.Avatar;
 using Quillfen.Game.Data.Record;
@@ -273,6 +274,11 @@ public class AvatarDialogTests : AvatarWorld
         Assert.Equal(3, dialog.DetailAvatarData!.id);
         Assert.Equal(3, dialog.detailContent!.ChildCount);
         Assert.Equal(1, view.prevPageIndex);
+        // The rebuilt pages stand side by side, the row's own in the middle of the view.
+        Step();
+        var centres = Enumerable.Range(0, 3).Select(i => UiSystem.GetScreenCenter(dialog.detailContent.GetChild(i).SceneObject.GetComponent<RectTransform>()!).X).ToList();
+        Assert.Equal(UiSystem.GetScreenCenter(view.RectTransform).X, centres[1], 1);
+        Assert.Equal(view.RectTransform.GetScreenRect().Width, centres[2] - centres[1], 1);
         Assert.False(OnScreen(AvatarDialogManager.DetailGachaButtonName));
     }
 

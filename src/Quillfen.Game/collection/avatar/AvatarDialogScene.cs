@@ -83,7 +83,7 @@ public static class AvatarDialogScene
         manager.removeButton = SideButton(top, AvatarDialogManager.RemoveButtonName, CollectionArt.TakeOff(), AvatarDialogWords.Remove, 268);
 
         var name = top.CreateChild("AvatarNamePlate");
-        name.Place(new Vector2(0.5f, 1), new Vector2(0, -488), new Vector2(336, 68), new Vector2(0.5f));
+        name.Place(new Vector2(0.5f, 1), new Vector2(0, -496), new Vector2(336, 68), new Vector2(0.5f));
         var namePlate = name.AddComponent<Image>();
         namePlate.Sprite = TitleArt.Panel;
         namePlate.Type = ImageType.Sliced;
@@ -96,7 +96,7 @@ public static class AvatarDialogScene
     {
         var size = new Vector2(186, 86);
         var rect = parent.CreateChild(name);
-        rect.Place(new Vector2(0.5f, 1), new Vector2(x, -486), size, new Vector2(0.5f));
+        rect.Place(new Vector2(0.5f, 1), new Vector2(x, -494), size, new Vector2(0.5f));
         var face = rect.AddComponent<Image>();
         face.Sprite = UiArt.Button(Color.White);
         face.Type = ImageType.Sliced;
@@ -156,7 +156,7 @@ public static class AvatarDialogScene
         var list = View(bottom, "AvatarListView", out var listContent);
         manager.listPageScrollRect = list;
         manager.listContent = listContent.Transform;
-        Arrows(bottom, list, "AvatarList", 326);
+        Arrows(bottom, list, "AvatarList", 312);
 
         var dots = bottom.CreateChild("AvatarPageDots");
         dots.Place(new Vector2(0.5f, 0), new Vector2(0, 142), new Vector2(600, 34), new Vector2(0.5f));
@@ -169,7 +169,7 @@ public static class AvatarDialogScene
         var detail = View(bottom, "AvatarDetailView", out var detailContent);
         manager.detailPageScrollRect = detail;
         manager.detailContent = detailContent.Transform;
-        Arrows(detail.RectTransform, detail, "AvatarDetail", 326);
+        Arrows(detail.RectTransform, detail, "AvatarDetail", 312);
         var detailClose = detail.RectTransform.CreateChild(AvatarDialogManager.DetailCloseButtonName);
         detailClose.Place(new Vector2(0.5f), new Vector2(300, 214), new Vector2(84, 90), new Vector2(0.5f));
         detailClose.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
