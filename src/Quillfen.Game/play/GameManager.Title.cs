@@ -1,6 +1,7 @@
 using Quillfen.Game.Collection.Avatar;
 using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Play;
@@ -20,7 +21,7 @@ public sealed partial class GameManager
     {
         DeviceServices.SocialNetwork.LogOut();
         SetCanvasVisible(false);
-        Later.OpenSettings(this, () => SetCanvasVisible(true));
+        SettingsDialogManager.ShowDialog(() => SetCanvasVisible(true));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Quillfen.Engine;
 using Quillfen.Game.Collection.Avatar;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Tests.Analytics;
 
 namespace Quillfen.Game.Tests.Collection;
@@ -36,15 +37,18 @@ public class TitleMenuTests : AvatarWorld
     }
 
     [Fact]
-    public void UntilTheSettingsDialogIsBuiltItsButtonOnlyLogsAndTheTitleStays()
+    public void TheSettingsButtonLogsOutAndHidesTheTitleUntilTheSettingsHaveClosed()
     {
         StartTitle();
         var analytics = Analytics();
-        var errors = Log.ErrorCount;
         Click("SettingsButton");
+        Assert.False(Manager.IsCanvasVisible);
+        Assert.Equal(AnalyticsSocialNetwork.LogOutEvent, analytics.Lines()[0]);
+        StepUntil(() => OnScreen("SettingsCloseButton") && SceneManager.FindComponent<SettingsDialogManager>() != null);
+        StepSeconds(0.4f);
+        Click("SettingsCloseButton");
+        StepUntil(() => SceneManager.FindComponent<SettingsDialogManager>() == null);
         Assert.True(Manager.IsCanvasVisible);
-        Assert.Equal([AnalyticsSocialNetwork.LogOutEvent], analytics.Lines());
-        Assert.Equal(errors, Log.ErrorCount);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Stages;
@@ -57,6 +58,7 @@ public static class MainScene
         TitleArt.RegisterBundle();
         RewardScenes.Register();
         AvatarDialogScene.Register();
+        SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
         SceneManager.Register(Name, Build);
     }
