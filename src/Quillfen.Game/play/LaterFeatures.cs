@@ -1,23 +1,24 @@
 using Quillfen.Engine;
+using Quillfen.Game.Play.Links;
 
 namespace Quillfen.Game.Play;
 
-/// <summary>The play's calls into features that are built later: the title's other dialogs.</summary>
+/// <summary>The play's calls into features that are built later: the gacha scene.</summary>
 public interface ILaterFeatures
 {
-    void OpenSettings(GameManager gameManager);
-
-    void OpenAvatarDialog(GameManager gameManager);
-
+    /// <summary>Leaves the main screen for the gacha scene.</summary>
     void TransitionGacha(GameManager gameManager);
 }
 
-/// <summary>Until those features are built, each call only writes a log line naming it: the title's settings, avatar dialog and gacha.</summary>
+/// <summary>
+/// Until the gacha is built its call writes a log line naming it, and its scene change lands on a fresh main screen
+/// instead, so whoever cleared the dialogs and the back key for it is never left on a screen that cannot close.
+/// </summary>
 public sealed class LaterFeatures : ILaterFeatures
 {
-    public void OpenSettings(GameManager gameManager) => Log.Info("Later: SettingsDialogManager.ShowDialog");
-
-    public void OpenAvatarDialog(GameManager gameManager) => Log.Info("Later: AvatarDialogManager.ShowDialog");
-
-    public void TransitionGacha(GameManager gameManager) => Log.Info("Later: TransitionManager.LoadScene(GameScenes.Gacha)");
+    public void TransitionGacha(GameManager gameManager)
+    {
+        Log.Info("Later: TransitionManager.LoadScene(GameScenes.Gacha)");
+        TransitionLink.LoadMain();
+    }
 }

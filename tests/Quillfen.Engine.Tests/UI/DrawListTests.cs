@@ -152,16 +152,16 @@ public class DrawListTests : HeadlessWorld
         for (var i = 0; i < 5; i++) UiKit.Box(content, "Row" + i, 250, 40 * i + 20, 480, 36);
         var hits = new List<RaycastResult>();
         Input.SetPointer(false, new Vector2(375, 917));
-        // Past the first of the focus's searches, which it makes every few frames.
+        // Past the frames in which the keyboard focus looks for its first control.
         Step(8);
         UiSystem.BuildDrawList();
         UiSystem.BuildDrawList();
         UiSystem.ProcessPointer();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
 
-        // Whole frames (pointer events, the scroll view's tick, a focus search) and then the host's part.
+        // A whole frame (pointer events, the scroll view's tick) and then the host's part.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(4);
+        Step();
         UiSystem.BuildDrawList();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
