@@ -1,3 +1,4 @@
+using Quillfen.Game.Play.Links;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Play;
@@ -13,7 +14,8 @@ public sealed partial class GameManager
 
     public void OnOpenAvatarDialog() => Later.OpenAvatarDialog(this);
 
-    public void OnTransitionGacha() => Later.TransitionGacha(this);
+    /// <summary>The gacha screen in place of this one.</summary>
+    public void OnTransitionGacha() => TransitionLink.LoadGacha();
 
     /// <summary>The avatar dialog shows the runner.</summary>
     public void ShowAvatar() => MoveCameraPivot(AvatarCameraY);

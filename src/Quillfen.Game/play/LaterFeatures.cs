@@ -8,16 +8,12 @@ public interface ILaterFeatures
     void OpenSettings(GameManager gameManager);
 
     void OpenAvatarDialog(GameManager gameManager);
-
-    void TransitionGacha(GameManager gameManager);
 }
 
-/// <summary>Until those features are built, each call only writes a log line naming it: the title's settings, avatar dialog and gacha.</summary>
+/// <summary>Until those features are built, each call only writes a log line naming it: the title's settings and avatar dialog.</summary>
 public sealed class LaterFeatures : ILaterFeatures
 {
     public void OpenSettings(GameManager gameManager) => Log.Info("Later: SettingsDialogManager.ShowDialog");
 
     public void OpenAvatarDialog(GameManager gameManager) => Log.Info("Later: AvatarDialogManager.ShowDialog");
-
-    public void TransitionGacha(GameManager gameManager) => Log.Info("Later: TransitionManager.LoadScene(GameScenes.Gacha)");
 }
