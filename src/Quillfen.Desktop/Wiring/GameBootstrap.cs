@@ -1,5 +1,6 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
@@ -24,6 +25,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
+        StateSnapshot.RegisterSection("gacha", GachaSnapshot.Take);
         AddServices(options);
         MainScene.Register();
         ShellScenes.Start();

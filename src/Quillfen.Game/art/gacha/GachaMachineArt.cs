@@ -34,7 +34,7 @@ public static class GachaMachineArt
     public const float GlobeRadius = 0.9f;
 
     /// <summary>Radius of a capsule thrown out of the chute, machine units.</summary>
-    public const float CapsuleRadius = 0.3f;
+    public const float CapsuleRadius = 0.34f;
 
     private static readonly Color Red = Hex(0xF2637E);
     private static readonly Color RedLight = Hex(0xFF93A6);

@@ -40,8 +40,8 @@ public static class GachaMachineFigure
         for (var i = 0; i < sparkles.Length; i++)
         {
             var sparkle = Part(root, "Sparkle" + i, GirlEffects.Sparkle, GachaMachineArt.ChuteAt, sortingOrder + 9);
-            sparkle.Color = i % 2 == 0 ? Palette.HoneyLight : Palette.White;
-            sparkle.Blend = BlendMode.Additive;
+            // Gold over the pale stall: light added to it would hardly show.
+            sparkle.Color = i % 2 == 0 ? Palette.Sun : Palette.HoneyLight;
             sparkle.Enabled = false;
             sparkles[i] = sparkle;
         }

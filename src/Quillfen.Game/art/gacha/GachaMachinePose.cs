@@ -211,7 +211,7 @@ public sealed class GachaMachinePose : Component
             {
                 var a = (100f + i * 55f) * MathF.PI / 180f;
                 var at = GachaMachineArt.ChuteAt + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (0.25f + 0.75f * u.EaseOutQuadratic());
-                Spark(i, at, MathF.Sin(u * MathF.PI) * (0.9f + 0.1f * i), u * 180f);
+                Spark(i, at, MathF.Sin(u * MathF.PI) * (1.6f + 0.2f * i), u * 180f);
             }
             return;
         }
@@ -225,7 +225,7 @@ public sealed class GachaMachinePose : Component
             var a = (40f + i * 90f) * MathF.PI / 180f;
             var at = Rest + new Vector2(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.45f + 0.05f);
             var beat = (t * 1.25f + i * 0.25f) % 1f;
-            Spark(i, at, MathF.Max(0f, MathF.Sin(beat * MathF.PI)) * 0.6f, beat * 90f);
+            Spark(i, at, MathF.Max(0f, MathF.Sin(beat * MathF.PI)) * 1.1f, beat * 90f);
         }
     }
 

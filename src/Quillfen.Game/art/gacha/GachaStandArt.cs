@@ -73,7 +73,7 @@ public static class GachaStandArt
         Capsule(s, new Vector2(0f, (FloorY + CounterTop) / 2 - 0.02f), 0.3f, SignRed);
         s.Rect(-2.62f, CounterTop - 0.06f, 5.24f, 0.2f, Paint.Linear(new Vector2(0, CounterTop + 0.14f), new Vector2(0, CounterTop - 0.06f), WoodLight, Wood), 0.06f);
         s.Rect(-2.5f, CounterTop + 0.07f, 5.0f, 0.035f, Shine, 0.02f, outline: false);
-        s.FloorShadow(0f, CounterHalfWidth + 0.2f, 0.12f, Palette.Shadow);
+        s.GroundShadow(0f, FloorY + 0.01f, CounterHalfWidth + 0.3f);
 
         // Posts.
         foreach (var side in new[] { -1f, 1f })

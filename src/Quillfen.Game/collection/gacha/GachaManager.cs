@@ -103,6 +103,12 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         return false;
     }
 
+    /// <summary>
+    /// The prize, by weight: the total weight times a uniform number in [0, 1) falls in one item's share, walking
+    /// the pool in order. Null when nothing has weight.
+    /// </summary>
+    public static AvatarData? ChoosePrize(IReadOnlyList<AvatarData> pool, Rng random) => pool.RandomChooseRatio(random);
+
     protected override void OnCreated()
     {
         if (CheckInstance()) return;
@@ -155,7 +161,7 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         var price = GachaCost;
         var pool = GetChooseableDataList();
         if (record.coin < price || !CanDraw(pool)) return;
-        var prize = pool.RandomChooseRatio();
+        var prize = ChoosePrize(pool, EngineLoop.Random);
         if (prize == null) return;
 
         Show(gachaButton, false);

@@ -136,7 +136,8 @@ public static class GachaScene
         drawLabel.AnchoredPosition = new Vector2(0, 30);
         drawLabel.SizeDelta = new Vector2(420, 66);
         UiBuild.Picture(drawRect, "GachaCostCoin", RewardArt.Coin(), new Vector2(-44, -30), new Vector2(48, 48)).PreserveAspect = true;
-        var cost = Number(drawRect, "GachaCostText", new Vector2(62, -32), 42, Palette.OnAccent);
+        // The price starts just right of the coin.
+        var cost = Number(drawRect, "GachaCostText", new Vector2(-14 + 100, -32), 42, Palette.OnAccent);
         manager.costText = cost;
         manager.gachaButton = draw;
 
@@ -155,13 +156,13 @@ public static class GachaScene
         var videoRect = video.GetComponent<RectTransform>()!;
         videoRect.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(400, 112), new Vector2(0.5f));
         var amount = videoRect.Transform.Find(GachaManager.AdButtonName + "Label")!.SceneObject.GetComponent<TextWithFontChanger>()!;
-        amount.RectTransform.AnchoredPosition = new Vector2(64, 5);
-        amount.RectTransform.SizeDelta = new Vector2(150, 64);
+        amount.RectTransform.AnchoredPosition = new Vector2(-8 + 80, 5);
+        amount.RectTransform.SizeDelta = new Vector2(160, 64);
         amount.Alignment = TextAnchor.MiddleLeft;
         amount.Color = Palette.OnAccent;
         manager.adRewardText = amount;
         UiBuild.Picture(videoRect, "GachaAdVideo", UiArt.PlayIcon(), new Vector2(-118, 6), new Vector2(76, 76)).RaycastTarget = false;
-        UiBuild.Picture(videoRect, "GachaAdCoin", RewardArt.Coin(), new Vector2(30, 5), new Vector2(50, 50)).PreserveAspect = true;
+        UiBuild.Picture(videoRect, "GachaAdCoin", RewardArt.Coin(), new Vector2(-38, 5), new Vector2(50, 50)).PreserveAspect = true;
         manager.adRewardButton = video;
 
         // Over the video button: what it gives, or while it cools down, how long until it may be watched again.
@@ -170,9 +171,10 @@ public static class GachaScene
         var countdown = Number(videoRect, "GachaAdCountdown", new Vector2(0, 84), 34, Palette.Tomato);
         countdown.RectTransform.SizeDelta = new Vector2(120, 48);
         countdown.Alignment = TextAnchor.MiddleLeft;
-        var until = UiBuild.Label(countdown.RectTransform, "GachaAdCountdownLabel", UiWords.Get(GachaWords.NextVideoIn), 28, new Vector2(-230, 0), new Vector2(340, 44), Ink);
+        // The words end a little left of the time, which starts just right of the middle.
+        var until = UiBuild.Label(countdown.RectTransform, "GachaAdCountdownLabel", UiWords.Get(GachaWords.NextVideoIn), 28, new Vector2(-60 - 14 - 170, 0), new Vector2(340, 44), Ink);
         until.Alignment = TextAnchor.MiddleRight;
-        countdown.RectTransform.AnchoredPosition = new Vector2(60 + 10, 84);
+        countdown.RectTransform.AnchoredPosition = new Vector2(0 + 60, 84);
         countdown.SceneObject.SetActive(false);
         manager.adRewardRemainingTimeText = countdown;
 
