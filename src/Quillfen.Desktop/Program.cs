@@ -10,7 +10,19 @@ public static class Program
     public static int Main(string[] args)
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        // Pictures and sounds made by an earlier start of this build are read back instead of made again.
+        Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), typeof(Quillfen.Game.Art.Palette).Assembly);
         return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+    }
+
+    /// <summary>$XDG_CACHE_HOME/Quillfen/made, else ~/.cache/Quillfen/made: nothing in it is lost when it goes.</summary>
+    internal static string MadeAssetFolder(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "Quillfen", "made");
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "Quillfen", "made");
     }
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>

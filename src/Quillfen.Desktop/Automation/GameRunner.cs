@@ -33,6 +33,9 @@ public sealed class GameRunner
 
     public LaunchOptions Options { get; }
 
+    /// <summary>Frame and process figures of this run; written to --stats when it finishes.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>The script being played, once <see cref="Start"/> has attached it.</summary>
     public ScriptPlayer? ScriptPlayer { get; private set; }
 
@@ -119,6 +122,14 @@ public sealed class GameRunner
             $"{App.ProductName} {App.Version} {(Options.Headless ? "headless" : "windowed")}; data {App.DataPath}; " +
             $"language {App.SystemLanguage}; clock {Clock.UtcNow:O}; seed {seed}; ads {Options.Ads}; store {Options.Store}"));
 
+        // Where the keyboard and gamepad focus is, for scripts that play without the pointer.
+        StateSnapshot.RegisterSection("focus", static () => new
+        {
+            element = UiNavigation.Focused is { IsDestroyed: false } f ? f.SceneObject.Name : null,
+            ring = UiNavigation.RingShown,
+            menu = Input.MenuActive,
+        });
+
         if (Options.RecordFields.Count > 0) (wiring.RecordFields ?? UnknownRecordFields.Instance).Apply(Options.RecordFields);
         wiring.Bootstrap?.Start(Options);
         if (Options.Autoplay)
@@ -149,6 +160,7 @@ public sealed class GameRunner
         if (!started) throw new InvalidOperationException("Start the runner before running frames.");
         if (IsDone) return false;
         FramesRun++;
+        Stats.NoteUpdate();
         ScriptPlayer?.BeginHostFrame(FramesRun);
         if (!App.IsPaused) EngineLoop.RunFrame(deltaSeconds);
         ScriptPlayer?.EndHostFrame();
@@ -163,6 +175,11 @@ public sealed class GameRunner
         finished = true;
         var code = 0;
         if (Options.StatePath != null && !StateSnapshot.TryWrite(Options.StatePath)) code = 1;
+        if (Options.StatsPath != null && !Stats.TryWrite(Options.StatsPath, out var statsError))
+        {
+            Log.Error(statsError);
+            code = 1;
+        }
         wiring.Bootstrap?.Stop();
         try
         {

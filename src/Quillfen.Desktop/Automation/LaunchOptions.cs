@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     /// <summary>Where to write the state snapshot when the game quits, as a full path.</summary>
     public string? StatePath { get; init; }
 
+    /// <summary>Where to write the frame and process statistics when the game quits, as a full path.</summary>
+    public string? StatsPath { get; init; }
+
     public int? WindowWidth { get; init; }
 
     public int? WindowHeight { get; init; }

@@ -27,7 +27,7 @@ public static partial class LaunchOptionsParser
     {
         options = new LaunchOptions();
         error = "";
-        string? dataDir = null, script = null, lang = null, state = null, charts = null, json = null;
+        string? dataDir = null, script = null, lang = null, state = null, stats = null, charts = null, json = null;
         int? frames = null, seed = null, width = null, height = null;
         DateTime? clock = null;
         var ads = AdsMode.Ready;
@@ -59,6 +59,7 @@ public static partial class LaunchOptionsParser
                 case "--store":
                 case "--set":
                 case "--state":
+                case "--stats":
                 case "--window":
                 case "--charts":
                 case "--json":
@@ -86,6 +87,9 @@ public static partial class LaunchOptionsParser
                     break;
                 case "--state":
                     if (!TryPath(name, value, out state, out error)) return false;
+                    break;
+                case "--stats":
+                    if (!TryPath(name, value, out stats, out error)) return false;
                     break;
                 case "--charts":
                     if (!TryPath(name, value, out charts, out error)) return false;
@@ -194,6 +198,7 @@ public static partial class LaunchOptionsParser
             Store = store,
             RecordFields = sets,
             StatePath = state,
+            StatsPath = stats,
             WindowWidth = width,
             WindowHeight = height,
             ShowHelp = help,
@@ -271,6 +276,7 @@ public static partial class LaunchOptionsParser
         "--store" => "ok|cancel|declined|unavailable|silent",
         "--set" => "KEY=VALUE",
         "--state" => "FILE",
+        "--stats" => "FILE",
         "--window" => "WxH",
         "--charts" => "DIR",
         "--json" => "FILE",

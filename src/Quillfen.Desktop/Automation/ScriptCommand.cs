@@ -4,8 +4,8 @@ namespace Quillfen.Desktop.Automation;
 
 /// <summary>
 /// One line of a script. Only the fields of its kind are meaningful: X, Y (normalised, 0,0 top left) for down and move,
-/// Key for the key commands, Text for click and waitfor (the name) and screenshot/state (a full path), Amount for clock,
-/// Seconds for waitfor's limit.
+/// Key for the key commands, Pad for the gamepad's, Text for click and waitfor (the name) and screenshot/state (a full path), Amount for clock,
+/// Seconds for waitfor's limit; drag adds X2, Y2 (where it ends) and Frames (how many frames the move takes).
 /// </summary>
 public readonly record struct ScriptCommand(
     int Frame,
@@ -16,4 +16,8 @@ public readonly record struct ScriptCommand(
     Key Key = Key.None,
     string? Text = null,
     TimeSpan Amount = default,
-    float Seconds = 0);
+    float Seconds = 0,
+    float X2 = 0,
+    float Y2 = 0,
+    int Frames = 0,
+    PadButton Pad = PadButton.None);

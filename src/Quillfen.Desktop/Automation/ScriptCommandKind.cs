@@ -17,4 +17,9 @@ public enum ScriptCommandKind
     Quit = 12,
     /// <summary>Holds the script until a UI element can be pressed, or its time runs out.</summary>
     WaitFor = 13,
+    /// <summary>Presses, moves in a straight line over some frames, and lets go: a swipe.</summary>
+    Drag = 14,
+    Pad = 15,
+    PadDown = 16,
+    PadUp = 17,
 }

@@ -25,6 +25,9 @@ public static class ScriptParser
     /// <summary>How long a waitfor waits when its line names no limit.</summary>
     public const float DefaultWaitSeconds = 60f;
 
+    /// <summary>The longest drag a line may ask for: ten minutes of frames.</summary>
+    public const int MaxDragFrames = 36000;
+
     public static Script Load(string path)
     {
         string text;
@@ -114,6 +117,20 @@ public static class ScriptParser
                 command = new ScriptCommand(frame, lineNumber, kind, X: x, Y: y);
                 return null;
             }
+            case "drag":
+            {
+                if (args.Length < 5) return "drag needs X1 Y1 X2 Y2 (from 0 to 1) and the number of frames the move takes";
+                if (args.Length > 5) return $"drag takes only X1 Y1 X2 Y2 FRAMES, not '{InputEcho.Cap(args[5])}'";
+                var x1Problem = ParseCoordinate("X1", args[0], out var x1);
+                var y1Problem = ParseCoordinate("Y1", args[1], out var y1);
+                var x2Problem = ParseCoordinate("X2", args[2], out var x2);
+                var y2Problem = ParseCoordinate("Y2", args[3], out var y2);
+                if ((x1Problem ?? y1Problem ?? x2Problem ?? y2Problem) is { } problem) return problem;
+                if (!int.TryParse(args[4], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1 || frames > MaxDragFrames)
+                    return $"drag: '{InputEcho.Cap(args[4])}' is not a number of frames from 1 to {MaxDragFrames}";
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Drag, X: x1, Y: y1, X2: x2, Y2: y2, Frames: frames);
+                return null;
+            }
             case "up":
                 return NoArguments("up", ScriptCommandKind.Up, args, frame, lineNumber, out command);
             case "pause":
@@ -132,6 +149,18 @@ public static class ScriptParser
                 if (args.Length > 1) return $"{label} takes one key name, not '{InputEcho.Cap(args[1])}'";
                 if (!TryParseKey(args[0], out var key)) return $"unknown key '{InputEcho.Cap(args[0])}'";
                 command = new ScriptCommand(frame, lineNumber, kind, Key: key);
+                return null;
+            }
+            case "pad":
+            case "paddown":
+            case "padup":
+            {
+                var label = name.ToLowerInvariant();
+                var kind = label switch { "pad" => ScriptCommandKind.Pad, "paddown" => ScriptCommandKind.PadDown, _ => ScriptCommandKind.PadUp };
+                if (args.Length == 0) return $"{label} needs a gamepad button name";
+                if (args.Length > 1) return $"{label} takes one button name, not '{InputEcho.Cap(args[1])}'";
+                if (!TryParsePadButton(args[0], out var button)) return $"unknown gamepad button '{InputEcho.Cap(args[0])}'";
+                command = new ScriptCommand(frame, lineNumber, kind, Pad: button);
                 return null;
             }
             case "click":
@@ -191,17 +220,23 @@ public static class ScriptParser
     }
 
     /// <summary>Key names are the engine's, in any case; numbers are not names.</summary>
-    public static bool TryParseKey(string text, out Key key)
+    public static bool TryParseKey(string text, out Key key) => TryParseName(text, out key);
+
+    /// <summary>Gamepad button names are the engine's (A, B, X, Y, LeftShoulder, DPadUp, Start, …), in any case.</summary>
+    public static bool TryParsePadButton(string text, out PadButton button) => TryParseName(text, out button);
+
+    /// <summary>A name of the enum other than its None (its zero), in any case; numbers and comma lists are not names.</summary>
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
     {
-        foreach (var candidate in Enum.GetValues<Key>())
+        foreach (var candidate in Enum.GetValues<T>())
         {
-            if (candidate != Key.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            if (!candidate.Equals(default(T)) && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
             {
-                key = candidate;
+                value = candidate;
                 return true;
             }
         }
-        key = Key.None;
+        value = default;
         return false;
     }
 

@@ -20,8 +20,10 @@ public sealed class ScriptPlayer
 {
     private readonly Script script;
     private readonly List<Release> releases = new();
+    private readonly List<Swipe> swipes = new();
     private readonly List<string> stateWrites = new();
     private readonly bool[] heldKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] heldPad = new bool[Enum.GetValues<PadButton>().Length];
     private bool pointerHeld;
     private System.Numerics.Vector2 pointerPosition;
     private int next;
@@ -48,7 +50,7 @@ public sealed class ScriptPlayer
     public Script Script => script;
 
     /// <summary>True once every command has acted and every press it made has been let go.</summary>
-    public bool IsFinished => next >= script.Commands.Count && waiting == null && releases.Count == 0 && stateWrites.Count == 0;
+    public bool IsFinished => next >= script.Commands.Count && waiting == null && releases.Count == 0 && swipes.Count == 0 && stateWrites.Count == 0;
 
     /// <summary>Acts the commands of host frame <paramref name="frame"/> (counted from 1); call it before the frame's game frame.</summary>
     public void BeginHostFrame(int frame)
@@ -64,10 +66,12 @@ public sealed class ScriptPlayer
                 releases[kept++] = r;
                 continue;
             }
-            if (r.Key == Key.None) SetPointer(false, r.Position);
+            if (r.Pad != PadButton.None) SetPad(r.Pad, false);
+            else if (r.Key == Key.None) SetPointer(false, r.Position);
             else SetKey(r.Key, false);
         }
         releases.RemoveRange(kept, releases.Count - kept);
+        MoveSwipes(frame);
 
         if (waiting is { } waited && !WaitIsOver(waited))
         {
@@ -83,6 +87,8 @@ public sealed class ScriptPlayer
         // holds is laid over them again, or a scripted hold would end after one frame.
         for (var k = 1; k < heldKeys.Length; k++)
             if (heldKeys[k]) Input.SetKey((Key)k, true);
+        for (var b = 1; b < heldPad.Length; b++)
+            if (heldPad[b]) Input.SetPadButton((PadButton)b, true);
         if (pointerHeld) Input.SetPointer(true, pointerPosition);
     }
 
@@ -90,6 +96,12 @@ public sealed class ScriptPlayer
     {
         heldKeys[(int)key] = held;
         Input.SetKey(key, held);
+    }
+
+    private void SetPad(PadButton button, bool held)
+    {
+        heldPad[(int)button] = held;
+        Input.SetPadButton(button, held);
     }
 
     private void SetPointer(bool held, System.Numerics.Vector2 position)
@@ -134,6 +146,16 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.KeyUp:
                 SetKey(c.Key, false);
                 break;
+            case ScriptCommandKind.Pad:
+                SetPad(c.Pad, true);
+                releases.Add(new Release(frame + 1, Key.None, default, c.Pad));
+                break;
+            case ScriptCommandKind.PadDown:
+                SetPad(c.Pad, true);
+                break;
+            case ScriptCommandKind.PadUp:
+                SetPad(c.Pad, false);
+                break;
             case ScriptCommandKind.Pause:
                 EngineLoop.SetApplicationPaused(true);
                 break;
@@ -154,6 +176,13 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Quit:
                 App.Quit();
                 break;
+            case ScriptCommandKind.Drag:
+            {
+                var from = ToPixels(c.X, c.Y);
+                SetPointer(true, from);
+                swipes.Add(new Swipe(frame, from, ToPixels(c.X2, c.Y2), c.Frames));
+                break;
+            }
             case ScriptCommandKind.WaitFor:
                 waitedSeconds = 0;
                 waitedRect = null;
@@ -211,10 +240,33 @@ public sealed class ScriptPlayer
         releases.Add(new Release(frame + 1, Key.None, centre));
     }
 
+    /// <summary>
+    /// A drag pressed in frame F moves a step in each of the frames F+1 … F+frames, reaching its end in the last, and
+    /// lets go in the frame after. Its frames are host frames: a waitfor that holds the script does not stop a swipe.
+    /// </summary>
+    private void MoveSwipes(int frame)
+    {
+        for (var i = swipes.Count - 1; i >= 0; i--)
+        {
+            var s = swipes[i];
+            var step = frame - s.Start;
+            if (step <= 0) continue;
+            if (step > s.Frames)
+            {
+                SetPointer(false, s.To);
+                swipes.RemoveAt(i);
+                continue;
+            }
+            SetPointer(true, System.Numerics.Vector2.Lerp(s.From, s.To, step / (float)s.Frames));
+        }
+    }
+
     private string Where(in ScriptCommand c) => $"{script.Source}:{c.Line}";
 
     private static System.Numerics.Vector2 ToPixels(float x, float y) => new(x * Screen.Width, y * Screen.Height);
 
-    /// <summary>A one-frame press to let go of: a key, or the pointer when Key is None.</summary>
-    private readonly record struct Release(int Frame, Key Key, System.Numerics.Vector2 Position);
+    private readonly record struct Swipe(int Start, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frames);
+
+    /// <summary>A one-frame press to let go of: a gamepad button, a key, or the pointer when both are None.</summary>
+    private readonly record struct Release(int Frame, Key Key, System.Numerics.Vector2 Position, PadButton Pad = PadButton.None);
 }

@@ -18,6 +18,8 @@ public static class UsageText
           --set KEY=VALUE    before the first frame, set a field of the game record (e.g. stage=12); repeatable
           --state FILE       write a state snapshot (JSON) when the game quits
           --window WxH       window size in pixels
+          --stats FILE       when the game quits: frames, updates and draws per second, draw-interval p50/p99/max,
+                             time to the first drawn frame, peak RSS, CPU time and threads (JSON)
           --gamepad          report a virtual gamepad, so rumble shows in the state snapshot
           --time-servers L   the time servers to check the clock with (host or host:port, comma-separated);
                              runs driven from outside (headless, --script, --frames) ask none without it
@@ -34,8 +36,11 @@ public static class UsageText
         A frame written +N is N frames after the previous line. Script frames go on counting while the game is paused,
         so a script can pause, move the clock and resume.
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
+          drag X1 Y1 X2 Y2 FRAMES           press at X1 Y1, move in a straight line to X2 Y2 over FRAMES frames, let go
           click NAME                        press and release on the first active UI element whose name contains NAME
           key NAME | keydown NAME | keyup NAME
+          pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger
+                                            RightTrigger DPadUp DPadDown DPadLeft DPadRight Start Back
           pause | resume                    the application pause: the game runs no frames until the resume
           clock +30s | +2h | +1d            move the device clock (units s, m, h, d; '-' moves it back)
           screenshot FILE | state FILE | quit

@@ -17,6 +17,7 @@ public sealed class DesktopWindowHost : IWindowHost
             WindowHeight = options.WindowHeight ?? Screen.DefaultHeight,
             PlayerSized = options.WindowWidth != null,
             PauseWhenInactive = !automated,
+            ReadGamepad = !options.Gamepad,
             Sound = new EngineSound(),
             Started = host =>
             {
@@ -27,6 +28,7 @@ public sealed class DesktopWindowHost : IWindowHost
             },
             RunFrame = runner.RunFrame,
             BeforeUiDraw = UiSystem.BuildDrawList,
+            AfterDraw = runner.Stats.NoteDraw,
         };
         MonoGameHost.Run(settings);
         return runner.Finish();

@@ -20,6 +20,9 @@ public sealed record HostSettings
     /// </summary>
     public bool PauseWhenInactive { get; init; } = true;
 
+    /// <summary>The first real gamepad plays too; off when --gamepad puts a virtual one (driven by the script) in its place.</summary>
+    public bool ReadGamepad { get; init; } = true;
+
     /// <summary>The window's icon (a PNG); null means Icons/quillfen-256.png beside the program.</summary>
     public string? IconPath { get; init; }
 
@@ -40,6 +43,9 @@ public sealed record HostSettings
     /// Null runs <see cref="Engine.EngineLoop.RunFrame"/> and leaves closing to the game's quit.
     /// </summary>
     public Func<float, bool>? RunFrame { get; init; }
+
+    /// <summary>After each drawn frame (the statistics count draws here).</summary>
+    public Action? AfterDraw { get; init; }
 
     /// <summary>Just before the UI's draw list is read: the UI builds its list here.</summary>
     public Action? BeforeUiDraw { get; init; }

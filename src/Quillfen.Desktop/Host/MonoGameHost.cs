@@ -23,6 +23,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private static readonly XnaColor BarColor = new(16, 16, 22);
     private static readonly XnaColor NoCameraColor = new(24, 24, 32);
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private const float StickThreshold = 0.5f;
 
     private readonly HostSettings settings;
     private readonly GraphicsDeviceManager graphics;
@@ -32,12 +34,15 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private int lastWheelX, lastWheelY;
+    private bool hasWheel;
     private DrawBatcher? batcher;
     private TextureCache? textures;
     private WorldRenderer? world;
     private UiRenderer? ui;
     private AudioOutput? audio;
     private bool inactive;
+    private bool padConnected;
     private bool paused;
     private bool fullScreenKeyHeld;
     private bool drawing;
@@ -184,6 +189,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             ReadKeyboard();
             ReadPointer();
+            if (settings.ReadGamepad) ReadGamepad();
         }
         var goOn = true;
         if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
@@ -262,6 +268,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents the frame
+        settings.AfterDraw?.Invoke();
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
@@ -317,10 +329,45 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         for (var k = 1; k < KeyCount; k++) Input.SetKey((Key)k, keysDown[k]);
     }
 
+    /// <summary>The first gamepad: its buttons, the left stick as the D-pad, and each trigger past half way as a button.</summary>
+    private void ReadGamepad()
+    {
+        var state = GamePad.GetState(PlayerIndex.One);
+        if (!state.IsConnected)
+        {
+            if (!padConnected) return;
+            padConnected = false;
+            for (var b = 1; b < PadButtonCount; b++) Input.SetPadButton((PadButton)b, false);
+            return;
+        }
+        padConnected = true;
+        var buttons = state.Buttons;
+        var dpad = state.DPad;
+        var stick = state.ThumbSticks.Left;
+        Input.SetPadButton(PadButton.A, buttons.A == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.B, buttons.B == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.X, buttons.X == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.Y, buttons.Y == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.LeftShoulder, buttons.LeftShoulder == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.RightShoulder, buttons.RightShoulder == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.LeftTrigger, state.Triggers.Left > 0.5f);
+        Input.SetPadButton(PadButton.RightTrigger, state.Triggers.Right > 0.5f);
+        Input.SetPadButton(PadButton.Start, buttons.Start == ButtonState.Pressed);
+        Input.SetPadButton(PadButton.Back, buttons.Back == ButtonState.Pressed);
+        // The stick's Y points up, the screen's down.
+        Input.SetPadButton(PadButton.DPadUp, dpad.Up == ButtonState.Pressed || stick.Y > StickThreshold);
+        Input.SetPadButton(PadButton.DPadDown, dpad.Down == ButtonState.Pressed || stick.Y < -StickThreshold);
+        Input.SetPadButton(PadButton.DPadLeft, dpad.Left == ButtonState.Pressed || stick.X < -StickThreshold);
+        Input.SetPadButton(PadButton.DPadRight, dpad.Right == ButtonState.Pressed || stick.X > StickThreshold);
+    }
+
     private void ReadPointer()
     {
         var mouse = Mouse.GetState();
         var down = mouse.LeftButton == ButtonState.Pressed;
+        // The wheel's values add up from the start; a notch is 120 of them.
+        if (hasWheel) Input.AddScroll(new System.Numerics.Vector2(mouse.HorizontalScrollWheelValue - lastWheelX, mouse.ScrollWheelValue - lastWheelY) / 120f);
+        (lastWheelX, lastWheelY, hasWheel) = (mouse.HorizontalScrollWheelValue, mouse.ScrollWheelValue, true);
         float x = mouse.X, y = mouse.Y;
         foreach (var touch in TouchPanel.GetState())
         {

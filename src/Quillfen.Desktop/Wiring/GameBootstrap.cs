@@ -23,7 +23,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("record", RecordSnapshot.Take);
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
-        StateSnapshot.RegisterSection("alerts", static () => Alerts.ShownTitles);
+        StateSnapshot.RegisterSection("alerts", static () => Alert.ShownTitles);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
         StateSnapshot.RegisterSection("gacha", GachaSnapshot.Take);
         AddServices(options);

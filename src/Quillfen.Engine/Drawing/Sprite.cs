@@ -29,10 +29,16 @@ public sealed class Sprite
     public Vector4 Border { get; set; }
 
     public Sprite(Texture2D texture, Rect rect, Vector2 normalizedPivot, float pixelsPerUnit = 100f, string? name = null)
+        : this(texture, rect, new Vector2(rect.Width * normalizedPivot.X, rect.Height * normalizedPivot.Y), pixelsPerUnit, name, pivotInPixels: true)
     {
+    }
+
+    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string? name, bool pivotInPixels)
+    {
+        _ = pivotInPixels;
         Texture = texture;
         Rect = rect;
-        Pivot = new Vector2(rect.Width * normalizedPivot.X, rect.Height * normalizedPivot.Y);
+        Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Name = name ?? texture.Name;
         vertices = [new(0, 0), new(0, rect.Height), new(rect.Width, rect.Height), new(rect.Width, 0)];
@@ -88,6 +94,57 @@ public sealed class Sprite
 
     /// <summary>The geometry vertex as a point in the sprite's local space (world units before the object transform).</summary>
     public Vector2 VertexToLocal(Vector2 pixel) => (pixel - Pivot) / PixelsPerUnit;
+
+    /// <summary>The sprite whole, with its texture's pixels, for <see cref="ReadFrom"/> to make again exactly.</summary>
+    public void WriteTo(BinaryWriter writer)
+    {
+        writer.Write(Name);
+        writer.Write(Texture.Name);
+        writer.Write(Texture.Width);
+        writer.Write(Texture.Height);
+        writer.Write(Texture.Smooth);
+        writer.Write(Rect.X);
+        writer.Write(Rect.Y);
+        writer.Write(Rect.Width);
+        writer.Write(Rect.Height);
+        writer.Write(Pivot.X);
+        writer.Write(Pivot.Y);
+        writer.Write(PixelsPerUnit);
+        writer.Write(Border.X);
+        writer.Write(Border.Y);
+        writer.Write(Border.Z);
+        writer.Write(Border.W);
+        writer.Write(vertices.Length);
+        foreach (var v in vertices)
+        {
+            writer.Write(v.X);
+            writer.Write(v.Y);
+        }
+        writer.Write(triangles.Length);
+        foreach (var t in triangles) writer.Write(t);
+        writer.Write(Texture.Pixels);
+    }
+
+    public static Sprite ReadFrom(BinaryReader reader)
+    {
+        var name = reader.ReadString();
+        var textureName = reader.ReadString();
+        var texture = new Texture2D(reader.ReadInt32(), reader.ReadInt32(), textureName) { Smooth = reader.ReadBoolean() };
+        var rect = new Rect(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+        var pivot = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        var sprite = new Sprite(texture, rect, pivot, reader.ReadSingle(), name, pivotInPixels: true)
+        {
+            Border = new Vector4(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle()),
+        };
+        var vertices = new Vector2[reader.ReadInt32()];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        var triangles = new ushort[reader.ReadInt32()];
+        for (var i = 0; i < triangles.Length; i++) triangles[i] = reader.ReadUInt16();
+        sprite.vertices = vertices;
+        sprite.triangles = triangles;
+        reader.BaseStream.ReadExactly(texture.Pixels);
+        return sprite;
+    }
 
     /// <summary>UV (0..1, v from the top of the texture) of a geometry vertex.</summary>
     public Vector2 VertexToUv(Vector2 pixel) =>

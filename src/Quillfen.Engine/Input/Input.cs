@@ -4,7 +4,8 @@ namespace Quillfen.Engine;
 /// Input as the game polls it. The host writes the raw state at any time; the engine turns it into
 /// held / pressed-this-frame / released-this-frame once, at the start of each frame.
 /// Pointer positions are screen pixels with 0,0 at the top left.
-/// Holding Space acts as holding the pointer at a spot where no UI element is, for players at a keyboard.
+/// Holding Space acts as holding the pointer at a spot where no UI element is, for players at a keyboard; so does
+/// holding a gamepad's face button or trigger, when it went down while no menu could take it (see <see cref="MenuActive"/>).
 /// </summary>
 public static class Input
 {
@@ -17,6 +18,15 @@ public static class Input
     private static bool pointer;
     private static bool previousPointer;
     private static Vector2 pointerPosition;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+    private static readonly bool[] rawPad = new bool[PadCount];
+    private static readonly bool[] pad = new bool[PadCount];
+    private static readonly bool[] previousPad = new bool[PadCount];
+    private static readonly bool[] padHolds = new bool[PadCount];
+    private static readonly PadButton[] HoldButtons =
+        [PadButton.A, PadButton.B, PadButton.X, PadButton.Y, PadButton.LeftTrigger, PadButton.RightTrigger];
+    private static Vector2 rawScroll;
+    private static Vector2 scroll;
 
     /// <summary>Where the keyboard's stand-in pointer is: off the screen, so it is never over UI.</summary>
     public static readonly Vector2 KeyboardPointerPosition = new(-1, -1);
@@ -38,8 +48,31 @@ public static class Input
 
     public static bool KeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool BackPressed => KeyPressed(Key.Escape);
+    public static bool PadHeld(PadButton button) => pad[(int)button];
+
+    public static bool PadPressed(PadButton button) => pad[(int)button] && !previousPad[(int)button];
+
+    public static bool PadReleased(PadButton button) => !pad[(int)button] && previousPad[(int)button];
+
+    /// <summary>
+    /// True while the screen has controls the keyboard and gamepad can focus (set by <see cref="UiNavigation"/> each
+    /// frame). A gamepad button pressed then works the menu; one pressed while it is false (during a run) is a hold.
+    /// </summary>
+    public static bool MenuActive { get; internal set; }
+
+    /// <summary>The button went down this frame as part of a hold rather than for a menu.</summary>
+    public static bool PadPressIsHold(PadButton button) => PadPressed(button) && padHolds[(int)button];
+
+    /// <summary>
+    /// The back key went down this frame: Escape, a gamepad's Back or Start, or its B while a menu is up (during a run B
+    /// is a hold like the other face buttons).
+    /// </summary>
+    public static bool BackPressed =>
+        KeyPressed(Key.Escape) || PadPressed(PadButton.Back) || PadPressed(PadButton.Start) ||
+        (PadPressed(PadButton.B) && !padHolds[(int)PadButton.B]);
+
+    /// <summary>How far the mouse wheel turned since the last frame, in notches: y up (away from the player) positive, x right positive.</summary>
+    public static Vector2 ScrollDelta => scroll;
 
     // Host side -----------------------------------------------------------------
 
@@ -53,6 +86,16 @@ public static class Input
 
     public static void SetKey(Key key, bool held) => rawKeys[(int)key] = held;
 
+    public static void SetPadButton(PadButton button, bool held) => rawPad[(int)button] = held;
+
+    public static bool RawPadHeld(PadButton button) => rawPad[(int)button];
+
+    /// <summary>The key as the host (or a bot) set it, before this frame's poll.</summary>
+    public static bool RawKeyHeld(Key key) => rawKeys[(int)key];
+
+    /// <summary>Adds wheel turns (in notches) to those the next frame reports.</summary>
+    public static void AddScroll(Vector2 notches) => rawScroll += notches;
+
     public static bool RawPointerHeld => rawPointer;
 
     public static Vector2 RawPointerPosition => rawPointerPosition;
@@ -61,7 +104,9 @@ public static class Input
     public static void ReleaseAll()
     {
         rawPointer = false;
+        rawScroll = Vector2.Zero;
         Array.Clear(rawKeys);
+        Array.Clear(rawPad);
     }
 
     internal static void Poll()
@@ -69,7 +114,19 @@ public static class Input
         previousPointer = pointer;
         Array.Copy(keys, previousKeys, KeyCount);
         Array.Copy(rawKeys, keys, KeyCount);
-        var space = keys[(int)Key.Space];
+        scroll = rawScroll;
+        rawScroll = Vector2.Zero;
+        Array.Copy(pad, previousPad, PadCount);
+        Array.Copy(rawPad, pad, PadCount);
+        var padHold = false;
+        foreach (var b in HoldButtons)
+        {
+            var i = (int)b;
+            if (!pad[i]) padHolds[i] = false;
+            else if (!previousPad[i] && !MenuActive) padHolds[i] = true;
+            padHold |= padHolds[i];
+        }
+        var space = keys[(int)Key.Space] || padHold;
         if (rawPointer)
         {
             pointer = true;
@@ -94,8 +151,14 @@ public static class Input
         Array.Clear(rawKeys);
         Array.Clear(keys);
         Array.Clear(previousKeys);
+        Array.Clear(rawPad);
+        Array.Clear(pad);
+        Array.Clear(previousPad);
+        Array.Clear(padHolds);
+        MenuActive = false;
         rawPointer = pointer = previousPointer = false;
         rawPointerPosition = pointerPosition = Vector2.Zero;
+        rawScroll = scroll = Vector2.Zero;
         PointerIsReal = false;
     }
 }

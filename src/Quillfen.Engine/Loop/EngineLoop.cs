@@ -35,6 +35,7 @@ public static class EngineLoop
         Input.Poll();
         Lifecycle.RunPendingStarts();
         UiSystem.ProcessPointer();
+        UiNavigation.Process();
 
         fixedAccumulator += Time.FrameDeltaTime;
         var steps = 0;

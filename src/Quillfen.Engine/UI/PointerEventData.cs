@@ -14,6 +14,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>The wheel's turn this frame, in notches (y up positive).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>The front-most hit at the pointer this frame (invalid when nothing is under it).</summary>
     public RaycastResult CurrentRaycast { get; internal set; }
 

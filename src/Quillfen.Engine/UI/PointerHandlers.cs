@@ -52,3 +52,9 @@ public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
 }
+
+/// <summary>The mouse wheel turned over the object or one of its children (<see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

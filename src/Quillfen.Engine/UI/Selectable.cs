@@ -18,7 +18,7 @@ public enum SelectionState
 
 /// <summary>
 /// Base of controls the player presses (buttons, toggles, sliders): whether it may react, and its state —
-/// normal, highlighted (pointer over it), pressed (held on it), disabled — shown as a tint of
+/// normal, highlighted (pointer over it, or the keyboard's focus on it), pressed (held on it), disabled — shown as a tint of
 /// <see cref="TargetGraphic"/> that fades over <see cref="ColorBlock.FadeDuration"/> of unscaled time, so
 /// it works while the game is paused. A canvas group above can make it not interactable.
 /// </summary>
@@ -43,6 +43,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
 
+    /// <summary>Whether the keyboard and gamepad focus can land here (off for controls a player never aims at).</summary>
+    public bool Navigable { get; set; } = true;
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The graphic that shows the state; a graphic on the same object unless set.</summary>
@@ -64,7 +67,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (IsPointerDown && IsPointerInside) return SelectionState.Pressed;
-            return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return IsPointerInside || UiNavigation.ShowsFocus(this) ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

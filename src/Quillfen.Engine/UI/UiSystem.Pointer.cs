@@ -19,15 +19,16 @@ public static partial class UiSystem
     private static readonly Action<IBeginDragHandler, PointerEventData> callBeginDrag = static (h, e) => h.OnBeginDrag(e);
     private static readonly Action<IDragHandler, PointerEventData> callDrag = static (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEventData> callEndDrag = static (h, e) => h.OnEndDrag(e);
+    private static readonly Action<IScrollHandler, PointerEventData> callScroll = static (h, e) => h.OnScroll(e);
 
     /// <summary>The primary pointer as the UI handlers last saw it.</summary>
     public static PointerEventData Pointer => pointer;
 
     /// <summary>
-    /// Turns this frame's pointer state into UI events: hover (enter/exit), press, drag and release, and a
-    /// click when the release lands on the element that took the press. A drag that starts on a control inside
-    /// a scroll view takes the press over, so that control gets no click. The engine calls this once per frame
-    /// after polling input; tests may call it directly.
+    /// Turns this frame's pointer state into UI events: hover (enter/exit), press, drag and release, a click when
+    /// the release lands on the element that took the press, and the wheel's turn to what is under the pointer. A
+    /// drag that starts on a control inside a scroll view takes the press over, so that control gets no click. The
+    /// engine calls this once per frame after polling input; tests may call it directly.
     /// </summary>
     internal static void ProcessPointer()
     {
@@ -45,9 +46,35 @@ public static partial class UiSystem
         if (Input.PointerPressed) Press(target, current);
         else if (Input.PointerHeld && pointer.Delta != Vector2.Zero) Move();
         if (Input.PointerReleased) Release(target);
+        pointer.ScrollDelta = Input.ScrollDelta;
+        if (pointer.ScrollDelta != Vector2.Zero && FindHandler<IScrollHandler>(target) is { } scrolled) Execute(scrolled, callScroll);
 
         for (var i = 0; i < selectables.Count; i++) selectables[i].RefreshState(false);
         pointerHits.Clear();
+    }
+
+    /// <summary>
+    /// Enter or A on a focused control: the press and release a click at its centre would make, told to the same
+    /// handlers, so a control needs nothing of its own to work from the keyboard. A pointer held elsewhere keeps its press.
+    /// </summary>
+    internal static void PressFromNavigation(SceneObject target)
+    {
+        if (target.IsDestroyed || pointer.PointerPress != null) return;
+        var rect = target.GetComponent<RectTransform>();
+        var centre = rect == null ? pointer.Position : GetScreenCenter(rect);
+        pointer.ResetPress();
+        pointer.PressPosition = centre;
+        pointer.PressTime = Time.UnscaledTime;
+        pointer.EligibleForClick = true;
+        var down = FindHandler<IPointerDownHandler>(target);
+        if (down != null) Execute(down, callDown);
+        var press = down ?? FindHandler<IPointerClickHandler>(target);
+        if (press != null)
+        {
+            Execute(press, callUp);
+            if (FindHandler<IPointerClickHandler>(target) == press) Execute(press, callClick);
+        }
+        pointer.ResetPress();
     }
 
     private static void Press(SceneObject? target, RaycastResult current)
@@ -160,7 +187,7 @@ public static partial class UiSystem
         pointer.ResetPress();
         pointer.PointerEnter = null;
         pointer.CurrentRaycast = default;
-        pointer.Position = pointer.Delta = pointer.PressPosition = Vector2.Zero;
+        pointer.Position = pointer.Delta = pointer.PressPosition = pointer.ScrollDelta = Vector2.Zero;
         pointerHits.Clear();
         hovered.Clear();
         hoverNext.Clear();

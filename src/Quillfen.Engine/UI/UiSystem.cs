@@ -61,6 +61,7 @@ public static partial class UiSystem
         canvases.Clear();
         drawRoots.Clear();
         selectables.Clear();
+        UiNavigation.Reset();
         canvasSerial = 0;
         walkResults = null;
         walkFound = null;
@@ -78,6 +79,9 @@ public static partial class UiSystem
     internal static void UnregisterCanvas(Canvas canvas) => canvases.Remove(canvas);
 
     internal static void RegisterSelectable(Selectable selectable) => selectables.Add(selectable);
+
+    /// <summary>Enabled controls, in the order they were enabled.</summary>
+    internal static IReadOnlyList<Selectable> Selectables => selectables;
 
     internal static void UnregisterSelectable(Selectable selectable) => selectables.Remove(selectable);
 
@@ -158,6 +162,7 @@ public static partial class UiSystem
         CollectDrawRoots();
         mode = WalkMode.Draw;
         WalkRoots();
+        UiNavigation.AppendRing(DrawList);
     }
 
     /// <summary>

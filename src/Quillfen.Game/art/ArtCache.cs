@@ -89,7 +89,7 @@ internal static class ArtCache
                 order.AddFirst(node);
                 return (T)node.Value.Value;
             }
-            var made = make();
+            var made = typeof(T) == typeof(Sprite) ? (T)(object)PaintedSprite(key, (Func<Sprite>)(object)make) : make();
             // Making it may have cached its parts; it goes in front of them.
             var size = made is Sprite sprite ? sprite.Texture.Pixels.Length : 0L;
             byKey[key] = order.AddFirst(new Entry(key, made, size));
@@ -97,6 +97,16 @@ internal static class ArtCache
             Trim();
             return made;
         }
+    }
+
+    /// <summary>A painting kept on disk by an earlier run of this build, else painted now and kept for the next.</summary>
+    private static Sprite PaintedSprite(string key, Func<Sprite> paint)
+    {
+        var diskKey = "art:" + key;
+        if (MadeAssetCache.TryRead(diskKey, Sprite.ReadFrom, out var kept)) return kept;
+        var painted = paint();
+        MadeAssetCache.Write(diskKey, painted.WriteTo);
+        return painted;
     }
 
     /// <summary>The engine reset's part: the budget goes back to its default, the pictures stay.</summary>

@@ -37,6 +37,15 @@ public static class Palette
     /// <summary>The gimmicks' highlight, a touch brighter than the stage's: they are the things to watch.</summary>
     public static readonly Color GimmickShine = new(1f, 1f, 1f, 0.6f);
 
+    /// <summary>The cool dusk laid over the stage outside the cat's light while it searches; its alpha is how dark.</summary>
+    public static readonly Color SearchShade = new(0.1f, 0.08f, 0.22f, 0.34f);
+
+    /// <summary>The cat's light: a warm, saturated yellow, drawn additively over the stage.</summary>
+    public static readonly Color CatLight = Hex(0xFFC23E);
+
+    /// <summary>The outline of the runner showing through the shelter she hides behind.</summary>
+    public static readonly Color HiddenOutline = Hex(0xFFFFFF);
+
     /// <summary>The soft shadow under something standing on the floor.</summary>
     public static readonly Color Shadow = new(0.23f, 0.18f, 0.23f, 0.18f);
 

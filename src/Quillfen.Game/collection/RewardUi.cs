@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Toolkit;
 
@@ -40,6 +41,42 @@ public static class RewardUi
         text.Alignment = alignment;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
+    }
+
+    /// <summary>A round close control in the top right corner of a dialog's panel of <paramref name="panelSize"/>.</summary>
+    public static Button CornerClose(RectTransform parent, string name, Vector2 panelSize, Action onClick)
+    {
+        var close = parent.CreateChild(name);
+        close.Place(new Vector2(0.5f), new Vector2(panelSize.X / 2 - 58, panelSize.Y / 2 - 52), new Vector2(96, 102));
+        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
+        var button = close.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// The animation state machine of a dialog's content, on real time, and the receiver its clips call: event 1
+    /// runs <paramref name="onEvent1"/>, the first of the event array <paramref name="onBurst"/>.
+    /// </summary>
+    public static Animator ContentAnimation(RectTransform content, AnimatorController controller, Action? onEvent1, Action onBurst)
+    {
+        var receiver = content.AddComponent<AnimationEventReceiver>();
+        if (onEvent1 != null) receiver.onEvent1.AddListener(onEvent1);
+        var burst = new UiEvent();
+        burst.AddListener(onBurst);
+        receiver.eventArray = [burst];
+        var animator = content.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = controller;
+        return animator;
+    }
+
+    /// <summary>Plays an effect from its start: its particle systems play each time it is switched on.</summary>
+    public static void Replay(SceneObject? effect)
+    {
+        if (effect == null) return;
+        effect.SetActive(false);
+        effect.SetActive(true);
     }
 
     /// <summary>A small picture in a corner of something, drawn over it.</summary>

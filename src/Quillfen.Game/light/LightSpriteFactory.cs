@@ -3,8 +3,8 @@ using Quillfen.Engine;
 namespace Quillfen.Game.Light;
 
 /// <summary>
-/// Makes the cat's light in code: a warm yellow disc that fades softly to nothing at its rim, centred on its
-/// pivot as the light mesh expects, to be drawn additively over the stage.
+/// Makes the cat's light in code: a warm, saturated yellow disc, strong over most of its reach and fading softly
+/// to nothing at its rim, centred on its pivot as the light mesh expects, to be drawn additively over the stage.
 /// </summary>
 public static class LightSpriteFactory
 {
@@ -12,13 +12,16 @@ public static class LightSpriteFactory
 
     public const float DefaultPixelsPerUnit = 100f;
 
-    /// <summary>Warm yellow of the light's centre.</summary>
-    public static readonly Color LightColor = Color.FromHex(0xFFE08A);
+    /// <summary>Warm, saturated yellow: added to a pale wall it stays yellow rather than burning to white.</summary>
+    public static readonly Color LightColor = Color.FromHex(0xFFC23E);
 
     /// <summary>Strongest alpha, at the centre: the stage should still read through the light.</summary>
-    public const float PeakAlpha = 0.75f;
+    public const float PeakAlpha = 0.48f;
 
-    /// <summary>A square radial gradient: alpha 1 − d² of the distance d from the centre, 0 at and beyond the rim.</summary>
+    /// <summary>
+    /// A square radial gradient: alpha 1 − d⁴ of the distance d from the centre, so the light keeps most of its
+    /// strength down to the track and falls off softly over its outer part; 0 at and beyond the rim.
+    /// </summary>
     public static Texture2D CreateTexture(int size = DefaultSize)
     {
         var texture = new Texture2D(size, size, "Light2D") { Smooth = true };
@@ -33,7 +36,8 @@ public static class LightSpriteFactory
             for (var x = 0; x < size; x++)
             {
                 var dx = (x + 0.5f - half) / half;
-                var t = MathF.Max(0f, 1f - (dx * dx + dy * dy));
+                var d2 = dx * dx + dy * dy;
+                var t = MathF.Max(0f, 1f - d2 * d2);
                 var i = (y * size + x) * 4;
                 pixels[i] = r;
                 pixels[i + 1] = g;

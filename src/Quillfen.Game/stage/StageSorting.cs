@@ -2,7 +2,7 @@ namespace Quillfen.Game.Stages;
 
 /// <summary>
 /// Drawing order of stage art, back to front. The runner is drawn at 0; shelters come in front of her, so she
-/// vanishes behind the one she hides at.
+/// hides behind them, and her outline is drawn over them where they cover her, so the player still sees her.
 /// </summary>
 public static class StageSorting
 {
@@ -15,4 +15,7 @@ public static class StageSorting
     public const int TrackObject = -100;
     public const int Runner = 0;
     public const int Shelter = 100;
+
+    /// <summary>The runner's outline, shown only where a shelter covers her (<see cref="ShelterCover"/>).</summary>
+    public const int RunnerOutline = Shelter + 40;
 }

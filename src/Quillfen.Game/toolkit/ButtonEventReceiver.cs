@@ -42,5 +42,5 @@ public sealed class ButtonEventReceiver : Component
         if (VibrationManager.ExistsInstance) VibrationManager.Instance!.PlayVibration(vibrationType);
     }
 
-    private static string SEPath(string name) => string.Format("Sounds/SE/{0}", name);
+    public static string SEPath(string name) => string.Format("Sounds/SE/{0}", name);
 }

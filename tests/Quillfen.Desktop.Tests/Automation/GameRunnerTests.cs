@@ -41,6 +41,18 @@ public sealed class GameRunnerTests : AutomationWorld
     }
 
     [Fact]
+    public void StatsAreWrittenWhenTheRunFinishes()
+    {
+        var runner = new GameRunner(Parse("--headless", "--data-dir", PathIn("data"), "--frames", "30", "--stats", PathIn("out/stats.json")), SampleGame.Wiring(), ErrorOutput);
+
+        Assert.Equal(0, runner.RunHeadless());
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathIn("out/stats.json")));
+        Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(0, json.RootElement.GetProperty("draws").GetInt64()); // headless runs draw nothing
+    }
+
+    [Fact]
     public void SetFieldsAreValidatedFirstAndAppliedBeforeTheGameStarts()
     {
         var game = new SampleGame();

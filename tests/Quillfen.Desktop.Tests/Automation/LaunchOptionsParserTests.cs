@@ -11,7 +11,7 @@ public sealed class LaunchOptionsParserTests : AutomationWorld
         var o = Parse(
             "--data-dir", "save", "--headless", "--frames", "120", "--script", "in/run.txt", "--lang", "zh-Hant",
             "--clock", "2026-03-01T09:30:00Z", "--seed", "-7", "--ads", "skip", "--store", "silent",
-            "--set", "stage=12", "--set", "name=a=b", "--set", "coin=", "--state", "out/s.json", "--window", "720x1280",
+            "--set", "stage=12", "--set", "name=a=b", "--set", "coin=", "--state", "out/s.json", "--stats", "out/f.json", "--window", "720x1280",
             "--check-stages", "--autoplay", "--charts", "out/charts", "--json", "out/r.json", "--help");
 
         Assert.Equal(Path.GetFullPath("save"), o.DataDir);
@@ -26,6 +26,7 @@ public sealed class LaunchOptionsParserTests : AutomationWorld
         Assert.Equal(StoreMode.Silent, o.Store);
         Assert.Equal(new[] { new RecordFieldAssignment("stage", "12"), new("name", "a=b"), new("coin", "") }, o.RecordFields);
         Assert.Equal(Path.GetFullPath("out/s.json"), o.StatePath);
+        Assert.Equal(Path.GetFullPath("out/f.json"), o.StatsPath);
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.CheckStages);
         Assert.Equal(Path.GetFullPath("out/charts"), o.ChartsDir);

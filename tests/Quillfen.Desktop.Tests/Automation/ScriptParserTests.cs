@@ -30,6 +30,10 @@ public sealed class ScriptParserTests
             10 screenshot shots/title.png
             11 state out/s.json
             12 QUIT
+            13 drag 0.8 0.5 0.2 0.5 12
+            14 pad a
+            14 paddown DPadUp
+            15 padup dpadup
             """;
 
         var script = ScriptParser.Parse(Text.Replace("\n", "\r\n"), "run.txt");
@@ -54,9 +58,13 @@ public sealed class ScriptParserTests
                 new ScriptCommand(10, 17, ScriptCommandKind.Screenshot, Text: Path.Combine(Environment.CurrentDirectory, "shots/title.png")),
                 new ScriptCommand(11, 18, ScriptCommandKind.State, Text: Path.Combine(Environment.CurrentDirectory, "out/s.json")),
                 new ScriptCommand(12, 19, ScriptCommandKind.Quit),
+                new ScriptCommand(13, 20, ScriptCommandKind.Drag, X: 0.8f, Y: 0.5f, X2: 0.2f, Y2: 0.5f, Frames: 12),
+                new ScriptCommand(14, 21, ScriptCommandKind.Pad, Pad: PadButton.A),
+                new ScriptCommand(14, 22, ScriptCommandKind.PadDown, Pad: PadButton.DPadUp),
+                new ScriptCommand(15, 23, ScriptCommandKind.PadUp, Pad: PadButton.DPadUp),
             },
             script.Commands);
-        Assert.Equal(12, script.LastFrame);
+        Assert.Equal(15, script.LastFrame);
     }
 
     [Fact]
@@ -102,6 +110,10 @@ public sealed class ScriptParserTests
     [InlineData("10 key 1", "unknown key '1'")]
     [InlineData("10 keydown None", "unknown key 'None'")]
     [InlineData("10 keyup A B", "keyup takes one key name")]
+    [InlineData("10 pad", "pad needs a gamepad button name")]
+    [InlineData("10 paddown Triangle", "unknown gamepad button 'Triangle'")]
+    [InlineData("10 pad None", "unknown gamepad button 'None'")]
+    [InlineData("10 padup A B", "padup takes one button name")]
     [InlineData("10 click", "click needs the name")]
     [InlineData("10 click # Start", "click needs the name")]
     [InlineData("10 screenshot", "screenshot needs a file name")]
@@ -116,6 +128,12 @@ public sealed class ScriptParserTests
     [InlineData("1 up", "frame 1 comes after frame 5 (line 2)")]
     [InlineData("+x up", "'+x' is not a frame number")]
     [InlineData("+-2 up", "'+-2' is not a frame number")]
+    [InlineData("10 drag 0.5 0.5 0.2", "drag needs X1 Y1 X2 Y2")]
+    [InlineData("10 drag 0.5 0.5 0.2 0.5", "drag needs X1 Y1 X2 Y2")]
+    [InlineData("10 drag 0.5 0.5 0.2 0.5 10 3", "drag takes only X1 Y1 X2 Y2 FRAMES, not '3'")]
+    [InlineData("10 drag 0.5 0.5 1.2 0.5 10", "X2 1.2 is outside 0..1")]
+    [InlineData("10 drag 0.5 0.5 0.2 0.5 0", "drag: '0' is not a number of frames from 1 to 36000")]
+    [InlineData("10 drag 0.5 0.5 0.2 0.5 2.5", "drag: '2.5' is not a number of frames")]
     [InlineData("10 waitfor", "waitfor needs the name")]
     [InlineData("10 waitfor Dialog 0", "waitfor: the limit '0' must be a positive number of seconds")]
     [InlineData("10 waitfor Dialog -3", "waitfor: the limit '-3' must be a positive number of seconds")]

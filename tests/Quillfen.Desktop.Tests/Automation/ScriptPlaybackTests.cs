@@ -22,6 +22,18 @@ public sealed class ScriptPlaybackTests : AutomationWorld
     }
 
     [Fact]
+    public void DragPressesMovesInEvenStepsAndLetsGoInTheFrameAfter()
+    {
+        var (_, probe, _) = RunHeadless("10 drag 0.75 0.5 0.25 0.5 4\n", "--frames", "20", "--window", "400x800");
+
+        Assert.Equal(new[] { 10 }, probe.FramesWhere(f => f.PointerPressed));
+        Assert.Equal(Enumerable.Range(10, 5), probe.FramesWhere(f => f.PointerHeld));
+        Assert.Equal(new[] { 15 }, probe.FramesWhere(f => f.PointerReleased));
+        Assert.Equal(new[] { 300f, 250f, 200f, 150f, 100f, 100f }, Enumerable.Range(10, 6).Select(f => probe.At(f).Pointer.X));
+        Assert.All(Enumerable.Range(10, 6), f => Assert.Equal(400f, probe.At(f).Pointer.Y));
+    }
+
+    [Fact]
     public void KeyIsOnePressAndKeyDownHoldsUntilKeyUp()
     {
         var (_, probe, _) = RunHeadless("10 key Escape\n20 keydown escape\n25 keyup ESCAPE\n", "--frames", "30");

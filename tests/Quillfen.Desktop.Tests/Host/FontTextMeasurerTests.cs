@@ -47,6 +47,21 @@ public class FontTextMeasurerTests
         Assert.True(m.Measure("Hello", FontLibrary.Japanese, 40).X > m.Measure("Hello", FontLibrary.Japanese, 32).X);
     }
 
+    [FontFileFact]
+    public void AFontReadsItsNextFileOnlyWhenATextNeedsACharacterFromIt()
+    {
+        var fonts = FontLibrary.Load(new FontLocator(FontFileFactAttribute.Folder, fontconfigMatch: _ => null).LocateAll());
+        Assert.Empty(fonts.FilesRead);
+
+        var measurer = new FontTextMeasurer(fonts);
+        measurer.Measure("Stage 16 ステージ", FontLibrary.Japanese, 32);
+        Assert.Equal(["NotoSansJP-Regular.otf"], fonts.FilesRead.Select(Path.GetFileName));
+
+        measurer.Measure("简", FontLibrary.Japanese, 32); // only in the simplified font
+        Assert.Equal(["NotoSansJP-Regular.otf", "NotoSansHans-Regular.otf"], fonts.FilesRead.Select(Path.GetFileName));
+        Assert.InRange(measurer.Measure("简简简简", FontLibrary.Japanese, 32).X, 124, 132);
+    }
+
     [Fact]
     public void WithoutAnyFontFileTheEstimateStandsIn()
     {

@@ -136,6 +136,35 @@ public class RunRewardsTests : AutomationWorld
         Assert.True(Read("relaunch.json").GetProperty("record").GetProperty("stage").GetInt32() == 7, path);
     }
 
+    [Fact]
+    public void ThroughTheScriptsClockALoginDayCountsOncePerCalendarDayAndNotWhenTheClockGoesBack()
+    {
+        string[] states = ["first", "same-day", "next-day", "back", "later"];
+        var script = $"60 state {PathIn("first.json")}\n" +
+            "+1 pause\n+1 clock +2h\n+1 resume\n" + $"+60 state {PathIn("same-day.json")}\n" +
+            "+1 pause\n+1 clock +1d\n+1 resume\n" + $"+60 state {PathIn("next-day.json")}\n" +
+            "+1 pause\n+1 clock -3d\n+1 resume\n" + $"+60 state {PathIn("back.json")}\n" +
+            "+1 pause\n+1 clock +5d\n+1 resume\n" + $"+60 state {PathIn("later.json")}\n+1 quit\n";
+        Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--lang", "en", "--data-dir", PathIn("data"),
+            "--clock", "2026-05-04T08:00:00Z", "--set", "stage=4", "--script", WriteScript(script)));
+
+        int[] counts = [.. states.Select(n => Read(n + ".json").GetProperty("record").GetProperty("dailyLoginCount").GetInt32())];
+        Assert.Equal([1, 1, 2, 2, 3], counts);
+        Assert.Contains("LoginBonusDetailDialog", Read("first.json").GetProperty("dialogs").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void BeforeTheFirstClearNoLoginDayCountsWhateverTheDate()
+    {
+        var script = "30 pause\n+1 clock +3d\n+1 resume\n" + $"+30 state {PathIn("s.json")}\n+1 quit\n";
+        Assert.Equal(0, RunProgram(Program.CreateWiring(), "--headless", "--data-dir", PathIn("data"), "--clock", "2026-05-04T08:00:00Z",
+            "--script", WriteScript(script)));
+
+        var state = Read("s.json");
+        Assert.Equal(0, state.GetProperty("record").GetProperty("dailyLoginCount").GetInt32());
+        Assert.Empty(state.GetProperty("dialogs").EnumerateArray());
+    }
+
     private static void EngineLoopReset()
     {
         Engine.EngineLoop.Reset();

@@ -19,9 +19,10 @@ public class StageScoreTests : AutomationWorld
     // A shelf from 1 to 20: wherever she stops within a second's run of the bot's stop, she is covered.
     private const string Roomy = Start + """, { "kind": "shelter", "x": 10.5, "look": "shelf", "width": 19, "height": 2.3 }""";
 
-    // A crate 2 tall and 1.1937 wide at 16 covers 15.5417–16.4583: exactly the 11 places she passes
-    // from 187/12 to 197/12, the nearest others lying 1/24 outside.
-    private const string Narrow = Start + """, { "kind": "shelter", "x": 16, "look": "crate", "width": 1.1936559, "height": 2 }""";
+    // A shelf 2 tall and 1.1937 wide at 16 covers 15.5417–16.4583: exactly the 11 places she passes
+    // from 187/12 to 197/12, the nearest others lying 1/24 outside. (A shelf is drawn to its whole box, and its
+    // collider follows the drawing, so its shadow is the box's.)
+    private const string Narrow = Start + """, { "kind": "shelter", "x": 16, "look": "shelf", "width": 1.1936559, "height": 2 }""";
 
     [Fact]
     public void AStageWithRoomToSpareScoresOnlyItsHideAndTheTimeHidden()
@@ -43,7 +44,7 @@ public class StageScoreTests : AutomationWorld
     }
 
     [Fact]
-    public void ANarrowCrateGivesAnElevenFrameWindowAndItsScore()
+    public void ANarrowShelfGivesAnElevenFrameWindowAndItsScore()
     {
         var result = Checker(("Stage_t0002", Narrow)).Check("Stage_t0002");
 

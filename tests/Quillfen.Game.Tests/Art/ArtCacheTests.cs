@@ -40,6 +40,36 @@ public sealed class ArtCacheTests : DataWorld
     }
 
     [Fact]
+    public void WithTheDiskCacheOpenALaterStartReadsThePictureInsteadOfPaintingIt()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quillfen-art-" + Guid.NewGuid().ToString("N"));
+        MadeAssetCache.Open(root, typeof(ArtCache).Assembly);
+        try
+        {
+            var first = ArtCache.Get("Disk", () =>
+            {
+                painted["Disk"] = painted.GetValueOrDefault("Disk") + 1;
+                var p = new Painter(Side, Side);
+                p.FillCircle(new System.Numerics.Vector2(7, 6), 5, Paint.Solid(new Color(0.9f, 0.4f, 0.1f, 0.8f)));
+                return p.ToSprite(Side, new System.Numerics.Vector2(0.25f, 0.5f), "Disk");
+            });
+            ArtCache.Clear(); // as a new process starts with an empty cache
+
+            var again = ArtCache.Get("Disk", () => throw new InvalidOperationException("painted again"));
+
+            Assert.Equal(1, Paints("Disk"));
+            Assert.NotSame(first, again);
+            Assert.Equal(first.Texture.Pixels, again.Texture.Pixels);
+            Assert.Equal((first.Rect, first.Pivot, first.PixelsPerUnit), (again.Rect, again.Pivot, again.PixelsPerUnit));
+        }
+        finally
+        {
+            MadeAssetCache.Close();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void OverItsBudgetTheCacheLetsGoOfTheLongestUnusedPictures()
     {
         ArtCache.ByteBudget = 3 * SpriteBytes;

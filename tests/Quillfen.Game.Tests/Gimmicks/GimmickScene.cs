@@ -52,9 +52,10 @@ internal sealed class GimmickScene
         root.SetActive(true);
 
         var girl = new SceneObject("Girl") { Layer = MainScene.GirlLayer };
+        // The runner's own body, as the main scene gives her.
         var body = girl.AddComponent<BoxCollider2D>();
-        body.Size = new Vector2(0.5f, 1.2f);
-        body.Offset = new Vector2(0, 0.6f);
+        body.Size = new Vector2(0.46f, 1.05f);
+        body.Offset = new Vector2(0, 0.55f);
         body.IsTrigger = true;
         var runner = girl.AddComponent<Girl>();
         return new GimmickScene(front.Transform, goal.Transform, runner, camera);

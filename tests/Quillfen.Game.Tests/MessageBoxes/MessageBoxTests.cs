@@ -37,7 +37,7 @@ public class MessageBoxTests : HeadlessWorld
     public void TheBoxOutlivesASceneChange()
     {
         SceneManager.Register("Other", static _ => { });
-        Alerts.Show("Saved data could not be written", "Please check the free space.");
+        Alert.Show("Saved data could not be written", "Please check the free space.");
         SceneManager.LoadScene("Other");
         Step(2);
         Assert.Equal("Saved data could not be written", TextOf("AlertTitle"));

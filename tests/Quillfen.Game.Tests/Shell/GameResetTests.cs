@@ -21,7 +21,7 @@ public sealed class GameResetTests : DataWorld
     {
         ["the live record"] = (static () => GameDataManager.GameData.stage = 9, static () => Assert.NotEqual(9, GameDataManager.GameData.stage)),
         ["the storage files as read"] = (SaveAndDeleteTheFile, static () => Assert.False(PeltoStorageManager.Exists(PeltoStorageFilename.Settings_Data, "Probe"))),
-        ["the alerts shown"] = (static () => Alerts.Show("Probe", "before the reset"), static () => Assert.Empty(Alerts.ShownTitles)),
+        ["the alerts shown"] = (static () => Alert.Show("Probe", "before the reset"), static () => Assert.Empty(Alert.ShownTitles)),
         ["values handed between scenes"] = (static () => LocalCacheManager.Save("Probe", 1), static () => Assert.False(LocalCacheManager.Exists("Probe"))),
         ["the cipher key"] = (static () => TextCipher.UseKey("Another16ByteKey"), TheConfiguredKeyIsInUse),
         ["the sheet provider"] = (PackedSheets.EnsureProvider, TheSheetsLoadAgain),
@@ -94,7 +94,7 @@ public sealed class GameResetTests : DataWorld
     {
         var (alerted, asked) = (Alerted.Shown, Ads.Calls);
         var answer = (bool?)null;
-        Alerts.Show("Probe", "after the reset");
+        Alert.Show("Probe", "after the reset");
         AdLink.ShowRewardVideo(rewarded => answer = rewarded);
         Assert.Equal((alerted, asked), (Alerted.Shown, Ads.Calls));
         Assert.Contains("Warning: Alert: Probe / after the reset", Log.Recent);

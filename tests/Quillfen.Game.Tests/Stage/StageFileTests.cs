@@ -175,15 +175,22 @@ public sealed class StageFileTests : HeadlessWorld
         var books = front.GetChild(1).SceneObject;
         Assert.Equal(StageLayers.Shelter, books.Layer);
         Assert.NotNull(books.GetComponent<Shelter>());
-        Assert.Equal(new Vector2(1.5f, 2.5f), books.GetComponent<BoxCollider2D>()!.Size);
+        // The collider follows the pile's drawing: inside its box, as tall as it, and never wider than the books.
+        var pile = books.GetComponent<PolygonCollider2D>()!;
+        Assert.InRange(pile.Bounds.Size.X, 1.2f, 1.5f);
+        Assert.Equal(2.5f, pile.Bounds.Size.Y, 3);
         var art = books.GetComponentInChildren<SpriteRenderer>()!;
         // The picture covers the collider's box (plus its outline), standing where the collider stands.
         Assert.InRange(art.Sprite!.Size.X, 1.5f, 1.65f);
         Assert.InRange(art.Sprite.Size.Y, 2.5f, 2.65f);
         Assert.Equal(StageSorting.Shelter, art.SortingOrder);
 
+        // The file's outline cuts the drawn chair: what casts the shadow is the chair inside it.
         var chair = front.GetChild(2).SceneObject;
-        Assert.Equal(4, chair.GetComponent<PolygonCollider2D>()!.Points.Length);
+        var cut = chair.GetComponent<PolygonCollider2D>()!;
+        Assert.True(cut.Points.Length > 4);
+        Assert.InRange(cut.Bounds.Min.X - chair.Transform.Position.X, -1.001f, 0f);
+        Assert.InRange(cut.Bounds.Max.Y - chair.Transform.Position.Y, 2f, 2.501f);
 
         var coin = front.GetChild(3).SceneObject;
         Assert.Equal((StageLayers.StageTrigger, true, new Vector3(8, 1, 0)), (coin.Layer, coin.GetComponent<CircleCollider2D>()!.IsTrigger, coin.Transform.LocalPosition));

@@ -14,13 +14,101 @@ public sealed class FontLibrary
     public const string SimplifiedChinese = "NotoSansHans";
     public const string TraditionalChinese = "NotoSansHant";
 
-    private readonly Dictionary<string, FontSystem> byName = new(StringComparer.OrdinalIgnoreCase);
-    private readonly FontSystem? fallback;
+    private readonly Dictionary<string, Family> byName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, byte[]?> files = new();
+    private readonly Family? fallback;
+
+    /// <summary>
+    /// One font name's files in the order glyphs are looked for. A CJK file is large (5–8 MB, and more once parsed),
+    /// so a family reads its first file when it is first used and each next one only when a text needs a
+    /// character the files read so far lack; one language's screens then hold one CJK font.
+    /// </summary>
+    private sealed class Family(IReadOnlyList<string> paths, Dictionary<string, byte[]?> files)
+    {
+        // Characters of the Basic Multilingual Plane already looked for in the files read so far.
+        private readonly ulong[] checkedBits = new ulong[1024];
+        private readonly List<FontStashSharp.Interfaces.IFontSource> sources = new();
+        private FontSystem? system;
+        private int added;
+
+        public FontSystem System
+        {
+            get
+            {
+                if (system == null)
+                {
+                    system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = new SourceKeeper(sources) });
+                    AddNext();
+                }
+                return system;
+            }
+        }
+
+        /// <summary>Reads further files until every character of <paramref name="text"/> has a glyph, or none are left.</summary>
+        public void Cover(ReadOnlySpan<char> text)
+        {
+            _ = System; // the first file is read whatever the text
+            foreach (var c in text)
+            {
+                if (c < ' ' || char.IsSurrogate(c)) continue; // controls draw nothing; beyond the BMP is not looked for
+                var word = c >> 6;
+                var bit = 1UL << (c & 63);
+                if ((checkedBits[word] & bit) != 0) continue;
+                while (!Has(c) && added < paths.Count) AddNext();
+                checkedBits[word] |= bit;
+            }
+        }
+
+        private bool Has(int codepoint)
+        {
+            foreach (var source in sources)
+                if (source.GetGlyphId(codepoint) is { } id && id != 0) return true;
+            return false;
+        }
+
+        private void AddNext()
+        {
+            while (added < paths.Count)
+            {
+                var path = paths[added++];
+                if (!files.TryGetValue(path, out var bytes))
+                {
+                    try
+                    {
+                        bytes = File.ReadAllBytes(path);
+                    }
+                    catch (IOException e)
+                    {
+                        Log.Error($"Font file {path} could not be read: {e.Message}");
+                        bytes = null;
+                    }
+                    files[path] = bytes;
+                }
+                if (bytes == null) continue;
+                system!.AddFont(bytes);
+                // A character found missing before may be in the new file.
+                Array.Clear(checkedBits);
+                return;
+            }
+        }
+    }
+
+    /// <summary>FontStashSharp's own loader, keeping what it loads so a family can ask which glyphs its files have.</summary>
+    private sealed class SourceKeeper(List<FontStashSharp.Interfaces.IFontSource> sources) : FontStashSharp.Interfaces.IFontLoader
+    {
+        private readonly FontStashSharp.Interfaces.IFontLoader loader = FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings());
+
+        public FontStashSharp.Interfaces.IFontSource Load(byte[] data)
+        {
+            var source = loader.Load(data);
+            sources.Add(source);
+            return source;
+        }
+    }
 
     private FontLibrary(IReadOnlyList<FontChoice> choices)
     {
-        var files = new Dictionary<string, byte[]>();
-        FontSystem? Make(FontScript primary)
+        Family? Make(FontScript primary)
         {
             var order = new List<string>();
             void Add(FontScript script)
@@ -33,26 +121,7 @@ public sealed class FontLibrary
             Add(FontScript.Japanese);
             Add(FontScript.SimplifiedChinese);
             Add(FontScript.TraditionalChinese);
-            if (order.Count == 0) return null;
-            var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-            foreach (var path in order)
-            {
-                if (!files.TryGetValue(path, out var bytes))
-                {
-                    try
-                    {
-                        bytes = File.ReadAllBytes(path);
-                    }
-                    catch (IOException e)
-                    {
-                        Log.Error($"Font file {path} could not be read: {e.Message}");
-                        continue;
-                    }
-                    files[path] = bytes;
-                }
-                system.AddFont(bytes);
-            }
-            return system;
+            return order.Count == 0 ? null : new Family(order, files);
         }
 
         var jp = Make(FontScript.Japanese);
@@ -65,10 +134,13 @@ public sealed class FontLibrary
         Register(hant ?? fallback, TraditionalChinese, "DFPGHaoTaiWangBeiW4");
     }
 
-    private void Register(FontSystem system, params string[] names)
+    private void Register(Family family, params string[] names)
     {
-        foreach (var n in names) byName[n] = system;
+        foreach (var n in names) byName[n] = family;
     }
+
+    /// <summary>The font files read so far.</summary>
+    public IReadOnlyCollection<string> FilesRead => files.Keys;
 
     /// <summary>True when at least one font file was found; without one no text can be drawn.</summary>
     public bool HasFonts => fallback != null;
@@ -92,12 +164,16 @@ public sealed class FontLibrary
         }
     }
 
-    /// <summary>The font for a name the game uses; unknown names get Noto Sans JP, which covers Latin and Japanese.</summary>
-    public DynamicSpriteFont? Get(string? fontName, float pixelSize)
+    /// <summary>
+    /// The font for a name the game uses, with glyphs for every character of <paramref name="text"/> where any file
+    /// has them; unknown names get Noto Sans JP, which covers Latin and Japanese.
+    /// </summary>
+    public DynamicSpriteFont? Get(string? fontName, float pixelSize, ReadOnlySpan<char> text = default)
     {
         if (fallback == null) return null;
-        var system = fontName != null && byName.TryGetValue(fontName, out var named) ? named : fallback;
-        return system.GetFont(SnapSize(pixelSize));
+        var family = fontName != null && byName.TryGetValue(fontName, out var named) ? named : fallback;
+        family.Cover(text);
+        return family.System.GetFont(SnapSize(pixelSize));
     }
 
     public static float SnapSize(float pixelSize) => MathF.Max(1f, MathF.Round(pixelSize));

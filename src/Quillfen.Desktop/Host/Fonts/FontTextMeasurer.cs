@@ -11,7 +11,7 @@ public sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
 
     public NVector2 Measure(ReadOnlySpan<char> text, string fontName, float pixelSize)
     {
-        var font = fonts.Get(fontName, pixelSize);
+        var font = fonts.Get(fontName, pixelSize, text);
         if (font == null) return EstimatingTextMeasurer.Instance.Measure(text, fontName, pixelSize);
         if (text.IsEmpty) return new NVector2(0, font.LineHeight);
         scratch.Clear();

@@ -76,7 +76,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
     private void DrawText(in UiCommand command)
     {
         if (string.IsNullOrEmpty(command.Text)) return;
-        var font = fonts.Get(command.FontName, command.PixelSize);
+        var font = fonts.Get(command.FontName, command.PixelSize, command.Text);
         if (font == null) return;
         // Whole pixels keep the glyphs sharp.
         var at = new XnaVector2(MathF.Round(command.Position.X), MathF.Round(command.Position.Y));

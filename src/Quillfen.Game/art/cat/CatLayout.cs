@@ -1,3 +1,5 @@
+using Quillfen.Game.Stages;
+
 namespace Quillfen.Game.Art.Cats;
 
 /// <summary>
@@ -57,4 +59,7 @@ internal static class CatOrder
     public const int Paws = 322;
     public const int Dog = 330;
     public const int Light = 400;
+
+    /// <summary>The stage's dimming while the cat searches: over the shelters, under the cat.</summary>
+    public const int Shade = StageSorting.Shelter + 20;
 }

@@ -71,6 +71,15 @@ internal static class CatSceneryPainter
         return new Sprite(texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0f), 8f, "CatClip");
     }
 
+    /// <summary>A white unit square, pivot at its centre: stretched, a flat wash of colour.</summary>
+    public static Sprite UnitSquare()
+    {
+        var texture = new Texture2D(4, 4, "CatShade");
+        texture.Fill(Color.White);
+        texture.Apply();
+        return new Sprite(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, "CatShade");
+    }
+
     /// <summary>A wide wedge opening upwards from its pivot; the cat flips and scales it into the light's outline.</summary>
     public static Sprite LightMaskWedge()
     {

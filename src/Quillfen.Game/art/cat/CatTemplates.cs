@@ -244,6 +244,7 @@ public static class CatTemplates
         public Sprite Clip { get; } = ArtCache.Get(Key + "Clip", CatSceneryPainter.UnitSquareBottomPivot);
         public Sprite LightMask { get; } = ArtCache.Get(Key + "LightMask", CatSceneryPainter.LightMaskWedge);
         public Sprite Light { get; } = ArtCache.Get(Key + "Light", () => LightSpriteFactory.CreateSprite());
+        public Sprite Shade { get; } = ArtCache.Get(Key + "Shade", CatSceneryPainter.UnitSquare);
         public Sprite Pupils { get; } = ArtCache.Get(Key + "Pupils", CatPainter.Pupils);
         public Sprite EyeShine { get; } = ArtCache.Get(Key + "EyeShine", CatPainter.EyeShine);
         public Sprite Question { get; } = ArtCache.Get(Key + "Question", CatPainter.QuestionMark);
@@ -255,7 +256,7 @@ public static class CatTemplates
         public AnimatorController QuestionController { get; } = ArtCache.Get(Key + "QuestionController", () => CatAnimations.Question(QuestionMarkAt));
         public AnimatorController FoundController { get; } = ArtCache.Get(Key + "FoundController", () => CatAnimations.Found(ExclaimMarkAt, RaisedPawAt));
 
-        // Softer than the bare light sprite: over pale walls a full-strength light would burn to white.
-        public CatLightLook LightLook => new(Light, LightMask, new Color(1f, 1f, 1f, 0.6f), CatOrder.Light);
+        // The shade is a cool dusk over the stage, so the warm light reads on every area's palette.
+        public CatLightLook LightLook => new(Light, LightMask, Color.White, CatOrder.Light, Shade, Palette.SearchShade, CatOrder.Shade);
     }
 }

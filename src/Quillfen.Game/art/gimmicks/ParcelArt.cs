@@ -3,8 +3,8 @@ using Quillfen.Engine;
 namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
-/// The looks of the random-look shelter: a pile of parcels filling its box, in a few arrangements so a
-/// stage full of them does not repeat itself.
+/// The looks of the random-look shelter: a pile of parcels in its box, in a few arrangements so a stage full
+/// of them does not repeat itself, each with the outline its collider follows.
 /// </summary>
 internal static class ParcelArt
 {
@@ -12,6 +12,18 @@ internal static class ParcelArt
 
     public static Sprite Variant(float w, float h, int variant) =>
         ArtCache.Get($"Parcels/{ArtCache.Size(w)}x{ArtCache.Size(h)}/{variant}", key => PaintPile(w, h, variant, key));
+
+    /// <summary>Where a pile's parcels stand, as one outline for its collider.</summary>
+    public static Vector2[] Outline(float w, float h, int variant)
+    {
+        var x = -w * 0.5f;
+        return variant switch
+        {
+            0 => ArtOutlines.Stack([(x, 0, w, h * 0.62f), (x + w * 0.12f, h * 0.62f, w * 0.7f, h * 0.38f)]),
+            1 => ArtOutlines.Stack([(x, 0, w, h * 0.55f), (x + w * 0.04f, h * 0.55f, w * 0.92f, h * 0.45f)]),
+            _ => ArtOutlines.Stack([(x, 0, w, h * 0.7f), (x + w * 0.2f, h * 0.7f, w * 0.6f, h * 0.3f)]),
+        };
+    }
 
     private static Sprite PaintPile(float w, float h, int variant, string name)
     {

@@ -4,11 +4,20 @@ namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
 /// A big round sparrow, facing the runner as she comes: perched (eyes open or blinking, or ruffled when it
-/// startles) and flying (wings up and down). The perched body fills the box its collider covers.
+/// startles) and flying (wings up and down). Its collider follows the perched bird's outline.
 /// </summary>
 internal static class SparrowArt
 {
     public static readonly Vector2 BodySize = new(1.4f, 1.3f);
+
+    /// <summary>The perched bird's outline for its collider: round its body, head and tail, down to its feet.</summary>
+    public static Vector2[] Outline()
+    {
+        var points = new List<Vector2> { new(-0.22f, 0f), new(0.26f, 0f), new(0.72f, 0.95f), new(0.58f, 1.0f), new(0.45f, 0.5f) };
+        ArtOutlines.Ellipse(points, new Vector2(0.02f, 0.62f), new Vector2(0.64f, 0.5f));
+        ArtOutlines.Ellipse(points, new Vector2(-0.3f, 0.95f), new Vector2(0.33f, 0.33f));
+        return ArtOutlines.ConvexHull(points);
+    }
 
     public static Sprite Perched(bool blink) => ArtCache.Get("Sparrow/Perched/" + (blink ? "blink" : "open"), key => PaintPerched(blink, false, key));
 

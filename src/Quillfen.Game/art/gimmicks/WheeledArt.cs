@@ -4,9 +4,9 @@ using Quillfen.Game.Stages.Shelters;
 namespace Quillfen.Game.Art.Gimmicks;
 
 /// <summary>
-/// Shelters on wheels, drawn to fill their collider's box above the wheels: a wooden wagon (the cart that rolls
-/// to the goal), a wicker laundry basket and a steel trolley (the swaying ones). Wheels are separate sprites so
-/// they can turn.
+/// Shelters on wheels, drawn in their box above the wheels, with the outline their collider follows: a wooden
+/// wagon (the cart that rolls to the goal), a wicker laundry basket and a steel trolley (the swaying ones).
+/// Wheels are separate sprites so they can turn.
 /// </summary>
 internal static class WheeledArt
 {
@@ -16,6 +16,41 @@ internal static class WheeledArt
 
     public static Sprite Body(string look, float w, float h) =>
         ArtCache.Get($"Wheeled/{look}/{ArtCache.Size(w)}x{ArtCache.Size(h)}", key => PaintBody(look, w, h, key));
+
+    /// <summary>Where the body's picture stands above the wheels, as one outline for its collider.</summary>
+    public static Vector2[] Outline(string look, float w, float h)
+    {
+        var x = -w * 0.5f;
+        var bottom = ShelterBuilders.WheelRadius * 0.9f;
+        switch (look)
+        {
+            case Basket:
+            {
+                var top = h - 0.12f;
+                // The tapering basket, its rim, and the laundry heaped over it.
+                return
+                [
+                    new(x + w * 0.06f, bottom), new(x + w * 0.94f, bottom), new(x + w + 0.04f, top - 0.12f), new(x + w + 0.04f, top + 0.02f),
+                    new(x + w * 0.84f, top + 0.04f), new(x + w * 0.62f, top + 0.14f), new(x + w * 0.3f, top + 0.14f), new(x + w * 0.1f, top + 0.04f),
+                    new(x - 0.04f, top + 0.02f), new(x - 0.04f, top - 0.12f),
+                ];
+            }
+            case Trolley:
+                return [new(x, bottom), new(x + w, bottom), new(x + w, h), new(x, h)];
+            default:
+            {
+                // The wagon's box and the two parcels of its cargo.
+                var rim = bottom + (h - bottom) * 0.55f;
+                var teal = rim - 0.05f + (h - rim) * 0.72f;
+                return ArtOutlines.Stack(
+                [
+                    (x, bottom, w, rim - bottom),
+                    (x + w * 0.5f, rim, w * 0.42f, teal - rim),
+                    (x + w * 0.08f, teal, w * 0.46f, h - 0.02f - teal),
+                ]);
+            }
+        }
+    }
 
     public static Sprite Wheel(float r) => ArtCache.Get("Wheel/" + ArtCache.Size(r), key =>
     {

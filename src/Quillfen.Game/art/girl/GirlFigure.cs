@@ -7,7 +7,8 @@ namespace Quillfen.Game.Art.Girls;
 /// <summary>
 /// The costume templates "Avatars/Girl_01" … "Avatars/Girl_14": a painted figure with its state machine. Run
 /// bobs between two strides, stopping squashes her down into a crouch, "BeFound" jumps with fright and raises
-/// the first event at its end, "Goal" hops for joy, and "ChangeAvatar" pops the new costume in.
+/// the first event at its end, "Goal" hops for joy, and "ChangeAvatar" pops the new costume in. Her outline
+/// (<see cref="GirlOutline"/>) shows through any shelter that covers her.
 /// </summary>
 public static class GirlFigure
 {
@@ -31,6 +32,7 @@ public static class GirlFigure
         var renderer = body.AddComponent<SpriteRenderer>();
         renderer.Sprite = GirlPainter.Get(costume, GirlPose.Stand);
         renderer.SortingOrder = SortingOrders.Girl;
+        GirlOutline.AddTo(renderer);
         root.AddComponent<AnimationEventReceiver>();
         var animator = root.AddComponent<Animator>();
         animator.Controller = ControllerOf(costume);
@@ -62,11 +64,11 @@ public static class GirlFigure
             .AddScale(BodyPath, Interpolation.Smooth,
                 (0f, new Vector2(1.04f, 0.96f)), (0.125f, new Vector2(0.98f, 1.03f)), (0.25f, new Vector2(1.04f, 0.96f)), (0.375f, new Vector2(0.98f, 1.03f)), (0.5f, new Vector2(1.04f, 0.96f)));
 
-        // The squash as she drops into hiding, then a settle.
+        // The squash as she drops into hiding, a bounce, then she stays a little squashed down, holding still.
         var hideClip = new AnimationClip("Hide", 0.35f, loop: false)
             .AddSprite(BodyPath, (0f, S(GirlPose.Hide)))
             .AddScale(BodyPath, Interpolation.Smooth,
-                (0f, new Vector2(1.22f, 0.74f)), (0.12f, new Vector2(0.94f, 1.06f)), (0.22f, new Vector2(1.03f, 0.97f)), (0.35f, new Vector2(1f, 1f)));
+                (0f, new Vector2(1.22f, 0.74f)), (0.12f, new Vector2(0.94f, 1.06f)), (0.22f, new Vector2(1.07f, 0.92f)), (0.35f, new Vector2(1.04f, 0.95f)));
 
         var foundClip = new AnimationClip("BeFound", BeFoundLength, loop: false)
             .AddSprite(BodyPath, (0f, S(GirlPose.Found)))

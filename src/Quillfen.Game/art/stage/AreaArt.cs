@@ -9,8 +9,14 @@ namespace Quillfen.Game.Art.Stages;
 /// </summary>
 internal abstract class AreaArt
 {
-    /// <summary>Decoration stands at the far wall, so it is hazed a little towards the wall colour.</summary>
-    private const float DecorationHaze = 0.16f;
+    /// <summary>
+    /// Decoration stands at the far wall: hazed well towards the wall colour, so nothing in the back can be taken for a
+    /// shelter in front (a bookcase against the wall must never look like the bookcase she can hide behind).
+    /// </summary>
+    private const float DecorationHaze = 0.4f;
+
+    /// <summary>How much further the decoration's dark lines fade: the back has none of the foreground's outline weight.</summary>
+    private const float DecorationLineFade = 0.55f;
 
     /// <summary>Where the start decoration stands: just behind the runner at the start.</summary>
     private const float StartX = -1.9f;
@@ -54,21 +60,28 @@ internal abstract class AreaArt
     private Func<Sprite> Hazed(Func<Sprite> paint) => () =>
     {
         var sprite = paint();
-        Haze(sprite.Texture, Wall, DecorationHaze);
+        Recede(sprite.Texture, Wall, DecorationHaze, DecorationLineFade);
         return sprite;
     };
 
-    /// <summary>Pulls every colour of the picture towards <paramref name="towards"/>, keeping its shape.</summary>
-    internal static void Haze(Texture2D texture, Color towards, float amount)
+    /// <summary>
+    /// Sets a picture back against a wall of colour <paramref name="towards"/>: every colour is pulled towards it by
+    /// <paramref name="amount"/>, and the darkest (the outlines, the deep shadows) by up to <paramref name="lineFade"/>
+    /// more, so the picture keeps its shapes but loses its contrast and its line.
+    /// </summary>
+    internal static void Recede(Texture2D texture, Color towards, float amount, float lineFade)
     {
         var px = texture.Pixels;
         byte r = (byte)(towards.R * 255f), g = (byte)(towards.G * 255f), b = (byte)(towards.B * 255f);
         for (var i = 0; i < px.Length; i += 4)
         {
             if (px[i + 3] == 0) continue;
-            px[i] = (byte)(px[i] + (r - px[i]) * amount);
-            px[i + 1] = (byte)(px[i + 1] + (g - px[i + 1]) * amount);
-            px[i + 2] = (byte)(px[i + 2] + (b - px[i + 2]) * amount);
+            var luminance = (0.2126f * px[i] + 0.7152f * px[i + 1] + 0.0722f * px[i + 2]) / 255f;
+            var dark = Math.Clamp((0.45f - luminance) / 0.3f, 0f, 1f);
+            var t = amount + (1f - amount) * lineFade * dark;
+            px[i] = (byte)(px[i] + (r - px[i]) * t);
+            px[i + 1] = (byte)(px[i + 1] + (g - px[i + 1]) * t);
+            px[i + 2] = (byte)(px[i + 2] + (b - px[i + 2]) * t);
         }
         texture.Apply();
     }

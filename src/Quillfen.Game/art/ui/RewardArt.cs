@@ -82,6 +82,26 @@ public static class RewardArt
 
     private static Color Lighter(Color c, float k) => Color.Lerp(c, Color.White, k);
 
+    /// <summary>A round disc with a soft shadow under it, shaded from <paramref name="top"/> to <paramref name="bottom"/>, outlined in <paramref name="rim"/>.</summary>
+    private static void Disc(Painter p, Vector2 c, float radius, Color top, Color bottom, Color rim, float rimWidth, float shadowDrop, float shadowAlpha)
+    {
+        p.FillCircle(c + new Vector2(0, shadowDrop), radius, Ink.WithAlpha(shadowAlpha));
+        p.BeginPath();
+        p.AddCircle(c, radius);
+        p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), top, bottom));
+        p.Stroke(rim, rimWidth);
+    }
+
+    /// <summary>The ten corners of a five-pointed star about <paramref name="c"/>, its first point straight up.</summary>
+    private static void StarPoints(Span<Vector2> points, Vector2 c, float outer, float inner)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
+        }
+    }
+
     private static Color Darker(Color c, float k) => Color.Lerp(c, Ink, k);
 
     private static Sprite PaintBox((Color Paper, Color PaperDark, Color Ribbon, Color RibbonLight, bool Dots) w, string name)
@@ -218,12 +238,7 @@ public static class RewardArt
         var p = NewPainter(size, size);
         var c = new Vector2(size / 2, size / 2 + 2);
         Span<Vector2> points = stackalloc Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var r = i % 2 == 0 ? 30f : 14f;
-            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
+        StarPoints(points, c, 30f, 14f);
         p.BeginPath();
         p.AddPolygon(points);
         p.Fill(Color.White);
@@ -236,21 +251,13 @@ public static class RewardArt
         const float size = 96;
         var p = NewPainter(size, size);
         var c = new Vector2(48, 46);
-        p.FillCircle(c + new Vector2(0, 4), 40, Ink.WithAlpha(0.18f));
-        p.BeginPath();
-        p.AddCircle(c, 40);
-        p.Fill(Paint.Linear(c - new Vector2(0, 40), c + new Vector2(0, 40), Color.FromHex(0xFFD84D), Color.FromHex(0xE2A000)));
-        p.Stroke(Ink, Line);
+        Disc(p, c, 40, Color.FromHex(0xFFD84D), Color.FromHex(0xE2A000), Ink, Line, 4, 0.18f);
         p.BeginPath();
         p.AddCircle(c, 29);
         p.Stroke(Color.FromHex(0xC98A00), 4f);
         // A star stamped in the middle.
         Span<Vector2> star = stackalloc Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            star[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? 17f : 8f);
-        }
+        StarPoints(star, c, 17f, 8f);
         p.FillPolygon(star, Color.FromHex(0xFFF0A0));
         p.BeginPath();
         p.Arc(c, 34, 205f, 255f);
@@ -263,11 +270,7 @@ public static class RewardArt
         const float size = 64;
         var p = NewPainter(size, size);
         var c = new Vector2(32, 31);
-        p.FillCircle(c + new Vector2(0, 3), 27, Ink.WithAlpha(0.25f));
-        p.BeginPath();
-        p.AddCircle(c, 27);
-        p.Fill(Paint.Linear(c - new Vector2(0, 27), c + new Vector2(0, 27), Color.FromHex(0xFF6B6B), Color.FromHex(0xE23B4A)));
-        p.Stroke(Color.White, 4.5f);
+        Disc(p, c, 27, Color.FromHex(0xFF6B6B), Color.FromHex(0xE23B4A), Color.White, 4.5f, 3, 0.25f);
         p.StrokeLine(c + new Vector2(0, -14), c + new Vector2(0, 4), Color.White, 8f);
         p.FillCircle(c + new Vector2(0, 14), 4.6f, Color.White);
         return Done(p, "AlertBadge");
@@ -278,11 +281,7 @@ public static class RewardArt
         const float size = 80;
         var p = NewPainter(size, size);
         var c = new Vector2(40, 39);
-        p.FillCircle(c + new Vector2(0, 4), 34, Ink.WithAlpha(0.22f));
-        p.BeginPath();
-        p.AddCircle(c, 34);
-        p.Fill(Paint.Linear(c - new Vector2(0, 34), c + new Vector2(0, 34), Color.FromHex(0x7ED957), Color.FromHex(0x3FA94B)));
-        p.Stroke(Ink, Line);
+        Disc(p, c, 34, Color.FromHex(0x7ED957), Color.FromHex(0x3FA94B), Ink, Line, 4, 0.22f);
         p.BeginPath();
         p.MoveTo(c + new Vector2(-16, 1));
         p.LineTo(c + new Vector2(-4, 13));
@@ -296,11 +295,7 @@ public static class RewardArt
         const float size = 80;
         var p = NewPainter(size, size);
         var c = new Vector2(40, 39);
-        p.FillCircle(c + new Vector2(0, 4), 34, Ink.WithAlpha(0.22f));
-        p.BeginPath();
-        p.AddCircle(c, 34);
-        p.Fill(Paint.Linear(c - new Vector2(0, 34), c + new Vector2(0, 34), Color.FromHex(0xB89BFF), Color.FromHex(0x7E5BD6)));
-        p.Stroke(Ink, Line);
+        Disc(p, c, 34, Color.FromHex(0xB89BFF), Color.FromHex(0x7E5BD6), Ink, Line, 4, 0.22f);
         p.BeginPath();
         p.MoveTo(c + new Vector2(-11, -7));
         p.CubicTo(c + new Vector2(-11, -22), c + new Vector2(12, -23), c + new Vector2(12, -9));
@@ -357,11 +352,7 @@ public static class RewardArt
         // A gold star on the page.
         Span<Vector2> star = stackalloc Vector2[10];
         var c = new Vector2(70, 88);
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            star[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? 25f : 11f);
-        }
+        StarPoints(star, c, 25f, 11f);
         p.BeginPath();
         p.AddPolygon(star);
         p.Fill(Paint.Linear(c - new Vector2(0, 25), c + new Vector2(0, 25), Color.FromHex(0xFFE36E), Color.FromHex(0xF5B800)));

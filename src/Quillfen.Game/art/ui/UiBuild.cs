@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Sound;
@@ -78,7 +79,8 @@ public static class UiBuild
         image.Type = ImageType.Sliced;
         var button = rect.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        rect.SceneObject.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
+        // The accent button is a screen's answer: the keyboard and gamepad focus starts on it.
+        if (fill == Palette.Accent) rect.SceneObject.AddComponent<FocusStart>();
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
         var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
@@ -86,7 +88,22 @@ public static class UiBuild
         label.RaycastTarget = false;
         // A button's word is one line, whatever its box.
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Feel(button);
         return button;
+    }
+
+    /// <summary>
+    /// What every button of the game has, added once its pictures and words are in place: they follow its disabled
+    /// and pressed tints, and a press clicks and gives a light tap of vibration.
+    /// </summary>
+    public static void Feel(Button button, string? sound = null)
+    {
+        var obj = button.SceneObject;
+        var receiver = obj.GetComponent<ButtonEventReceiver>() ?? obj.AddComponent<ButtonEventReceiver>();
+        if (receiver.onClickPlaySEFilename.Length == 0 && receiver.randomPlaySEFilenames.Length == 0) receiver.onClickPlaySEFilename = sound ?? SoundLibrary.ClickName;
+        receiver.vibrationType = VibrationType.OnceWeak;
+        if (obj.GetComponent<SyncButtonColor>() == null) obj.AddComponent<SyncButtonColor>();
+        if (obj.GetComponent<SyncButtonPressedColor>() == null) obj.AddComponent<SyncButtonPressedColor>();
     }
 
     /// <summary>An image of <paramref name="sprite"/> centred at <paramref name="position"/>.</summary>

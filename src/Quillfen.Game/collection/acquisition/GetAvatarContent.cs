@@ -112,10 +112,5 @@ public sealed class GetAvatarContent : Component
     }
 
     /// <summary>Raised by the "Get" clip when the box bursts.</summary>
-    public void Burst()
-    {
-        if (burst == null) return;
-        burst.SetActive(false);
-        burst.SetActive(true);
-    }
+    public void Burst() => RewardUi.Replay(burst);
 }

@@ -60,21 +60,18 @@ internal static class GetAvatarDialogScene
         offer.Stretch();
         view.offer = offer.AddComponent<CanvasGroup>();
         manager.kindText = UiBuild.Label(offer, "GetAvatarKind", "", 44, new Vector2(-20, 420), new Vector2(480, 76), Palette.Accent);
-        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 258), new Vector2(240, 250));
+        var bubble = UiBuild.Picture(offer, "GetAvatarBubble", RewardArt.Bubble(), new Vector2(0, 264), new Vector2(240, 250));
         view.bubble = bubble.RectTransform;
         var bubbleIcon = bubble.RectTransform.CreateChild("GetAvatarBubbleIcon");
         bubbleIcon.Place(new Vector2(0.5f), new Vector2(0, 12), new Vector2(176, 176));
-        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 96), new Vector2(600, 64), Palette.Ink);
+        var offerName = UiBuild.Label(offer, "GetAvatarName", "", 42, new Vector2(0, 88), new Vector2(600, 64), Palette.Ink);
         UiBuild.Label(offer, "GetAvatarQuestion", UiWords.Get(RewardWords.WatchToGet), UiBuild.BodySize, new Vector2(0, -200), new Vector2(600, 56), Palette.Ink);
         var yes = UiBuild.Button(offer, GetAvatarDialogManager.YesButtonName, Palette.Accent, UiWords.Get(RewardWords.GetIt), UiBuild.ButtonTextSize,
             new Vector2(0, -300), new Vector2(470, 128), manager.OnYes);
         VideoButton(yes);
         UiBuild.Button(offer, GetAvatarDialogManager.NoButtonName, Palette.Neutral, UiWords.Get(RewardWords.NoThanks), UiBuild.SmallButtonTextSize,
             new Vector2(0, -425), new Vector2(360, 104), manager.OnNo);
-        var close = offer.CreateChild(GetAvatarDialogManager.CloseButtonName);
-        close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));
-        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
-        close.AddComponent<Button>().OnClick.AddListener(manager.OnHide);
+        RewardUi.CornerClose(offer, GetAvatarDialogManager.CloseButtonName, PanelSize, manager.OnHide);
 
         var burst = RewardEffects.Holder(content, "GetAvatarBurst", BoxAt + new Vector2(0, 40));
         RewardEffects.BoxBurst(burst);
@@ -86,15 +83,7 @@ internal static class GetAvatarDialogScene
         manager.avatarIconPivotArray = [bubbleIcon.Transform, revealIcon.Transform];
         manager.nameTextArray = [offerName, revealName];
 
-        var receiver = content.AddComponent<AnimationEventReceiver>();
-        receiver.onEvent1.AddListener(manager.OnEnd);
-        var onBurst = new UiEvent();
-        onBurst.AddListener(view.Burst);
-        receiver.eventArray = [onBurst];
-        var animator = content.AddComponent<Animator>();
-        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = Controller();
-        manager.animator = animator;
+        manager.animator = RewardUi.ContentAnimation(content, Controller(), manager.OnEnd, view.Burst);
     }
 
     /// <summary>A play mark on the left of the watch button, its word beside it.</summary>

@@ -53,23 +53,13 @@ internal static class LoginBonusDetailDialogScene
         var claim = UiBuild.Button(content, LoginBonusDetailDialogManager.ClaimButtonName, Palette.Accent, UiWords.Get(RewardWords.Claim), UiBuild.ButtonTextSize,
             new Vector2(0, -320), new Vector2(400, 124), manager.OnHide);
         manager.claimButton = claim.SceneObject;
-        var close = content.CreateChild(LoginBonusDetailDialogManager.CloseButtonName);
-        close.Place(new Vector2(0.5f), new Vector2(PanelSize.X / 2 - 58, PanelSize.Y / 2 - 52), new Vector2(96, 102));
-        close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
-        close.AddComponent<Button>().OnClick.AddListener(manager.OnHide);
+        RewardUi.CornerClose(content, LoginBonusDetailDialogManager.CloseButtonName, PanelSize, manager.OnHide);
 
         var burst = RewardEffects.Holder(content, "LoginBonusDetailBurst", IconAt);
         RewardEffects.RevealSparkles(burst);
         view.burst = burst.SceneObject;
 
-        var receiver = content.AddComponent<AnimationEventReceiver>();
-        var onBurst = new UiEvent();
-        onBurst.AddListener(view.Burst);
-        receiver.eventArray = [onBurst];
-        var animator = content.AddComponent<Animator>();
-        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = Controller();
-        manager.animator = animator;
+        manager.animator = RewardUi.ContentAnimation(content, Controller(), null, view.Burst);
     }
 
     private static AnimatorController Controller()
@@ -131,10 +121,5 @@ public sealed class LoginBonusDetailView : Component
         rays?.Transform.LocalRotationZ = -36f - phase * 120f;
     }
 
-    public void Burst()
-    {
-        if (burst == null) return;
-        burst.SetActive(false);
-        burst.SetActive(true);
-    }
+    public void Burst() => RewardUi.Replay(burst);
 }

@@ -146,7 +146,7 @@ public static class PeltoStorageManager
     public static bool IsDiskFull(Exception ex, Func<string> getDiskFullMessage)
     {
         if (!IsDiskFullError(ex)) ExceptionDispatchInfo.Capture(ex).Throw();
-        Alerts.Show(ex.Message, getDiskFullMessage());
+        Alert.Show(ex.Message, getDiskFullMessage());
         return true;
     }
 

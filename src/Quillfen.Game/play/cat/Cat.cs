@@ -101,6 +101,17 @@ public sealed class Cat : SingletonComponent<Cat>, IFrameTick
     /// <summary>The light is open and beeping.</summary>
     public bool IsEnableLight => isEnableLight;
 
+    /// <summary>How far the cover under the light has let it down: 0 shut, 1 wide open.</summary>
+    public float LightOpenness
+    {
+        get
+        {
+            if (lightUnder == null) return isEnableLight ? 1f : 0f;
+            var y = lightUnder.Transform.LocalScale.Y;
+            return Math.Clamp((CatLightRig.CoverShutScale - y) / (CatLightRig.CoverShutScale - CatLightRig.CoverOpenScale), 0f, 1f);
+        }
+    }
+
     /// <summary>World y of the body.</summary>
     public float BodyPositionY => catBody?.Transform.Position.Y ?? 0f;
 

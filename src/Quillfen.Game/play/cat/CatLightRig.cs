@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Light;
+using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Stages;
 
 namespace Quillfen.Game.Play.Cats;
@@ -9,7 +10,10 @@ namespace Quillfen.Game.Play.Cats;
 /// <param name="MaskWedge">The wedge that trims the drawn light to the cone's outline.</param>
 /// <param name="Tint">Colour the drawn light is multiplied by.</param>
 /// <param name="SortingOrder">Drawing order of the drawn light and of the wedge that trims it.</param>
-public sealed record CatLightLook(Sprite Light, Sprite MaskWedge, Color Tint, int SortingOrder);
+/// <param name="Shade">A plain white square; stretched over the view, it dims the stage outside the light while the cat searches.</param>
+/// <param name="ShadeColor">The dimming colour at full strength; its alpha is how dark the shade gets.</param>
+/// <param name="ShadeSortingOrder">Drawing order of the dimming: over the stage and the runner, under the cat.</param>
+public sealed record CatLightLook(Sprite Light, Sprite MaskWedge, Color Tint, int SortingOrder, Sprite Shade, Color ShadeColor, int ShadeSortingOrder);
 
 /// <summary>
 /// The cat's light as the rules see it: a half circle of light under the chin, cut into a cone by two large
@@ -72,6 +76,12 @@ public static class CatLightRig
     /// <summary>What the lights see: everything but the stage's trigger areas (a coin or trigger band would cast a shadow) and the interface.</summary>
     public const int LayerMask = ~((1 << StageLayers.StageTrigger) | (1 << UiLayer));
 
+    /// <summary>
+    /// What the drawn light sees: as the event light, but through the runner. She is lit rather than cut out of her own
+    /// light, and casts no shadow of her own on the floor behind her; whether she is found is the event light's to say.
+    /// </summary>
+    public const int DrawnLayerMask = LayerMask & ~(1 << MainScene.GirlLayer);
+
     /// <summary>Names the blocks' layer for the physics queries.</summary>
     public static void RegisterLayer() => Physics2D.SetLayerName(BlockerLayer, BlockerLayerName);
 
@@ -91,8 +101,9 @@ public static class CatLightRig
         renderer.SortingOrder = look.SortingOrder;
         renderer.MaskInteraction = MaskInteraction.VisibleInsideMask;
         var light = lightObject.AddComponent<Light2DSource>();
-        SetUp(light, look.Light);
+        SetUp(light, look.Light, DrawnLayerMask);
         cat.light2DBase = light;
+        BuildShade(cat, root, lightObject, light, look);
 
         var mask = Child(origin, "LightMask", new Vector2(0, cat.lightMaskDistance));
         mask.Transform.LocalScale = new Vector3(MaskRestScale, 1f);
@@ -121,19 +132,44 @@ public static class CatLightRig
         eventMask.BackSortingOrder = int.MinValue;
         eventMask.FrontSortingOrder = int.MinValue;
         var eventLight = eventObject.AddComponent<Light2DMask>();
-        SetUp(eventLight, look.Light);
+        SetUp(eventLight, look.Light, LayerMask);
         eventLight.sendEventMessage = true;
         cat.eventLight2DBase = eventLight;
     }
 
-    private static void SetUp(Light2DBase light, Sprite sprite)
+    /// <summary>Side of the square the shade is stretched to: far wider than any view of the stage.</summary>
+    public const float ShadeSize = 200f;
+
+    /// <summary>The dimming of the stage, with the lit area cut out of it by a mask that takes the drawn light's shape.</summary>
+    private static void BuildShade(Cat cat, SceneObject root, SceneObject lightObject, Light2DBase light, CatLightLook look)
+    {
+        var hole = Child(lightObject, "LitArea", Vector2.Zero);
+        var mask = hole.AddComponent<SpriteMask>();
+        mask.AlphaCutoff = 0.01f;
+        mask.BackSortingOrder = look.ShadeSortingOrder;
+        mask.FrontSortingOrder = look.ShadeSortingOrder;
+        hole.AddComponent<MaskOfLight2D>().source = light;
+
+        var shade = Child(root, "SearchShade", Vector2.Zero);
+        var size = look.Shade.Size;
+        shade.Transform.LocalScale = new Vector3(ShadeSize / MathF.Max(size.X, 1e-3f), ShadeSize / MathF.Max(size.Y, 1e-3f), 1f);
+        var renderer = shade.AddComponent<SpriteRenderer>();
+        renderer.Sprite = look.Shade;
+        renderer.SortingOrder = look.ShadeSortingOrder;
+        renderer.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        var dim = shade.AddComponent<SearchDim>();
+        dim.cat = cat;
+        dim.color = look.ShadeColor;
+    }
+
+    private static void SetUp(Light2DBase light, Sprite sprite, int layerMask)
     {
         light.sprite = sprite;
         light.radius = Radius;
         light.angle = FanAngle;
         light.rotation = FanRotation;
         light.resolution = Resolution;
-        light.layerMask = LayerMask;
+        light.layerMask = layerMask;
     }
 
     /// <summary>An edge of the cone: a large block on its side of the cone, turned by the rest angle.</summary>

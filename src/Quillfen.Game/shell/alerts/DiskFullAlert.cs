@@ -28,6 +28,6 @@ public static class DiskFullAlert
     {
         if (shown || !PeltoStorageManager.IsDiskFullError(e)) return;
         shown = true;
-        Data.Storage.Alerts.Show(UiWords.Get(TitleWordId), UiWords.Get(MessageWordId));
+        Alert.Show(UiWords.Get(TitleWordId), UiWords.Get(MessageWordId));
     }
 }

@@ -49,6 +49,7 @@ public sealed class MessageBox : IAlertPresenter
             shown = Math.Max(0, shown - 1);
             SceneObject.Destroy(canvas.SceneObject);
         });
+        UiBuild.Feel(ok);
         Log.Warning("Alert shown: " + title);
     }
 

@@ -202,8 +202,9 @@ public static class MainScene
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
-        start.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
+        start.AddComponent<FocusStart>();
         Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
+        UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
         // The title's artwork comes from its bundle.

@@ -95,13 +95,14 @@ internal static class MainSceneRewards
             UiBuild.ButtonTextSize, new Vector2(0, -78), new Vector2(520, 148), ActionExtensions.EmptyAction);
         var yesRect = yes.GetComponent<RectTransform>()!;
         var label = yesRect.Transform.Find(YesButtonName + "Label")!.SceneObject.GetComponent<RectTransform>()!;
-        label.AnchoredPosition = new Vector2(-20, 30);
-        label.SizeDelta = new Vector2(300, 64);
-        UiBuild.Picture(yesRect, "ResultRewardVideo", UiArt.PlayIcon(), new Vector2(-190, 6), new Vector2(84, 84));
-        UiBuild.Picture(yesRect, "ResultRewardAdCoin", RewardArt.Coin(), new Vector2(-62, -24), new Vector2(50, 50)).PreserveAspect = true;
-        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(40, -26), 50, Palette.OnAccent);
+        // One line on the button's face: the video mark, the word, and what it pays.
+        label.AnchoredPosition = new Vector2(-38, 6);
+        label.SizeDelta = new Vector2(236, 70);
+        UiBuild.Picture(yesRect, "ResultRewardVideo", UiArt.PlayIcon(), new Vector2(-196, 6), new Vector2(84, 84));
+        UiBuild.Picture(yesRect, "ResultRewardAdCoin", RewardArt.Coin(), new Vector2(110, 6), new Vector2(52, 52)).PreserveAspect = true;
+        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(202, 4), 48, Palette.OnAccent);
         ad.Alignment = TextAnchor.MiddleLeft;
-        ad.RectTransform.SizeDelta = new Vector2(160, 64);
+        ad.RectTransform.SizeDelta = new Vector2(120, 64);
         manager.resultRewardYesButton = yes;
         manager.resultAdRewardText = ad;
         manager.resultRewardNoButton = UiBuild.Button(panel, NoButtonName, Palette.Neutral, UiWords.Get(RewardWords.TakePlain), UiBuild.SmallButtonTextSize,
@@ -186,14 +187,15 @@ internal static class MainSceneRewards
 
         // Over the runner's head: something new is waiting in the collection.
         var fresh = title.CreateChild("NewAvatarBadge");
-        fresh.Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(300, 72));
+        // Between the title's hint above and the top of her head below.
+        fresh.Place(new Vector2(0.5f), new Vector2(0, -114), new Vector2(250, 58));
         var pill = fresh.AddComponent<Image>();
         pill.Sprite = UiArt.Button(Palette.Accent);
         pill.Type = ImageType.Sliced;
         pill.PixelsPerUnitMultiplier = 1.8f;
         pill.RaycastTarget = false;
-        UiBuild.Label(fresh, "NewAvatarBadgeText", UiWords.Get(RewardWords.NewItem), 32, new Vector2(14, 5), new Vector2(220, 52), Palette.OnAccent);
-        UiBuild.Picture(fresh, "NewAvatarBadgeStar", RewardArt.Star(), new Vector2(-118, 6), new Vector2(44, 44)).Color = Color.FromHex(0xFFE36E);
+        UiBuild.Label(fresh, "NewAvatarBadgeText", UiWords.Get(RewardWords.NewItem), 28, new Vector2(16, 5), new Vector2(180, 44), Palette.OnAccent);
+        UiBuild.Picture(fresh, "NewAvatarBadgeStar", RewardArt.Star(), new Vector2(-98, 5), new Vector2(38, 38)).Color = Color.FromHex(0xFFE36E);
         fresh.AddComponent<BannerPop>().pulse = 0.04f;
         fresh.SceneObject.SetActive(false);
         manager.newAvatarBadgeObject = fresh.SceneObject;

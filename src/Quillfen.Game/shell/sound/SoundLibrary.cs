@@ -112,9 +112,29 @@ public static class SoundLibrary
         foreach (var clip in Clips) _ = clip.Value;
     }
 
+    /// <summary>Synthesised once per build: later starts read the samples back from the made-asset cache.</summary>
     private static AudioClip Render((string Path, Func<float[]> Render, int Channels) recipe)
     {
         var (path, render, channels) = recipe;
-        return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], render(), channels, Tone.SampleRate);
+        var key = "sound:" + path;
+        if (!MadeAssetCache.TryRead(key, ReadSamples, out var samples))
+        {
+            samples = render();
+            MadeAssetCache.Write(key, w => WriteSamples(w, samples));
+        }
+        return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], samples, channels, Tone.SampleRate);
+    }
+
+    private static float[] ReadSamples(BinaryReader reader)
+    {
+        var samples = new float[reader.ReadInt32()];
+        reader.BaseStream.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
+        return samples;
+    }
+
+    private static void WriteSamples(BinaryWriter writer, float[] samples)
+    {
+        writer.Write(samples.Length);
+        writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
     }
 }

@@ -41,7 +41,7 @@ public static class GameReset
         TextCipher.Reset();             // the cipher key, read again on next use
         PackedSheets.Reset();           // whether the sheet provider is registered (the engine dropped it)
         DeviceTimeZone.Reset();         // the device's time zone, the system's again
-        Data.Storage.Alerts.Reset();    // the titles of the alerts shown
+        Alert.Reset();                  // the titles of the alerts shown
         DiskFullAlert.Reset();          // whether the player heard of a full disk this session
         ResolutionAdjustment.Reset();   // whether the saved resolution rate was applied
         DialogManager.ResetAll();       // the main dialog queue

@@ -25,5 +25,8 @@ public static class InitializeEngineSettings
         }
         BackButtonManager.Instance?.SetGenericAction(ApplicationExitConfirmDialogManager.ShowDialog);
         Time.TargetFrameRate = TargetFrameRate;
+        // The keyboard and gamepad focus ring in the game's colours: the gold of the coins, edged in the ink.
+        UiNavigation.RingColor = Art.Palette.GoldLight;
+        UiNavigation.RingEdgeColor = Art.Palette.Ink.WithAlpha(0.9f);
     }
 }

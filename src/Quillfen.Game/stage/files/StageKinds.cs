@@ -79,18 +79,18 @@ public static class StageKinds
         target.Layer = StageLayers.Shelter;
         target.AddComponent<Shelter>();
         var look = s.Text("look");
+        var variant = s.Int("variant");
         var natural = ShelterLooks.NaturalSize(look);
         float left, bottom, width, height;
+        Vector2[]? given = null;
         if (s.Text("shape") == "polygon")
         {
             var points = s.Points("points");
-            var collider = target.AddComponent<PolygonCollider2D>();
-            var copy = new Vector2[points.Count];
-            for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
-            collider.Points = copy;
-            var min = copy[0];
-            var max = copy[0];
-            foreach (var p in copy)
+            given = new Vector2[points.Count];
+            for (var i = 0; i < given.Length; i++) given[i] = points[i];
+            var min = given[0];
+            var max = given[0];
+            foreach (var p in given)
             {
                 min = Vector2.Min(min, p);
                 max = Vector2.Max(max, p);
@@ -107,15 +107,42 @@ public static class StageKinds
             height = s.Has("height") ? s.Float("height") : natural.Y;
             left = -width * 0.5f;
             bottom = 0f;
-            var box = target.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(width, height);
-            box.Offset = new Vector2(0f, height * 0.5f);
+        }
+        // The look stands on the middle of the box's bottom edge; its colliders follow its drawing there.
+        var artAt = new Vector2(left + width * 0.5f, bottom);
+        var drawn = ShelterArt.Outline(look, width, height, variant);
+        if (given == null)
+        {
+            AddColliders(target, drawn, artAt);
+        }
+        else
+        {
+            // The file's outline cuts the drawing: what is left of the drawing inside it casts the shadow.
+            var cut = ShelterShapes.Clip(drawn, given, artAt);
+            AddColliders(target, cut.Count > 0 ? cut : [given], Vector2.Zero);
         }
         var art = new SceneObject("Art", target.Transform);
-        art.Transform.LocalPosition = new Vector3(left + width * 0.5f, bottom, 0f);
+        art.Transform.LocalPosition = new Vector3(artAt, 0f);
         var renderer = art.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ShelterArt.Get(look, width, height, s.Int("variant"));
+        renderer.Sprite = given == null ? ShelterArt.Get(look, width, height, variant) : ShelterArt.Get(look, width, height, variant, ShelterShapes.Moved(given, -artAt));
         renderer.SortingOrder = StageSorting.Shelter;
+        ShelterCover.AddTo(renderer);
+    }
+
+    /// <summary>A box collider for an outline that is a plain box, a polygon collider for any other, one per outline.</summary>
+    private static void AddColliders(SceneObject target, IReadOnlyList<Vector2[]> outlines, Vector2 at)
+    {
+        foreach (var outline in outlines)
+        {
+            if (ShelterShapes.IsAxisBox(outline, out var min, out var max))
+            {
+                var box = target.AddComponent<BoxCollider2D>();
+                box.Size = max - min;
+                box.Offset = (min + max) * 0.5f + at;
+                continue;
+            }
+            target.AddComponent<PolygonCollider2D>().Points = ShelterShapes.Moved(outline, at);
+        }
     }
 
     private static void BuildCoin(SceneObject target, StageObjectSettings s)

@@ -8,7 +8,7 @@ namespace Quillfen.Game.Stages.Shelters;
 /// <summary>
 /// Builds the shelters of a stage file. A shelter's root holds its component and, on the trigger layer, the
 /// sensor that notices the runner; what casts the shadow sits on child objects on the shelter layer, each with
-/// a light receiver, and the art is drawn to fill those colliders so the player sees where the shadow falls.
+/// a light receiver, and those colliders follow the outline of the art, so the player sees where the shadow falls.
 /// </summary>
 internal static class ShelterBuilders
 {
@@ -20,14 +20,18 @@ internal static class ShelterBuilders
         var w = s.Float("width");
         var h = s.Float("height");
         target.Layer = GimmickLinks.ShelterLayer;
-        var box = target.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(w, h);
-        box.Offset = new Vector2(0f, h * 0.5f);
+        var collider = target.AddComponent<PolygonCollider2D>();
+        collider.Points = ParcelArt.Outline(w, h, 0);
         var renderer = AddArt(target, "Art", ParcelArt.Variant(w, h, 0), GimmickLinks.ShelterSorting);
         var looks = new Sprite[ParcelArt.VariantCount];
-        for (var i = 0; i < looks.Length; i++) looks[i] = ParcelArt.Variant(w, h, i);
-        // Set up before it joins: on a live object it picks its look the moment it is added.
-        target.AddComponent(new RandomSpriteShelter { spriteRenderer = renderer, spriteArray = looks });
+        var outlines = new Vector2[ParcelArt.VariantCount][];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = ParcelArt.Variant(w, h, i);
+            outlines[i] = ParcelArt.Outline(w, h, i);
+        }
+        // Set up before it joins: on a live object it picks its look (and its collider's outline) the moment it is added.
+        target.AddComponent(new RandomSpriteShelter { spriteRenderer = renderer, spriteArray = looks, outlineArray = outlines, outlineCollider = collider });
     }
 
     public static void SensorFall(SceneObject target, IGimmickSettings s)
@@ -50,11 +54,8 @@ internal static class ShelterBuilders
         var look = s.Text("look");
         var body = new SceneObject("Body", target.Transform) { Layer = GimmickLinks.ShelterLayer };
         body.AddComponent<LightMask>();
-        var box = body.AddComponent<BoxCollider2D>();
-        // The wheels let light through under the body, as the drawing shows.
-        var bottom = WheelRadius * 0.9f;
-        box.Size = new Vector2(w, h - bottom);
-        box.Offset = new Vector2(0f, bottom + (h - bottom) * 0.5f);
+        // The wheels let light through under the body, as the drawing shows; above them the collider follows the body.
+        body.AddComponent<PolygonCollider2D>().Points = WheeledArt.Outline(look, w, h);
         AddArt(body, "Art", WheeledArt.Body(look, w, h), GimmickLinks.ShelterSorting);
         var wheelX = w * 0.5f - WheelRadius * 1.4f;
         tires = new Transform[2];
@@ -109,9 +110,8 @@ internal static class ShelterBuilders
         fly.SetActive(false);
         var body = new SceneObject("Body", target.Transform) { Layer = GimmickLinks.ShelterLayer };
         body.AddComponent<LightMask>();
-        var box = body.AddComponent<BoxCollider2D>();
-        box.Size = SparrowArt.BodySize;
-        box.Offset = new Vector2(0f, SparrowArt.BodySize.Y * 0.5f);
+        var box = body.AddComponent<PolygonCollider2D>();
+        box.Points = SparrowArt.Outline();
         var animator = target.AddComponent<Animator>();
         animator.Controller = GimmickAnimations.Sparrow();
         bird.waitTransform = wait;
@@ -167,6 +167,8 @@ internal static class ShelterBuilders
         var r = holder.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;
+        // Everything a shelter draws in front of the runner shows her outline through it.
+        if (order >= GimmickLinks.ShelterSorting) ShelterCover.AddTo(r);
         return r;
     }
 }

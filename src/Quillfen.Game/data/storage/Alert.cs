@@ -6,7 +6,7 @@ namespace Quillfen.Game.Data.Storage;
 /// Where alerts go: the <see cref="IAlertPresenter"/> service (the host adds the in-game message box); without
 /// one, an alert becomes a log line.
 /// </summary>
-public static class Alerts
+public static class Alert
 {
     private static readonly List<string> shownTitles = new();
 
