@@ -234,12 +234,7 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         record.ShowedAdReward(AdRewardType.GachaCoin);
         GameDataManager.SaveGameData();
         UpdateUI();
-        foreach (var effect in adRewardResultEffect)
-        {
-            if (effect == null) continue;
-            effect.SetActive(false);
-            effect.SetActive(true);
-        }
+        foreach (var effect in adRewardResultEffect) RewardUi.Replay(effect);
     }
 
     /// <summary>The video button's amount, and while the cooldown runs its countdown (scaled time).</summary>

@@ -124,10 +124,5 @@ public sealed class GachaPrizeContent : Component
     }
 
     /// <summary>Raised by "Open" as the capsule snaps open.</summary>
-    public void Burst()
-    {
-        if (burst == null) return;
-        burst.SetActive(false);
-        burst.SetActive(true);
-    }
+    public void Burst() => RewardUi.Replay(burst);
 }

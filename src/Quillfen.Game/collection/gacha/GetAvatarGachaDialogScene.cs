@@ -63,14 +63,7 @@ internal static class GetAvatarGachaDialogScene
         manager.avatarIconPivotArray = [icon.Transform];
         manager.nameTextArray = [name];
 
-        var receiver = root.AddComponent<AnimationEventReceiver>();
-        var onBurst = new UiEvent();
-        onBurst.AddListener(view.Burst);
-        receiver.eventArray = [onBurst];
-        var animator = root.AddComponent<Animator>();
-        // Dialogs animate on real time: the game behind may be stopped.
-        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        animator.Controller = ArtCache.Get("Gacha/PrizeController", Controller);
+        RewardUi.ContentAnimation(root, ArtCache.Get("Gacha/PrizeController", Controller), null, view.Burst);
     }
 
     private static Image Half(RectTransform capsule, string name, Sprite sprite, Vector2 pivot)
