@@ -92,6 +92,7 @@ public class GachaManagerTests : GachaWorld
         Assert.False(Shown(Manager.gachaButton));
         Assert.False(Shown(Manager.backButton));
         Assert.False(Shown(Manager.adRewardButton));
+        Assert.False(Manager.adRewardLabels!.ActiveInHierarchy);
         // The machine plays its draw before the prize is announced.
         StepSeconds(GachaMachinePose.GachaLength - 0.3f);
         Assert.DoesNotContain("GetAvatarGachaDialog", LoadedScenes());
@@ -267,6 +268,7 @@ public class GachaManagerTests : GachaWorld
     {
         Assert.False(Shown(Manager.gachaButton));
         Assert.False(Shown(Manager.adRewardButton));
+        Assert.False(Manager.adRewardLabels!.ActiveInHierarchy);
         Assert.False(Manager.avatarPivot!.ActiveInHierarchy);
         Assert.False(Manager.shopOpen!.ActiveInHierarchy);
         Assert.True(Manager.shopClose!.ActiveInHierarchy);

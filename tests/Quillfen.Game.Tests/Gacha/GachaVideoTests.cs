@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 using Quillfen.Game.Collection.Continue;
 using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
@@ -42,6 +43,9 @@ public class GachaVideoTests : GachaWorld
         Assert.Equal("+90", Manager.adRewardText!.Content);
         Assert.Equal("05:00", Countdown);
         Assert.Equal(299, GachaSnapshot.Take()!.CooldownSecondsLeft);
+        // The button dims while it cools down; the countdown beside it does not.
+        Assert.Equal(Palette.Tomato, Manager.adRewardRemainingTimeText!.Color);
+        Assert.Equal(Palette.Ink, Manager.adRewardRemainingTimeText.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Color);
     }
 
     [Fact]

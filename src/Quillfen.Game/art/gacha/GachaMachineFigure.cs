@@ -52,7 +52,8 @@ public static class GachaMachineFigure
         return root;
     }
 
-    private static SpriteRenderer Part(SceneObject parent, string name, Sprite sprite, Vector2 at, int order)
+    /// <summary>A child of the parent, placed at <paramref name="at"/>, showing the sprite at the draw order given.</summary>
+    internal static SpriteRenderer Part(SceneObject parent, string name, Sprite sprite, Vector2 at, int order)
     {
         var obj = new SceneObject(name, parent.Transform);
         obj.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);

@@ -147,7 +147,8 @@ public static class UiArt
         return ToSliced(p, "Button", new Vector4(inset.X + r, inset.Y + r, inset.Z + r, inset.W + r));
     }
 
-    private static Sprite PaintCloseButton(Color fill)
+    /// <summary>A round button's body of <paramref name="fill"/> with its drop shadow; the painter and the body's centre.</summary>
+    private static (Painter P, Vector2 Centre) RoundButton(Color fill)
     {
         const float w = 130, h = 138;
         var p = NewPainter(w, h);
@@ -158,6 +159,12 @@ public static class UiArt
         p.AddCircle(c, radius);
         p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.2f), Darker(fill, 0.1f)));
         p.Stroke(Palette.Ink, Outline);
+        return (p, c);
+    }
+
+    private static Sprite PaintCloseButton(Color fill)
+    {
+        var (p, c) = RoundButton(fill);
         const float arm = 20;
         p.StrokeLine(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), Color.White, 12f);
         p.StrokeLine(c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), Color.White, 12f);
@@ -166,15 +173,7 @@ public static class UiArt
 
     private static Sprite PaintBackButton(Color fill)
     {
-        const float w = 130, h = 138;
-        var p = NewPainter(w, h);
-        var c = new Vector2(65, 61);
-        const float radius = 55;
-        p.FillCircle(c + new Vector2(0, 9), radius, Palette.Ink.WithAlpha(0.3f));
-        p.BeginPath();
-        p.AddCircle(c, radius);
-        p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.2f), Darker(fill, 0.1f)));
-        p.Stroke(Palette.Ink, Outline);
+        var (p, c) = RoundButton(fill);
         // A chunky arrow: its head a little left of centre so the whole reads centred.
         Span<Vector2> head = [c + new Vector2(-26, 0), c + new Vector2(-2, -22), c + new Vector2(-2, 22)];
         p.BeginPath();

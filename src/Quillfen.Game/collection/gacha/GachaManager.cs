@@ -64,6 +64,9 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
     /// <summary>What a video gives; the countdown takes its place while the video cools down.</summary>
     public SceneObject? adRewardCaption;
 
+    /// <summary>The caption and the countdown, shown and hidden with the video button.</summary>
+    public SceneObject? adRewardLabels;
+
     private Routine? adRewardRoutine;
     private AvatarData? avatarData;
     private bool isPause;
@@ -129,7 +132,7 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         if (!CanDraw(pool))
         {
             Show(gachaButton, false);
-            Show(adRewardButton, false);
+            ShowAdButton(false);
             Show(avatarPivot, false);
             Show(notEnoughCoinsObject, false);
             Show(shopOpen, false);
@@ -144,7 +147,7 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         Show(shopCloseNotice, false);
         Show(avatarPivot, true);
         Show(gachaButton, true);
-        Show(adRewardButton, true);
+        ShowAdButton(true);
         var price = GachaCost;
         var affordable = GameDataManager.GameData.coin >= price;
         gachaButton?.Interactable = affordable;
@@ -166,7 +169,7 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
 
         Show(gachaButton, false);
         Show(backButton, false);
-        Show(adRewardButton, false);
+        ShowAdButton(false);
         Show(notEnoughCoinsObject, false);
         isDrawing = true;
         isAnnounced = false;
@@ -294,6 +297,12 @@ public sealed class GachaManager : SingletonComponent<GachaManager>
         if (!isPause) return;
         isPause = false;
         UpdateAdRewardButton();
+    }
+
+    private void ShowAdButton(bool shown)
+    {
+        Show(adRewardButton, shown);
+        Show(adRewardLabels, shown);
     }
 
     private static void Show(Component? component, bool shown) => Show(component?.SceneObject, shown);

@@ -137,7 +137,7 @@ public static class GachaScene
         drawLabel.SizeDelta = new Vector2(420, 66);
         UiBuild.Picture(drawRect, "GachaCostCoin", RewardArt.Coin(), new Vector2(-44, -30), new Vector2(48, 48)).PreserveAspect = true;
         // The price starts just right of the coin.
-        var cost = Number(drawRect, "GachaCostText", new Vector2(-14 + 100, -32), 42, Palette.OnAccent);
+        var cost = RewardUi.Line(drawRect, "GachaCostText", "", 42, new Vector2(-14, -32), 200, Palette.OnAccent);
         manager.costText = cost;
         manager.gachaButton = draw;
 
@@ -166,15 +166,16 @@ public static class GachaScene
         manager.adRewardButton = video;
 
         // Over the video button: what it gives, or while it cools down, how long until it may be watched again.
-        var caption = UiBuild.Label(videoRect, "GachaAdCaption", UiWords.Get(GachaWords.VideoForCoins), 28, new Vector2(0, 84), new Vector2(560, 44), Ink);
+        // Beside the button rather than in it, so its dimming while it cools down leaves them readable.
+        var labels = root.CreateChild("GachaAdLabels");
+        labels.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(400, 112), new Vector2(0.5f));
+        manager.adRewardLabels = labels.SceneObject;
+        var caption = UiBuild.Label(labels, "GachaAdCaption", UiWords.Get(GachaWords.VideoForCoins), 28, new Vector2(0, 84), new Vector2(560, 44), Ink);
         manager.adRewardCaption = caption.SceneObject;
-        var countdown = Number(videoRect, "GachaAdCountdown", new Vector2(0, 84), 34, Palette.Tomato);
-        countdown.RectTransform.SizeDelta = new Vector2(120, 48);
-        countdown.Alignment = TextAnchor.MiddleLeft;
+        var countdown = RewardUi.Line(labels, "GachaAdCountdown", "", 34, new Vector2(0, 84), 120, Palette.Tomato);
         // The words end a little left of the time, which starts just right of the middle.
         var until = UiBuild.Label(countdown.RectTransform, "GachaAdCountdownLabel", UiWords.Get(GachaWords.NextVideoIn), 28, new Vector2(-60 - 14 - 170, 0), new Vector2(340, 44), Ink);
         until.Alignment = TextAnchor.MiddleRight;
-        countdown.RectTransform.AnchoredPosition = new Vector2(0 + 60, 84);
         countdown.SceneObject.SetActive(false);
         manager.adRewardRemainingTimeText = countdown;
 
@@ -195,8 +196,7 @@ public static class GachaScene
         var paid = root.CreateChild("GachaAdResult");
         paid.Place(new Vector2(1, 1), new Vector2(-130, -170), new Vector2(220, 80), new Vector2(0.5f));
         UiBuild.Picture(paid, "GachaAdResultCoin", RewardArt.Coin(), new Vector2(-62, 0), new Vector2(52, 52)).PreserveAspect = true;
-        var paidText = Number(paid, "GachaAdResultText", new Vector2(48, 0), 48, CoinInk);
-        paidText.RectTransform.SizeDelta = new Vector2(140, 64);
+        var paidText = RewardUi.Line(paid, "GachaAdResultText", "", 48, new Vector2(-22, 0), 140, CoinInk);
         manager.adRewardResultText = paidText;
         var pop = paid.AddComponent<BannerPop>();
         pop.life = 1.4f;
@@ -207,25 +207,5 @@ public static class GachaScene
         manager.adRewardResultEffect = [paid.SceneObject, fountain.SceneObject];
     }
 
-    private static Text Number(RectTransform parent, string name, Vector2 position, int size, Color color)
-    {
-        var rect = parent.CreateChild(name);
-        rect.Place(new Vector2(0.5f), position, new Vector2(200, size * 1.4f));
-        var text = rect.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        return text;
-    }
-
-    private static void Sprite(SceneObject parent, string name, Sprite sprite, Vector2 at, int order)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-    }
+    private static void Sprite(SceneObject parent, string name, Sprite sprite, Vector2 at, int order) => GachaMachineFigure.Part(parent, name, sprite, at, order);
 }
