@@ -184,6 +184,16 @@ public static class ScriptParser
                 command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.WaitFor, Text: waited, Seconds: seconds);
                 return null;
             }
+            case "slide":
+            {
+                // The slider's name may hold spaces; the place along it is the last word.
+                var lastSpace = argText.LastIndexOf(' ');
+                if (lastSpace <= 0) return "slide needs the name of a slider and a place along it from 0 to 1";
+                var placeProblem = ParseCoordinate("the place", argText[(lastSpace + 1)..], out var place);
+                if (placeProblem != null) return "slide: " + placeProblem.Replace("coordinates are fractions of the screen", "0 is the slider's start, 1 its end", StringComparison.Ordinal);
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Slide, X: place, Text: argText[..lastSpace].TrimEnd());
+                return null;
+            }
             case "screenshot":
             case "state":
             {

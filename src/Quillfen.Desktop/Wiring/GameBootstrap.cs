@@ -5,9 +5,11 @@ using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Purchases;
 using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
@@ -24,6 +26,8 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         StateSnapshot.RegisterSection("alerts", static () => Alert.ShownTitles);
+        StateSnapshot.RegisterSection("settings", SettingsSnapshot.Take);
+        StateSnapshot.RegisterSection("purchases", PurchaseSnapshot.Take);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
         StateSnapshot.RegisterSection("gacha", GachaSnapshot.Take);
         AddServices(options);
@@ -46,6 +50,14 @@ internal sealed class GameBootstrap : IGameBootstrap
             AdsMode.None => AdNetworkMode.None,
             AdsMode.Skip => AdNetworkMode.Skip,
             _ => AdNetworkMode.Ready,
+        }));
+        App.Services.Add<IPurchaseStore>(new SimulatedStore(options.Store switch
+        {
+            StoreMode.Cancel => SimulatedStoreBehaviour.Cancel,
+            StoreMode.Declined => SimulatedStoreBehaviour.Declined,
+            StoreMode.Unavailable => SimulatedStoreBehaviour.Unavailable,
+            StoreMode.Silent => SimulatedStoreBehaviour.Silent,
+            _ => SimulatedStoreBehaviour.Ok,
         }));
     }
 }

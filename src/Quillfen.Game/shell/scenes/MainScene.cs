@@ -16,6 +16,7 @@ using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Stages;
@@ -56,6 +57,7 @@ public static class MainScene
         CatArt.RegisterAll();
         TitleArt.RegisterBundle();
         RewardScenes.Register();
+        SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
         GachaScene.Register();
         SceneManager.Register(Name, Build);
