@@ -6,6 +6,7 @@ using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
+using Quillfen.Game.Collection.Avatar;
 using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
@@ -57,6 +58,7 @@ public static class MainScene
         CatArt.RegisterAll();
         TitleArt.RegisterBundle();
         RewardScenes.Register();
+        AvatarDialogScene.Register();
         SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
         GachaScene.Register();
@@ -199,13 +201,14 @@ public static class MainScene
             manager.titleImageArray.Add(logo.SceneObject);
         }
         var start = root.CreateChild("StartButton");
-        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
+        // Narrow enough to leave the menu's lower corners free.
+        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(410, 150), new Vector2(0.5f, 0.5f));
         var startImage = start.AddComponent<Image>();
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
         start.AddComponent<FocusStart>();
-        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
+        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(350, 110));
         UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
@@ -286,6 +289,7 @@ public static class MainScene
         clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
         manager.clearEffectArray.Add(clear);
         MainSceneRewards.Build(manager, root, title, progress);
+        MainSceneTitleMenu.Build(manager, root);
     }
 
     /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>
