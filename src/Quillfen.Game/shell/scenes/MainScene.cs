@@ -7,6 +7,7 @@ using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
 using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
@@ -60,6 +61,7 @@ public static class MainScene
         AvatarDialogScene.Register();
         SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
+        GachaScene.Register();
         SceneManager.Register(Name, Build);
     }
 
@@ -109,8 +111,8 @@ public static class MainScene
         screen.AddComponent<ResolutionAdjustment>();
     }
 
-    /// <summary>The coin display in the top right corner and the counter behind it.</summary>
-    private static void BuildCoins(Canvas canvas, Camera camera)
+    /// <summary>The coin display in the top right corner and the counter behind it (the gacha screen has the same).</summary>
+    public static void BuildCoins(Canvas canvas, Camera camera)
     {
         var panel = Panel(canvas.RectTransform, "CoinPanel", new Vector2(1, 1), new Vector2(-130, -70), new Vector2(220, 96));
         var icon = panel.CreateChild("CoinIcon");
@@ -146,9 +148,9 @@ public static class MainScene
 
     /// <summary>
     /// Sheets, words, sound and vibration go through managers that belong on the start-up object; until the
-    /// shell puts them there the main scene brings its own.
+    /// shell puts them there the main scene (and the gacha screen, which replaces it) brings its own.
     /// </summary>
-    private static void EnsureManagers()
+    public static void EnsureManagers()
     {
         var holder = new SceneObject("Managers");
         if (!SpreadsheetDataManager.ExistsInstance) holder.AddComponent<SpreadsheetDataManager>();
