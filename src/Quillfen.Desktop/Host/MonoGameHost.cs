@@ -29,6 +29,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly HostSettings settings;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
+    private readonly FramePacer pacer = new(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
     private readonly PointerTracker pointer = new();
     private readonly Queue<(string Path, bool WholeWindow, Action<bool>? Done)> screenshotRequests = new();
     private readonly bool[] keysDown = new bool[KeyCount];
@@ -94,10 +95,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             // Full screen is a borderless window over the desktop, never a video mode change.
             HardwareModeSwitch = false,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
-        // MonoGame catches up on lost time with extra updates; a stall must not turn into a burst of frames.
-        MaxElapsedTime = TimeSpan.FromTicks(TargetElapsedTime.Ticks * 2);
+        // The cadence is the pacer's (sleeping through each wait); MonoGame's fixed step would spin.
+        IsFixedTimeStep = false;
         if (!settings.PauseWhenInactive) InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = settings.Title;
@@ -177,10 +176,20 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        var updates = pacer.Wait(() => realTime.Elapsed, Thread.Sleep);
+        for (var i = 0; i < updates && StepFrame(); i++)
+        {
+        }
+        base.Update(gameTime);
+    }
+
+    /// <summary>One host frame: input, the game's frame, the sound. False once the window is closing.</summary>
+    private bool StepFrame()
+    {
         if (App.QuitRequested || closeAfterDraw)
         {
             Close();
-            return;
+            return false;
         }
         UpdateView();
         // A paused game (focus lost, minimised, or the script's pause) takes no input and runs no game frame; the
@@ -206,7 +215,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
         if (!paused) audio?.Pump();
         if (App.QuitRequested) Close();
-        base.Update(gameTime);
+        return goOn && !App.QuitRequested;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -490,7 +499,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     {
         paused = nowPaused;
         audio?.SetPaused(nowPaused);
-        if (!nowPaused) ResetElapsedTime();
+        if (!nowPaused) pacer.Restart();
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)

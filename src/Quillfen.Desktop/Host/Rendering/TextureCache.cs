@@ -14,6 +14,7 @@ internal sealed class TextureCache(GraphicsDevice device)
     {
         public readonly GpuTexture Texture = texture;
         public int Version = int.MinValue;
+        public bool Opaque;
     }
 
     private byte[] scratch = [];
@@ -29,8 +30,23 @@ internal sealed class TextureCache(GraphicsDevice device)
         {
             Upload(texture, entry.Texture);
             entry.Version = texture.Version;
+            entry.Opaque = AllOpaque(texture.Pixels);
         }
         return entry.Texture;
+    }
+
+    /// <summary>True when every pixel of the texture, as last uploaded, has full alpha: drawn, it hides what is behind it.</summary>
+    public bool IsOpaque(EngineTexture texture)
+    {
+        Get(texture);
+        return texture.HostData is Entry { Opaque: true };
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private void Upload(EngineTexture source, GpuTexture target)

@@ -72,9 +72,12 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             batcher.Flush();
             batcher.GraphicsDevice.Viewport = new Viewport(area);
             batcher.SetScissor(area);
-            batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
+            var worldToClip = camera.WorldToClip();
+            // Under an opaque backdrop that fills the view, painting the background colour first would be overdrawn whole.
+            if (CoveredByFirstSprite(renderers, worldToClip)) batcher.ClearStencil();
+            else batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
             stencilMasks.Clear();
-            batcher.SetTransform(ToXna(camera.WorldToClip()));
+            batcher.SetTransform(ToXna(worldToClip));
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
@@ -101,6 +104,44 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             batcher.Flush();
         }
         batcher.GraphicsDevice.Viewport = new Viewport(view);
+    }
+
+    /// <summary>
+    /// True when the first renderer drawn is a plain sprite of an opaque texture, untinted in alpha and unmasked, whose
+    /// quad is axis-aligned and reaches past every edge of the view: it then sets every pixel of the view by itself.
+    /// </summary>
+    private bool CoveredByFirstSprite(IReadOnlyList<Renderer> renderers, in Matrix3x2 worldToClip)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible) continue;
+            if (r is not SpriteRenderer { Sprite: { } sprite } s || r.Blend != BlendMode.Alpha || r.MaskInteraction != MaskInteraction.None) return false;
+            if (r.Color.A < 1f || sprite.VertexCount != 4 || sprite.Border != NVector4.Zero || (s.Size != NVector2.Zero && s.Size != sprite.Size)) return false;
+            if (!textures.IsOpaque(sprite.Texture)) return false;
+            var toClip = r.Transform.WorldMatrix * worldToClip;
+            if (toClip.M12 != 0 || toClip.M21 != 0) return false; // turned: not a rectangle on screen
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            foreach (var v in sprite.Vertices)
+            {
+                var p = NVector2.Transform(sprite.VertexToLocal(v), toClip);
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+            return minX <= -1 && maxX >= 1 && minY <= -1 && maxY >= 1 && IsQuadOfRect(sprite);
+        }
+        return false;
+    }
+
+    /// <summary>The sprite's own geometry is still the quad of its rectangle (a light, say, replaces it).</summary>
+    private static bool IsQuadOfRect(Sprite sprite)
+    {
+        var rect = sprite.Rect;
+        foreach (var v in sprite.Vertices)
+            if ((v.X != 0 && v.X != rect.Width) || (v.Y != 0 && v.Y != rect.Height)) return false;
+        return true;
     }
 
     /// <summary>A camera's viewport rectangle (0..1, y up) as back-buffer pixels of the view.</summary>
