@@ -152,17 +152,22 @@ public class DrawListTests : HeadlessWorld
         for (var i = 0; i < 5; i++) UiKit.Box(content, "Row" + i, 250, 40 * i + 20, 480, 36);
         var hits = new List<RaycastResult>();
         Input.SetPointer(false, new Vector2(375, 917));
-        Step(3);
+        // Long enough for the work done only every few frames (the focus's search) to have run once.
+        Step(10);
         UiSystem.BuildDrawList();
         UiSystem.BuildDrawList();
         UiSystem.ProcessPointer();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
 
-        // A whole frame (pointer events, the scroll view's tick) and then the host's part.
+        // Whole frames (pointer events, the scroll view's tick, the focus) and then the host's part, for as many frames
+        // as the rarest periodic work needs to come round again.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Step();
-        UiSystem.BuildDrawList();
-        UiSystem.RaycastAll(new Vector2(375, 917), hits);
+        for (var i = 0; i < 10; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+            UiSystem.RaycastAll(new Vector2(375, 917), hits);
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
