@@ -354,12 +354,30 @@ public static class MainScene
         return text;
     }
 
+    /// <summary>Where the run's captions stand: over the front wall, clear of the cat's face and of her.</summary>
+    public static readonly Vector2 CaptionAt = new(0, -400);
+
+    public static readonly Vector2 CaptionSize = new(660, 190);
+
+    public const int CaptionFontSize = 124;
+
+    /// <summary>
+    /// A caption of the run ("Go!", "Found!", "Clear!"): bold lettering in its colour inside a white ring and the ink's
+    /// outline, on a soft shadow, popping in; one line, shrunk to its box in every language.
+    /// </summary>
     private static SceneObject Banner(RectTransform parent, string name, int wordId, Color color, float life)
     {
         var banner = parent.CreateChild(name);
-        banner.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(640, 200));
-        Label(banner, "Shadow", wordId, 120, Ink, new Vector2(5, -7), new Vector2(640, 200));
-        Label(banner, "Text", wordId, 120, color, Vector2.Zero, new Vector2(640, 200));
+        banner.Place(new Vector2(0.5f, 0.5f), CaptionAt, CaptionSize);
+        var text = Label(banner, "Text", 0, CaptionFontSize, color, Vector2.Zero, CaptionSize);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.ResizeTextMinSize = CaptionFontSize / 2;
+        text.Strokes = [new TextStroke(Ink, 13f), new TextStroke(Color.White, 8f)];
+        text.ShadowColor = Ink.WithAlpha(0.35f);
+        text.ShadowOffset = new Vector2(0, -9);
+        var word = text.SceneObject.AddComponent<WordText>();
+        word.wordId = wordId;
+        word.bold = true;
         banner.AddComponent<BannerPop>().life = life;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
