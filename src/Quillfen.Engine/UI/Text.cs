@@ -206,6 +206,28 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>The laid-out lines' block at the current layout, canvas units: its widest line and its height.</summary>
+    public Vector2 LayoutSize
+    {
+        get
+        {
+            var scale = CanvasScale();
+            EnsureLayout(scale, RectTransform.Rect);
+            return new Vector2(layout.MaxWidth / scale, layout.BlockHeight / scale);
+        }
+    }
+
+    /// <summary>The rectangle the lines are laid out in: the text's own, less the reach of its rings.</summary>
+    public Vector2 LayoutBox
+    {
+        get
+        {
+            var reach = StrokeReach;
+            var rect = RectTransform.Rect;
+            return new Vector2(MathF.Max(0f, rect.Width - 2 * reach), MathF.Max(0f, rect.Height - 2 * reach));
+        }
+    }
+
     /// <summary>The shown text of each line at the current layout (for tests and tools; allocates).</summary>
     public string[] GetLines()
     {
