@@ -120,8 +120,11 @@ public class Text : Graphic
 
     public Vector2 ShadowOffset { get; set; }
 
-    // Directions of the copies that make a ring; enough for a round outline at caption sizes.
+    // Directions of the copies that make a ring: enough for a round outline up to a few pixels wide, and twice
+    // as many for a wide ring on a big screen, whose copies would otherwise show as scallops.
     private static readonly Vector2[] RingDirections = MakeRing(16);
+    private static readonly Vector2[] WideRingDirections = MakeRing(40);
+    private const float WideRingPixels = 9f;
 
     private static Vector2[] MakeRing(int count)
     {
@@ -355,7 +358,8 @@ public class Text : Graphic
                 AddSegment(list, context, segment, pixelSize, color, centre);
                 continue;
             }
-            foreach (var direction in RingDirections) AddSegment(list, context, segment, pixelSize, color, centre + direction * width);
+            var ring = width * pixelSize / Math.Max(1, fontSizeUsed) > WideRingPixels ? WideRingDirections : RingDirections;
+            foreach (var direction in ring) AddSegment(list, context, segment, pixelSize, color, centre + direction * width);
         }
     }
 
