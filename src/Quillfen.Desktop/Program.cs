@@ -62,6 +62,13 @@ public static class Program
             Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) is { } element && Quillfen.Engine.UiSystem.IsPressable(element)
                 ? element.GetScreenRect()
                 : null,
+        SetSlider = static (name, place) =>
+        {
+            if (Quillfen.Engine.UiSystem.FindByName(name, interactableOnly: true) is not { } element || !Quillfen.Engine.UiSystem.IsPressable(element)) return false;
+            if (element.SceneObject.GetComponent<Quillfen.Engine.Slider>() is not { } slider) return false;
+            slider.NormalizedValue = place;
+            return true;
+        },
         StartAutoplay = Quillfen.Game.Stages.Checker.StageAutoplay.Start,
         ShowFaultMessage = Crash.FaultMessageBox.Show,
     };

@@ -144,6 +144,7 @@ public sealed class GameRunner
             {
                 FindUiElementCenter = wiring.FindUiElementCenter,
                 FindPressableUiElement = wiring.FindPressableUiElement,
+                SetSlider = wiring.SetSlider,
                 TakeScreenshot = takeScreenshot,
             };
             if (Options.Frames is { } limit && script.LastFrame > limit)

@@ -24,6 +24,9 @@ public sealed class GameWiring
     /// <summary>For the script's waitfor: the screen rectangle of an active UI element whose name contains the text and that a press would reach; null when none.</summary>
     public Func<string, Quillfen.Engine.Rect?>? FindPressableUiElement { get; init; }
 
+    /// <summary>For the script's slide: sets the first slider a press could reach whose name contains the text to a place along it (0 to 1); false when there is none.</summary>
+    public Func<string, float, bool>? SetSlider { get; init; }
+
     /// <summary>Starts the bot that plays runs for --autoplay.</summary>
     public Action? StartAutoplay { get; init; }
 

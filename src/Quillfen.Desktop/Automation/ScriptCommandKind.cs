@@ -22,4 +22,6 @@ public enum ScriptCommandKind
     Pad = 15,
     PadDown = 16,
     PadUp = 17,
+    /// <summary>Sets a slider to a place along it, as a drag there would.</summary>
+    Slide = 18,
 }

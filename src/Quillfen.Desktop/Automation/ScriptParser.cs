@@ -184,6 +184,16 @@ public static class ScriptParser
                 command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.WaitFor, Text: waited, Seconds: seconds);
                 return null;
             }
+            case "slide":
+            {
+                // The slider's name may hold spaces; the place along it is the last word.
+                var lastSpace = argText.LastIndexOf(' ');
+                if (lastSpace <= 0) return "slide needs the name of a slider and a place along it from 0 to 1";
+                var placeProblem = ParseCoordinate("the place", argText[(lastSpace + 1)..], out var place);
+                if (placeProblem != null) return "slide: " + placeProblem.Replace("coordinates are fractions of the screen", "0 is the slider's start, 1 its end", StringComparison.Ordinal);
+                command = new ScriptCommand(frame, lineNumber, ScriptCommandKind.Slide, X: place, Text: argText[..lastSpace].TrimEnd());
+                return null;
+            }
             case "screenshot":
             case "state":
             {
@@ -220,32 +230,23 @@ public static class ScriptParser
     }
 
     /// <summary>Key names are the engine's, in any case; numbers are not names.</summary>
-    public static bool TryParseKey(string text, out Key key)
-    {
-        foreach (var candidate in Enum.GetValues<Key>())
-        {
-            if (candidate != Key.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
-            {
-                key = candidate;
-                return true;
-            }
-        }
-        key = Key.None;
-        return false;
-    }
+    public static bool TryParseKey(string text, out Key key) => TryParseName(text, out key);
 
     /// <summary>Gamepad button names are the engine's (A, B, X, Y, LeftShoulder, DPadUp, Start, …), in any case.</summary>
-    public static bool TryParsePadButton(string text, out PadButton button)
+    public static bool TryParsePadButton(string text, out PadButton button) => TryParseName(text, out button);
+
+    /// <summary>A name of the enum other than its None (its zero), in any case; numbers and comma lists are not names.</summary>
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
     {
-        foreach (var candidate in Enum.GetValues<PadButton>())
+        foreach (var candidate in Enum.GetValues<T>())
         {
-            if (candidate != PadButton.None && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            if (!candidate.Equals(default(T)) && string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
             {
-                button = candidate;
+                value = candidate;
                 return true;
             }
         }
-        button = PadButton.None;
+        value = default;
         return false;
     }
 

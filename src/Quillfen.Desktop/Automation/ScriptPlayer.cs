@@ -41,6 +41,9 @@ public sealed class ScriptPlayer
     /// <summary>For waitfor: the screen rectangle of an active UI element whose name contains the text that a press would reach now; null when there is none.</summary>
     public Func<string, Rect?>? FindPressableUiElement { get; set; }
 
+    /// <summary>For slide: sets the first slider a press could reach whose name contains the text to a place along it (0 to 1), as a drag would; false when there is none.</summary>
+    public Func<string, float, bool>? SetSlider { get; set; }
+
     /// <summary>The script's own frame: host frames less those a waitfor held.</summary>
     public int ScriptFrame => hostFrame - heldFrames;
 
@@ -183,6 +186,9 @@ public sealed class ScriptPlayer
                 swipes.Add(new Swipe(frame, from, ToPixels(c.X2, c.Y2), c.Frames));
                 break;
             }
+            case ScriptCommandKind.Slide:
+                Slide(c);
+                break;
             case ScriptCommandKind.WaitFor:
                 waitedSeconds = 0;
                 waitedRect = null;
@@ -259,6 +265,17 @@ public sealed class ScriptPlayer
             }
             SetPointer(true, System.Numerics.Vector2.Lerp(s.From, s.To, step / (float)s.Frames));
         }
+    }
+
+    private void Slide(in ScriptCommand c)
+    {
+        if (SetSlider == null)
+        {
+            Log.Error($"{Where(c)}: slide {InputEcho.Cap(c.Text)}: no UI lookup is connected to the script player");
+            return;
+        }
+        if (!SetSlider(c.Text!, c.X))
+            Log.Error($"{Where(c)}: slide {InputEcho.Cap(c.Text)}: no slider that a press could reach has a name containing '{InputEcho.Cap(c.Text)}'");
     }
 
     private string Where(in ScriptCommand c) => $"{script.Source}:{c.Line}";

@@ -8,6 +8,6 @@ public enum StoreMode
     Declined = 2,
     Unavailable = 3,
 
-    /// <summary>The store never answers, as a hung payment sheet would.</summary>
+    /// <summary>The store never answers, not even when it is started, as an unreachable one would.</summary>
     Silent = 4,
 }

@@ -38,6 +38,8 @@ public static class UsageText
           down X Y | move X Y | up          primary pointer, X and Y from 0 to 1, 0,0 top left
           drag X1 Y1 X2 Y2 FRAMES           press at X1 Y1, move in a straight line to X2 Y2 over FRAMES frames, let go
           click NAME                        press and release on the first active UI element whose name contains NAME
+          slide NAME VALUE                  set the first slider whose name contains NAME to VALUE along it (0 start, 1 end),
+                                            as a drag there would
           key NAME | keydown NAME | keyup NAME
           pad NAME | paddown NAME | padup NAME  a gamepad button: A B X Y LeftShoulder RightShoulder LeftTrigger
                                             RightTrigger DPadUp DPadDown DPadLeft DPadRight Start Back

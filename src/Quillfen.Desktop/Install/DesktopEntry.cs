@@ -72,13 +72,13 @@ public sealed class DesktopEntry
         return removed;
     }
 
-    /// <summary>The entry's text (freedesktop Desktop Entry 1.5) for a program at <paramref name="program"/>.</summary>
+    /// <summary>The entry's text (freedesktop Desktop Entry 1.4) for a program at <paramref name="program"/>.</summary>
     public static string Compose(string program)
     {
         var exec = QuoteExecArgument(program);
         return "[Desktop Entry]\n" +
             "Type=Application\n" +
-            "Version=1.5\n" +
+            "Version=1.4\n" +
             "Name=Quillfen\n" +
             "GenericName=Stealth game\n" +
             "Comment=Hide from the cat's light and run to the goal\n" +
@@ -119,12 +119,15 @@ public sealed class DesktopEntry
     {
         var folder = Path.Combine(installFolder, "Icons");
         if (!Directory.Exists(folder)) yield break;
+        var icons = new List<(int, string)>();
         foreach (var file in Directory.GetFiles(folder, IconName + "-*.png"))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             if (int.TryParse(name.AsSpan(IconName.Length + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var size))
-                yield return (size, file);
+                icons.Add((size, file));
         }
+        icons.Sort();
+        foreach (var icon in icons) yield return icon;
     }
 
     private static void Remove(string path, List<string> removed)

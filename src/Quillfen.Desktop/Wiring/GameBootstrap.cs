@@ -1,12 +1,16 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
+using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Purchases;
 using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Scenes;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Startup;
 
 namespace Quillfen.Desktop.Wiring;
@@ -23,7 +27,11 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection(StateSnapshot.BackStack, static () => ShellState.BackStackDepth);
         StateSnapshot.RegisterSection("dialogs", static () => ShellState.OpenDialogNames());
         StateSnapshot.RegisterSection("alerts", static () => Alert.ShownTitles);
+        StateSnapshot.RegisterSection("avatarDialog", AvatarDialogSnapshot.Take);
+        StateSnapshot.RegisterSection("settings", SettingsSnapshot.Take);
+        StateSnapshot.RegisterSection("purchases", PurchaseSnapshot.Take);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
+        StateSnapshot.RegisterSection("gacha", GachaSnapshot.Take);
         AddServices(options);
         MainScene.Register();
         ShellScenes.Start();
@@ -44,6 +52,14 @@ internal sealed class GameBootstrap : IGameBootstrap
             AdsMode.None => AdNetworkMode.None,
             AdsMode.Skip => AdNetworkMode.Skip,
             _ => AdNetworkMode.Ready,
+        }));
+        App.Services.Add<IPurchaseStore>(new SimulatedStore(options.Store switch
+        {
+            StoreMode.Cancel => SimulatedStoreBehaviour.Cancel,
+            StoreMode.Declined => SimulatedStoreBehaviour.Declined,
+            StoreMode.Unavailable => SimulatedStoreBehaviour.Unavailable,
+            StoreMode.Silent => SimulatedStoreBehaviour.Silent,
+            _ => SimulatedStoreBehaviour.Ok,
         }));
     }
 }

@@ -19,6 +19,7 @@ public static class UiNavigation
     private const int HistoryLength = 8;
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.12f;
+    private const int SearchInterval = 4;
 
     private static readonly Selectable?[] history = new Selectable?[HistoryLength];
     private static readonly List<RaycastResult> hits = new();
@@ -67,8 +68,10 @@ public static class UiNavigation
         }
         if (turningPager == null)
         {
-            if (focused != null && !IsCandidate(focused)) Lose();
-            focused ??= PickStart();
+            var lost = focused != null && !IsCandidate(focused);
+            if (lost) Lose();
+            // A screen that had nothing to focus (a run) is searched every few frames, and at once when a key asks.
+            if (focused == null && (lost || Time.FrameCount % SearchInterval == 0 || AnyNavigationInput())) focused = PickStart();
         }
         Input.MenuActive = focused != null;
         if (focused == null)
@@ -101,6 +104,12 @@ public static class UiNavigation
         focused = selectable;
         Remember(selectable);
     }
+
+    private static bool AnyNavigationInput() =>
+        Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Up) || Input.KeyPressed(Key.Down) || Input.KeyPressed(Key.Left) ||
+        Input.KeyPressed(Key.Right) || Input.PadPressed(PadButton.A) || Input.PadPressed(PadButton.DPadUp) ||
+        Input.PadPressed(PadButton.DPadDown) || Input.PadPressed(PadButton.DPadLeft) || Input.PadPressed(PadButton.DPadRight) ||
+        Input.PadPressed(PadButton.LeftShoulder) || Input.PadPressed(PadButton.RightShoulder);
 
     private static Vector2 ReadDirection()
     {

@@ -31,6 +31,10 @@ public sealed class ScriptParserTests
             11 state out/s.json
             12 QUIT
             13 drag 0.8 0.5 0.2 0.5 12
+            14 pad a
+            14 paddown DPadUp
+            15 padup dpadup
+            16 slide Se Slider 0.25
             """;
 
         var script = ScriptParser.Parse(Text.Replace("\n", "\r\n"), "run.txt");
@@ -56,9 +60,13 @@ public sealed class ScriptParserTests
                 new ScriptCommand(11, 18, ScriptCommandKind.State, Text: Path.Combine(Environment.CurrentDirectory, "out/s.json")),
                 new ScriptCommand(12, 19, ScriptCommandKind.Quit),
                 new ScriptCommand(13, 20, ScriptCommandKind.Drag, X: 0.8f, Y: 0.5f, X2: 0.2f, Y2: 0.5f, Frames: 12),
+                new ScriptCommand(14, 21, ScriptCommandKind.Pad, Pad: PadButton.A),
+                new ScriptCommand(14, 22, ScriptCommandKind.PadDown, Pad: PadButton.DPadUp),
+                new ScriptCommand(15, 23, ScriptCommandKind.PadUp, Pad: PadButton.DPadUp),
+                new ScriptCommand(16, 24, ScriptCommandKind.Slide, X: 0.25f, Text: "Se Slider"),
             },
             script.Commands);
-        Assert.Equal(13, script.LastFrame);
+        Assert.Equal(16, script.LastFrame);
     }
 
     [Fact]
@@ -104,6 +112,10 @@ public sealed class ScriptParserTests
     [InlineData("10 key 1", "unknown key '1'")]
     [InlineData("10 keydown None", "unknown key 'None'")]
     [InlineData("10 keyup A B", "keyup takes one key name")]
+    [InlineData("10 pad", "pad needs a gamepad button name")]
+    [InlineData("10 paddown Triangle", "unknown gamepad button 'Triangle'")]
+    [InlineData("10 pad None", "unknown gamepad button 'None'")]
+    [InlineData("10 padup A B", "padup takes one button name")]
     [InlineData("10 click", "click needs the name")]
     [InlineData("10 click # Start", "click needs the name")]
     [InlineData("10 screenshot", "screenshot needs a file name")]
@@ -124,6 +136,9 @@ public sealed class ScriptParserTests
     [InlineData("10 drag 0.5 0.5 1.2 0.5 10", "X2 1.2 is outside 0..1")]
     [InlineData("10 drag 0.5 0.5 0.2 0.5 0", "drag: '0' is not a number of frames from 1 to 36000")]
     [InlineData("10 drag 0.5 0.5 0.2 0.5 2.5", "drag: '2.5' is not a number of frames")]
+    [InlineData("10 slide SeSlider", "slide needs the name of a slider and a place along it from 0 to 1")]
+    [InlineData("10 slide SeSlider 1.5", "slide: the place 1.5 is outside 0..1 (0 is the slider's start, 1 its end)")]
+    [InlineData("10 slide SeSlider half", "slide: the place 'half' is not a number")]
     [InlineData("10 waitfor", "waitfor needs the name")]
     [InlineData("10 waitfor Dialog 0", "waitfor: the limit '0' must be a positive number of seconds")]
     [InlineData("10 waitfor Dialog -3", "waitfor: the limit '-3' must be a positive number of seconds")]

@@ -33,7 +33,8 @@ public sealed class UiNavigationTests : HeadlessWorld
             button.OnClick.AddListener(() => clicks[name]++);
         }
         if (markMain) canvas.Transform.Find("MidRight")!.SceneObject.AddComponent<FocusStart>();
-        HeadlessRunner.Step();
+        // A screen that had nothing to focus is looked at every few frames.
+        HeadlessRunner.Step(4);
         return (canvas, clicks);
     }
 

@@ -22,6 +22,41 @@ public class QuillfenSettingsTests : HeadlessWorld
         Assert.Equal(errors, Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("{}", "https://line.me/R/ti/p/@quillfen", "https://twitter.com/quillfen", 0)]
+    [InlineData("""{"officialLineUrl": "", "officialTwitterUrl": " https://example.com/news "}""", "", "https://example.com/news", 0)]
+    [InlineData("""{"officialLineUrl": 7, "officialTwitterUrl": null}""", "https://line.me/R/ti/p/@quillfen", "https://twitter.com/quillfen", 2)]
+    public void TheOfficialPagesAreTextsWithTheShippedAddressesAsDefaults(string json, string line, string twitter, int errors)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var settings = QuillfenSettings.FromJson(doc.RootElement, "test");
+
+        Assert.Equal((line, twitter), (settings.OfficialLineUrl, settings.OfficialTwitterUrl));
+        Assert.Equal("https://www.facebook.com/quillfen", settings.OfficialFacebookUrl);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("https://www.facebook.com/quillfen", true)]
+    [InlineData("http://www.facebook.com/quillfen", false)]
+    [InlineData("", false)]
+    [InlineData("https://", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("www.facebook.com/quillfen", false)]
+    public void OnlyAnAbsoluteHttpsAddressIsAnOfficialPage(string url, bool openable) =>
+        Assert.Equal(openable, QuillfenSettings.IsOfficialPage(url));
+
+    [Fact]
+    public void TheShippedFileNamesTheOfficialPagesAsTheirDefaults()
+    {
+        var shipped = QuillfenSettings.Load(Path.Combine(DataWorld.RepositoryRoot()!, "src", "Quillfen.Game"));
+
+        Assert.Equal(new QuillfenSettings().OfficialLineUrl, shipped.OfficialLineUrl);
+        Assert.Equal(new QuillfenSettings().OfficialTwitterUrl, shipped.OfficialTwitterUrl);
+        Assert.Equal(new QuillfenSettings().OfficialFacebookUrl, shipped.OfficialFacebookUrl);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
     [Fact]
     public void AFileThatIsNotJsonGivesTheDefaultsWithoutQuotingIt()
     {

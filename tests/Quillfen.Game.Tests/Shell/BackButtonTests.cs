@@ -129,6 +129,27 @@ public class BackButtonTests : ShellWorld
     }
 
     [Fact]
+    public void AnActionDroppedByItselfLeavesTheOthersInTheirOrder()
+    {
+        Start();
+        var back = Back;
+        var order = new List<string>();
+        Action<bool> under = _ => order.Add("under");
+        Action<bool> middle = _ => order.Add("middle");
+        back.SetAction(under);
+        back.SetAction(middle);
+        back.SetAction(_ => order.Add("top"));
+
+        Assert.True(back.DestroyAction(middle));
+        Assert.False(back.DestroyAction(middle));
+        back.PopAction();
+        back.PopAction();
+
+        Assert.Equal(["top", "under"], order);
+        Assert.Equal(0, back.Count);
+    }
+
+    [Fact]
     public void TheQuestionStaysOverAMainScreenChange()
     {
         Start();

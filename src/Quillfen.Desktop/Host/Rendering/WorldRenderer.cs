@@ -187,7 +187,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         (stencilMasks, wantedMasks) = (wantedMasks, stencilMasks);
     }
 
-    private static SamplerState Sampler(Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+    private static SamplerState Sampler(Engine.Texture2D t) => DrawBatcher.SamplerOf(t);
 
 
     public static Matrix ToXna(in Matrix3x2 m) => new(

@@ -40,11 +40,22 @@ public static class UiBuild
     }
 
     /// <summary>A text centred at <paramref name="position"/> (from the parent's centre, y up).</summary>
-    public static Text Label(RectTransform parent, string name, string content, int fontSize, Vector2 position, Vector2 size, Color color)
+    public static Text Label(RectTransform parent, string name, string content, int fontSize, Vector2 position, Vector2 size, Color color) =>
+        AddLabel<TextWithFontChanger>(parent, name, content, fontSize, position, size, color);
+
+    /// <summary>As <see cref="Label(RectTransform, string, string, int, Vector2, Vector2, Color)"/>, in the font named whatever the language in force (a language's own name, a service's own words).</summary>
+    public static Text Label(RectTransform parent, string name, string content, int fontSize, Vector2 position, Vector2 size, Color color, string fontName)
+    {
+        var text = AddLabel<Text>(parent, name, content, fontSize, position, size, color);
+        text.FontName = fontName;
+        return text;
+    }
+
+    private static T AddLabel<T>(RectTransform parent, string name, string content, int fontSize, Vector2 position, Vector2 size, Color color) where T : Text, new()
     {
         var rect = parent.CreateChild(name);
         rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
-        var text = rect.SceneObject.AddComponent<TextWithFontChanger>();
+        var text = rect.SceneObject.AddComponent<T>();
         text.Content = content;
         text.FontSize = fontSize;
         text.Alignment = TextAnchor.MiddleCenter;
@@ -70,7 +81,11 @@ public static class UiBuild
     }
 
     /// <summary>A big rounded button of <paramref name="fill"/> with its word, calling <paramref name="onClick"/>.</summary>
-    public static Button Button(RectTransform parent, string name, Color fill, string word, int fontSize, Vector2 position, Vector2 size, Action onClick)
+    public static Button Button(RectTransform parent, string name, Color fill, string word, int fontSize, Vector2 position, Vector2 size, Action onClick) =>
+        Button(parent, name, fill, word, fontSize, position, size, onClick, null);
+
+    /// <summary>As <see cref="Button(RectTransform, string, Color, string, int, Vector2, Vector2, Action)"/>; a <paramref name="fontName"/> keeps its word in that font.</summary>
+    public static Button Button(RectTransform parent, string name, Color fill, string word, int fontSize, Vector2 position, Vector2 size, Action onClick, string? fontName)
     {
         var rect = parent.CreateChild(name);
         rect.Place(new Vector2(0.5f), position, size, new Vector2(0.5f));
@@ -83,8 +98,12 @@ public static class UiBuild
         if (fill == Palette.Accent) rect.SceneObject.AddComponent<FocusStart>();
         var inset = UiArt.ButtonInset;
         // The word sits on the button's face, above its shadow.
-        var label = Label(rect, name + "Label", word, fontSize, new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2),
-            new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12), fill == Palette.Accent ? Palette.OnAccent : Palette.Ink);
+        var labelAt = new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2);
+        var labelSize = new Vector2(size.X - inset.X - inset.Z - 40, size.Y - inset.Y - inset.W - 12);
+        var ink = fill == Palette.Accent ? Palette.OnAccent : Palette.Ink;
+        var label = fontName == null
+            ? Label(rect, name + "Label", word, fontSize, labelAt, labelSize, ink)
+            : Label(rect, name + "Label", word, fontSize, labelAt, labelSize, ink, fontName);
         label.RaycastTarget = false;
         // A button's word is one line, whatever its box.
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;

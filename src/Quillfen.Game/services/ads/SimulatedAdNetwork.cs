@@ -12,7 +12,7 @@ namespace Quillfen.Game.Services.Ads;
 /// <item>None: nothing is ever loaded.</item>
 /// </list>
 /// Its clock is the engine's real time, which follows the frames when headless. Listeners are told on the
-/// network's own thread, at the end of the frame in which the event happened (see <see cref="AdCallbackThread"/>).
+/// network's own thread, at the end of the frame in which the event happened (see <see cref="ServiceCallbackThread{TNotice}"/>).
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
@@ -20,7 +20,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     private readonly AdEvent[] pending = new AdEvent[32];
     private int pendingCount;
-    private readonly AdCallbackThread callbacks;
+    private readonly ServiceCallbackThread<AdEvent> callbacks;
     private SimulatedAdOverlay? overlay;
     private bool initialized;
     private bool bannerLoaded;
@@ -30,7 +30,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public SimulatedAdNetwork(AdNetworkMode mode)
     {
         Mode = mode;
-        callbacks = new AdCallbackThread(Raise);
+        callbacks = new ServiceCallbackThread<AdEvent>("Simulated ad network", Raise);
     }
 
     public AdNetworkMode Mode { get; }
@@ -39,6 +39,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public int CallbackThreadId => callbacks.ManagedThreadId;
 
     internal SimulatedAdOverlay? Overlay => overlay;
+
+    /// <summary>The banner strip is on screen.</summary>
+    public bool IsBannerShown => overlay is { IsShowingBanner: true };
+
+    /// <summary>Interstitials put on screen since the network started.</summary>
+    public int InterstitialsShown { get; private set; }
 
     public event Action? InterstitialLoadFailed;
     public event Action? InterstitialShowFailed;
@@ -93,6 +99,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             return;
         }
         interstitialReady = false;
+        InterstitialsShown++;
         Post(AdEvent.InterstitialOpened);
         if (Mode == AdNetworkMode.Skip) Post(AdEvent.InterstitialClosed);
         else overlay.ShowVideo(isRewarded: false);

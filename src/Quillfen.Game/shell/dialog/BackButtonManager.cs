@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Services.Ads;
+using Quillfen.Game.Services.Purchases;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Dialog;
@@ -7,7 +8,7 @@ namespace Quillfen.Game.Shell.Dialog;
 /// <summary>
 /// Routes the back key (Escape): the newest registered back action runs, told that the key caused it; with
 /// none registered the generic action runs (the exit confirmation). Each open dialog owns one entry.
-/// While a full-screen advertisement covers the game the key belongs to the advertisement.
+/// While a full-screen advertisement or the store's sheet covers the game the key belongs to it.
 /// </summary>
 public sealed class BackButtonManager : SingletonComponent<BackButtonManager>, IFrameTick
 {
@@ -22,7 +23,7 @@ public sealed class BackButtonManager : SingletonComponent<BackButtonManager>, I
 
     public void FrameTick()
     {
-        if (!isEnable || !Input.BackPressed || AdManager.IsCoveringScreen) return;
+        if (!isEnable || !Input.BackPressed || AdManager.IsCoveringScreen || SimulatedStoreSheet.IsCoveringScreen) return;
         if (backActionStack.Count == 0)
         {
             RunGeneric();
@@ -64,6 +65,22 @@ public sealed class BackButtonManager : SingletonComponent<BackButtonManager>, I
     public void DestroyOneAction() => backActionStack.TryPop(out _);
 
     public void DestroyAllAction() => backActionStack.Clear();
+
+    /// <summary>
+    /// Drops <paramref name="action"/> wherever it stands, without running it, and returns whether it was there: a
+    /// dialog that goes away under another takes its own entry, not the other's.
+    /// </summary>
+    public bool DestroyAction(Action<bool> action)
+    {
+        // Listed from the top: the newest registration of the action is the one dropped.
+        var entries = backActionStack.ToArray();
+        var index = Array.IndexOf(entries, action);
+        if (index < 0) return false;
+        backActionStack.Clear();
+        for (var i = entries.Length - 1; i >= 0; i--)
+            if (i != index) backActionStack.Push(entries[i]);
+        return true;
+    }
 
     public void SetGenericAction(Action? action) => genericBackAction = action ?? ActionExtensions.EmptyAction;
 

@@ -6,6 +6,8 @@ using Quillfen.Game.Art.Stages;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Collection;
+using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play;
 using Quillfen.Game.Play.Cats;
@@ -15,6 +17,7 @@ using Quillfen.Game.Services.Vibration;
 using Quillfen.Game.Shell.Assets;
 using Quillfen.Game.Shell.Display;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Shell.Transition;
 using Quillfen.Game.Stages;
@@ -55,7 +58,10 @@ public static class MainScene
         CatArt.RegisterAll();
         TitleArt.RegisterBundle();
         RewardScenes.Register();
+        AvatarDialogScene.Register();
+        SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
+        GachaScene.Register();
         SceneManager.Register(Name, Build);
     }
 
@@ -105,8 +111,8 @@ public static class MainScene
         screen.AddComponent<ResolutionAdjustment>();
     }
 
-    /// <summary>The coin display in the top right corner and the counter behind it.</summary>
-    private static void BuildCoins(Canvas canvas, Camera camera)
+    /// <summary>The coin display in the top right corner and the counter behind it (the gacha screen has the same).</summary>
+    public static void BuildCoins(Canvas canvas, Camera camera)
     {
         var panel = Panel(canvas.RectTransform, "CoinPanel", new Vector2(1, 1), new Vector2(-130, -70), new Vector2(220, 96));
         var icon = panel.CreateChild("CoinIcon");
@@ -142,9 +148,9 @@ public static class MainScene
 
     /// <summary>
     /// Sheets, words, sound and vibration go through managers that belong on the start-up object; until the
-    /// shell puts them there the main scene brings its own.
+    /// shell puts them there the main scene (and the gacha screen, which replaces it) brings its own.
     /// </summary>
-    private static void EnsureManagers()
+    public static void EnsureManagers()
     {
         var holder = new SceneObject("Managers");
         if (!SpreadsheetDataManager.ExistsInstance) holder.AddComponent<SpreadsheetDataManager>();
@@ -194,13 +200,14 @@ public static class MainScene
             manager.titleImageArray.Add(logo.SceneObject);
         }
         var start = root.CreateChild("StartButton");
-        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 150), new Vector2(0.5f, 0.5f));
+        // Narrow enough to leave the menu's lower corners free.
+        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(410, 150), new Vector2(0.5f, 0.5f));
         var startImage = start.AddComponent<Image>();
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
         start.AddComponent<FocusStart>();
-        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(460, 110));
+        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(350, 110));
         UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
@@ -281,6 +288,7 @@ public static class MainScene
         clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
         manager.clearEffectArray.Add(clear);
         MainSceneRewards.Build(manager, root, title, progress);
+        MainSceneTitleMenu.Build(manager, root);
     }
 
     /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>

@@ -1,37 +1,23 @@
 using Quillfen.Engine;
 
-namespace Quillfen.Game.Services.Ads;
-
-/// <summary>What the simulated network tells its listeners.</summary>
-internal enum AdEvent
-{
-    InterstitialLoadFailed = 0,
-    InterstitialShowFailed = 1,
-    InterstitialOpened = 2,
-    InterstitialClosed = 3,
-    RewardedVideoOpened = 4,
-    RewardedVideoClosed = 5,
-    RewardedVideoAvailable = 6,
-    RewardedVideoUnavailable = 7,
-    RewardedVideoStarted = 8,
-    RewardedVideoRewarded = 9,
-    RewardedVideoShowFailed = 10,
-}
+namespace Quillfen.Game.Services;
 
 /// <summary>
-/// The simulated network's own thread: every listener call happens on it, never on the game's thread, as
-/// with a real network. The network hands it the events of a frame at one fixed point of that frame and
-/// waits until they have been told, so a headless run meets each callback at the same frame every time.
+/// A simulated service's own thread (the ad network's, the store's): every listener call happens on it, never on
+/// the game's thread, as with the real services. The service hands it the notices of a frame at one fixed point
+/// of that frame and waits until they have been told, so a headless run meets each callback at the same frame
+/// every time.
 /// </summary>
-internal sealed class AdCallbackThread : IDisposable
+internal sealed class ServiceCallbackThread<TNotice> : IDisposable
 {
     private static readonly TimeSpan HandOffLimit = TimeSpan.FromSeconds(2);
 
     private readonly Thread thread;
     private readonly SemaphoreSlim work = new(0);
     private readonly SemaphoreSlim told = new(0);
-    private readonly Action<AdEvent> raise;
-    private readonly AdEvent[] batch = new AdEvent[32];
+    private readonly string service;
+    private readonly Action<TNotice> raise;
+    private readonly TNotice[] batch = new TNotice[32];
     private int batchCount;
     private volatile bool stopping;
     private volatile string? failure;
@@ -39,24 +25,27 @@ internal sealed class AdCallbackThread : IDisposable
     // The last hand-over was not answered in time: the thread may still be reading its batch.
     private bool overdue;
 
-    public AdCallbackThread(Action<AdEvent> raise)
+    /// <param name="service">The service's name, as its log lines start.</param>
+    /// <param name="raise">Tells one notice to the listeners; called on the thread.</param>
+    public ServiceCallbackThread(string service, Action<TNotice> raise)
     {
+        this.service = service;
         this.raise = raise;
-        thread = new Thread(Run) { IsBackground = true, Name = "Simulated ad callbacks" };
+        thread = new Thread(Run) { IsBackground = true, Name = service + " callbacks" };
         thread.Start();
     }
 
     public int ManagedThreadId => thread.ManagedThreadId;
 
     /// <summary>Has the thread tell <paramref name="events"/> in order, and returns once it has.</summary>
-    public void Deliver(ReadOnlySpan<AdEvent> events)
+    public void Deliver(ReadOnlySpan<TNotice> events)
     {
         if (stopping || events.Length == 0) return;
         if (overdue)
         {
             if (!told.Wait(HandOffLimit))
             {
-                Log.Warning("Simulated ad network: its callback thread is stuck; notices were dropped.");
+                Log.Warning(service + ": its callback thread is stuck; notices were dropped.");
                 return;
             }
             overdue = false;
@@ -67,12 +56,12 @@ internal sealed class AdCallbackThread : IDisposable
         if (!told.Wait(HandOffLimit))
         {
             overdue = true;
-            Log.Warning("Simulated ad network: its callback thread did not answer in time.");
+            Log.Warning(service + ": its callback thread did not answer in time.");
         }
         var failed = failure;
         if (failed == null) return;
         failure = null;
-        Log.Error("Simulated ad network: a listener failed: " + failed);
+        Log.Error(service + ": a listener failed: " + failed);
     }
 
     private void Run()
