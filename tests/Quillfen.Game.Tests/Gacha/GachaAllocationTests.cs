@@ -1,34 +1,16 @@
-using Quillfen.Engine;
 using Quillfen.Game.Collection.Gacha;
 
 namespace Quillfen.Game.Tests.Gacha;
 
 public class GachaAllocationTests : GachaWorld
 {
-    /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included.</summary>
-    private static long Allocated(int frames)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void TheStandAtRestAllocatesNothing()
     {
         StartGacha(100);
         StepSeconds(2f);
 
-        Assert.Equal(0, Allocated(120));
+        Assert.Equal(0, AllocatedOver(120));
     }
 
     [Fact]
@@ -38,7 +20,7 @@ public class GachaAllocationTests : GachaWorld
         DrawUntilPrize();
         StepSeconds(2f);
 
-        Assert.Equal(0, Allocated(120));
+        Assert.Equal(0, AllocatedOver(120));
     }
 
     [Fact]
@@ -50,6 +32,6 @@ public class GachaAllocationTests : GachaWorld
         StepSeconds(2f);
 
         // Four seconds: four new texts of a few characters, not one a frame.
-        Assert.InRange(Allocated(240), 1, 600);
+        Assert.InRange(AllocatedOver(240), 1, 600);
     }
 }
