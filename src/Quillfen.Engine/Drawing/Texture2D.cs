@@ -23,6 +23,9 @@ public sealed class Texture2D
     /// <summary>Linear filtering when drawn scaled (true) or nearest pixel (false).</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Coordinates past the edges repeat the picture (patterns that scroll) rather than stretching its edge.</summary>
+    public bool WrapRepeat { get; set; }
+
     /// <summary>Host-side data (the GPU copy), owned and managed by the renderer.</summary>
     public object? HostData { get; set; }
 

@@ -5,10 +5,12 @@ namespace Quillfen.Engine;
 /// <see cref="ColumnCount"/> cells (0: a single row). The block of cells sits in the group's rectangle by
 /// <see cref="ChildAlignment"/>; with <see cref="FitWidthToChildren"/> the group's own width becomes the
 /// block's, which is what a paged scroll view's content wants. The layout is redone after the frame ticks
-/// whenever the children, their activity or the group's size changed, and at once by <see cref="SetLayoutNow"/>.
+/// whenever the children (or any of them replaced), their activity or the group's size changed, and at once by
+/// <see cref="SetLayoutNow"/>.
 /// </summary>
 public sealed class GridLayoutGroup : Component, IAfterFrameTicks
 {
+    private Transform?[] laidChildren = new Transform?[8];
     private int laidCount = -1;
     private int laidActive = -1;
     private Vector2 laidSize;
@@ -44,7 +46,7 @@ public sealed class GridLayoutGroup : Component, IAfterFrameTicks
         var t = Transform;
         var active = ActiveChildren(t);
         var size = RectTransform.Size;
-        if (!dirty && t.ChildCount == laidCount && active == laidActive && size == laidSize) return;
+        if (!dirty && t.ChildCount == laidCount && active == laidActive && size == laidSize && SameChildren(t)) return;
         SetLayoutNow();
     }
 
@@ -82,9 +84,19 @@ public sealed class GridLayoutGroup : Component, IAfterFrameTicks
             cell.Place(rt.Pivot, centre + cell.Pivot * CellSize - CellSize / 2, CellSize, cell.Pivot);
         }
         laidCount = t.ChildCount;
+        if (laidChildren.Length < laidCount) laidChildren = new Transform?[Math.Max(laidCount, laidChildren.Length * 2)];
+        for (var i = 0; i < laidCount; i++) laidChildren[i] = t.GetChild(i);
         laidActive = active;
         laidSize = rt.Size;
         dirty = false;
+    }
+
+    /// <summary>The children laid out last time, in the same order: new ones in old ones' places need laying out too.</summary>
+    private bool SameChildren(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+            if (!ReferenceEquals(laidChildren[i], t.GetChild(i))) return false;
+        return true;
     }
 
     private static int ActiveChildren(Transform t)

@@ -4,6 +4,7 @@ using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.LoginBonus;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Services.Notifications;
 using Quillfen.Game.Shell.Sound;
@@ -264,6 +265,7 @@ public sealed partial class GameManager
     /// <summary>The title's login-bonus button: the list of login-bonus avatars, where a reached one can be claimed.</summary>
     public void OnOpenLoginBonusList()
     {
+        DeviceServices.SocialNetwork.LogOut();
         SetCanvasVisible(false);
         var openedDetail = false;
         LoginBonusListDialogManager.ShowDialog(row =>

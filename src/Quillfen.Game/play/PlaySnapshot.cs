@@ -11,11 +11,12 @@ public static class PlaySnapshot
 {
     public sealed record GameSection(
         string State, string Tutorial, int Stage, int? Coins, float GirlPosition, float StageProgress,
-        bool ResultShown, bool PresentBoxOwned, bool LoginBonusBadge, bool NewAvatarBadge);
+        bool ResultShown, bool PresentBoxOwned, bool LoginBonusBadge, bool NewAvatarBadge, bool CanvasShown, float CameraY);
 
-    public sealed record RunnerSection(bool Running, bool InLight, bool Dashing, bool Slipping);
+    public sealed record RunnerSection(bool Running, bool InLight, bool Dashing, bool Slipping, string Costume);
 
-    public sealed record CatSection(string State, float LookAngle);
+    /// <summary>The cat's state and look, and what it wears: the template names of the cat, its headgear and its face item.</summary>
+    public sealed record CatSection(string State, float LookAngle, string Look, string Headgear, string FaceItem);
 
     public static GameSection? Game()
     {
@@ -32,18 +33,37 @@ public static class PlaySnapshot
             manager.ResultShown,
             manager.IsOwnPresentBox,
             manager.LoginBonusBadge,
-            manager.NewAvatarBadge);
+            manager.NewAvatarBadge,
+            manager.IsCanvasVisible,
+            manager.CameraPivotY);
+    }
+
+    /// <summary>The name of what is worn at a pivot: its last active child (an old one may wait there to be destroyed).</summary>
+    private static string Worn(SceneObject? pivot)
+    {
+        if (pivot == null) return "";
+        var t = pivot.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf && !child.IsDestroyed) return child.Name;
+        }
+        return "";
     }
 
     public static RunnerSection? Runner()
     {
         var girl = SceneManager.FindComponent<Girl>();
-        return girl == null ? null : new RunnerSection(girl.IsRunning, girl.IsBeFounding, girl.IsDash, girl.IsSlipping);
+        return girl == null ? null : new RunnerSection(girl.IsRunning, girl.IsBeFounding, girl.IsDash, girl.IsSlipping, Worn(girl.avatarPivot));
     }
 
     public static CatSection? Cat()
     {
         var cat = GameManager.ExistsInstance ? GameManager.Instance!.Cat : null;
-        return cat == null ? null : new CatSection(cat.StateName, cat.FindAngle);
+        if (cat == null) return null;
+        var body = cat.SceneObject.GetComponentInChildren<Cats.Cat>(true);
+        return new CatSection(cat.StateName, cat.FindAngle, cat.SceneObject.Name,
+            body != null && body.headgearPivotArray.Count > 0 ? Worn(body.headgearPivotArray[0]) : "",
+            body != null && body.faceItemPivotArray.Count > 0 ? Worn(body.faceItemPivotArray[0]) : "");
     }
 }

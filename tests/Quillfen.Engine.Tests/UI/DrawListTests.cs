@@ -152,8 +152,8 @@ public class DrawListTests : HeadlessWorld
         for (var i = 0; i < 5; i++) UiKit.Box(content, "Row" + i, 250, 40 * i + 20, 480, 36);
         var hits = new List<RaycastResult>();
         Input.SetPointer(false, new Vector2(375, 917));
-        // Long enough for the work done only every few frames (the focus's search) to have run once.
-        Step(10);
+        // Past the frames in which the keyboard focus looks for its first control.
+        Step(8);
         UiSystem.BuildDrawList();
         UiSystem.BuildDrawList();
         UiSystem.ProcessPointer();

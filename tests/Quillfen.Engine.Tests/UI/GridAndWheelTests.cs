@@ -38,6 +38,14 @@ public class GridAndWheelTests : HeadlessWorld
         Step();
         Assert.Equal(new Vector2(375, 667 - 105), UiSystem.GetScreenCenter(cells[1]));
         Assert.Equal(new Vector2(375 - 220, 667 + 105), UiSystem.GetScreenCenter(cells[3]));
+
+        // The same number of children, all new: they are laid out too, not left on top of each other.
+        var t = page.Transform;
+        while (t.ChildCount > 0) SceneObject.DestroyImmediate(t.GetChild(0).SceneObject);
+        var fresh = Enumerable.Range(0, 6).Select(i => page.CreateChild("New" + i)).ToList();
+        Step();
+        Assert.Equal(new Vector2(375 + 220, 667 - 105), UiSystem.GetScreenCenter(fresh[2]));
+        Assert.Equal(new Vector2(375 + 220, 667 + 105), UiSystem.GetScreenCenter(fresh[5]));
     }
 
     [Fact]

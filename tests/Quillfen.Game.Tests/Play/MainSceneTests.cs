@@ -254,14 +254,14 @@ public class MainSceneTests : PlayWorld
         Assert.Equal(2, game.Stage);
         Assert.Equal(world.Stage.GirlPosition, game.GirlPosition);
         Assert.Equal(world.Stage.StageProgress, game.StageProgress);
-        Assert.Equal(new PlaySnapshot.RunnerSection(true, false, false, false), PlaySnapshot.Runner());
+        Assert.Equal(new PlaySnapshot.RunnerSection(true, false, false, false, "Girl_01"), PlaySnapshot.Runner());
 
         world.Girl.OnEnterLight2D(null!);
         world.Cat.Searching = true;
-        Assert.Equal(new PlaySnapshot.CatSection("Search", 0f), PlaySnapshot.Cat());
+        Assert.Equal(new PlaySnapshot.CatSection("Search", 0f, "Cat_Test", "", ""), PlaySnapshot.Cat());
         Step();
         Assert.Equal("Found", PlaySnapshot.Game()!.State);
-        Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false), PlaySnapshot.Runner());
+        Assert.Equal(new PlaySnapshot.RunnerSection(false, true, false, false, "Girl_01"), PlaySnapshot.Runner());
     }
 
     /// <summary>The costume rows of the avatar sheet: a row added without its art must fail here, not at run time.</summary>

@@ -29,12 +29,21 @@ public class ShellWorld : HeadlessWorld
     /// <summary>
     /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
     /// the empty data folder before the record is loaded. The ads come from <paramref name="network"/>, else the
-    /// simulated network in <paramref name="ads"/>.
+    /// simulated network in <paramref name="ads"/>. With <paramref name="keepData"/> it is a relaunch: a new process on
+    /// the same data folder.
     /// </summary>
     public void Start(AdNetworkMode ads = AdNetworkMode.Ready, IAdNetwork? network = null, bool registerMain = true,
-        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
+        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null, bool keepData = false)
     {
-        Fresh(language);
+        if (keepData)
+        {
+            Restart();
+            App.SystemLanguage = language;
+        }
+        else
+        {
+            Fresh(language);
+        }
         prepareData?.Invoke(DataPath);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
         App.Services.Add(network ?? new SimulatedAdNetwork(ads));
@@ -59,6 +68,23 @@ public class ShellWorld : HeadlessWorld
     }
 
     public static List<(SceneType, GameScenes)> Listed() => new(TransitionManager.Instance!.LoadedSceneList);
+
+    /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included, after three to settle.</summary>
+    public static long AllocatedOver(int frames)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     /// <summary>Presses the back key for one frame and releases it in the next.</summary>
     public static void PressBack() => PressKey(Key.Escape);

@@ -41,6 +41,14 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         _ => Alpha,
     };
 
+    /// <summary>Smooth or pixel-exact, clamped at the edges or repeating.</summary>
+    public static SamplerState SamplerOf(Quillfen.Engine.Texture2D? t) => t switch
+    {
+        null => SamplerState.LinearClamp,
+        { WrapRepeat: true } => t.Smooth ? SamplerState.LinearWrap : SamplerState.PointWrap,
+        _ => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp,
+    };
+
     /// <summary>Masks write only the stencil.</summary>
     public static readonly BlendState NoColor = new()
     {

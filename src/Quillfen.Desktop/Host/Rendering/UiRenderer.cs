@@ -57,8 +57,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         }
         if (min < 0 || max >= list.VertexCount) return;
         var texture = command.Texture;
-        batcher.SetMaterial(texture != null ? textures.Get(texture) : null,
-            texture is { Smooth: false } ? SamplerState.PointClamp : SamplerState.LinearClamp, DrawBatcher.BlendOf(command.Blend), DepthStencilState.None);
+        batcher.SetMaterial(texture != null ? textures.Get(texture) : null, DrawBatcher.SamplerOf(texture), DrawBatcher.BlendOf(command.Blend), DepthStencilState.None);
         var first = batcher.Reserve(max - min + 1, end - command.IndexStart);
         for (var v = min; v <= max; v++)
         {

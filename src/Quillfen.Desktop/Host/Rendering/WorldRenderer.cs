@@ -54,7 +54,13 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     private List<SpriteMask> wantedMasks = new();
     private List<SpriteMask> stencilMasks = new();
 
-    public void Draw(Rectangle view, XnaColor emptyColor)
+    public void Draw(Rectangle view, XnaColor emptyColor) => Draw(view, view, emptyColor);
+
+    /// <summary>
+    /// Draws the scene for the game <paramref name="view"/>, a camera that fills the view's width carrying on across
+    /// <paramref name="wide"/> (a window wider than the view): the same picture in the view, more of the stage beside it.
+    /// </summary>
+    public void Draw(Rectangle view, Rectangle wide, XnaColor emptyColor)
     {
         SortCameras();
         if (cameras.Count == 0)
@@ -69,12 +75,19 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         {
             var area = CameraArea(camera.Rect, view);
             if (area.Width <= 0 || area.Height <= 0) continue;
+            var clip = camera.WorldToClip();
+            if (wide.Width > view.Width && area.X == view.X && area.Width == view.Width)
+            {
+                // The wider viewport keeps the world's scale: x is squeezed back by the ratio of the widths.
+                clip *= Matrix3x2.CreateScale(area.Width / (float)wide.Width, 1f);
+                area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
+            }
             batcher.Flush();
             batcher.GraphicsDevice.Viewport = new Viewport(area);
             batcher.SetScissor(area);
             batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
             stencilMasks.Clear();
-            batcher.SetTransform(ToXna(camera.WorldToClip()));
+            batcher.SetTransform(ToXna(clip));
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
@@ -174,7 +187,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         (stencilMasks, wantedMasks) = (wantedMasks, stencilMasks);
     }
 
-    private static SamplerState Sampler(Engine.Texture2D t) => t.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+    private static SamplerState Sampler(Engine.Texture2D t) => DrawBatcher.SamplerOf(t);
 
 
     public static Matrix ToXna(in Matrix3x2 m) => new(

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillfen.Engine;
 using Quillfen.Game.Art.Stages;
-using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Art;
 using Quillfen.Game.Collection.Acquisition;
@@ -163,22 +162,9 @@ internal static class MainSceneRewards
 
     private static void BuildTitle(GameManager manager, RectTransform title, RectTransform root)
     {
-        var button = root.CreateChild(LoginBonusButtonName);
         // Beside the runner, left of her, clear of the title's name above and the start button below.
-        button.Place(new Vector2(0, 0), new Vector2(100, 470), new Vector2(132, 132), new Vector2(0.5f));
-        var plate = button.AddComponent<Image>();
-        plate.Sprite = UiArt.Button(Color.FromHex(0xFFF3E0));
-        plate.Type = ImageType.Sliced;
-        button.AddComponent<Button>().OnClick.AddListener(manager.OnOpenLoginBonusList);
-        UiBuild.Picture(button, "LoginBonusIcon", RewardArt.CalendarIcon(), new Vector2(0, 8), new Vector2(96, 96));
-        var labelPlate = button.CreateChild("LoginBonusLabelPlate");
-        labelPlate.Place(new Vector2(0.5f), new Vector2(0, -84), new Vector2(176, 50));
-        var labelImage = labelPlate.AddComponent<Image>();
-        labelImage.Sprite = TitleArt.Panel;
-        labelImage.Type = ImageType.Sliced;
-        labelImage.PixelsPerUnitMultiplier = 2.4f;
-        labelImage.RaycastTarget = false;
-        UiBuild.Label(labelPlate, "LoginBonusLabel", UiWords.Get(RewardWords.LoginBonusButton), 24, new Vector2(0, 1), new Vector2(160, 40), Ink);
+        var button = MainSceneTitleMenu.MenuButton(root, LoginBonusButtonName, RewardArt.CalendarIcon(), RewardWords.LoginBonusButton,
+            new Vector2(0, 0), new Vector2(100, 470), manager.OnOpenLoginBonusList).GetComponent<RectTransform>()!;
         var badge = RewardUi.Badge(button, "LoginBonusBadge", RewardArt.AlertBadge(), new Vector2(52, 52), 52);
         badge.AddComponent<BannerPop>().pulse = 0.06f;
         manager.loginBonusBadgeObject = badge.SceneObject;
