@@ -7,12 +7,20 @@ namespace Quillfen.Benchmarks;
 
 /// <summary>
 /// One update of the cat's light over a stretch of stage: the fan, the rays at every shelter, the enter/exit
-/// bookkeeping and the mesh. Runs every frame, so it must allocate nothing.
+/// bookkeeping and the mesh. Runs every frame, so it must allocate nothing. A 70° cone of 60 or 240 rays, and a
+/// full circle of 240; each with the broad phase (rays tested only against the colliders in their direction) and
+/// without it (every ray over the whole world, as before the broad phase), which must give the same result.
 /// </summary>
 [MemoryDiagnoser]
 public class LightBenchmarks
 {
     private Light2DSource light = null!;
+
+    [Params("cone 60", "cone 240", "circle 240")]
+    public string Shape { get; set; } = "cone 60";
+
+    [Params(true, false)]
+    public bool BroadPhase { get; set; } = true;
 
     [GlobalSetup]
     public void Setup()
@@ -47,9 +55,12 @@ public class LightBenchmarks
         lightObject.Transform.Position = new Vector3(0, 6, 0);
         LightSpriteFactory.ApplyTo(lightObject.AddComponent<SpriteRenderer>());
         light = lightObject.AddComponent<Light2DSource>();
-        light.properties = new Light2DProperties { m_Radius = 12, m_Angle = 70, m_Rotation = 90, m_Resolution = 60 };
+        var circle = Shape.StartsWith("circle", StringComparison.Ordinal);
+        var rays = int.Parse(Shape.AsSpan(Shape.IndexOf(' ') + 1), System.Globalization.CultureInfo.InvariantCulture);
+        light.properties = new Light2DProperties { m_Radius = 12, m_Angle = circle ? 360 : 70, m_Rotation = 90, m_Resolution = rays };
         light.sendEventMessage = true;
         HeadlessRunner.Step(3);
+        light.m_LightUpdater!.lightRaycast.useBroadPhase = BroadPhase;
     }
 
     private static SceneObject Shelter(string name, Vector2 position)

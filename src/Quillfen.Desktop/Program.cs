@@ -11,7 +11,7 @@ public static class Program
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         // Pictures and sounds made by an earlier start of this build are read back instead of made again.
-        Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), typeof(Quillfen.Game.Art.Palette).Assembly);
+        Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), DateTime.UtcNow, typeof(Quillfen.Game.Art.Palette).Assembly);
         return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
     }
 

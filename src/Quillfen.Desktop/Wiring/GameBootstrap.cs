@@ -1,6 +1,7 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
@@ -30,6 +31,7 @@ internal sealed class GameBootstrap : IGameBootstrap
         StateSnapshot.RegisterSection("settings", SettingsSnapshot.Take);
         StateSnapshot.RegisterSection("purchases", PurchaseSnapshot.Take);
         StateSnapshot.RegisterSection("save", static () => new { held = GameDataManager.IsSaveHeld, unreadableFiles = GameDataManager.UnreadableFiles });
+        StateSnapshot.RegisterSection("gacha", GachaSnapshot.Take);
         AddServices(options);
         MainScene.Register();
         ShellScenes.Start();

@@ -2,13 +2,15 @@ namespace Quillfen.Engine;
 
 /// <summary>
 /// A rectangle of a texture with a pivot and a pixels-per-unit scale. Its geometry is a quad unless
-/// replaced with <see cref="OverrideGeometry"/>: vertices are in pixels of the sprite rectangle (0,0 at its
+/// replaced with <see cref="OverrideGeometry(Vector2[], ushort[])"/>: vertices are in pixels of the sprite rectangle (0,0 at its
 /// lower left), triangles are 16-bit indices.
 /// </summary>
 public sealed class Sprite
 {
     private Vector2[] vertices;
     private ushort[] triangles;
+    private int vertexCount;
+    private int indexCount;
 
     public string Name { get; set; }
 
@@ -43,6 +45,8 @@ public sealed class Sprite
         Name = name ?? texture.Name;
         vertices = [new(0, 0), new(0, rect.Height), new(rect.Width, rect.Height), new(rect.Width, 0)];
         triangles = [0, 1, 2, 2, 3, 0];
+        vertexCount = vertices.Length;
+        indexCount = triangles.Length;
     }
 
     /// <summary>A sprite covering the whole texture.</summary>
@@ -56,14 +60,16 @@ public sealed class Sprite
         {
             Border = Border,
         };
-        copy.vertices = (Vector2[])vertices.Clone();
-        copy.triangles = (ushort[])triangles.Clone();
+        copy.vertices = Vertices.ToArray();
+        copy.triangles = Triangles.ToArray();
+        copy.vertexCount = vertexCount;
+        copy.indexCount = indexCount;
         return copy;
     }
 
-    public ReadOnlySpan<Vector2> Vertices => vertices;
+    public ReadOnlySpan<Vector2> Vertices => vertices.AsSpan(0, vertexCount);
 
-    public ReadOnlySpan<ushort> Triangles => triangles;
+    public ReadOnlySpan<ushort> Triangles => triangles.AsSpan(0, indexCount);
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
@@ -72,25 +78,36 @@ public sealed class Sprite
     /// Replaces the geometry. The arrays are kept, not copied: a caller that rewrites the same arrays every
     /// frame passes them again so the version moves on.
     /// </summary>
-    public void OverrideGeometry(Vector2[] newVertices, ushort[] newTriangles)
+    public void OverrideGeometry(Vector2[] newVertices, ushort[] newTriangles) =>
+        OverrideGeometry(newVertices, newVertices.Length, newTriangles, newTriangles.Length);
+
+    /// <summary>
+    /// Same as <see cref="OverrideGeometry(Vector2[], ushort[])"/> for buffers whose used lengths are shorter than the
+    /// arrays, so a caller whose counts change every frame can keep its buffers.
+    /// </summary>
+    public void OverrideGeometry(Vector2[] newVertices, int newVertexCount, ushort[] newTriangles, int newIndexCount)
     {
-        foreach (var t in newTriangles)
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)newVertexCount, (uint)newVertices.Length, nameof(newVertexCount));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)newIndexCount, (uint)newTriangles.Length, nameof(newIndexCount));
+        for (var i = 0; i < newIndexCount; i++)
         {
-            if (t >= newVertices.Length)
+            var t = newTriangles[i];
+            if (t >= newVertexCount)
             {
-                Log.Error($"Sprite {Name}: triangle index {t} is out of range of {newVertices.Length} vertices.");
+                Log.Error($"Sprite {Name}: triangle index {t} is out of range of {newVertexCount} vertices.");
                 return;
             }
         }
         vertices = newVertices;
         triangles = newTriangles;
+        vertexCount = newVertexCount;
+        indexCount = newIndexCount;
         GeometryVersion++;
     }
 
-    /// <summary>Same as <see cref="OverrideGeometry"/> for a buffer whose used length is shorter than the array.</summary>
-    public int VertexCount => vertices.Length;
+    public int VertexCount => vertexCount;
 
-    public int IndexCount => triangles.Length;
+    public int IndexCount => indexCount;
 
     /// <summary>The geometry vertex as a point in the sprite's local space (world units before the object transform).</summary>
     public Vector2 VertexToLocal(Vector2 pixel) => (pixel - Pivot) / PixelsPerUnit;
@@ -114,14 +131,14 @@ public sealed class Sprite
         writer.Write(Border.Y);
         writer.Write(Border.Z);
         writer.Write(Border.W);
-        writer.Write(vertices.Length);
-        foreach (var v in vertices)
+        writer.Write(vertexCount);
+        foreach (var v in Vertices)
         {
             writer.Write(v.X);
             writer.Write(v.Y);
         }
-        writer.Write(triangles.Length);
-        foreach (var t in triangles) writer.Write(t);
+        writer.Write(indexCount);
+        foreach (var t in Triangles) writer.Write(t);
         writer.Write(Texture.Pixels);
     }
 
@@ -142,6 +159,8 @@ public sealed class Sprite
         for (var i = 0; i < triangles.Length; i++) triangles[i] = reader.ReadUInt16();
         sprite.vertices = vertices;
         sprite.triangles = triangles;
+        sprite.vertexCount = vertices.Length;
+        sprite.indexCount = triangles.Length;
         reader.BaseStream.ReadExactly(texture.Pixels);
         return sprite;
     }

@@ -81,10 +81,13 @@ public static partial class Physics2D
         return null;
     }
 
-    private static bool Accepts(Collider2D c, int layerMask) =>
+    internal static bool Accepts(Collider2D c, int layerMask) =>
         ((layerMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
-    private static bool RayMeetsBounds(Bounds2D b, Vector2 o, Vector2 d, float maxT)
+    /// <summary>A collider's bounds as the ray pre-test sees them.</summary>
+    internal static Bounds2D Widened(Bounds2D b) => new(b.Min - new Vector2(BoundsSlack), b.Max + new Vector2(BoundsSlack));
+
+    internal static bool RayMeetsBounds(Bounds2D b, Vector2 o, Vector2 d, float maxT)
     {
         var tMin = 0f;
         var tMax = maxT;

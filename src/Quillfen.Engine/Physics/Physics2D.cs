@@ -28,6 +28,9 @@ public static partial class Physics2D
     /// <summary>Whether queries see trigger colliders, default true.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The colliders in the order queries walk them.</summary>
+    internal static List<Collider2D> Colliders => colliders;
+
     /// <summary>Colliders taking part in physics now.</summary>
     public static int ColliderCount => colliders.Count;
 

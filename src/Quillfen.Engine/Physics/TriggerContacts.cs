@@ -15,10 +15,11 @@ internal static class TriggerContacts
         public long Step;
     }
 
-    private static readonly Dictionary<long, Contact> current = new();
-    private static readonly List<Contact> ended = new();
-    private static readonly List<Contact> lasting = new();
-    private static readonly List<Component> receivers = new();
+    // Room for a busy stage from the start: growing mid-run would allocate during play.
+    private static readonly Dictionary<long, Contact> current = new(256);
+    private static readonly List<Contact> ended = new(256);
+    private static readonly List<Contact> lasting = new(256);
+    private static readonly List<Component> receivers = new(16);
     private static long stepNumber;
 
     /// <param name="colliders">The physics world's colliders, synced; re-sorted here by their left edge.</param>

@@ -7,13 +7,15 @@ namespace Quillfen.Engine;
 /// <summary>
 /// Pictures and sounds the game makes with its own code, kept on disk between runs so that a start does not paint
 /// and synthesise them again. What is made depends only on its key and on the code that makes it, so the cache
-/// lives in a folder named by a hash of the assemblies that hold that code: a new build starts a new folder and
-/// the old ones are removed. Each file also carries its key, so a stray or damaged file is never taken for
+/// lives in a folder named by a hash of the assemblies that hold that code: a new build starts a new folder, and
+/// other builds' folders are removed once unused for a day (another build may be running beside this one). Each file
+/// also carries its key, so a stray or damaged file is never taken for
 /// another. Without <see cref="Open"/> (tests, tools) nothing is read or written.
 /// </summary>
 public static class MadeAssetCache
 {
     private const int FormatVersion = 1;
+    private static readonly TimeSpan UnusedFor = TimeSpan.FromDays(1);
     private static readonly Lock gate = new();
     private static bool warned;
 
@@ -21,10 +23,11 @@ public static class MadeAssetCache
     public static string? Folder { get; private set; }
 
     /// <summary>
-    /// Turns the cache on under <paramref name="root"/> for the code in <paramref name="makers"/> (and the engine's).
-    /// A folder that cannot be made leaves it off.
+    /// Turns the cache on under <paramref name="root"/> for the code in <paramref name="makers"/> (and the engine's);
+    /// <paramref name="utcNow"/> is the file system's time, by which other builds' folders count as unused. A folder
+    /// that cannot be made leaves it off.
     /// </summary>
-    public static void Open(string root, params Assembly[] makers)
+    public static void Open(string root, DateTime utcNow, params Assembly[] makers)
     {
         var hash = new StringBuilder();
         foreach (var assembly in makers.Append(typeof(MadeAssetCache).Assembly).Distinct())
@@ -35,9 +38,10 @@ public static class MadeAssetCache
         {
             var folder = Path.Combine(root, name);
             Directory.CreateDirectory(folder);
+            Directory.SetLastWriteTimeUtc(folder, utcNow);
             foreach (var old in Directory.EnumerateDirectories(root))
             {
-                if (Path.GetFileName(old) == name) continue;
+                if (Path.GetFileName(old) == name || utcNow - Directory.GetLastWriteTimeUtc(old) < UnusedFor) continue;
                 try
                 {
                     Directory.Delete(old, recursive: true);
@@ -51,7 +55,8 @@ public static class MadeAssetCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The cache of made pictures and sounds cannot be kept in {root}: {e.Message}");
+            // Only slower starts follow; nothing for the player to hear about.
+            Log.Info($"The cache of made pictures and sounds cannot be kept in {root}: {e.Message}");
             Folder = null;
         }
     }
@@ -98,7 +103,7 @@ public static class MadeAssetCache
         }
     }
 
-    /// <summary>Writes the entry of <paramref name="key"/>; a failure only logs one warning a run.</summary>
+    /// <summary>Writes the entry of <paramref name="key"/>; a failure only logs one line a run.</summary>
     public static void Write(string key, Action<BinaryWriter> write)
     {
         var folder = Folder;
@@ -107,6 +112,7 @@ public static class MadeAssetCache
         var temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
+            Directory.CreateDirectory(folder);
             using (var writer = new BinaryWriter(new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16), Encoding.UTF8))
             {
                 writer.Write(key);
@@ -118,7 +124,7 @@ public static class MadeAssetCache
         {
             lock (gate)
             {
-                if (!warned) Log.Warning($"A made picture or sound could not be cached in {folder}: {e.Message}");
+                if (!warned) Log.Info($"A made picture or sound could not be cached in {folder}: {e.Message}");
                 warned = true;
             }
             try

@@ -19,6 +19,7 @@ public sealed class Light2DRaycast
     // Sorting through a comparer object would make a delegate on every call.
     private readonly Comparison<RaycastInfo> m_SortComparison;
     private readonly ScalableArray<RaycastInfo> m_Results;
+    private readonly RayFan m_BroadPhase = new();
     private Transform? m_LightTransform;
     private Vector2 m_LightPosition;
     private Light2DAngle m_LightAngle = new();
@@ -46,6 +47,12 @@ public sealed class Light2DRaycast
     /// <summary>Sorted by local angle after an update that met colliders; the fan alone is already in order.</summary>
     public ScalableArray<RaycastInfo> results => m_Results;
 
+    /// <summary>
+    /// True (the default): each ray is tested only against the colliders in its direction within the light's reach,
+    /// which gives exactly the hits of a ray over the whole world. False casts every ray over the whole world.
+    /// </summary>
+    public bool useBroadPhase { get; set; } = true;
+
     /// <summary>The light's world position as of <see cref="Init"/>.</summary>
     public Vector2 lightPosition => m_LightPosition;
 
@@ -60,6 +67,9 @@ public sealed class Light2DRaycast
         var p = lightTransform.Position;
         m_LightPosition = new Vector2(p.X, p.Y);
         m_Results.Clear();
+        // No ray of the light reaches past its radius (rim points may sit a rounding beyond it; the fan checks).
+        if (useBroadPhase) m_BroadPhase.Build(m_LightPosition, lightRadius.m_WorldRadius * 1.001f, layerMask);
+        else m_BroadPhase.Clear();
     }
 
     /// <summary>A full circle casts <paramref name="resolution"/> rays from local angle 0; a cone one more, end to end.</summary>
@@ -102,7 +112,7 @@ public sealed class Light2DRaycast
         var a = (m_LightAngle.m_Rotate + localAngle) * Deg2Rad;
         var direction = LocalToWorldDirection(transform, new Vector2(MathF.Cos(a), MathF.Sin(a)));
         var radius = worldRadius;
-        var hit = Physics2D.Raycast(m_LightPosition, direction, radius, m_LayerMask);
+        var hit = Cast(direction, radius);
         var end = hit ? hit.Point : m_LightPosition + Vector2.Normalize(direction) * radius;
         AddRaycastResult(hit.Collider, transform.InverseTransformPoint(end), localAngle);
     }
@@ -113,7 +123,7 @@ public sealed class Light2DRaycast
         var offset = worldPosition - m_LightPosition;
         var localAngle = m_LightAngle.ToAngle(WorldToLocalDirection(lightTransform, offset));
         if (!m_LightAngle.IsOnAngle(localAngle)) return;
-        var hit = Physics2D.Raycast(m_LightPosition, offset, offset.Length(), m_LayerMask);
+        var hit = Cast(offset, offset.Length());
         var end = hit ? hit.Point : worldPosition;
         AddRaycastResult(hit.Collider, lightTransform.InverseTransformPoint(end), localAngle);
     }
@@ -122,7 +132,7 @@ public sealed class Light2DRaycast
     {
         var localAngle = m_LightAngle.ToAngle(WorldToLocalDirection(lightTransform, worldDirection));
         if (!m_LightAngle.IsOnAngle(localAngle)) return;
-        var hit = Physics2D.Raycast(m_LightPosition, worldDirection, worldDistance, m_LayerMask);
+        var hit = Cast(worldDirection, worldDistance);
         var end = hit ? hit.Point : m_LightPosition + Vector2.Normalize(worldDirection) * worldDistance;
         AddRaycastResult(hit.Collider, lightTransform.InverseTransformPoint(end), localAngle);
     }
@@ -139,6 +149,10 @@ public sealed class Light2DRaycast
         WorldRaycast(transform, Vector2.Transform(offset, kLeftRotation), worldRadius);
         WorldRaycast(transform, Vector2.Transform(offset, kRightRotation), worldRadius);
     }
+
+    private RaycastHit2D Cast(Vector2 direction, float distance) => useBroadPhase
+        ? m_BroadPhase.Raycast(direction, distance)
+        : Physics2D.Raycast(m_LightPosition, direction, distance, m_LayerMask);
 
     public void AddRaycastResult(Collider2D? collider, Vector2 localPosition, float angle) =>
         m_Results.Add(new RaycastInfo(collider, angle, localPosition));

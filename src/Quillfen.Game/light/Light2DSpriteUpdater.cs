@@ -12,8 +12,9 @@ public sealed class Light2DSpriteUpdater
     private readonly Light2DRadius m_LightRadius = new();
     private readonly Light2DOverlap m_LightOverlap = new(1024);
     private readonly Light2DRaycast m_LightRaycast = new(1024);
-    private Vector2[] m_Vertices = [];
-    private ushort[] m_Triangles = [];
+    // As large as the results' first capacity, so a light whose ray count changes every frame never reallocates.
+    private Vector2[] m_Vertices = new Vector2[1024 + 1];
+    private ushort[] m_Triangles = new ushort[3 * 1024];
 
     public Light2DAngle lightAngle => m_LightAngle;
 
@@ -65,8 +66,8 @@ public sealed class Light2DSpriteUpdater
         if (count == 0) return;
 
         var vertexCount = count + 1;
-        // The sprite keeps the arrays it is given, so they are only replaced when their length must change.
-        if (m_Vertices.Length != vertexCount) m_Vertices = new Vector2[vertexCount];
+        // The sprite keeps the buffers it is given with their used lengths, so they are only replaced to grow.
+        if (m_Vertices.Length < vertexCount) m_Vertices = new Vector2[Math.Max(vertexCount, m_Vertices.Length * 2)];
         m_Vertices[0] = half;
         var ppu = sprite.PixelsPerUnit;
         for (var i = 1; i < vertexCount; i++)
@@ -77,7 +78,7 @@ public sealed class Light2DSpriteUpdater
 
         var triangleCount = m_LightAngle.isFullAngle ? vertexCount - 1 : vertexCount - 2;
         if (triangleCount < 0) triangleCount = 0;
-        if (m_Triangles.Length != triangleCount * 3) m_Triangles = new ushort[triangleCount * 3];
+        if (m_Triangles.Length < triangleCount * 3) m_Triangles = new ushort[Math.Max(triangleCount * 3, m_Triangles.Length * 2)];
         for (var j = 0; j < triangleCount; j++)
         {
             var next = j + 2;
@@ -86,6 +87,6 @@ public sealed class Light2DSpriteUpdater
             m_Triangles[j * 3 + 1] = (ushort)(j + 1);
             m_Triangles[j * 3 + 2] = (ushort)next;
         }
-        sprite.OverrideGeometry(m_Vertices, m_Triangles);
+        sprite.OverrideGeometry(m_Vertices, vertexCount, m_Triangles, triangleCount * 3);
     }
 }

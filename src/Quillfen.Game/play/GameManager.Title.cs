@@ -1,6 +1,7 @@
 using Quillfen.Game.Collection.Avatar;
-using Quillfen.Game.Services;
+using Quillfen.Game.Play.Links;
 using Quillfen.Game.Services.Analytics;
+using Quillfen.Game.Services;
 using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Toolkit;
 
@@ -49,7 +50,8 @@ public sealed partial class GameManager
         GAEventManager.Instance?.UserClickSkinList();
     }
 
-    public void OnTransitionGacha() => Later.TransitionGacha(this);
+    /// <summary>The gacha screen in place of this one.</summary>
+    public void OnTransitionGacha() => TransitionLink.LoadGacha();
 
     /// <summary>The avatar dialog shows the runner.</summary>
     public void ShowAvatar() => MoveCameraPivot(AvatarCameraY);

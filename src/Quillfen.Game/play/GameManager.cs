@@ -94,9 +94,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
 
     public bool IsOwnPresentBox => isOwnPresentBox;
 
-    /// <summary>The features built later (the <see cref="ILaterFeatures"/> service); until then, log lines.</summary>
-    private static ILaterFeatures Later => App.Services.GetOrAdd<ILaterFeatures>(static () => new LaterFeatures());
-
     public float SlipSpeed => slipSpeed;
 
     protected override void OnCreated()

@@ -4,7 +4,7 @@ public sealed class MadeAssetCacheTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "quillfen-made-" + Guid.NewGuid().ToString("N"));
 
-    public MadeAssetCacheTests() => MadeAssetCache.Open(root, typeof(MadeAssetCacheTests).Assembly);
+    public MadeAssetCacheTests() => MadeAssetCache.Open(root, DateTime.UtcNow, typeof(MadeAssetCacheTests).Assembly);
 
     public void Dispose()
     {
@@ -58,23 +58,25 @@ public sealed class MadeAssetCacheTests : IDisposable
         MadeAssetCache.Close();
         Assert.False(MadeAssetCache.TryRead("art:leaf", Sprite.ReadFrom, out _));
         MadeAssetCache.Write("art:other", Painted().WriteTo); // closed: writes nothing
-        MadeAssetCache.Open(root, typeof(MadeAssetCacheTests).Assembly);
+        MadeAssetCache.Open(root, DateTime.UtcNow, typeof(MadeAssetCacheTests).Assembly);
         Assert.Single(Directory.GetFiles(MadeAssetCache.Folder!));
     }
 
     [Fact]
-    public void AnotherBuildStartsItsOwnFolderAndTheOldOnesGo()
+    public void AnotherBuildStartsItsOwnFolderAndFoldersUnusedForADayGo()
     {
         MadeAssetCache.Write("art:leaf", Painted().WriteTo);
         var thisBuild = MadeAssetCache.Folder!;
         var older = Path.Combine(root, "0123456789abcdef01234567");
         Directory.CreateDirectory(older);
         File.WriteAllText(Path.Combine(older, "entry"), "old");
+        Directory.SetLastWriteTimeUtc(older, DateTime.UtcNow.AddDays(-2));
 
         // The same key made by other code (here: also hashing the xunit assembly) is a different entry.
-        MadeAssetCache.Open(root, typeof(MadeAssetCacheTests).Assembly, typeof(FactAttribute).Assembly);
+        MadeAssetCache.Open(root, DateTime.UtcNow, typeof(MadeAssetCacheTests).Assembly, typeof(FactAttribute).Assembly);
         Assert.NotEqual(thisBuild, MadeAssetCache.Folder);
         Assert.False(MadeAssetCache.TryRead("art:leaf", Sprite.ReadFrom, out _));
-        Assert.Equal(MadeAssetCache.Folder!, Assert.Single(Directory.GetDirectories(root)));
+        // The build just used stays: it may still be running beside this one.
+        Assert.Equal(new[] { MadeAssetCache.Folder!, thisBuild }.Order(), Directory.GetDirectories(root).Order());
     }
 }

@@ -43,7 +43,7 @@ public sealed class ArtCacheTests : DataWorld
     public void WithTheDiskCacheOpenALaterStartReadsThePictureInsteadOfPaintingIt()
     {
         var root = Path.Combine(Path.GetTempPath(), "quillfen-art-" + Guid.NewGuid().ToString("N"));
-        MadeAssetCache.Open(root, typeof(ArtCache).Assembly);
+        MadeAssetCache.Open(root, DateTime.UtcNow, typeof(ArtCache).Assembly);
         try
         {
             var first = ArtCache.Get("Disk", () =>

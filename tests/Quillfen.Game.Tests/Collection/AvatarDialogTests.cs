@@ -1,6 +1,7 @@
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Acquisition;
 using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
@@ -438,9 +439,12 @@ public class AvatarDialogTests : AvatarWorld
         Click(AvatarDialogManager.DetailGachaButtonName);
         Assert.Equal(0, Back.Count);
         Assert.False(DialogManager.IsShowing);
-        // Until the gacha is built the scene change brings a fresh main screen.
-        StepUntil(() => GameManager.ExistsInstance && Manager.SceneObject.Scene != scene && Manager.GameState == GameState.Title, 600);
+        StepUntil(() => GachaManager.ExistsInstance && !LoadedScenes().Contains("Main"), 600);
+        Assert.DoesNotContain("AvatarDialog", LoadedScenes());
+        // Only the gacha's own way back is left on the back key.
+        Assert.Equal(1, Back.Count);
         Assert.NotNull(dialog);
+        Assert.DoesNotContain(scene, SceneManager.LoadedScenes);
     }
 
     [Fact]

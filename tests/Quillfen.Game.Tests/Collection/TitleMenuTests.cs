@@ -1,5 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Avatar;
+using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Settings;
@@ -52,12 +53,18 @@ public class TitleMenuTests : AvatarWorld
     }
 
     [Fact]
-    public void UntilTheGachaIsBuiltItsButtonBringsAFreshTitle()
+    public void TheGachaButtonPutsTheGachaScreenInPlaceOfTheTitleAndItsBackButtonBringsTheTitleAgain()
     {
         StartTitle();
-        var first = Manager;
         Click("GachaButton");
-        StepUntil(() => GameManager.ExistsInstance && Manager != first && Manager.GameState == GameState.Title, 600);
+        StepUntil(() => GachaManager.ExistsInstance && !LoadedScenes().Contains("Main"), 600);
+        Assert.Equal(1, Back.Count);
+
+        StepUntil(() => OnScreen(GachaManager.BackButtonName), 120);
+        Click(GachaManager.BackButtonName);
+        StepUntil(() => GameManager.ExistsInstance && Manager.GameState == GameState.Title, 600);
+        Assert.DoesNotContain("Gacha", LoadedScenes());
+        Assert.Equal(0, Back.Count);
     }
 
     [Theory]

@@ -241,6 +241,28 @@ public class SettingsDialogTests : SettingsWorld
         Assert.True(VibrationManager.Instance!.IsEnable);
     }
 
+    [Fact]
+    public void TheOpenDialogWithItsShopAndTheStoresSheetAllocateNothingInASteadyFrame()
+    {
+        StartOver();
+        LaunchWith(new SimulatedStore(SimulatedStoreBehaviour.Ok));
+        OpenSettings();
+        StepSeconds(1f);
+        Assert.Equal(0, Allocated(30));
+
+        Click(SettingsDialogManager.ShopBuyButtonName);
+        StepSeconds(1f);
+        Assert.True(OnScreen(SimulatedStoreSheet.ConfirmButtonName));
+        Assert.Equal(0, Allocated(30));
+    }
+
+    private static long Allocated(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Theory]
     [InlineData("ja", true)]
     [InlineData("en", false)]

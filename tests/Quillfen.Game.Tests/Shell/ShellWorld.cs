@@ -29,12 +29,21 @@ public class ShellWorld : HeadlessWorld
     /// <summary>
     /// A fresh engine with the shell started and its first frame run; <paramref name="prepareData"/> may put files into
     /// the empty data folder before the record is loaded. The ads come from <paramref name="network"/>, else the
-    /// simulated network in <paramref name="ads"/>.
+    /// simulated network in <paramref name="ads"/>. With <paramref name="keepData"/> it is a relaunch: a new process on
+    /// the same data folder.
     /// </summary>
     public void Start(AdNetworkMode ads = AdNetworkMode.Ready, IAdNetwork? network = null, bool registerMain = true,
-        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null)
+        string language = "en", bool adsRemoved = false, Action<string>? prepareData = null, bool keepData = false)
     {
-        Fresh(language);
+        if (keepData)
+        {
+            Restart();
+            App.SystemLanguage = language;
+        }
+        else
+        {
+            Fresh(language);
+        }
         prepareData?.Invoke(DataPath);
         GameDataManager.GameData.isDeleteAd = adsRemoved;
         App.Services.Add(network ?? new SimulatedAdNetwork(ads));

@@ -32,6 +32,7 @@ public class SoundLibraryTests : HeadlessWorld
         { SoundLibrary.Unlock, 1f, 2f, 1 },
         { SoundLibrary.GaugeFill, 0.4f, 1f, 1 },
         { SoundLibrary.Present, 0.3f, 0.6f, 1 },
+        { SoundLibrary.Gacha, 2.5f, 3.2f, 1 }, // as long as the machine's draw, which it is timed to
         { SoundLibrary.Go, 0.4f, 1f, 1 },
         { SoundLibrary.FoundStinger, 1f, 2.5f, 1 },
         { SoundLibrary.ClearStinger, 1.5f, 3f, 1 },

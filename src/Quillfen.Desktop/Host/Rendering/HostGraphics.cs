@@ -51,6 +51,7 @@ internal sealed class HostGraphics : IGraphics, IDisposable
     private Rectangle screenArea;
     private RenderTarget2D? screenTarget;
     private bool inEffects;
+    private System.Numerics.Matrix3x2 effectsClip;
 
     public HostGraphics(DrawBatcher batcher, WorldRenderer world)
     {
@@ -100,7 +101,9 @@ internal sealed class HostGraphics : IGraphics, IDisposable
         Begin(target);
         var flat = replacement?.Name == Shader.OutlineFlatColor;
         // The flat shape keeps every channel equal to its coverage: it starts from nothing at all.
-        world.DrawCamera(camera, new Rectangle(0, 0, target.Width, target.Height), flat, flat ? XnaColor.Transparent : Colors.Opaque(camera.BackgroundColor));
+        // Within a camera's effects a copy of that camera draws with its view, squeezed as the picture is in a wide window.
+        var clip = inEffects ? effectsClip : camera.WorldToClip();
+        world.DrawCamera(camera, new Rectangle(0, 0, target.Width, target.Height), clip, flat, flat ? XnaColor.Transparent : Colors.Opaque(camera.BackgroundColor));
         End();
         if (!outside) return;
         // Asked from the game's frame: the device goes back to what it drew into before.
@@ -177,14 +180,15 @@ internal sealed class HostGraphics : IGraphics, IDisposable
     /// Draws a camera whose object carries image effects: its picture goes to a target of its area's size, the effects
     /// run in order (each one's result the next one's picture), and the last writes to the screen's area.
     /// </summary>
-    public void DrawWithEffects(Camera camera, Rectangle area, List<ICameraImageEffect> effects)
+    public void DrawWithEffects(Camera camera, Rectangle area, in System.Numerics.Matrix3x2 clip, List<ICameraImageEffect> effects)
     {
         screenArea = area;
         screenTarget = CurrentTarget();
         inEffects = true;
+        effectsClip = clip;
         var source = GetTemporary(area.Width, area.Height, 24, RenderTextureFormat.ARGB32);
         Begin(source);
-        world.DrawCamera(camera, new Rectangle(0, 0, area.Width, area.Height), false, Colors.Opaque(camera.BackgroundColor));
+        world.DrawCamera(camera, new Rectangle(0, 0, area.Width, area.Height), clip, false, Colors.Opaque(camera.BackgroundColor));
         for (var i = 0; i < effects.Count; i++)
         {
             var destination = GetTemporary(area.Width, area.Height, 24, RenderTextureFormat.ARGB32);

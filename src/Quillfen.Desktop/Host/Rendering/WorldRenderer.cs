@@ -59,7 +59,13 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     /// <summary>The graphics service the cameras' image effects draw through; set once the host has one.</summary>
     public HostGraphics? Graphics { get; set; }
 
-    public void Draw(Rectangle view, XnaColor emptyColor)
+    public void Draw(Rectangle view, XnaColor emptyColor) => Draw(view, view, emptyColor);
+
+    /// <summary>
+    /// Draws the scene for the game <paramref name="view"/>, a camera that fills the view's width carrying on across
+    /// <paramref name="wide"/> (a window wider than the view): the same picture in the view, more of the stage beside it.
+    /// </summary>
+    public void Draw(Rectangle view, Rectangle wide, XnaColor emptyColor)
     {
         SortCameras();
         if (cameras.Count == 0)
@@ -76,8 +82,15 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             if (camera.TargetTexture != null) continue;
             var area = CameraArea(camera.Rect, view);
             if (area.Width <= 0 || area.Height <= 0) continue;
-            if (Graphics != null && CollectEffects(camera)) Graphics.DrawWithEffects(camera, area, effects);
-            else DrawCamera(camera, area, false, null);
+            var clip = camera.WorldToClip();
+            if (wide.Width > view.Width && area.X == view.X && area.Width == view.Width)
+            {
+                // The wider viewport keeps the world's scale: x is squeezed back by the ratio of the widths.
+                clip *= Matrix3x2.CreateScale(area.Width / (float)wide.Width, 1f);
+                area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
+            }
+            if (Graphics != null && CollectEffects(camera)) Graphics.DrawWithEffects(camera, area, clip, effects);
+            else DrawCamera(camera, area, clip, false, null);
         }
         batcher.GraphicsDevice.Viewport = new Viewport(view);
     }
@@ -96,7 +109,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     /// which keeps to the area; <paramref name="clear"/> clears the whole target to that colour instead), then every
     /// renderer on a layer it sees, white in its own coverage when <paramref name="flat"/>.
     /// </summary>
-    public void DrawCamera(Camera camera, Rectangle area, bool flat, XnaColor? clear)
+    public void DrawCamera(Camera camera, Rectangle area, in Matrix3x2 clip, bool flat, XnaColor? clear)
     {
         var renderers = RenderRegistry.Sorted();
         CollectMasks(renderers);
@@ -107,7 +120,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         else batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
         stencilMasks.Clear();
         batcher.Flat = flat;
-        batcher.SetTransform(ToXna(camera.WorldToClip()));
+        batcher.SetTransform(ToXna(clip));
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

@@ -30,6 +30,9 @@ public static class UiArt
     /// <summary>A round button of <paramref name="fill"/> carrying a cross (closing an overlay).</summary>
     public static Sprite CloseButton(Color fill) => Cached("Close", fill, PaintCloseButton);
 
+    /// <summary>A round button of <paramref name="fill"/> carrying an arrow pointing left (back to the screen before).</summary>
+    public static Sprite BackButton(Color fill) => Cached("Back", fill, PaintBackButton);
+
     /// <summary>A ring for radial gauges; filled images sweep it.</summary>
     public static Sprite Ring(Color color) => Cached("Ring", color, PaintRing);
 
@@ -144,7 +147,8 @@ public static class UiArt
         return ToSliced(p, "Button", new Vector4(inset.X + r, inset.Y + r, inset.Z + r, inset.W + r));
     }
 
-    private static Sprite PaintCloseButton(Color fill)
+    /// <summary>A round button's body of <paramref name="fill"/> with its drop shadow; the painter and the body's centre.</summary>
+    private static (Painter P, Vector2 Centre) RoundButton(Color fill)
     {
         const float w = 130, h = 138;
         var p = NewPainter(w, h);
@@ -155,10 +159,29 @@ public static class UiArt
         p.AddCircle(c, radius);
         p.Fill(Paint.Linear(c - new Vector2(0, radius), c + new Vector2(0, radius), Lighter(fill, 0.2f), Darker(fill, 0.1f)));
         p.Stroke(Palette.Ink, Outline);
+        return (p, c);
+    }
+
+    private static Sprite PaintCloseButton(Color fill)
+    {
+        var (p, c) = RoundButton(fill);
         const float arm = 20;
         p.StrokeLine(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), Color.White, 12f);
         p.StrokeLine(c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), Color.White, 12f);
         return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "CloseButton");
+    }
+
+    private static Sprite PaintBackButton(Color fill)
+    {
+        var (p, c) = RoundButton(fill);
+        // A chunky arrow: its head a little left of centre so the whole reads centred.
+        Span<Vector2> head = [c + new Vector2(-26, 0), c + new Vector2(-2, -22), c + new Vector2(-2, 22)];
+        p.BeginPath();
+        p.AddPolygon(head);
+        p.Fill(Palette.Ink);
+        p.Stroke(Palette.Ink, 8f);
+        p.StrokeLine(c + new Vector2(-6, 0), c + new Vector2(24, 0), Palette.Ink, 15f);
+        return p.ToSprite(PixelsPerUnit, new Vector2(0.5f, 0.5f), "BackButton");
     }
 
     private static Sprite PaintRing(Color color)

@@ -15,4 +15,11 @@ public static class TransitionLink
         if (TransitionManager.ExistsInstance) TransitionManager.LoadScene(GameScenes.Main);
         else SceneManager.LoadScene(MainScene.Name);
     }
+
+    /// <summary>The gacha screen in place of the main scene.</summary>
+    public static void LoadGacha()
+    {
+        if (TransitionManager.ExistsInstance) TransitionManager.LoadScene(GameScenes.Gacha);
+        else SceneManager.LoadScene(SceneNames.Of(GameScenes.Gacha));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Quillfen.Engine;
 using Quillfen.Game.Collection.Shop;
 using Quillfen.Game.Data;
@@ -293,7 +292,6 @@ public sealed class SettingsDialogManager : DialogManagerParent
         TransitionManager.UnloadScene(GameScenes.SettingsDialog);
     }
 
-    [SuppressMessage("Style", "IDE0060", Justification = "The engine's call moment gives the flag.")]
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused || isShopping || isHiding) return;

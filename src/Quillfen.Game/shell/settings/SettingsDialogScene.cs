@@ -7,6 +7,7 @@ using Quillfen.Game.Collection.Shop;
 using Quillfen.Game.Services.Purchases;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
+using Quillfen.Game.Shell.Sound;
 using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Settings;
@@ -201,7 +202,7 @@ internal static class SettingsDialogScene
         look.textOffset = 30f;
         look.onWord = UiWords.Get(OnWordId);
         look.offWord = UiWords.Get(OffWordId);
-        rect.AddComponent<ToggleEventReceiver>().onClickPlaySEFilename = Sound.SoundLibrary.ClickName;
+        rect.AddComponent<ToggleEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
         return toggle;
     }
 

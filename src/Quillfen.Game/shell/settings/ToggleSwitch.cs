@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art;
 
 namespace Quillfen.Game.Shell.Settings;
 
@@ -67,6 +68,6 @@ public sealed class ToggleSwitch : Component, IFrameTick
         var on = toggle.IsOn;
         stateText.Content = on ? onWord : offWord;
         stateText.RectTransform.AnchoredPosition = new Vector2(on ? -textOffset : textOffset, stateText.RectTransform.AnchoredPosition.Y);
-        stateText.Color = on ? Color.White : Art.Palette.Ink.WithAlpha(0.7f);
+        stateText.Color = on ? Color.White : Palette.Ink.WithAlpha(0.7f);
     }
 }

@@ -24,7 +24,8 @@ public static class SoundLibrary
     public const string Payout = "Sounds/SE/se_result_coin";
     public const string BigPayout = "Sounds/SE/se_result_coin_big";
     public const string GetAvatar = "Sounds/SE/se_get_avatar";
-    public const string Unlock = "Sounds/SE/se_unlock";
+    public const string Unlock = "Sounds/SE/" + UnlockName;
+    public const string Gacha = "Sounds/SE/" + GachaName;
     public const string GaugeFill = "Sounds/SE/se_gauge";
     public const string Present = "Sounds/SE/se_present";
     public const string Click = "Sounds/SE/" + ClickName;
@@ -36,6 +37,10 @@ public static class SoundLibrary
     /// <summary>Effect names as the scene's components give them, without their folder.</summary>
     public const string ClickName = "se_click";
     public const string GoName = "se_go";
+    public const string UnlockName = "se_unlock";
+
+    /// <summary>The gacha machine's draw.</summary>
+    public const string GachaName = "se_gacha";
 
     /// <summary>The theme's own level: loud enough to carry the title, with room for the effects over it.</summary>
     public const float MainThemeVolume = 0.55f;
@@ -58,6 +63,7 @@ public static class SoundLibrary
         (Unlock, EffectRecipes.Unlock, 1),
         (GaugeFill, EffectRecipes.GaugeFill, 1),
         (Present, EffectRecipes.Present, 1),
+        (Gacha, EffectRecipes.Gacha, 1),
         (Go, Jingles.Go, 1),
         (FoundStinger, Jingles.Found, 1),
         (ClearStinger, Jingles.Clear, 1),

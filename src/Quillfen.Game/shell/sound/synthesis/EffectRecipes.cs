@@ -1,4 +1,5 @@
 using Quillfen.Engine;
+using Quillfen.Game.Art.Gacha;
 
 namespace Quillfen.Game.Shell.Sound.Synthesis;
 
@@ -269,6 +270,95 @@ internal static class EffectRecipes
         }
         Bell(s, 0.05, Tone.Hz(91), 0.12, 0.5);
         return SampleEdits.Finish(s, 0.55f);
+    }
+
+    /// <summary>
+    /// The gacha machine's draw, timed to its animation: a springy crouch and bounce, the crank's ratchet ticking
+    /// through two turns over the rattle of capsules, a squeak as it braces, the pop of the capsule leaving the
+    /// chute, three plastic knocks as it bounces to rest, and a two-note twinkle.
+    /// </summary>
+    public static float[] Gacha()
+    {
+        var rng = new Rng(111);
+        var s = new float[Tone.Frames(GachaLength)];
+        var rattle = new StateVariableFilter();
+        rattle.Tune(3200, 2.2);
+        var clack = new StateVariableFilter();
+        clack.Tune(1400, 3.0);
+        double boing = 0, squeak = 0, pop = 0;
+        var knocks = new[] { (At: 2.05, Gain: 0.7, F: 620.0), (At: 2.3, Gain: 0.45, F: 700.0), (At: 2.45, Gain: 0.28, F: 760.0) };
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (double)i / Tone.SampleRate;
+            var v = 0.0;
+            // The crouch and the spring up: a soft low glide that bends up as it lets go.
+            if (t < 0.55)
+            {
+                var f = t < 0.35 ? 150 - 40 * t / 0.35 : 110 + 260 * Math.Pow((t - 0.35) / 0.2, 1.5);
+                boing += TwoPi * f / Tone.SampleRate;
+                v += 0.35 * Math.Sin(boing) * Tone.Hump(t / 0.55);
+            }
+            // Capsules knocking about in the globe while it shakes.
+            var noise = Noise(rng);
+            rattle.Step(noise);
+            clack.Step(noise);
+            if (t is >= 0.5 and < 1.5)
+            {
+                var shake = Math.Min(1.0, (t - 0.5) / 0.2) * (1 - 0.35 * Math.Clamp((t - 1.25) / 0.2, 0, 1));
+                var grain = 0.5 + 0.5 * Math.Sin(TwoPi * 17 * t);
+                v += 0.28 * rattle.Band * shake * grain * grain;
+            }
+            // The brace before the pop: a short rising squeak.
+            if (t is >= 1.45 and < 1.6)
+            {
+                var x = (t - 1.45) / 0.15;
+                squeak += TwoPi * (900 + 700 * x) / Tone.SampleRate;
+                v += 0.12 * Math.Sin(squeak) * Tone.Hump(x);
+            }
+            // The pop: a quick upward sweep with a thump under it.
+            var p = t - PopAt;
+            if (p is >= 0 and < 0.25)
+            {
+                pop += TwoPi * (300 + 1000 * Math.Min(1.0, p / 0.04)) / Tone.SampleRate;
+                v += 0.85 * Math.Sin(pop) * Tone.Strike(p, 0.002, 0.05);
+                v += 0.5 * Math.Sin(TwoPi * 90 * p) * Tone.Strike(p, 0.002, 0.03);
+            }
+            // Plastic on wood, softer and higher each bounce.
+            foreach (var k in knocks)
+            {
+                var x = t - k.At;
+                if (x is < 0 or > 0.12) continue;
+                v += k.Gain * (0.6 * Math.Sin(TwoPi * k.F * x) * Tone.Strike(x, 0.001, 0.018) + 0.8 * clack.Band * Tone.Strike(x, 0.0005, 0.008));
+            }
+            s[i] = (float)v;
+        }
+        // The crank: a ratchet tooth every 30 degrees through two eased turns.
+        const int teeth = 24;
+        for (var n = 1; n <= teeth; n++)
+        {
+            var u = Math.Acos(1 - 2.0 * n / teeth) / Math.PI;
+            Tick(s, 0.5 + 0.95 * u, n % 2 == 0 ? 2400 : 2100, 0.32);
+        }
+        Bell(s, 2.5, Tone.Hz(91), 0.12, 0.35);
+        Bell(s, 2.6, Tone.Hz(96), 0.25, 0.4);
+        return SampleEdits.Finish(s, 0.7f);
+    }
+
+    /// <summary>The draw clip's length and when its capsule pops: the machine's animation sets the times.</summary>
+    private const double GachaLength = GachaMachinePose.GachaLength;
+    private const double PopAt = GachaMachinePose.PopTime;
+
+    /// <summary>One dry tick of a ratchet: a very short high tone over a click of noise.</summary>
+    private static void Tick(float[] into, double at, double f, double gain)
+    {
+        var rng = new Rng((int)(at * 1000));
+        var start = Tone.Frames(at);
+        var end = Math.Min(into.Length, start + Tone.Frames(0.02));
+        for (var i = start; i < end; i++)
+        {
+            var t = (double)(i - start) / Tone.SampleRate;
+            into[i] += (float)(gain * (Math.Sin(TwoPi * f * t) * Tone.Strike(t, 0.0004, 0.004) + 0.5 * Noise(rng) * Tone.Strike(t, 0.0002, 0.0015)));
+        }
     }
 
     private static float[] CoinShower(int coins, double spread, double length, int seed) =>
