@@ -4,7 +4,7 @@ using Quillfen.Engine;
 using Quillfen.Game.Toolkit;
 using Quillfen.Tests;
 
-namespace Quillfen.Desktop.Tests.Host;
+namespace Quillfen.Window.Tests;
 
 /// <summary>A private X server for a test that opens a real window: Xvfb on a display number it picks itself.</summary>
 public sealed class PrivateDisplay : IDisposable
