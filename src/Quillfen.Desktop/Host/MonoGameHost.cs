@@ -432,17 +432,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var w = graphics.PreferredBackBufferWidth;
         var h = graphics.PreferredBackBufferHeight;
         if (w > h == landscape || w == h) return;
-        graphics.PreferredBackBufferWidth = h;
-        graphics.PreferredBackBufferHeight = w;
-        resizing = true;
-        try
-        {
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        Resize(h, w);
     }
 
     /// <summary>
@@ -455,17 +445,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         var pp = GraphicsDevice.PresentationParameters;
         if (pp.BackBufferWidth == bounds.Width && pp.BackBufferHeight == bounds.Height) return;
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        Resize(bounds.Width, bounds.Height);
         UpdateView();
     }
 
@@ -527,17 +507,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
         playerSized = true;
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        Resize(bounds.Width, bounds.Height);
     }
 
     /// <summary>

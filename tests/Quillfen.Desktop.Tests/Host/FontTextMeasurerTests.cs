@@ -62,6 +62,29 @@ public class FontTextMeasurerTests
         Assert.InRange(measurer.Measure("简简简简", FontLibrary.Japanese, 32).X, 124, 132);
     }
 
+    [FontFileFact]
+    public void TheBoldNamesSetTheBoldFilesAndFallBackToTheRegularOnes()
+    {
+        var folder = FontFileFactAttribute.Folder;
+        var fonts = FontLibrary.Load(new FontLocator(folder, fontconfigMatch: _ => null).LocateAllWeights());
+        var measurer = new FontTextMeasurer(fonts);
+        var regular = measurer.Measure("Quillfen", FontLibrary.Japanese, 64).X;
+        var bold = measurer.Measure("Quillfen", FontLibrary.JapaneseBold, 64).X;
+        if (File.Exists(Path.Combine(folder, FontLocator.FetchedBoldFileName(FontScript.Japanese))))
+        {
+            Assert.Contains("NotoSansJP-Bold.otf", fonts.FilesRead.Select(Path.GetFileName));
+            Assert.True(bold > regular, $"bold {bold} is not wider than regular {regular}");
+        }
+        // The simplified bold has 简 itself; the Japanese bold finds it in a Chinese file, bold first.
+        Assert.InRange(measurer.Measure("简", FontLibrary.JapaneseBold, 32).X, 28, 36);
+
+        // Without the bold files the bold names are the regular fonts.
+        var regularOnly = FontLibrary.Load(new FontLocator(folder, path => !path.Contains("-Bold", StringComparison.Ordinal) && File.Exists(path), _ => null).LocateAllWeights());
+        var fallback = new FontTextMeasurer(regularOnly);
+        Assert.Equal(fallback.Measure("Quillfen", FontLibrary.Japanese, 64), fallback.Measure("Quillfen", FontLibrary.JapaneseBold, 64));
+        Assert.Equal(fallback.Measure("捉迷藏", FontLibrary.SimplifiedChinese, 40), fallback.Measure("捉迷藏", FontLibrary.SimplifiedChineseBold, 40));
+    }
+
     [Fact]
     public void WithoutAnyFontFileTheEstimateStandsIn()
     {
