@@ -34,6 +34,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private HostGraphics? hostGraphics;
     private int lastWheelX, lastWheelY;
     private bool hasWheel;
     private DrawBatcher? batcher;
@@ -169,6 +170,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         batcher = new DrawBatcher(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         world = new WorldRenderer(batcher, textures);
+        hostGraphics = new HostGraphics(batcher, world);
+        world.Graphics = hostGraphics;
+        App.Services.Add<IGraphics>(hostGraphics);
         ui = new UiRenderer(batcher, textures, Fonts);
         UpdateView();
         settings.Started?.Invoke(this);
@@ -296,6 +300,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             taps = null;
             scaledTarget?.Dispose();
             blit?.Dispose();
+            hostGraphics?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -182,6 +182,8 @@ public static class CatTemplates
 
     private static SpriteRenderer Sprite(SceneObject obj, Sprite sprite, int order, bool masked = true)
     {
+        // The cat's own pictures, not the ledge it leans on.
+        if (masked) obj.Layer = ArtLayers.Showcase;
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;

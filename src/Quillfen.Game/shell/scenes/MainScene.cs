@@ -44,6 +44,9 @@ public static class MainScene
     public const float GirlY = -2.5f;
 
     public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
+
+    /// <summary>The warm light round what is being dressed.</summary>
+    public static readonly Color ShowcaseGlow = Color.FromHex(0xFFF4B8, 0.95f);
     private static readonly Color Ink = Palette.Ink;
 
     public static void Register()
@@ -59,6 +62,7 @@ public static class MainScene
         TitleArt.RegisterBundle();
         RewardScenes.Register();
         AvatarDialogScene.Register();
+        TouchRippleTemplate.Register();
         SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
         GachaScene.Register();
@@ -75,6 +79,13 @@ public static class MainScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = SkyColor;
+        // The collection's glow round the runner and the cat; off until it opens.
+        var glow = cameraObject.AddComponent<OutlineFilter>();
+        glow.outlineLayer = ArtLayers.ShowcaseMask;
+        glow.color = ShowcaseGlow;
+        glow.width = 7f;
+        glow.cutOut = 1f;
+        glow.Enabled = false;
         var cameraPivot = pivotObject.AddComponent<CameraPivot>();
         cameraPivot.mainCamera = camera;
         camera.OrthographicSize = cameraPivot.size * CameraPivot.CreatedSizeMagnification;
@@ -94,6 +105,7 @@ public static class MainScene
         music.bgmFilePath = SoundLibrary.MainTheme;
         music.volume = SoundLibrary.MainThemeVolume;
         manager.cameraPivot = cameraPivot;
+        manager.showcaseGlow = glow;
         manager.girl = girl;
         manager.stageManager = stage;
         manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
@@ -102,6 +114,9 @@ public static class MainScene
         new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
+
+        // A ripple wherever a finger goes down.
+        new SceneObject("TouchEffectManager").AddComponent<TouchEffectManager>().effectTemplate = Resources.Load<Template>(TouchRippleTemplate.Path);
 
         // The screen's shape: tall screens fit the canvas and inset the camera; a slow machine renders smaller next time.
         var screen = new SceneObject("Screen");
@@ -176,10 +191,30 @@ public static class MainScene
         girl.slowRunningEffect = GirlEffects.AddTrail(t, "SlowRunningEffect", GirlEffects.Puff, Color.FromHex(0xF5B841, 0.8f), new Vector2(-0.2f, 0.05f), 0.2f, false);
         girl.slipRunningEffect = GirlEffects.AddTrail(t, "SlipRunningEffect", GirlEffects.Sparkle, Color.FromHex(0xBFE6FF, 0.9f), new Vector2(-0.6f, 0.1f), 0.08f, false);
         girl.dashEffect = GirlEffects.AddTrail(t, "DashEffect", GirlEffects.Streak, Color.FromHex(0xFFFFFF, 0.95f), new Vector2(-0.7f, 0.35f), 0.06f, false);
+        girl.dashStreak = DashStreak(t);
         girl.getCoinEffectTemplate = GirlEffects.Burst("Effects/GetCoin", Color.FromHex(0xFFD23F), 0.45f);
         girl.getAvatarEffectTemplate = GirlEffects.Burst("Effects/GetAvatar", Color.FromHex(0xFF9FC8), 0.8f);
         girl.presentEffectTemplate = GirlEffects.Burst("Effects/Present", Color.FromHex(0xFFE9A8), 0.6f);
         return girl;
+    }
+
+    /// <summary>A streak of light behind her while she dashes, left on the track as it slides away under her.</summary>
+    private static LimitTrailRenderer DashStreak(Transform girl)
+    {
+        var obj = new SceneObject("DashStreak", girl);
+        obj.Transform.LocalPosition = new Vector3(-0.12f, 0.5f, 0);
+        var line = obj.AddComponent<LineRenderer>();
+        line.StartWidth = 0.42f;
+        line.EndWidth = 0.04f;
+        line.StartColor = Color.FromHex(0xFFF6C8, 0.85f);
+        line.EndColor = Color.FromHex(0xFFD166, 0f);
+        line.SortingOrder = SortingOrders.Trail;
+        var trail = obj.AddComponent<LimitTrailRenderer>();
+        trail.time = 0.35f;
+        trail.length = 2.4f;
+        trail.lineRendererArray = [line];
+        obj.SetActive(false);
+        return trail;
     }
 
     private static void BuildCanvas(GameManager manager)
