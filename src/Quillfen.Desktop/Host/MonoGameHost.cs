@@ -35,6 +35,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysTapped = new bool[KeyCount];
     private MouseTapWatch? taps;
+    private HostGraphics? hostGraphics;
     private int lastWheelX, lastWheelY;
     private bool hasWheel;
     private DrawBatcher? batcher;
@@ -51,6 +52,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private long framesDrawn;
     private bool closeAfterDraw;
     private Point windowedSize;
+    private Point windowedPosition;
+    private bool fullScreen;
     private Rectangle drawnView;
     private RenderTarget2D? scaledTarget;
     private SpriteBatch? blit;
@@ -105,7 +108,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
     }
 
-    /// <summary>Saves the game view as a PNG once the current frame has been drawn.</summary>
+    /// <summary>Saves the game's picture (the view, and the stage beside it in a wide window) as a PNG once the current frame has been drawn.</summary>
     public void RequestScreenshot(string path) => screenshotRequests.Enqueue((path, false, null));
 
     /// <summary>Saves the whole window, bars included, as the player sees it, once the current frame has been drawn.</summary>
@@ -166,6 +169,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         batcher = new DrawBatcher(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         world = new WorldRenderer(batcher, textures);
+        hostGraphics = new HostGraphics(batcher, world);
+        world.Graphics = hostGraphics;
+        App.Services.Add<IGraphics>(hostGraphics);
         ui = new UiRenderer(batcher, textures, Fonts);
         UpdateView();
         settings.Started?.Invoke(this);
@@ -204,6 +210,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (settings.RunFrame != null) goOn = settings.RunFrame(FrameTime);
         else if (!App.IsPaused) EngineLoop.RunFrame(FrameTime);
         FramesRun++;
+        // F11 is read from the game's input, where the keyboard and a script's keys alike end up.
+        var f11 = Input.KeyHeld(Key.F11);
+        if (f11 && !fullScreenKeyHeld) ToggleFullScreen();
+        fullScreenKeyHeld = f11;
+        FitBackBufferToWindow();
         if (!goOn) Close();
         if (App.IsPaused != paused) OnPauseChanged(App.IsPaused);
         // Sound starts once the first frame is on screen: that first draw (shaders, glyphs) is slow enough
@@ -229,31 +240,37 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
         if (viewRect.Width > 0 && viewRect.Height > 0 && batcher != null)
         {
-            drawnView = viewRect;
-            var target = ScaledTarget(device);
+            // A window wider than the view shows the stage across its whole width; the play and the interface stay in the view.
+            var wideRect = viewRect.Width < full.Width ? new Rectangle(0, viewRect.Y, full.Width, viewRect.Height) : viewRect;
+            // What a screenshot of the game holds: all the game draws, the stage beside the view included.
+            drawnView = wideRect;
+            var target = ScaledTarget(device, wideRect.Width);
             if (target != null)
             {
-                // A slow machine draws the game smaller and lets the card scale the picture up to the view.
+                // A slow machine draws the game smaller and lets the card scale the picture up to the window.
                 device.SetRenderTarget(target);
-                var inner = new Rectangle(0, 0, target.Width, target.Height);
-                device.Viewport = new Viewport(inner);
+                var whole = new Rectangle(0, 0, target.Width, target.Height);
+                var inner = new Rectangle((int)MathF.Round((viewRect.X - wideRect.X) * (target.Width / (float)wideRect.Width)), 0, Screen.Width, target.Height);
+                device.Viewport = new Viewport(whole);
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
-                world!.Draw(inner, NoCameraColor);
+                world!.Draw(inner, whole, NoCameraColor);
                 settings.BeforeUiDraw?.Invoke();
+                device.Viewport = new Viewport(inner);
                 ui!.Draw(UiSystem.DrawList, inner);
                 device.SetRenderTarget(null);
                 device.Viewport = full;
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
                 blit ??= new SpriteBatch(device);
                 blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-                blit.Draw(target, viewRect, XnaColor.White);
+                blit.Draw(target, wideRect, XnaColor.White);
                 blit.End();
             }
             else
             {
-                device.Viewport = new Viewport(viewRect);
-                world!.Draw(viewRect, NoCameraColor);
+                device.Viewport = new Viewport(wideRect);
+                world!.Draw(viewRect, wideRect, NoCameraColor);
                 settings.BeforeUiDraw?.Invoke();
+                device.Viewport = new Viewport(viewRect);
                 ui!.Draw(UiSystem.DrawList, viewRect);
             }
             device.Viewport = new Viewport(viewRect);
@@ -292,6 +309,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             taps = null;
             scaledTarget?.Dispose();
             blit?.Dispose();
+            hostGraphics?.Dispose();
         }
         base.Dispose(disposing);
     }
@@ -332,9 +350,6 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         Array.Clear(keysTapped);
         foreach (var (keyboard, game) in KeyMap.Pairs)
             if (state.IsKeyDown(keyboard)) keysDown[(int)game] = true;
-        var f11 = keysDown[(int)Key.F11];
-        if (f11 && !fullScreenKeyHeld) ToggleFullScreen();
-        fullScreenKeyHeld = f11;
         for (var k = 1; k < KeyCount; k++) Input.SetKey((Key)k, keysDown[k]);
     }
 
@@ -395,7 +410,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The render target of a lowered resolution, made again when its size changes; null at full resolution.</summary>
-    private RenderTarget2D? ScaledTarget(GraphicsDevice device)
+    private RenderTarget2D? ScaledTarget(GraphicsDevice device, int wideWidth)
     {
         if (Screen.RenderScale >= 1f)
         {
@@ -403,10 +418,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             scaledTarget = null;
             return null;
         }
-        if (scaledTarget == null || scaledTarget.Width != Screen.Width || scaledTarget.Height != Screen.Height)
+        // As much wider than the game's screen as the window is wider than the view.
+        var width = Math.Max(Screen.Width, (int)MathF.Round(wideWidth * Screen.RenderScale));
+        if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != Screen.Height)
         {
             scaledTarget?.Dispose();
-            scaledTarget = new RenderTarget2D(device, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+            scaledTarget = new RenderTarget2D(device, width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
         }
         return scaledTarget;
     }
@@ -420,43 +437,64 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     /// </summary>
     public void HintOrientation(bool landscape)
     {
-        if (playerSized || graphics.IsFullScreen) return;
+        if (playerSized || fullScreen) return;
         var w = graphics.PreferredBackBufferWidth;
         var h = graphics.PreferredBackBufferHeight;
         if (w > h == landscape || w == h) return;
-        graphics.PreferredBackBufferWidth = h;
-        graphics.PreferredBackBufferHeight = w;
-        resizing = true;
-        try
-        {
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        Resize(h, w);
     }
 
-    /// <summary>Borderless full screen over the whole monitor, or back to the window size it had before (F11).</summary>
+    /// <summary>
+    /// Keeps the back buffer the size of the window's client area. A desktop may not give the window the size asked
+    /// for (full screen without a window manager, a tiling one): drawing a frame of another size would crop it.
+    /// </summary>
+    private void FitBackBufferToWindow()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == bounds.Width && pp.BackBufferHeight == bounds.Height) return;
+        Resize(bounds.Width, bounds.Height);
+        UpdateView();
+    }
+
+    /// <summary>True while the window covers the whole monitor (F11).</summary>
+    public bool IsFullScreen => fullScreen;
+
+    /// <summary>
+    /// Full screen over the whole monitor, or back to the window it was before (F11). The window is made borderless and
+    /// laid over the monitor rather than handed to the desktop's full-screen mode, which needs a window manager to
+    /// obey it: without one the window kept its size while the game drew a monitor-sized frame into it.
+    /// </summary>
     public void ToggleFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        if (!fullScreen)
         {
             windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            windowedPosition = Window.Position;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
+            fullScreen = true;
+            Window.IsBorderless = true;
+            Resize(mode.Width, mode.Height);
+            Window.Position = Point.Zero;
         }
         else
         {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = Math.Max(64, windowedSize.X);
-            graphics.PreferredBackBufferHeight = Math.Max(64, windowedSize.Y);
+            fullScreen = false;
+            Window.IsBorderless = false;
+            Resize(Math.Max(64, windowedSize.X), Math.Max(64, windowedSize.Y));
+            Window.Position = windowedPosition;
         }
+        UpdateView();
+    }
+
+    private void Resize(int width, int height)
+    {
         resizing = true;
         try
         {
+            graphics.PreferredBackBufferWidth = width;
+            graphics.PreferredBackBufferHeight = height;
             graphics.ApplyChanges();
         }
         finally
@@ -473,22 +511,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (resizing || fullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
         playerSized = true;
-        resizing = true;
-        try
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
-        finally
-        {
-            resizing = false;
-        }
+        Resize(bounds.Width, bounds.Height);
     }
 
     /// <summary>

@@ -13,6 +13,12 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>The layers whose renderers it draws, one bit per layer; all of them unless set.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Where it draws: null for the screen, else this target (drawn when <see cref="Render"/> is called).</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Cameras draw in ascending depth.</summary>
     public float Depth { get; set; }
 
@@ -78,6 +84,30 @@ public sealed class Camera : Component
     {
         var c = Transform.Position;
         return Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(1 / HalfWidth, 1 / OrthographicSize);
+    }
+
+    /// <summary>Whether it draws a renderer on <paramref name="layer"/>.</summary>
+    public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Takes another camera's settings: size, background, depth, screen rectangle, layers, target and place.</summary>
+    public void CopyFrom(Camera other)
+    {
+        OrthographicSize = other.OrthographicSize;
+        BackgroundColor = other.BackgroundColor;
+        Depth = other.Depth;
+        Rect = other.Rect;
+        CullingMask = other.CullingMask;
+        TargetTexture = other.TargetTexture;
+        Transform.Position = other.Transform.Position;
+    }
+
+    /// <summary>Draws into <see cref="TargetTexture"/> now, through the host's graphics device; without one (headless) nothing is drawn and false comes back.</summary>
+    public bool Render()
+    {
+        var device = Graphics.Device;
+        if (device == null || TargetTexture == null) return false;
+        device.Render(this);
+        return true;
     }
 
     protected override void OnEnabled()

@@ -30,6 +30,19 @@ public abstract class Renderer : Component
 
     public MaskInteraction MaskInteraction { get; set; }
 
+    /// <summary>
+    /// Its materials; the host draws with the first, whose colour multiplies the renderer's and whose main texture's
+    /// offset and scale move the texture coordinates. Empty draws plainly.
+    /// </summary>
+    public Material[] SharedMaterials { get; set; } = [];
+
+    /// <summary>The first material, or none.</summary>
+    public Material? SharedMaterial
+    {
+        get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
+        set => SharedMaterials = value == null ? [] : SharedMaterials.Length <= 1 ? [value] : [value, .. SharedMaterials[1..]];
+    }
+
     /// <summary>Drawn only when enabled on an active object; the host checks this.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 

@@ -134,6 +134,7 @@ public static class EngineLoop
         RoutineScheduler.Reset();  // timed routines
         RenderRegistry.Reset();    // renderers
         Camera.Reset();            // cameras
+        Shader.Reset();            // shaders found by name
         Physics2D.Reset();         // colliders, layer names and masks, trigger contacts, query settings
         UiSystem.Reset();          // canvases, pointer state, draw list
         Input.Reset();             // pointer and keys

@@ -50,6 +50,9 @@ public class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>Its material, if any: the material's colour multiplies the image's.</summary>
+    public Material? Material { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
 
     /// <summary>Simple and filled images keep the sprite's aspect, shrunk into the rectangle about the pivot.</summary>
@@ -93,7 +96,7 @@ public class Image : Graphic
 
     protected override void Populate(UiDrawList list, in UiPaintContext context)
     {
-        var color = FinalColor(Color, context.Alpha);
+        var color = FinalColor(Material == null ? Color : Color * Material.Color, context.Alpha);
         if (color.A <= 0) return;
         var rect = context.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;

@@ -11,9 +11,12 @@ public sealed class RawImage : Graphic
 
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>Its material, if any: the material's colour multiplies the image's.</summary>
+    public Material? Material { get; set; }
+
     protected override void Populate(UiDrawList list, in UiPaintContext context)
     {
-        var color = FinalColor(Color, context.Alpha);
+        var color = FinalColor(Material == null ? Color : Color * Material.Color, context.Alpha);
         if (color.A <= 0) return;
         var r = context.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;

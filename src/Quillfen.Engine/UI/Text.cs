@@ -31,6 +31,9 @@ public enum VerticalWrapMode
     Overflow = 1,
 }
 
+/// <summary>A ring drawn round a text's letters: its colour and its width in canvas units.</summary>
+public readonly record struct TextStroke(Color Color, float Width);
+
 /// <summary>
 /// A UI text: laid out in its rectangle in canvas units and handed to the host's font engine line by line
 /// (one draw command per line and colour run). Rich text colour tags are understood (see <see cref="RichText"/>);
@@ -56,17 +59,18 @@ public class Text : Graphic
     private bool hasLayout;
     private int fontSizeUsed;
 
-    private readonly struct Segment(string text, Vector2 localTopLeft, Color? color)
+    private readonly struct Segment(string text, Vector2 localTopLeft, Color? color, string font)
     {
         public readonly string Text = text;
         public readonly Vector2 LocalTopLeft = localTopLeft;
         public readonly Color? Color = color;
+        public readonly string Font = font;
     }
 
     private readonly record struct LayoutKey(
         int Version, bool Rich, string Font, int Size, float Width, float Height, float Scale, TextAnchor Alignment,
         HorizontalWrapMode Horizontal, VerticalWrapMode Vertical, float Spacing, bool BestFit, int MinSize, int MaxSize,
-        ITextMeasurer Measurer);
+        ITextMeasurer Measurer, float Reach);
 
     /// <summary>The text, tags included.</summary>
     public string Content
@@ -104,6 +108,41 @@ public class Text : Graphic
     public int ResizeTextMinSize { get; set; } = 10;
 
     public int ResizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>
+    /// Rings round the letters, outermost first: display lettering (a caption's white and ink outlines). The text is
+    /// laid out inside its rectangle less the widest ring, so the rings stay in the box too.
+    /// </summary>
+    public TextStroke[] Strokes { get; set; } = [];
+
+    /// <summary>A copy of the lettering and its rings, drawn first at this offset (canvas units, y up); none when clear.</summary>
+    public Color ShadowColor { get; set; }
+
+    public Vector2 ShadowOffset { get; set; }
+
+    // Directions of the copies that make a ring: enough for a round outline up to a few pixels wide, and twice
+    // as many for a wide ring on a big screen, whose copies would otherwise show as scallops.
+    private static readonly Vector2[] RingDirections = MakeRing(16);
+    private static readonly Vector2[] WideRingDirections = MakeRing(40);
+    private const float WideRingPixels = 9f;
+
+    private static Vector2[] MakeRing(int count)
+    {
+        var ring = new Vector2[count];
+        for (var i = 0; i < count; i++) ring[i] = new Vector2(MathF.Cos(i * 2f * MathF.PI / count), MathF.Sin(i * 2f * MathF.PI / count));
+        return ring;
+    }
+
+    /// <summary>How far the rings reach out of the letters, canvas units.</summary>
+    private float StrokeReach
+    {
+        get
+        {
+            var reach = 0f;
+            foreach (var stroke in Strokes) reach = MathF.Max(reach, stroke.Width);
+            return reach;
+        }
+    }
 
     /// <summary>The text as shown, colour tags removed.</summary>
     public string ShownText
@@ -170,6 +209,28 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>The laid-out lines' block at the current layout, canvas units: its widest line and its height.</summary>
+    public Vector2 LayoutSize
+    {
+        get
+        {
+            var scale = CanvasScale();
+            EnsureLayout(scale, RectTransform.Rect);
+            return new Vector2(layout.MaxWidth / scale, layout.BlockHeight / scale);
+        }
+    }
+
+    /// <summary>The rectangle the lines are laid out in: the text's own, less the reach of its rings.</summary>
+    public Vector2 LayoutBox
+    {
+        get
+        {
+            var reach = StrokeReach;
+            var rect = RectTransform.Rect;
+            return new Vector2(MathF.Max(0f, rect.Width - 2 * reach), MathF.Max(0f, rect.Height - 2 * reach));
+        }
+    }
+
     /// <summary>The shown text of each line at the current layout (for tests and tools; allocates).</summary>
     public string[] GetLines()
     {
@@ -204,16 +265,17 @@ public class Text : Graphic
 
     private void EnsureLayout(float scale, Rect rect)
     {
+        var reach = StrokeReach;
         var key = new LayoutKey(contentVersion, SupportRichText, FontName, FontSize, rect.Width, rect.Height, scale, Alignment,
-            HorizontalOverflow, VerticalOverflow, LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, UiSystem.TextMeasurer);
+            HorizontalOverflow, VerticalOverflow, LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, UiSystem.TextMeasurer, reach);
         if (hasLayout && key == layoutKey) return;
         layoutKey = key;
         hasLayout = true;
         EnsureParsed();
 
         var measurer = UiSystem.TextMeasurer;
-        var width = rect.Width * scale;
-        var height = rect.Height * scale;
+        var width = MathF.Max(0f, rect.Width - 2 * reach) * scale;
+        var height = MathF.Max(0f, rect.Height - 2 * reach) * scale;
         var wrapLines = HorizontalOverflow == HorizontalWrapMode.Wrap;
         var truncate = VerticalOverflow == VerticalWrapMode.Truncate;
         fontSizeUsed = ResizeTextForBestFit ? BestFitSize(measurer, scale, width, height, wrapLines) : FontSize;
@@ -229,8 +291,8 @@ public class Text : Graphic
                 var to = Math.Min(lineEnd, run.Start + run.Length);
                 if (to <= from || shown.AsSpan(from, to - from).IsWhiteSpace()) continue;
                 var x = line.X + layout.Measure(line.Start, from);
-                var local = new Vector2(rect.X + x / scale, rect.YMax - line.Top / scale);
-                segments.Add(new Segment(shown[from..to], local, run.Color));
+                var local = new Vector2(rect.X + reach + x / scale, rect.YMax - reach - line.Top / scale);
+                segments.Add(new Segment(shown[from..to], local, run.Color, FontName));
             }
         }
     }
@@ -267,20 +329,51 @@ public class Text : Graphic
         if (drawScale < 1e-4f) return;
         EnsureLayout(scale, context.Rect);
         var pixelSize = fontSizeUsed * scale * drawScale;
+        if (ShadowColor.A > 0)
+        {
+            var shadow = FinalColor(new Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, ShadowColor.A * Color.A), context.Alpha);
+            var reach = Strokes.Length > 0 ? Strokes[0].Width : 0f;
+            AddRing(list, context, pixelSize, shadow, ShadowOffset, reach);
+        }
+        foreach (var stroke in Strokes)
+        {
+            var ring = FinalColor(new Color(stroke.Color.R, stroke.Color.G, stroke.Color.B, stroke.Color.A * Color.A), context.Alpha);
+            AddRing(list, context, pixelSize, ring, Vector2.Zero, stroke.Width);
+        }
         foreach (var segment in segments)
         {
             var own = segment.Color is { } c ? new Color(c.R, c.G, c.B, c.A * Color.A) : Color;
-            var color = FinalColor(own, context.Alpha);
-            if (color.A <= 0) continue;
-            ref var command = ref list.AddCommand();
-            command.Kind = UiCommandKind.Text;
-            command.Text = segment.Text;
-            command.FontName = FontName;
-            command.PixelSize = pixelSize;
-            command.Position = Vector2.Transform(segment.LocalTopLeft, context.World);
-            command.Color = color;
-            command.Clip = context.Clip;
-            command.IndexStart = list.IndexCount;
+            AddSegment(list, context, segment, pixelSize, FinalColor(own, context.Alpha), Vector2.Zero);
         }
+    }
+
+    /// <summary>Copies of every segment round <paramref name="centre"/>, <paramref name="width"/> out: a ring, or the letters themselves at 0.</summary>
+    private void AddRing(UiDrawList list, in UiPaintContext context, float pixelSize, Color color, Vector2 centre, float width)
+    {
+        if (color.A <= 0) return;
+        foreach (var segment in segments)
+        {
+            if (width <= 0f)
+            {
+                AddSegment(list, context, segment, pixelSize, color, centre);
+                continue;
+            }
+            var ring = width * pixelSize / Math.Max(1, fontSizeUsed) > WideRingPixels ? WideRingDirections : RingDirections;
+            foreach (var direction in ring) AddSegment(list, context, segment, pixelSize, color, centre + direction * width);
+        }
+    }
+
+    private static void AddSegment(UiDrawList list, in UiPaintContext context, in Segment segment, float pixelSize, Color color, Vector2 offset)
+    {
+        if (color.A <= 0) return;
+        ref var command = ref list.AddCommand();
+        command.Kind = UiCommandKind.Text;
+        command.Text = segment.Text;
+        command.FontName = segment.Font;
+        command.PixelSize = pixelSize;
+        command.Position = Vector2.Transform(segment.LocalTopLeft + offset, context.World);
+        command.Color = color;
+        command.Clip = context.Clip;
+        command.IndexStart = list.IndexCount;
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class GameManager
     /// <summary>Seconds the camera takes to pan between the runner and the cat.</summary>
     public const float CameraMoveTime = 0.5f;
 
+    /// <summary>The glow round the runner and the cat while the collection is open.</summary>
+    public OutlineFilter? showcaseGlow;
+
     /// <summary>The settings dialog; the title's canvas comes back when it has closed.</summary>
     public void OnOpenSettings()
     {
@@ -34,8 +37,10 @@ public sealed partial class GameManager
         DeviceServices.SocialNetwork.LogOut();
         SetCanvasVisible(false);
         SetCameraPivotY(AvatarCameraY);
+        showcaseGlow?.Enabled = true;
         AvatarDialogManager.ShowDialog(() =>
         {
+            showcaseGlow?.Enabled = false;
             SetCanvasVisible(true);
             this.SafeStopRoutine(cameraPivotMoveRoutine);
             cameraPivotMoveRoutine = null;

@@ -278,7 +278,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         {
             if (stageTrack != null)
             {
-                stageTrack.Move((girlMoveSpeed * girl.MoveSpeedMagnification + girl.FloorMoveSpeed) * dt);
+                var distance = (girlMoveSpeed * girl.MoveSpeedMagnification + girl.FloorMoveSpeed) * dt;
+                stageTrack.Move(distance);
+                girl.WorldMoved(distance);
                 if (stageTrack.CheckGoal())
                 {
                     ChangeState(GameState.Goal);

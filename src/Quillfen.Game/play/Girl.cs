@@ -35,6 +35,9 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     public Template? presentEffectTemplate;
     public SceneObject? avatarPivot;
     public RunTrail? dashEffect;
+
+    /// <summary>The light streak behind her while she dashes.</summary>
+    public LimitTrailRenderer? dashStreak;
     public RunTrail? defaultRunningEffect;
     public RunTrail? slowRunningEffect;
     public RunTrail? slipRunningEffect;
@@ -167,6 +170,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         moveSpeedMagnification = 1f;
         animator?.Speed = 1f;
         dashEffect?.Stop();
+        dashStreak?.SceneObject.SetActive(false);
         switchFloor = null;
         HideRunningEffects();
     }
@@ -282,6 +286,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         moveSpeedMagnification = floor.DashSpeedMagnification;
         animator?.Speed = 2f;
         dashEffect?.Play();
+        dashStreak?.SceneObject.SetActive(true);
         dashRoutine = this.CallWaitForSeconds(floor.DashTime, endDash ??= EndDash);
     }
 
@@ -291,7 +296,11 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         moveSpeedMagnification = 1f;
         animator?.Speed = 1f;
         dashEffect?.Stop();
+        dashStreak?.SceneObject.SetActive(false);
     }
+
+    /// <summary>The track slid <paramref name="distance"/> under her this frame: what she left on it slides with it.</summary>
+    public void WorldMoved(float distance) => dashStreak?.AddPosition(new Vector3(-distance, 0f, 0f));
 
     public void OnTriggerExit2D(Collider2D other)
     {

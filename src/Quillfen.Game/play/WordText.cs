@@ -3,10 +3,11 @@ using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Play;
 
-/// <summary>Puts an interface word into the UI text on its object, in the language's font, when it is created.</summary>
+/// <summary>Puts an interface word into the UI text on its object, in the language's font (or its bold weight), when it is created.</summary>
 public sealed class WordText : Component
 {
     public int wordId;
+    public bool bold;
 
     protected override void OnCreated()
     {
@@ -14,6 +15,7 @@ public sealed class WordText : Component
         var language = LanguageManager.Instance;
         if (text == null || language == null) return;
         text.Content = language.GetWordUI(wordId);
-        if (language.Font != null) text.FontName = language.Font;
+        if (bold) text.FontName = LanguageFonts.BoldOf(language.Font ?? text.FontName);
+        else if (language.Font != null) text.FontName = language.Font;
     }
 }

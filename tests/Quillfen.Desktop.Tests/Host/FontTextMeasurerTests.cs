@@ -8,7 +8,7 @@ public class FontTextMeasurerTests
         new FontTextMeasurer(FontLibrary.Load(new FontLocator(FontFileFactAttribute.Folder, fontconfigMatch: _ => null).LocateAll())));
 
     [FontFileFact]
-    public void Cjk_glyphs_are_a_full_em_and_lines_are_their_line_height_tall()
+    public void CjkGlyphsAreAFullEmAndLinesAreTheirLineHeightTall()
     {
         var m = Measurer.Value;
         var size = m.Measure("日本語", FontLibrary.Japanese, 32);
@@ -18,7 +18,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void Glyphs_missing_from_a_font_come_from_the_others()
+    public void GlyphsMissingFromAFontComeFromTheOthers()
     {
         var m = Measurer.Value;
         // 简 exists only in the simplified font and 繁 in the traditional one; both must still be a full em wide in the Japanese font.
@@ -27,7 +27,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void The_game_font_resource_names_are_the_same_fonts()
+    public void TheGameFontResourceNamesAreTheSameFonts()
     {
         var m = Measurer.Value;
         const string Text = "Quillfen 猫 骨";
@@ -38,7 +38,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void Widths_count_spaces_and_sizes_snap_to_whole_pixels()
+    public void WidthsCountSpacesAndSizesSnapToWholePixels()
     {
         var m = Measurer.Value;
         Assert.True(m.Measure("a ", FontLibrary.Japanese, 32).X > m.Measure("a", FontLibrary.Japanese, 32).X);
@@ -60,6 +60,29 @@ public class FontTextMeasurerTests
         measurer.Measure("简", FontLibrary.Japanese, 32); // only in the simplified font
         Assert.Equal(["NotoSansJP-Regular.otf", "NotoSansHans-Regular.otf"], fonts.FilesRead.Select(Path.GetFileName));
         Assert.InRange(measurer.Measure("简简简简", FontLibrary.Japanese, 32).X, 124, 132);
+    }
+
+    [FontFileFact]
+    public void TheBoldNamesSetTheBoldFilesAndFallBackToTheRegularOnes()
+    {
+        var folder = FontFileFactAttribute.Folder;
+        var fonts = FontLibrary.Load(new FontLocator(folder, fontconfigMatch: _ => null).LocateAllWeights());
+        var measurer = new FontTextMeasurer(fonts);
+        var regular = measurer.Measure("Quillfen", FontLibrary.Japanese, 64).X;
+        var bold = measurer.Measure("Quillfen", FontLibrary.JapaneseBold, 64).X;
+        if (File.Exists(Path.Combine(folder, FontLocator.FetchedBoldFileName(FontScript.Japanese))))
+        {
+            Assert.Contains("NotoSansJP-Bold.otf", fonts.FilesRead.Select(Path.GetFileName));
+            Assert.True(bold > regular, $"bold {bold} is not wider than regular {regular}");
+        }
+        // The simplified bold has 简 itself; the Japanese bold finds it in a Chinese file, bold first.
+        Assert.InRange(measurer.Measure("简", FontLibrary.JapaneseBold, 32).X, 28, 36);
+
+        // Without the bold files the bold names are the regular fonts.
+        var regularOnly = FontLibrary.Load(new FontLocator(folder, path => !path.Contains("-Bold", StringComparison.Ordinal) && File.Exists(path), _ => null).LocateAllWeights());
+        var fallback = new FontTextMeasurer(regularOnly);
+        Assert.Equal(fallback.Measure("Quillfen", FontLibrary.Japanese, 64), fallback.Measure("Quillfen", FontLibrary.JapaneseBold, 64));
+        Assert.Equal(fallback.Measure("捉迷藏", FontLibrary.SimplifiedChinese, 40), fallback.Measure("捉迷藏", FontLibrary.SimplifiedChineseBold, 40));
     }
 
     [Fact]

@@ -36,15 +36,19 @@ public class TextTests : HeadlessWorld
     [InlineData("abcdefghijkl", 50, HorizontalWrapMode.Wrap, "abcd|efgh|ijkl")]
     [InlineData("ab\ncd\r\n\nef", 200, HorizontalWrapMode.Wrap, "ab|cd||ef")]
     [InlineData("<color=red>the quick</color> brown fox", 100, HorizontalWrapMode.Wrap, "the quick|brown fox")]
-    public void LatinTextWrapsByWordAndCJKTextByCharacter(string content, float width, HorizontalWrapMode wrap, string expected)
+    public void LatinTextWrapsByWordAndCJKTextByCharacter(string content, float width, HorizontalWrapMode wrap, string expected) =>
+        Assert.Equal(expected, LinesOf(content, width, wrap, TextAnchor.UpperLeft));
+
+    /// <summary>The lines of a size-20 text in a box <paramref name="width"/> wide, joined by "|".</summary>
+    private static string LinesOf(string content, float width, HorizontalWrapMode wrap, TextAnchor alignment)
     {
         var canvas = UiKit.ReferenceScreen();
         var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
         text.FontSize = 20;
         text.HorizontalOverflow = wrap;
+        text.Alignment = alignment;
         text.Content = content;
-
-        Assert.Equal(expected, string.Join("|", text.GetLines()));
+        return string.Join("|", text.GetLines());
     }
 
     [Theory]
@@ -62,16 +66,8 @@ public class TextTests : HeadlessWorld
     // Centred lines are evened out; a ragged paragraph keeps its lines full.
     [InlineData("the quick brown fox jumps over", 260, TextAnchor.MiddleCenter, "the quick brown|fox jumps over")]
     [InlineData("the quick brown fox jumps over", 260, TextAnchor.UpperLeft, "the quick brown fox jumps|over")]
-    public void LinesBreakWhereTheyReadBestAndLeaveNoStub(string content, float width, TextAnchor alignment, string expected)
-    {
-        var canvas = UiKit.ReferenceScreen();
-        var text = UiKit.Element(canvas.RectTransform, "Text", 375, 667, width, 400).AddComponent<Text>();
-        text.FontSize = 20;
-        text.Alignment = alignment;
-        text.Content = content;
-
-        Assert.Equal(expected, string.Join("|", text.GetLines()));
-    }
+    public void LinesBreakWhereTheyReadBestAndLeaveNoStub(string content, float width, TextAnchor alignment, string expected) =>
+        Assert.Equal(expected, LinesOf(content, width, HorizontalWrapMode.Wrap, alignment));
 
     [Fact]
     public void EachLineAndColourRunIsOneCommandPlacedByTheAlignment()

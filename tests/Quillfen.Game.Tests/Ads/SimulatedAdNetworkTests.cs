@@ -188,7 +188,7 @@ public class SimulatedAdNetworkTests : ShellWorld
     [InlineData(AdNetworkMode.Skip, false, true)]
     [InlineData(AdNetworkMode.None, false, false)]
     [InlineData(AdNetworkMode.Ready, true, false)]
-    public void TheBannerSitsOnTheBottomEdgeWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
+    public void TheBannerSitsWhollyOnScreenAtTheBottomWhenThereIsOne(AdNetworkMode mode, bool adsRemoved, bool shown)
     {
         Start(mode, adsRemoved: adsRemoved);
         Step();
@@ -197,11 +197,32 @@ public class SimulatedAdNetworkTests : ShellWorld
         Assert.Equal(shown, strip != null);
         if (strip == null) return;
         var rect = strip.GetScreenRect();
-        Assert.Equal(Screen.Height, rect.YMax, 1);
+        // Just above the bottom edge, so its outline and shadow are on screen too.
+        var margin = SimulatedAdOverlay.BannerMargin * strip.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        Assert.Equal(Screen.Height - margin, rect.YMax, 1);
+        Assert.True(rect.Y > 0 && rect.X >= 0 && rect.XMax <= Screen.Width);
         Assert.InRange(rect.Width, Screen.Width * 0.9f, Screen.Width);
 
         Ads.HideBanner();
         Assert.Null(UiSystem.FindByName("AdBannerStrip"));
+    }
+
+    [Theory]
+    [InlineData("ja", "広告", "あと5秒で報酬")]
+    [InlineData("en", "Advertisement", "Reward in 5 s")]
+    [InlineData("zh-Hans", "广告", "5秒后获得奖励")]
+    [InlineData("zh-Hant", "廣告", "5秒後獲得獎勵")]
+    [InlineData("fr", "Advertisement", "Reward in 5 s")]
+    public void TheNetworksWordsAreInTheLanguageTheGameIsReadIn(string language, string label, string countdown)
+    {
+        Start(AdNetworkMode.Ready, language: language);
+        Step();
+        Assert.Equal(label, UiSystem.FindByName("AdBannerText")!.SceneObject.GetComponent<Text>()!.Content);
+
+        Ads.ShowRewardVideo(static _ => { });
+        Step(3);
+        Assert.Equal(label, UiSystem.FindByName("AdTitle")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal(countdown, UiSystem.FindByName("AdCaption")!.SceneObject.GetComponent<Text>()!.Content);
     }
 
     [Theory]

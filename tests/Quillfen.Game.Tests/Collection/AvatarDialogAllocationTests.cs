@@ -1,27 +1,9 @@
-using Quillfen.Engine;
 using Quillfen.Game.Collection.Avatar;
 
 namespace Quillfen.Game.Tests.Collection;
 
 public class AvatarDialogAllocationTests : AvatarWorld
 {
-    /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included.</summary>
-    private static long Allocated(int frames)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Theory]
     [InlineData(AvatarDialogManager.AvatarTabName, false)]
     [InlineData(AvatarDialogManager.CatHeadgearTabName, false)]
@@ -40,6 +22,6 @@ public class AvatarDialogAllocationTests : AvatarWorld
         dialog.Nodes[0].LightUp(true);
         StepSeconds(1.5f);
 
-        Assert.Equal(0, Allocated(60));
+        Assert.Equal(0, AllocatedOver(60));
     }
 }

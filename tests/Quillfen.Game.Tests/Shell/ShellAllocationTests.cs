@@ -6,23 +6,6 @@ namespace Quillfen.Game.Tests.Shell;
 
 public class ShellAllocationTests : ShellWorld
 {
-    /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included.</summary>
-    private static long Allocated(int frames)
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-            UiSystem.BuildDrawList();
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Theory]
     [InlineData("idle")]
     [InlineData("continue countdown")]
@@ -46,6 +29,6 @@ public class ShellAllocationTests : ShellWorld
                 break;
         }
 
-        Assert.Equal(0, Allocated(40));
+        Assert.Equal(0, AllocatedOver(40));
     }
 }

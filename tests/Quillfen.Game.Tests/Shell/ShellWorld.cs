@@ -69,6 +69,23 @@ public class ShellWorld : HeadlessWorld
 
     public static List<(SceneType, GameScenes)> Listed() => new(TransitionManager.Instance!.LoadedSceneList);
 
+    /// <summary>Bytes allocated on this thread by <paramref name="frames"/> whole frames, drawing included, after three to settle.</summary>
+    public static long AllocatedOver(int frames)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     /// <summary>Presses the back key for one frame and releases it in the next.</summary>
     public static void PressBack() => PressKey(Key.Escape);
 }

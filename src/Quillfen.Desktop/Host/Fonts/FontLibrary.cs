@@ -13,6 +13,9 @@ public sealed class FontLibrary
     public const string Japanese = "NotoSansJP";
     public const string SimplifiedChinese = "NotoSansHans";
     public const string TraditionalChinese = "NotoSansHant";
+    public const string JapaneseBold = "NotoSansJP-Bold";
+    public const string SimplifiedChineseBold = "NotoSansHans-Bold";
+    public const string TraditionalChineseBold = "NotoSansHant-Bold";
 
     private readonly Dictionary<string, Family> byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, byte[]?> files = new();
@@ -108,30 +111,40 @@ public sealed class FontLibrary
 
     private FontLibrary(IReadOnlyList<FontChoice> choices)
     {
-        Family? Make(FontScript primary)
+        // The bold families look in the bold files first, then in the regular ones, so a missing weight or glyph
+        // falls back to the regular letter rather than to nothing.
+        Family? Make(FontScript primary, bool bold)
         {
             var order = new List<string>();
-            void Add(FontScript script)
+            void Add(FontScript script, bool weight)
             {
                 foreach (var c in choices)
-                    if (c.Script == script && c.Path != null && !order.Contains(c.Path)) order.Add(c.Path);
+                    if (c.Script == script && c.Bold == weight && c.Path != null && !order.Contains(c.Path)) order.Add(c.Path);
             }
-            Add(primary);
-            Add(FontScript.Latin);
-            Add(FontScript.Japanese);
-            Add(FontScript.SimplifiedChinese);
-            Add(FontScript.TraditionalChinese);
+            void AddWeight(bool weight)
+            {
+                Add(primary, weight);
+                Add(FontScript.Latin, weight);
+                Add(FontScript.Japanese, weight);
+                Add(FontScript.SimplifiedChinese, weight);
+                Add(FontScript.TraditionalChinese, weight);
+            }
+            if (bold) AddWeight(true);
+            AddWeight(false);
             return order.Count == 0 ? null : new Family(order, files);
         }
 
-        var jp = Make(FontScript.Japanese);
-        var hans = Make(FontScript.SimplifiedChinese);
-        var hant = Make(FontScript.TraditionalChinese);
+        var jp = Make(FontScript.Japanese, false);
+        var hans = Make(FontScript.SimplifiedChinese, false);
+        var hant = Make(FontScript.TraditionalChinese, false);
         fallback = jp ?? hans ?? hant;
         if (fallback == null) return;
         Register(jp ?? fallback, Japanese, "natumemozi");
         Register(hans ?? fallback, SimplifiedChinese, "DFPYuanW7-GB");
         Register(hant ?? fallback, TraditionalChinese, "DFPGHaoTaiWangBeiW4");
+        Register(Make(FontScript.Japanese, true) ?? fallback, JapaneseBold);
+        Register(Make(FontScript.SimplifiedChinese, true) ?? fallback, SimplifiedChineseBold);
+        Register(Make(FontScript.TraditionalChinese, true) ?? fallback, TraditionalChineseBold);
     }
 
     private void Register(Family family, params string[] names)
@@ -149,17 +162,17 @@ public sealed class FontLibrary
 
     /// <summary>Finds the files (the fetched ones, else the system's) and loads them.</summary>
     public static FontLibrary LoadDefault(string? fontFolder = null) =>
-        Load(new FontLocator(fontFolder ?? FontLocator.DefaultFontFolder).LocateAll());
+        Load(new FontLocator(fontFolder ?? FontLocator.DefaultFontFolder).LocateAllWeights());
 
     /// <summary>Which file serves each script, as found at load.</summary>
     public IReadOnlyList<FontChoice> Choices { get; private set; } = [];
 
-    /// <summary>One log line per script: which file serves it, or why none does.</summary>
+    /// <summary>One log line per script and weight: which file serves it, or why none does (a missing bold file is no error).</summary>
     public void LogChoices()
     {
         foreach (var c in Choices)
         {
-            if (c.Path != null) Log.Info(c.ToString());
+            if (c.Path != null || c.Bold) Log.Info(c.ToString());
             else Log.Error(c.ToString());
         }
     }

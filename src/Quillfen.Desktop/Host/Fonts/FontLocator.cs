@@ -53,6 +53,30 @@ public sealed class FontLocator
     public FontChoice[] LocateAll() =>
         [Locate(FontScript.Latin), Locate(FontScript.Japanese), Locate(FontScript.SimplifiedChinese), Locate(FontScript.TraditionalChinese)];
 
+    /// <summary>The fetched bold file of a script: the heavy lettering of captions and the title.</summary>
+    public static string FetchedBoldFileName(FontScript script) => script switch
+    {
+        FontScript.SimplifiedChinese => "NotoSansHans-Bold.otf",
+        FontScript.TraditionalChinese => "NotoSansHant-Bold.otf",
+        _ => "NotoSansJP-Bold.otf",
+    };
+
+    /// <summary>
+    /// The bold file of a script, fetched only: a system font of the right weight is too rarely there to look for,
+    /// and without one the bold lettering is drawn in the regular weight.
+    /// </summary>
+    public FontChoice LocateBold(FontScript script)
+    {
+        var fetched = Path.Combine(fontFolder, FetchedBoldFileName(script));
+        return fileExists(fetched)
+            ? new FontChoice(script, fetched, FontSource.Fetched, null, Bold: true)
+            : new FontChoice(script, null, FontSource.None, $"{fetched} is missing; bold text is drawn in the regular weight.", Bold: true);
+    }
+
+    /// <summary>Every regular file, then the bold files of Japanese (which carries the Latin letters) and both Chinese scripts.</summary>
+    public FontChoice[] LocateAllWeights() =>
+        [.. LocateAll(), LocateBold(FontScript.Japanese), LocateBold(FontScript.SimplifiedChinese), LocateBold(FontScript.TraditionalChinese)];
+
     /// <summary>Asks fontconfig for a file; run directly (no shell), so the pattern is never interpreted.</summary>
     public static string? RunFcMatch(string pattern)
     {

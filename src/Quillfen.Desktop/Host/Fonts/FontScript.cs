@@ -21,17 +21,17 @@ public enum FontSource
     System = 2,
 }
 
-/// <summary>The file chosen for a script, or why there is none.</summary>
-public readonly record struct FontChoice(FontScript Script, string? Path, FontSource Source, string? Problem)
+/// <summary>The file chosen for a script (in its regular or its bold weight), or why there is none.</summary>
+public readonly record struct FontChoice(FontScript Script, string? Path, FontSource Source, string? Problem, bool Bold = false)
 {
-    public string DisplayName => Script switch
+    public string DisplayName => (Script switch
     {
         FontScript.Latin => "Latin",
         FontScript.Japanese => "Japanese",
         FontScript.SimplifiedChinese => "Simplified Chinese",
         FontScript.TraditionalChinese => "Traditional Chinese",
         _ => Script.ToString(),
-    };
+    }) + (Bold ? " (bold)" : "");
 
     /// <summary>The start-up log line.</summary>
     public override string ToString() => Path != null

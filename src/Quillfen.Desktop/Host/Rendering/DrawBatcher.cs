@@ -65,6 +65,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect basicEffect;
+    private readonly BasicEffect flatEffect;
     private readonly AlphaTestEffect alphaTestEffect;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private int[] indices = new int[8192];
@@ -76,6 +77,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     private BlendState blend = Alpha;
     private DepthStencilState depthStencil = DepthStencilState.None;
     private int alphaReference = -1;
+    private bool flat;
     private Rectangle scissor;
     private Matrix projection = Matrix.Identity;
 
@@ -83,6 +85,12 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     {
         this.device = device;
         basicEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        // Fog from start to start covers everything: white in the shape's own coverage, the outline's flat colour.
+        flatEffect = new BasicEffect(device)
+        {
+            TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false,
+            FogEnabled = true, FogColor = Vector3.One, FogStart = 0f, FogEnd = 0f,
+        };
         alphaTestEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
         White = new GpuTexture(device, 1, 1);
         White.SetData(new[] { Color.White });
@@ -136,6 +144,18 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         if (projection == worldToClip) return;
         Flush();
         projection = worldToClip;
+    }
+
+    /// <summary>While on, everything drawn is white in its own coverage (the outline's flat-colour shader).</summary>
+    public bool Flat
+    {
+        get => flat;
+        set
+        {
+            if (flat == value) return;
+            Flush();
+            flat = value;
+        }
     }
 
     public void SetScissor(Rectangle rect)
@@ -193,9 +213,10 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         Effect effect;
         if (alphaReference < 0)
         {
-            basicEffect.Projection = projection;
-            basicEffect.Texture = texture;
-            effect = basicEffect;
+            var plain = flat ? flatEffect : basicEffect;
+            plain.Projection = projection;
+            plain.Texture = texture;
+            effect = plain;
         }
         else
         {

@@ -54,7 +54,18 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     private List<SpriteMask> wantedMasks = new();
     private List<SpriteMask> stencilMasks = new();
 
-    public void Draw(Rectangle view, XnaColor emptyColor)
+    private readonly List<ICameraImageEffect> effects = new();
+
+    /// <summary>The graphics service the cameras' image effects draw through; set once the host has one.</summary>
+    public HostGraphics? Graphics { get; set; }
+
+    public void Draw(Rectangle view, XnaColor emptyColor) => Draw(view, view, emptyColor);
+
+    /// <summary>
+    /// Draws the scene for the game <paramref name="view"/>, a camera that fills the view's width carrying on across
+    /// <paramref name="wide"/> (a window wider than the view): the same picture in the view, more of the stage beside it.
+    /// </summary>
+    public void Draw(Rectangle view, Rectangle wide, XnaColor emptyColor)
     {
         SortCameras();
         if (cameras.Count == 0)
@@ -67,56 +78,98 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         CollectMasks(renderers);
         foreach (var camera in cameras)
         {
+            // A camera with a target draws when asked to, not onto the screen.
+            if (camera.TargetTexture != null) continue;
             var area = CameraArea(camera.Rect, view);
             if (area.Width <= 0 || area.Height <= 0) continue;
-            batcher.Flush();
-            batcher.GraphicsDevice.Viewport = new Viewport(area);
-            batcher.SetScissor(area);
-            var worldToClip = camera.WorldToClip();
-            // Under an opaque backdrop that fills the view, painting the background colour first would be overdrawn whole.
-            if (CoveredByFirstSprite(renderers, worldToClip)) batcher.ClearStencil();
-            else batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
-            stencilMasks.Clear();
-            batcher.SetTransform(ToXna(worldToClip));
-            for (var i = 0; i < renderers.Count; i++)
+            var clip = camera.WorldToClip();
+            if (wide.Width > view.Width && area.X == view.X && area.Width == view.Width)
             {
-                var r = renderers[i];
-                if (!r.IsVisible) continue;
-                switch (r)
-                {
-                    case SpriteRenderer s when s.Sprite != null:
-                        var stencil = StencilFor(r);
-                        if (stencil == null) continue;
-                        batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), DrawBatcher.BlendOf(r.Blend), stencil);
-                        AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(r.Color));
-                        break;
-                    case MeshRenderer m when m.Mesh != null:
-                        var meshStencil = StencilFor(r);
-                        if (meshStencil == null) continue;
-                        batcher.SetMaterial(m.Texture != null ? textures.Get(m.Texture) : null, m.Texture != null ? Sampler(m.Texture) : SamplerState.LinearClamp, DrawBatcher.BlendOf(r.Blend), meshStencil);
-                        AppendMesh(m.Mesh, r.Transform.WorldMatrix, r.Color);
-                        break;
-                    case ParticleSystemRenderer p:
-                        AppendParticles(p);
-                        break;
-                }
+                // The wider viewport keeps the world's scale: x is squeezed back by the ratio of the widths.
+                clip *= Matrix3x2.CreateScale(area.Width / (float)wide.Width, 1f);
+                area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
             }
-            batcher.Flush();
+            if (Graphics != null && CollectEffects(camera)) Graphics.DrawWithEffects(camera, area, clip, effects);
+            else DrawCamera(camera, area, clip, false, null);
         }
         batcher.GraphicsDevice.Viewport = new Viewport(view);
+    }
+
+    /// <summary>The camera's enabled image effects, in their order on its object; true when there are any.</summary>
+    private bool CollectEffects(Camera camera)
+    {
+        camera.SceneObject.GetComponents(effects);
+        for (var i = effects.Count - 1; i >= 0; i--)
+            if (effects[i] is not Component { IsActiveAndEnabled: true }) effects.RemoveAt(i);
+        return effects.Count > 0;
+    }
+
+    /// <summary>
+    /// Draws one camera's renderers into <paramref name="area"/> of the target in force: its background first (a quad,
+    /// which keeps to the area; <paramref name="clear"/> clears the whole target to that colour instead), then every
+    /// renderer on a layer it sees, white in its own coverage when <paramref name="flat"/>.
+    /// </summary>
+    public void DrawCamera(Camera camera, Rectangle area, in Matrix3x2 clip, bool flat, XnaColor? clear)
+    {
+        var renderers = RenderRegistry.Sorted();
+        CollectMasks(renderers);
+        batcher.Flush();
+        batcher.GraphicsDevice.Viewport = new Viewport(area);
+        batcher.SetScissor(area);
+        if (clear is { } c) batcher.GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil, c, 1, 0);
+        // Under an opaque backdrop that fills the view, painting the background colour first would be overdrawn whole.
+        else if (!flat && CoveredByFirstSprite(renderers, camera, clip)) batcher.ClearStencil();
+        else batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
+        stencilMasks.Clear();
+        batcher.Flat = flat;
+        batcher.SetTransform(ToXna(clip));
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || !camera.Sees(r.SceneObject.Layer)) continue;
+            var material = r.SharedMaterial;
+            var tint = material == null ? r.Color : r.Color * material.Color;
+            switch (r)
+            {
+                case SpriteRenderer s when s.Sprite != null:
+                    var stencil = StencilFor(r);
+                    if (stencil == null) continue;
+                    batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), DrawBatcher.BlendOf(r.Blend), stencil);
+                    AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(tint), material);
+                    break;
+                case MeshRenderer m when m.Mesh != null:
+                    var meshStencil = StencilFor(r);
+                    if (meshStencil == null) continue;
+                    batcher.SetMaterial(m.Texture != null ? textures.Get(m.Texture) : null, m.Texture != null ? Sampler(m.Texture) : SamplerState.LinearClamp, DrawBatcher.BlendOf(r.Blend), meshStencil);
+                    AppendMesh(m.Mesh, r.Transform.WorldMatrix, tint, material);
+                    break;
+                case LineRenderer l when l.PositionCount > 1:
+                    var lineStencil = StencilFor(r);
+                    if (lineStencil == null) continue;
+                    batcher.SetMaterial(l.Texture != null ? textures.Get(l.Texture) : null, l.Texture != null ? Sampler(l.Texture) : SamplerState.LinearClamp, DrawBatcher.BlendOf(r.Blend), lineStencil);
+                    AppendLine(l, material?.Color ?? EngineColor.White);
+                    break;
+                case ParticleSystemRenderer p:
+                    AppendParticles(p);
+                    break;
+            }
+        }
+        batcher.Flush();
+        batcher.Flat = false;
     }
 
     /// <summary>
     /// True when the first renderer drawn is a plain sprite of an opaque texture, untinted in alpha and unmasked, whose
     /// quad is axis-aligned and reaches past every edge of the view: it then sets every pixel of the view by itself.
     /// </summary>
-    private bool CoveredByFirstSprite(IReadOnlyList<Renderer> renderers, in Matrix3x2 worldToClip)
+    private bool CoveredByFirstSprite(IReadOnlyList<Renderer> renderers, Camera camera, in Matrix3x2 worldToClip)
     {
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsVisible) continue;
+            if (!r.IsVisible || !camera.Sees(r.SceneObject.Layer)) continue;
             if (r is not SpriteRenderer { Sprite: { } sprite } s || r.Blend != BlendMode.Alpha || r.MaskInteraction != MaskInteraction.None) return false;
+            if (r.SharedMaterial != null) return false;
             if (r.Color.A < 1f || sprite.VertexCount != 4 || sprite.Border != NVector4.Zero || (s.Size != NVector2.Zero && s.Size != sprite.Size)) return false;
             if (!textures.IsOpaque(sprite.Texture)) return false;
             var toClip = r.Transform.WorldMatrix * worldToClip;
@@ -224,7 +277,11 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         0, 0, 1, 0,
         m.M31, m.M32, 0, 1);
 
-    private void AppendSprite(Sprite sprite, in Matrix3x2 world, bool flipX, bool flipY, NVector2 size, XnaColor color)
+    /// <summary>The material's main texture scale and offset applied to a texture coordinate.</summary>
+    private static NVector2 MainTexture(NVector2 uv, Material? material) =>
+        material == null ? uv : uv * material.MainTextureScale + material.MainTextureOffset;
+
+    private void AppendSprite(Sprite sprite, in Matrix3x2 world, bool flipX, bool flipY, NVector2 size, XnaColor color, Material? material = null)
     {
         var flip = new NVector2(flipX ? -1 : 1, flipY ? -1 : 1);
         var stretch = NVector2.One;
@@ -244,7 +301,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         foreach (var v in vertices)
         {
             var p = NVector2.Transform(sprite.VertexToLocal(v) * stretch * flip, world);
-            var uv = sprite.VertexToUv(v);
+            var uv = MainTexture(sprite.VertexToUv(v), material);
             batcher.AddVertex(p.X, p.Y, color, uv.X, uv.Y);
         }
         foreach (var t in triangles) batcher.AddIndex(first + t);
@@ -335,7 +392,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     }
 
     /// <summary>Mesh UVs follow the engine's texture convention: v = 0 at the top row, as for sprites.</summary>
-    private void AppendMesh(Mesh mesh, in Matrix3x2 world, EngineColor tint)
+    private void AppendMesh(Mesh mesh, in Matrix3x2 world, EngineColor tint, Material? material)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -347,7 +404,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         {
             var p = NVector2.Transform(new NVector2(vertices[i].X, vertices[i].Y), world);
             var c = colors != null && i < colors.Length ? colors[i] * tint : tint;
-            var uv = uvs != null && i < uvs.Length ? uvs[i] : NVector2.Zero;
+            var uv = MainTexture(uvs != null && i < uvs.Length ? uvs[i] : NVector2.Zero, material);
             batcher.AddVertex(p.X, p.Y, Colors.Premultiplied(c), uv.X, uv.Y);
         }
         // A stray index would make the GPU read past the vertices; drop that triangle instead.
@@ -359,6 +416,47 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             batcher.AddIndex(first + a);
             batcher.AddIndex(first + b);
             batcher.AddIndex(first + c);
+        }
+    }
+
+    /// <summary>
+    /// A band through the line's positions: at each position a cross-piece of its width, square to the direction
+    /// half-way between the segments meeting there; width and colour run from start to end along its length.
+    /// </summary>
+    private void AppendLine(LineRenderer line, EngineColor tint)
+    {
+        var points = line.Positions;
+        var n = points.Length;
+        var world = line.UseWorldSpace ? Matrix3x2.Identity : line.Transform.WorldMatrix;
+        var total = 0f;
+        for (var i = 1; i < n; i++) total += NVector2.Distance(new NVector2(points[i].X, points[i].Y), new NVector2(points[i - 1].X, points[i - 1].Y));
+        var first = batcher.Reserve(n * 2, (n - 1) * 6);
+        var along = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var p = NVector2.Transform(new NVector2(points[i].X, points[i].Y), world);
+            var prev = NVector2.Transform(new NVector2(points[Math.Max(0, i - 1)].X, points[Math.Max(0, i - 1)].Y), world);
+            var next = NVector2.Transform(new NVector2(points[Math.Min(n - 1, i + 1)].X, points[Math.Min(n - 1, i + 1)].Y), world);
+            if (i > 0) along += NVector2.Distance(p, prev);
+            var direction = next - prev;
+            var normal = direction.LengthSquared() > 1e-12f ? NVector2.Normalize(new NVector2(-direction.Y, direction.X)) : new NVector2(0, 1);
+            var t = total > 0 ? along / total : i / (float)(n - 1);
+            var half = (line.StartWidth + (line.EndWidth - line.StartWidth) * t) * 0.5f;
+            var color = Colors.Premultiplied(EngineColor.Lerp(line.StartColor, line.EndColor, t) * line.Color * tint);
+            var a = p + normal * half;
+            var b = p - normal * half;
+            batcher.AddVertex(a.X, a.Y, color, t, 0);
+            batcher.AddVertex(b.X, b.Y, color, t, 1);
+        }
+        for (var i = 0; i < n - 1; i++)
+        {
+            var v = first + i * 2;
+            batcher.AddIndex(v);
+            batcher.AddIndex(v + 1);
+            batcher.AddIndex(v + 3);
+            batcher.AddIndex(v + 3);
+            batcher.AddIndex(v + 2);
+            batcher.AddIndex(v);
         }
     }
 }

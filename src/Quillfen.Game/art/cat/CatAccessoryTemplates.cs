@@ -61,6 +61,7 @@ public static class CatAccessoryTemplates
     {
         var root = new SceneObject(name);
         if (sprite == null) return root;
+        root.Layer = ArtLayers.Showcase;
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;

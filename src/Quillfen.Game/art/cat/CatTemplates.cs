@@ -51,6 +51,9 @@ public static class CatTemplates
 
         var ledge = Child(root, "Ledge", new Vector2(0, CatLayout.LedgeTopY));
         Sprite(ledge, common.Ledge, CatOrder.Ledge, masked: false);
+        // The plank runs on past both sides, so a wide window never shows where it ends.
+        foreach (var side in new[] { -1f, 1f })
+            Sprite(Child(ledge, side < 0 ? "LedgeLeft" : "LedgeRight", new Vector2(side * 2f * CatSceneryPainter.LedgeHalfWidth, 0)), common.Ledge, CatOrder.Ledge, masked: false);
 
         // Paws on the ledge.
         var hands = Child(root, "Hands", new Vector2(0, CatLayout.LedgeTopY));
@@ -179,6 +182,8 @@ public static class CatTemplates
 
     private static SpriteRenderer Sprite(SceneObject obj, Sprite sprite, int order, bool masked = true)
     {
+        // The cat's own pictures, not the ledge it leans on.
+        if (masked) obj.Layer = ArtLayers.Showcase;
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
         r.SortingOrder = order;

@@ -28,7 +28,7 @@ public static class GirlFigure
     public static SceneObject Build(GirlCostume costume)
     {
         var root = new SceneObject(costume.TemplateName);
-        var body = new SceneObject(BodyPath, root.Transform);
+        var body = new SceneObject(BodyPath, root.Transform) { Layer = ArtLayers.Showcase };
         var renderer = body.AddComponent<SpriteRenderer>();
         renderer.Sprite = GirlPainter.Get(costume, GirlPose.Stand);
         renderer.SortingOrder = SortingOrders.Girl;

@@ -72,16 +72,37 @@ internal static class BackgroundArt
         {
             var x = (i - 1) * PieceWidth;
             var b = Piece(back, "Back" + i, x);
-            background.spriteRenderer2Array.Add(AddRenderer(b, backSprite, StageSorting.BackTable));
-            if (backAccent != null) background.spriteRenderer3Array.Add(AddRenderer(b, backAccent, StageSorting.BackTable + 1));
+            Layer(b, backSprite, StageSorting.BackTable, background.spriteRenderer2Array);
+            if (backAccent != null) Layer(b, backAccent, StageSorting.BackTable + 1, background.spriteRenderer3Array);
             var m = Piece(middle, "Middle" + i, x);
-            background.spriteRenderer1Array.Add(AddRenderer(m, middleSprite, StageSorting.MiddleTable));
+            Layer(m, middleSprite, StageSorting.MiddleTable, background.spriteRenderer1Array);
             var f = Piece(front, "Floor" + i, x);
-            background.spriteRenderer1Array.Add(AddRenderer(f, floorSprite, StageSorting.FrontTable));
-            if (floorAccent != null) background.spriteRenderer3Array.Add(AddRenderer(f, floorAccent, StageSorting.FrontTable + 1));
+            Layer(f, floorSprite, StageSorting.FrontTable, background.spriteRenderer1Array);
+            if (floorAccent != null) Layer(f, floorAccent, StageSorting.FrontTable + 1, background.spriteRenderer3Array);
         }
         return root;
     }
+
+    /// <summary>
+    /// One layer of a piece: its picture, and a copy a whole period to either side riding with it. The four pieces
+    /// cover the tall view; the copies carry the backdrop out to the sides of a wide window, which shows more of the
+    /// stage to the left and right than a phone does, and wrap with their piece.
+    /// </summary>
+    private static void Layer(SceneObject piece, Sprite sprite, int order, List<SpriteRenderer> tinted)
+    {
+        tinted.Add(AddRenderer(piece, sprite, order));
+        foreach (var side in WideSides)
+        {
+            var copy = new SceneObject(piece.Name + (side < 0 ? "Left" : "Right") + order, piece.Transform);
+            copy.Transform.LocalPosition = new Vector3(side * StageManager.BackgroundPeriod, 0f, 0f);
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = order;
+            tinted.Add(renderer);
+        }
+    }
+
+    private static readonly float[] WideSides = [-1f, 1f];
 
     private static SceneObject Table(SceneObject root, string name) => new(name, root.Transform);
 

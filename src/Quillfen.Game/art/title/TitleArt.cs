@@ -1,19 +1,31 @@
 using Quillfen.Engine;
 using Quillfen.Game.Shell.Assets;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Art.Title;
 
 /// <summary>
-/// The title screen's pictures: the plate behind the game's name (a soft cloud with the cat's ears and a moon
-/// peeking over it), the big rounded start button with its drop shadow, and the tutorial's pressing hand.
+/// The title screen's pictures: the plate the game's name is lettered on (a patch of night sky with a crescent
+/// moon), the big rounded start button with its drop shadow, and the tutorial's pressing hand.
 /// </summary>
 public static class TitleArt
 {
     private const string Key = "Title/";
     private static readonly Color Ink = Palette.Ink;
 
-    public static readonly Color NameColor = Color.FromHex(0xFF8A5C);
-    public static readonly Color NameShadow = Palette.Ink;
+    /// <summary>The game's name as one language group letters it: its own script first, then a small second line.</summary>
+    public sealed record Logotype(string Name, string Font, string Subtitle, string SubtitleFont);
+
+    /// <summary>
+    /// The three title images, for Japanese, English and the other languages: the name in katakana over its Latin
+    /// spelling; the Latin name alone; the Latin name over "hide-and-seek", written the same in both Chinese scripts.
+    /// </summary>
+    public static readonly Logotype[] Logotypes =
+    [
+        new("クイルフェン", LanguageFonts.JapaneseBold, "Quillfen", LanguageFonts.JapaneseBold),
+        new("Quillfen", LanguageFonts.JapaneseBold, "", LanguageFonts.JapaneseBold),
+        new("Quillfen", LanguageFonts.JapaneseBold, "捉迷藏", LanguageFonts.SimplifiedChineseBold),
+    ];
 
     /// <summary>One scrap of confetti, white so each piece takes its own colour.</summary>
     public static Sprite Confetti => ArtCache.Get(Key + "Confetti", PaintConfetti);
@@ -37,6 +49,9 @@ public static class TitleArt
 
     public static Sprite Hand => ArtCache.Get(Key + "Hand", PaintHand);
 
+    /// <summary>How far in from the panel's edges its outline runs (left, bottom with the shadow, right, top), canvas units: words stay inside.</summary>
+    public static readonly Vector4 PanelInset = new(7, 13, 7, 7);
+
     /// <summary>A rounded panel for the run's small displays (stage label, coins).</summary>
     public static Sprite Panel => ArtCache.Get(Key + "Panel", PaintPanel);
 
@@ -47,56 +62,76 @@ public static class TitleArt
         Resources.Register(AssetLoader.PathOf(Bundle, nameof(StartButton)), static () => StartButton);
     }
 
+    /// <summary>The night sky of the plate the name is lettered on.</summary>
+    public static readonly Color PlateSkyTop = Color.FromHex(0x4A5AA8);
+    public static readonly Color PlateSkyBottom = Color.FromHex(0x2C3474);
+    public static readonly Color MoonLight = Color.FromHex(0xFFF1B0);
+    public static readonly Color Moon = Color.FromHex(0xF7C948);
+
+    /// <summary>The name's lettering: moonlight yellow inside an orange rim and the ink's outline.</summary>
+    public static readonly Color LetteringFill = Color.FromHex(0xFFE27A);
+    public static readonly Color LetteringRim = Color.FromHex(0xF27A4E);
+    public static readonly Color SubtitleFill = Color.FromHex(0xFFF6E3);
+
+    /// <summary>
+    /// The plate the game's name is lettered on: a rounded patch of night sky with a few stars and a crescent moon
+    /// sitting on its corner, the hour the cat keeps watch. The cat itself peeks from under it on the title.
+    /// </summary>
     private static Sprite PaintPlate()
     {
-        var p = new Painter(640, 360);
-        // The cat's ears and eyes peek over the cloud: the watcher is always there.
+        var p = new Painter(660, 240);
+        // Soft shadow, then the sky.
+        p.FillRoundedRect(14, 46, 624, 182, 80, Ink.WithAlpha(0.22f));
         p.BeginPath();
-        p.AddPolygon([new(196, 110), new(226, 30), new(276, 96)]);
-        p.AddPolygon([new(364, 96), new(414, 30), new(444, 110)]);
-        p.Fill(Color.FromHex(0xF4A259));
+        p.AddRoundedRect(14, 34, 624, 182, 80);
+        p.Fill(Paint.Linear(new Vector2(0, 34), new Vector2(0, 216), PlateSkyTop, PlateSkyBottom));
         p.Stroke(Ink, 8);
-        p.FillPolygon([new(214, 100), new(229, 58), new(254, 92)], Color.FromHex(0xF7C6C7));
-        p.FillPolygon([new(386, 92), new(411, 58), new(426, 100)], Color.FromHex(0xF7C6C7));
         p.BeginPath();
-        p.AddEllipse(new Vector2(320, 150), new Vector2(150, 84));
-        p.Fill(Color.FromHex(0xF4A259));
-        p.Stroke(Ink, 8);
-        p.FillEllipse(new Vector2(270, 118), new Vector2(14, 17), Ink);
-        p.FillEllipse(new Vector2(370, 118), new Vector2(14, 17), Ink);
-        p.FillCircle(new Vector2(275, 111), 5, Color.White);
-        p.FillCircle(new Vector2(375, 111), 5, Color.White);
-
-        // Moon.
-        p.BeginPath();
-        p.AddCircle(new Vector2(560, 70), 40);
-        p.Fill(Paint.Radial(new Vector2(548, 58), 52, Color.FromHex(0xFFF4C2), Color.FromHex(0xF5C84C)));
+        p.AddRoundedRect(30, 48, 592, 154, 66);
+        p.Stroke(Color.White.WithAlpha(0.22f), 4);
+        // Stars: little four-pointed twinkles.
+        ReadOnlySpan<(float X, float Y, float R)> stars = [(70, 90, 9), (120, 176, 6), (560, 172, 8), (602, 120, 5), (330, 60, 5), (470, 62, 6), (200, 64, 5)];
+        foreach (var (x, y, r) in stars) Twinkle(p, new Vector2(x, y), r);
+        // The crescent on the top right corner, lit on its outer side.
+        var moon = new Vector2(586, 52);
+        const float r1 = 46f;
+        const float r2 = 38f;
+        var cut = moon + new Vector2(-20, 14);
+        Crescent(p, moon, r1, cut, r2);
+        p.Fill(Paint.Radial(moon + new Vector2(10, -14), r1 * 1.3f, MoonLight, Moon));
         p.Stroke(Ink, 6);
-
-        // Cloud.
-        p.FillRoundedRect(30, 140, 580, 200, 100, Ink.WithAlpha(0.16f));
-        p.BeginPath();
-        p.MoveTo(60, 300);
-        p.CubicTo(new Vector2(0, 300), new Vector2(10, 200), new Vector2(80, 196));
-        p.CubicTo(new Vector2(90, 130), new Vector2(200, 120), new Vector2(230, 168));
-        p.CubicTo(new Vector2(270, 110), new Vector2(380, 110), new Vector2(410, 164));
-        p.CubicTo(new Vector2(450, 120), new Vector2(560, 130), new Vector2(562, 196));
-        p.CubicTo(new Vector2(630, 200), new Vector2(640, 300), new Vector2(580, 300));
-        p.QuadraticTo(new Vector2(320, 336), new Vector2(60, 300));
-        p.ClosePath();
-        p.Fill(Paint.Linear(new Vector2(0, 120), new Vector2(0, 320), Color.FromHex(0xFFFFFF), Color.FromHex(0xFCE9D8)));
-        p.Stroke(Ink, 8);
-        // Two paws over the cloud's edge.
-        foreach (var x in new[] { 200f, 440f })
-        {
-            p.BeginPath();
-            p.AddEllipse(new Vector2(x, 176), new Vector2(30, 20));
-            p.Fill(Color.FromHex(0xF4A259));
-            p.Stroke(Ink, 7);
-            p.StrokeLine(new Vector2(x - 9, 168), new Vector2(x - 9, 182), Ink, 4);
-            p.StrokeLine(new Vector2(x + 9, 168), new Vector2(x + 9, 182), Ink, 4);
-        }
         return p.ToSprite(100f, new Vector2(0.5f, 0.5f), "LogoPlate");
+    }
+
+    private static void Twinkle(Painter p, Vector2 at, float r)
+    {
+        var w = r * 0.32f;
+        p.FillPolygon([at + new Vector2(0, -r), at + new Vector2(w, -w), at + new Vector2(r, 0), at + new Vector2(w, w), at + new Vector2(0, r), at + new Vector2(-w, w), at + new Vector2(-r, 0), at + new Vector2(-w, -w)], Color.White.WithAlpha(0.85f));
+    }
+
+    /// <summary>The lune of the circle at <paramref name="c1"/> that the circle at <paramref name="c2"/> does not cover.</summary>
+    private static void Crescent(Painter p, Vector2 c1, float r1, Vector2 c2, float r2)
+    {
+        // Where the two rims cross, as angles on each circle.
+        var d = Vector2.Distance(c1, c2);
+        var a = (r1 * r1 - r2 * r2 + d * d) / (2 * d);
+        var h = MathF.Sqrt(MathF.Max(0f, r1 * r1 - a * a));
+        var along = (c2 - c1) / d;
+        var across = new Vector2(-along.Y, along.X);
+        var p1 = c1 + along * a + across * h;
+        var p2 = c1 + along * a - across * h;
+        static float Degrees(Vector2 centre, Vector2 point) => MathF.Atan2(point.Y - centre.Y, point.X - centre.X) * 180f / MathF.PI;
+        var outerFrom = Degrees(c1, p1);
+        var outerTo = Degrees(c1, p2);
+        // The outer rim goes the long way round, away from the cutting circle; the inner one the short way back.
+        while (outerTo <= outerFrom) outerTo += 360f;
+        var innerFrom = Degrees(c2, p2);
+        var innerTo = Degrees(c2, p1);
+        while (innerTo >= innerFrom) innerTo -= 360f;
+        p.BeginPath();
+        p.Arc(c1, r1, outerFrom, outerTo);
+        p.Arc(c2, r2, innerFrom, innerTo);
+        p.ClosePath();
     }
 
     private static Sprite PaintButton(Color top, Color bottom, string name)

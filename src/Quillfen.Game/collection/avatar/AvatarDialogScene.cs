@@ -69,6 +69,19 @@ public static class AvatarDialogScene
         plate.Sprite = TitleArt.Panel;
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
+        // Paw prints drifting inside the plate, kept clear of its rounded ends.
+        var drift = header.CreateChild("AvatarDialogHeaderPattern");
+        drift.Stretch(30, 12, 30, 10);
+        drift.AddComponent<RectMask2D>();
+        var pattern = drift.CreateChild("Pattern").AddComponent<RawImage>();
+        pattern.RectTransform.Stretch();
+        pattern.Texture = CollectionArt.PatternTile();
+        pattern.UvRect = new Rect(0, 0, 300f / 72f, 74f / 72f);
+        pattern.Color = new Color(1, 1, 1, 0.7f);
+        pattern.RaycastTarget = false;
+        var scroller = pattern.AddComponent<ImageScrollerUnscaled>();
+        scroller.speedX = 0.12f;
+        scroller.speedY = 0.04f;
         UiBuild.Label(header, "AvatarDialogTitle", UiWords.Get(AvatarDialogWords.Title), 44, new Vector2(0, 2), new Vector2(300, 70), Palette.Ink);
 
         var close = top.CreateChild(AvatarDialogManager.CloseButtonName);

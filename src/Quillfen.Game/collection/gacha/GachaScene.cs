@@ -120,12 +120,13 @@ public static class GachaScene
         back.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
 
         var plate = root.CreateChild("GachaTitlePlate");
-        plate.Place(new Vector2(0.5f, 1), new Vector2(-20, -72), new Vector2(280, 96), new Vector2(0.5f));
+        // Centred in the gap between the back button and the coins, narrow enough to keep clear of them on tall screens.
+        plate.Place(new Vector2(0.5f, 1), new Vector2(-40, -72), new Vector2(220, 96), new Vector2(0.5f));
         var plateImage = plate.AddComponent<Image>();
         plateImage.Sprite = TitleArt.Panel;
         plateImage.Type = ImageType.Sliced;
         plateImage.RaycastTarget = false;
-        UiBuild.Label(plate, "GachaTitle", UiWords.Get(GachaWords.Title), 48, new Vector2(0, 2), new Vector2(240, 72), Palette.Accent);
+        UiBuild.Label(plate, "GachaTitle", UiWords.Get(GachaWords.Title), 48, new Vector2(0, 2), new Vector2(190, 72), Palette.Accent);
 
         // Bottom, above the banner: the draw, then the video.
         var draw = UiBuild.Button(root, GachaManager.DrawButtonName, Palette.Accent, UiWords.Get(GachaWords.Draw), 52,

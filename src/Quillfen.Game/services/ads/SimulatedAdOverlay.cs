@@ -1,6 +1,7 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
+using Quillfen.Game.Shell.Language;
 
 namespace Quillfen.Game.Services.Ads;
 
@@ -8,7 +9,8 @@ namespace Quillfen.Game.Services.Ads;
 /// What the simulated ad network puts on screen: the banner strip and the full-screen video card with its
 /// countdown, progress bar and close control. It runs the video's clock on the engine's real time (paused
 /// while the application is) and hands the network's events to its callback thread after all frame ticks.
-/// The texts are the network's own, not the game's.
+/// The texts are the network's own, not the game's, in the language the game is read in (<see cref="AdNetworkWords"/>).
+/// The banner sits a little above the bottom edge, so the whole strip, outline and shadow, is on screen.
 /// </summary>
 public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
 {
@@ -17,12 +19,16 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     public const int VideoSortingOrder = 1000;
     public const float BannerHeight = 116f;
 
+    /// <summary>Room between the banner and the bottom edge, canvas units: its outline and shadow stay on screen.</summary>
+    public const float BannerMargin = 10f;
+
     private const float CloudTravel = 230f;
 
-    private const string Label = "Advertisement";
-    private static readonly string[] rewardCaptions = Captions("Reward in {0} s");
-    private static readonly string[] endCaptions = Captions("Ends in {0} s");
     private static readonly string[] digits = Captions("{0}");
+
+    private AdNetworkWords words = AdNetworkWords.For(LanguageDataType.English);
+    private string[] rewardCaptions = Captions("{0}");
+    private string[] endCaptions = Captions("{0}");
 
     private SimulatedAdNetwork? network;
     private Canvas? banner;
@@ -48,6 +54,10 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
     internal void Attach(SimulatedAdNetwork owner)
     {
         network = owner;
+        words = AdNetworkWords.For(LanguageManager.GetDeviceLanguageDataType());
+        // Made once: the countdown only swaps strings while the video plays.
+        rewardCaptions = Captions(words.RewardIn);
+        endCaptions = Captions(words.EndsIn);
         BuildBanner();
         BuildVideo();
     }
@@ -140,7 +150,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         strip.AnchorMax = new Vector2(1f, 0f);
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.SizeDelta = new Vector2(-16f, BannerHeight);
-        strip.AnchoredPosition = Vector2.Zero;
+        strip.AnchoredPosition = new Vector2(0f, BannerMargin);
         var image = strip.SceneObject.AddComponent<Image>();
         image.Sprite = UiArt.BannerStrip();
         image.Type = ImageType.Sliced;
@@ -158,10 +168,11 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         badge.RaycastTarget = false;
         AddText(tag, "AdBannerTagText", "AD", 26, Color.White, Vector2.Zero, new Vector2(64f, 64f));
 
-        var words = strip.CreateChild("AdBannerText");
-        words.Stretch(190f, 8f, 110f, 0f);
-        var text = words.SceneObject.AddComponent<Text>();
-        text.Content = Label;
+        var label = strip.CreateChild("AdBannerText");
+        label.Stretch(190f, 8f, 110f, 0f);
+        var text = label.SceneObject.AddComponent<Text>();
+        text.Content = words.Label;
+        text.FontName = words.Font;
         text.FontSize = 36;
         text.Alignment = TextAnchor.MiddleLeft;
         text.Color = Palette.AdBadge;
@@ -190,7 +201,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         cloudImage.Sprite = UiArt.AdCloud();
         cloudImage.RaycastTarget = false;
 
-        AddText(video.RectTransform, "AdTitle", Label, 48, Color.White, new Vector2(0f, 300f), new Vector2(620f, 70f));
+        AddText(video.RectTransform, "AdTitle", words.Label, 48, Color.White, new Vector2(0f, 300f), new Vector2(620f, 70f)).FontName = words.Font;
 
         var badgeRect = card.CreateChild("AdCountdown");
         badgeRect.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(96f, 96f), new Vector2(1f, 1f));
@@ -200,6 +211,7 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         countdown = AddText(badgeRect, "AdCountdownText", digits[^1], 48, Color.White, Vector2.Zero, new Vector2(96f, 96f));
 
         caption = AddText(video.RectTransform, "AdCaption", rewardCaptions[^1], 38, Color.White, new Vector2(0f, -170f), new Vector2(620f, 60f));
+        caption.FontName = words.Font;
 
         var track = video.RectTransform.CreateChild("AdProgressTrack");
         track.Place(new Vector2(0.5f), new Vector2(0f, -232f), new Vector2(520f, 16f));

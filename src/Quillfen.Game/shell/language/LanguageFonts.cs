@@ -13,6 +13,19 @@ public static class LanguageFonts
     public const string SimplifiedChinese = "NotoSansHans";
     public const string TraditionalChinese = "NotoSansHant";
 
+    /// <summary>The same families' bold weight: captions and the title's lettering.</summary>
+    public const string JapaneseBold = "NotoSansJP-Bold";
+    public const string SimplifiedChineseBold = "NotoSansHans-Bold";
+    public const string TraditionalChineseBold = "NotoSansHant-Bold";
+
+    /// <summary>The bold weight of a font name the game uses; a name it does not know gets Japanese bold, which carries Latin too.</summary>
+    public static string BoldOf(string? fontName) => fontName switch
+    {
+        SimplifiedChinese or SimplifiedChineseBold => SimplifiedChineseBold,
+        TraditionalChinese or TraditionalChineseBold => TraditionalChineseBold,
+        _ => JapaneseBold,
+    };
+
     private static readonly Dictionary<string, string> ByResource = new(StringComparer.Ordinal)
     {
         [ResourceFolder + "natumemozi"] = Japanese,

@@ -44,6 +44,9 @@ public static class MainScene
     public const float GirlY = -2.5f;
 
     public static readonly Color SkyColor = Color.FromHex(0xF6ECDA);
+
+    /// <summary>The warm light round what is being dressed.</summary>
+    public static readonly Color ShowcaseGlow = Color.FromHex(0xFFF4B8, 0.95f);
     private static readonly Color Ink = Palette.Ink;
 
     public static void Register()
@@ -59,6 +62,7 @@ public static class MainScene
         TitleArt.RegisterBundle();
         RewardScenes.Register();
         AvatarDialogScene.Register();
+        TouchRippleTemplate.Register();
         SettingsScenes.Register();
         MainSceneRewards.RegisterTemplates();
         GachaScene.Register();
@@ -75,6 +79,13 @@ public static class MainScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = SkyColor;
+        // The collection's glow round the runner and the cat; off until it opens.
+        var glow = cameraObject.AddComponent<OutlineFilter>();
+        glow.outlineLayer = ArtLayers.ShowcaseMask;
+        glow.color = ShowcaseGlow;
+        glow.width = 7f;
+        glow.cutOut = 1f;
+        glow.Enabled = false;
         var cameraPivot = pivotObject.AddComponent<CameraPivot>();
         cameraPivot.mainCamera = camera;
         camera.OrthographicSize = cameraPivot.size * CameraPivot.CreatedSizeMagnification;
@@ -94,6 +105,7 @@ public static class MainScene
         music.bgmFilePath = SoundLibrary.MainTheme;
         music.volume = SoundLibrary.MainThemeVolume;
         manager.cameraPivot = cameraPivot;
+        manager.showcaseGlow = glow;
         manager.girl = girl;
         manager.stageManager = stage;
         manager.dogTemplate = Resources.Load<Template>(DogTemplates.DogPath);
@@ -102,6 +114,9 @@ public static class MainScene
         new SceneObject("AdManager").AddComponent<AdManager>();
         BuildCanvas(manager);
         BuildCoins(manager.canvas!, camera);
+
+        // A ripple wherever a finger goes down.
+        new SceneObject("TouchEffectManager").AddComponent<TouchEffectManager>().effectTemplate = Resources.Load<Template>(TouchRippleTemplate.Path);
 
         // The screen's shape: tall screens fit the canvas and inset the camera; a slow machine renders smaller next time.
         var screen = new SceneObject("Screen");
@@ -122,7 +137,7 @@ public static class MainScene
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
         var countRect = panel.CreateChild("CoinText");
-        countRect.Place(new Vector2(0.5f, 0.5f), new Vector2(30, -4), new Vector2(130, 80));
+        countRect.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(130, 68));
         var countText = countRect.AddComponent<TextWithCountUpInt>();
         countText.FontSize = 48;
         countText.Color = Ink;
@@ -176,10 +191,30 @@ public static class MainScene
         girl.slowRunningEffect = GirlEffects.AddTrail(t, "SlowRunningEffect", GirlEffects.Puff, Color.FromHex(0xF5B841, 0.8f), new Vector2(-0.2f, 0.05f), 0.2f, false);
         girl.slipRunningEffect = GirlEffects.AddTrail(t, "SlipRunningEffect", GirlEffects.Sparkle, Color.FromHex(0xBFE6FF, 0.9f), new Vector2(-0.6f, 0.1f), 0.08f, false);
         girl.dashEffect = GirlEffects.AddTrail(t, "DashEffect", GirlEffects.Streak, Color.FromHex(0xFFFFFF, 0.95f), new Vector2(-0.7f, 0.35f), 0.06f, false);
+        girl.dashStreak = DashStreak(t);
         girl.getCoinEffectTemplate = GirlEffects.Burst("Effects/GetCoin", Color.FromHex(0xFFD23F), 0.45f);
         girl.getAvatarEffectTemplate = GirlEffects.Burst("Effects/GetAvatar", Color.FromHex(0xFF9FC8), 0.8f);
         girl.presentEffectTemplate = GirlEffects.Burst("Effects/Present", Color.FromHex(0xFFE9A8), 0.6f);
         return girl;
+    }
+
+    /// <summary>A streak of light behind her while she dashes, left on the track as it slides away under her.</summary>
+    private static LimitTrailRenderer DashStreak(Transform girl)
+    {
+        var obj = new SceneObject("DashStreak", girl);
+        obj.Transform.LocalPosition = new Vector3(-0.12f, 0.5f, 0);
+        var line = obj.AddComponent<LineRenderer>();
+        line.StartWidth = 0.42f;
+        line.EndWidth = 0.04f;
+        line.StartColor = Color.FromHex(0xFFF6C8, 0.85f);
+        line.EndColor = Color.FromHex(0xFFD166, 0f);
+        line.SortingOrder = SortingOrders.Trail;
+        var trail = obj.AddComponent<LimitTrailRenderer>();
+        trail.time = 0.35f;
+        trail.length = 2.4f;
+        trail.lineRendererArray = [line];
+        obj.SetActive(false);
+        return trail;
     }
 
     private static void BuildCanvas(GameManager manager)
@@ -192,10 +227,9 @@ public static class MainScene
         var title = root.CreateChild("TitleUI");
         title.Stretch();
         manager.titleUIArray.Add(title.SceneObject);
-        string[] logoFonts = [LanguageFonts.Japanese, LanguageFonts.Japanese, LanguageFonts.SimplifiedChinese];
         for (var i = 0; i < 3; i++)
         {
-            var logo = Logo(title, "TitleImage" + i, logoFonts[i]);
+            var logo = Logo(title, "TitleImage" + i, TitleArt.Logotypes[i]);
             // Until the language is known the English artwork shows.
             logo.SceneObject.SetActive(i == 1);
             manager.titleImageArray.Add(logo.SceneObject);
@@ -233,7 +267,7 @@ public static class MainScene
         var stagePanel = Panel(root, "StagePanel", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(300, 96));
         var stageWord = Label(stagePanel, "StageWord", PlayWords.Stage, 30, Ink, new Vector2(-72, 0), new Vector2(124, 64));
         stageWord.Alignment = TextAnchor.MiddleRight;
-        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E), new Vector2(62, 2), new Vector2(110, 76));
+        var stageNumber = Label(stagePanel, "StageText", 0, 52, Color.FromHex(0xF27A4E), new Vector2(62, 2), new Vector2(110, 70));
         stageNumber.Alignment = TextAnchor.MiddleLeft;
         manager.stageText = stageNumber;
 
@@ -315,26 +349,43 @@ public static class MainScene
         return hint.SceneObject;
     }
 
-    private static RectTransform Logo(RectTransform parent, string name, string font)
+    /// <summary>Where the name's plate sits: across the top of the cat's head, so its face shows under it.</summary>
+    public static readonly Vector2 LogoAt = new(0, -335);
+
+    public static readonly Vector2 LogoSize = new(660, 240);
+
+    /// <summary>
+    /// The game's name for one language group, lettered by our code on its night-sky plate: the name in bold moonlit
+    /// letters inside an orange rim and the ink's outline, and a small second line where the group has one.
+    /// </summary>
+    private static RectTransform Logo(RectTransform parent, string name, TitleArt.Logotype logotype)
     {
         var logo = parent.CreateChild(name);
-        logo.Place(new Vector2(0.5f, 1), new Vector2(0, -420), new Vector2(640, 360), new Vector2(0.5f, 0.5f));
+        logo.Place(new Vector2(0.5f, 1), LogoAt, LogoSize, new Vector2(0.5f, 0.5f));
         var plate = logo.AddComponent<Image>();
         plate.RaycastTarget = false;
-        // A dark copy a little lower gives the name its weight.
-        var shadow = logo.CreateChild("NameShadow").AddComponent<Text>();
-        var nameText = logo.CreateChild("Name").AddComponent<Text>();
-        foreach (var (text, offset, color) in new[] { (shadow, new Vector2(4, -78), TitleArt.NameShadow), (nameText, new Vector2(0, -70), TitleArt.NameColor) })
+        var hasSubtitle = logotype.Subtitle.Length > 0;
+        var main = Lettering(logo, "Name", logotype.Name, logotype.Font, 112, TitleArt.LetteringFill,
+            new Vector2(0, hasSubtitle ? 12 : -2), new Vector2(560, hasSubtitle ? 136 : 150));
+        main.Strokes = [new TextStroke(Ink, 11f), new TextStroke(TitleArt.LetteringRim, 6f)];
+        main.ShadowColor = Ink.WithAlpha(0.4f);
+        main.ShadowOffset = new Vector2(0, -7);
+        if (hasSubtitle)
         {
-            text.RectTransform.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(620, 150));
-            text.Content = "Quillfen";
-            text.FontName = font;
-            text.FontSize = 120;
-            text.Alignment = TextAnchor.MiddleCenter;
-            text.Color = color;
-            text.RaycastTarget = false;
+            var sub = Lettering(logo, "Subtitle", logotype.Subtitle, logotype.SubtitleFont, 40, TitleArt.SubtitleFill, new Vector2(0, -68), new Vector2(400, 56));
+            sub.Strokes = [new TextStroke(Ink, 5f)];
         }
         return logo;
+    }
+
+    private static Text Lettering(RectTransform parent, string name, string content, string font, int size, Color color, Vector2 at, Vector2 box)
+    {
+        var text = Label(parent, name, 0, size, color, at, box);
+        text.Content = content;
+        text.FontName = font;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.ResizeTextMinSize = size / 2;
+        return text;
     }
 
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -362,12 +413,33 @@ public static class MainScene
         return text;
     }
 
+    /// <summary>Where the run's captions stand: over the front wall, clear of the cat's face and of her.</summary>
+    public static readonly Vector2 CaptionAt = new(0, -400);
+
+    public static readonly Vector2 CaptionSize = new(660, 190);
+
+    public const int CaptionFontSize = 124;
+
+    /// <summary>A caption's rings, outermost first: the ink's outline round a white one.</summary>
+    public static readonly TextStroke[] CaptionStrokes = [new TextStroke(Palette.Ink, 13f), new TextStroke(Color.White, 8f)];
+
+    /// <summary>
+    /// A caption of the run ("Go!", "Found!", "Clear!"): bold lettering in its colour inside a white ring and the ink's
+    /// outline, on a soft shadow, popping in; one line, shrunk to its box in every language.
+    /// </summary>
     private static SceneObject Banner(RectTransform parent, string name, int wordId, Color color, float life)
     {
         var banner = parent.CreateChild(name);
-        banner.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 180), new Vector2(640, 200));
-        Label(banner, "Shadow", wordId, 120, Ink, new Vector2(5, -7), new Vector2(640, 200));
-        Label(banner, "Text", wordId, 120, color, Vector2.Zero, new Vector2(640, 200));
+        banner.Place(new Vector2(0.5f, 0.5f), CaptionAt, CaptionSize);
+        var text = Label(banner, "Text", 0, CaptionFontSize, color, Vector2.Zero, CaptionSize);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.ResizeTextMinSize = CaptionFontSize / 2;
+        text.Strokes = CaptionStrokes;
+        text.ShadowColor = Ink.WithAlpha(0.35f);
+        text.ShadowOffset = new Vector2(0, -9);
+        var word = text.SceneObject.AddComponent<WordText>();
+        word.wordId = wordId;
+        word.bold = true;
         banner.AddComponent<BannerPop>().life = life;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
