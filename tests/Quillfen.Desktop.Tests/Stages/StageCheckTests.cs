@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Game.Stages.Checker;
@@ -33,12 +34,31 @@ public class StageCheckTests : AutomationWorld
         Assert.Equal(0, result.Run.ProbeDisagreements);
     }
 
+    /// <summary>
+    /// Every stage passes, and the fixed stages get harder with their number: a stage may be gentler than the one
+    /// before only when it brings something no earlier stage had.
+    /// </summary>
     [Fact]
-    public void EveryShippedStageCanBeClearedAndNoneWithoutHiding()
+    public void EveryShippedStageCanBeClearedNoneWithoutHidingAndTheCurveDipsOnlyWhereSomethingNewComes()
     {
         var output = new StringWriter();
-        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")).RunAll(output);
+        var json = PathIn("check.json");
+        var code = new StageChecker(() => new Desktop.Wiring.GameBootstrap().Start(new LaunchOptions()), PathIn("check")) { JsonPath = json }.RunAll(output);
         Assert.True(code == 0, output.ToString());
+
+        using var report = JsonDocument.Parse(File.ReadAllText(json));
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var previous = 0.0;
+        var unexplained = new List<string>();
+        foreach (var stage in report.RootElement.GetProperty("stages").EnumerateArray().Where(static s => !s.GetProperty("random").GetBoolean()).OrderBy(static s => s.GetProperty("stage").GetInt32()))
+        {
+            var brings = false;
+            foreach (var feature in stage.GetProperty("features").EnumerateArray()) brings |= seen.Add(feature.GetString()!);
+            var score = stage.GetProperty("score").GetDouble();
+            if (score < previous && !brings) unexplained.Add($"stage {stage.GetProperty("stage").GetInt32()}: {score} after {previous}");
+            previous = score;
+        }
+        Assert.True(unexplained.Count == 0, "gentler than the stage before without anything new: " + string.Join("; ", unexplained));
     }
 
     [Fact]

@@ -159,11 +159,15 @@ public class DrawListTests : HeadlessWorld
         UiSystem.ProcessPointer();
         UiSystem.RaycastAll(new Vector2(375, 917), hits);
 
-        // A whole frame (pointer events, the scroll view's tick) and then the host's part.
+        // Whole frames (pointer events, the scroll view's tick, the focus) and then the host's part, for as many frames
+        // as the rarest periodic work needs to come round again.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Step();
-        UiSystem.BuildDrawList();
-        UiSystem.RaycastAll(new Vector2(375, 917), hits);
+        for (var i = 0; i < 10; i++)
+        {
+            Step();
+            UiSystem.BuildDrawList();
+            UiSystem.RaycastAll(new Vector2(375, 917), hits);
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

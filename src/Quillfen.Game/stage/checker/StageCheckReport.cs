@@ -50,6 +50,9 @@ public static class StageCheckReport
         w.WriteBoolean("clearedWithoutHiding", r.ClearedWithoutHiding);
         w.WriteNumber("frames", r.Frames);
         w.WriteNumber("hides", r.Hides);
+        w.WriteStartArray("features");
+        foreach (var feature in r.Features) w.WriteStringValue(feature);
+        w.WriteEndArray();
         if (r.Problem == null) w.WriteNull("problem");
         else w.WriteString("problem", r.Problem);
         var d = r.Difficulty;

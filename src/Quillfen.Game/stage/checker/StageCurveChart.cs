@@ -82,7 +82,8 @@ public static class StageCurveChart
             foreach (var s in pool) c.Dot(PoolX, Y(s), 6f, ChartColors.Feint, ChartColors.Ink, 1.2f);
             c.Text("random pool", PoolX, Top - 30, 17, ChartColors.Ink, 0.5f);
             c.Text(string.Create(CultureInfo.InvariantCulture, $"{pool.Count} stages"), PoolX, Top - 10, 14, ChartColors.Faint, 0.5f);
-            c.Label(string.Create(CultureInfo.InvariantCulture, $"median {median:0}"), Right - 10, Y(median) - 8, 14, ChartColors.Faint, ChartColors.Plate, 1f);
+            // In the gap between the curve and the pool's dots, where no point of either can cover it.
+            c.Label(string.Create(CultureInfo.InvariantCulture, $"median {median:0}"), Right + 8, Y(median) - 8, 14, ChartColors.Faint, ChartColors.Plate, 0f);
         }
 
         // The curve, then the points over it.
