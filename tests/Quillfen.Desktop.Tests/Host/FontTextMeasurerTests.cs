@@ -8,7 +8,7 @@ public class FontTextMeasurerTests
         new FontTextMeasurer(FontLibrary.Load(new FontLocator(FontFileFactAttribute.Folder, fontconfigMatch: _ => null).LocateAll())));
 
     [FontFileFact]
-    public void Cjk_glyphs_are_a_full_em_and_lines_are_their_line_height_tall()
+    public void CjkGlyphsAreAFullEmAndLinesAreTheirLineHeightTall()
     {
         var m = Measurer.Value;
         var size = m.Measure("日本語", FontLibrary.Japanese, 32);
@@ -18,7 +18,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void Glyphs_missing_from_a_font_come_from_the_others()
+    public void GlyphsMissingFromAFontComeFromTheOthers()
     {
         var m = Measurer.Value;
         // 简 exists only in the simplified font and 繁 in the traditional one; both must still be a full em wide in the Japanese font.
@@ -27,7 +27,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void The_game_font_resource_names_are_the_same_fonts()
+    public void TheGameFontResourceNamesAreTheSameFonts()
     {
         var m = Measurer.Value;
         const string Text = "Quillfen 猫 骨";
@@ -38,7 +38,7 @@ public class FontTextMeasurerTests
     }
 
     [FontFileFact]
-    public void Widths_count_spaces_and_sizes_snap_to_whole_pixels()
+    public void WidthsCountSpacesAndSizesSnapToWholePixels()
     {
         var m = Measurer.Value;
         Assert.True(m.Measure("a ", FontLibrary.Japanese, 32).X > m.Measure("a", FontLibrary.Japanese, 32).X);

@@ -16,7 +16,7 @@ public class HeadlessSafetyTests
     }
 
     [LinuxFact]
-    public void Using_the_host_types_without_running_it_loads_no_window_or_sound_library()
+    public void UsingTheHostTypesWithoutRunningItLoadsNoWindowOrSoundLibrary()
     {
         // What a headless run touches: settings, tables, layout and font look-ups, and the MonoGame types they name.
         _ = new HostSettings { WindowWidth = 300, RunFrame = _ => true };

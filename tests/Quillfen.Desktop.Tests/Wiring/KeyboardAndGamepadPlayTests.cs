@@ -68,7 +68,7 @@ public sealed class KeyboardAndGamepadPlayTests : AutomationWorld
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Stage_one_is_played_to_its_result_and_back_to_the_title_without_the_pointer(bool gamepad)
+    public void StageOneIsPlayedToItsResultAndBackToTheTitleWithoutThePointer(bool gamepad)
     {
         var holds = RecordBotHolds();
         var script = PlayScript(holds, gamepad);

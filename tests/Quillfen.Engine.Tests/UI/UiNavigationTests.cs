@@ -39,7 +39,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_focus_starts_on_the_main_button_moves_by_the_layout_and_Enter_clicks_what_it_is_on()
+    public void TheFocusStartsOnTheMainButtonMovesByTheLayoutAndEnterClicksWhatItIsOn()
     {
         var (_, clicks) = Grid();
         Assert.Equal("MidRight", FocusedName);
@@ -59,7 +59,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void Without_a_main_button_the_largest_control_takes_the_focus_and_controls_that_cannot_be_pressed_are_passed_over()
+    public void WithoutAMainButtonTheLargestControlTakesTheFocusAndControlsThatCannotBePressedArePassedOver()
     {
         var (canvas, _) = Grid(markMain: false);
         Assert.Equal("Wide", FocusedName);
@@ -72,7 +72,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void The_ring_shows_from_the_first_key_and_goes_when_the_mouse_moves_and_a_first_arrow_only_shows_it()
+    public void TheRingShowsFromTheFirstKeyAndGoesWhenTheMouseMovesAndAFirstArrowOnlyShowsIt()
     {
         Grid();
         UiSystem.BuildDrawList();
@@ -103,7 +103,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_dialog_over_the_screen_takes_the_focus_and_closing_it_gives_the_focus_back_where_it_was()
+    public void ADialogOverTheScreenTakesTheFocusAndClosingItGivesTheFocusBackWhereItWas()
     {
         var (_, clicks) = Grid();
         Tap(Key.Up);
@@ -132,7 +132,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void Sliders_move_with_Left_and_Right_and_toggles_flip_with_Enter()
+    public void SlidersMoveWithLeftAndRightAndTogglesFlipWithEnter()
     {
         var canvas = UiKit.ReferenceScreen();
         var sliderImage = UiKit.Box(canvas.RectTransform, "Volume", 375, 400, 500, 60);
@@ -157,7 +157,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_held_arrow_moves_once_then_repeats_after_a_moment()
+    public void AHeldArrowMovesOnceThenRepeatsAfterAMoment()
     {
         var canvas = UiKit.ReferenceScreen();
         for (var i = 0; i < 8; i++) UiKit.Button(canvas.RectTransform, "Row" + i, 375, 100 + 150 * i, 300, 100);
@@ -176,7 +176,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void Past_the_last_control_Left_and_Right_and_the_shoulders_turn_the_page_and_the_focus_lands_nearest_where_it_was()
+    public void PastTheLastControlLeftAndRightAndTheShouldersTurnThePageAndTheFocusLandsNearestWhereItWas()
     {
         var canvas = UiKit.ReferenceScreen();
         var pages = UiKit.Element(canvas.RectTransform, "Pages", 375, 667, 750, 1334);
@@ -210,7 +210,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void A_gamepad_works_the_menu_with_A_and_D_pad_and_B_is_the_back_key()
+    public void AGamepadWorksTheMenuWithAAndDPadAndBIsTheBackKey()
     {
         var (_, clicks) = Grid();
         var probe = new SceneObject("Back").AddComponent<BackProbe>();
@@ -230,7 +230,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void With_no_menu_on_screen_a_face_button_or_trigger_held_is_a_hold_and_B_is_not_the_back_key()
+    public void WithNoMenuOnScreenAFaceButtonOrTriggerHeldIsAHoldAndBIsNotTheBackKey()
     {
         UiKit.ReferenceScreen();
         var probe = new SceneObject("Back").AddComponent<BackProbe>();
@@ -256,7 +256,7 @@ public sealed class UiNavigationTests : HeadlessWorld
     }
 
     [Fact]
-    public void Steady_frames_with_the_ring_shown_and_frames_with_nothing_to_focus_allocate_nothing()
+    public void SteadyFramesWithTheRingShownAndFramesWithNothingToFocusAllocateNothing()
     {
         Grid();
         Tap(Key.Down);

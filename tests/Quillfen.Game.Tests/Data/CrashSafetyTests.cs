@@ -156,7 +156,7 @@ public class CrashSafetyTests(Xunit.Abstractions.ITestOutputHelper output) : Dat
     }
 
     [TmpfsFact]
-    public void A_full_disk_at_any_byte_keeps_the_old_file_and_is_recognised()
+    public void AFullDiskAtAnyByteKeepsTheOldFileAndIsRecognised()
     {
         using var disk = new Tmpfs("64k");
         var mount = disk.Path;

@@ -74,7 +74,7 @@ public class SheetPackingTests : DataWorld
     }
 
     [ContentSheetsFact]
-    public void The_built_sheets_are_the_content_sources()
+    public void TheBuiltSheetsAreTheContentSources()
     {
         // The build packs with the key in force; read them back with the same one.
         RestartWithBuildKey();

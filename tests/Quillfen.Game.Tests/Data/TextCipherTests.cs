@@ -94,7 +94,7 @@ public class TextCipherTests : DataWorld
     }
 
     [OpenSslFact]
-    public void A_saved_record_opens_with_openssl_into_its_xml()
+    public void ASavedRecordOpensWithOpensslIntoItsXml()
     {
         var record = GameDataManager.GameData;
         record.stage = 42;

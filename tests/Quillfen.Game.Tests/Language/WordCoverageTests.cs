@@ -45,7 +45,7 @@ public class WordCoverageTests : LanguageWorld
     }
 
     [ContentSheetsFact]
-    public void Every_language_of_the_content_has_every_word_the_code_uses()
+    public void EveryLanguageOfTheContentHasEveryWordTheCodeUses()
     {
         var folder = ContentSheets.Folder!;
         var missing = WordCoverage.Missing(WordCoverage.ReadSheets(folder), WordCoverage.ReadAvatars(Path.Combine(folder, "AvatarData.json")));

@@ -170,7 +170,7 @@ public class PageScrollRectTests : HeadlessWorld
     }
 
     [Fact]
-    public void With_the_focus_on_a_page_the_arrows_move_along_it_first_and_turn_exactly_one_page_at_its_edge()
+    public void WithTheFocusOnAPageTheArrowsMoveAlongItFirstAndTurnExactlyOnePageAtItsEdge()
     {
         // Two buttons side by side on each of the first two pages, which show only inside the view.
         scroll.AddComponent<RectMask2D>();
