@@ -126,6 +126,8 @@ public static class EngineLoop
     /// <summary>
     /// The one reset: every static the engine and the game keep back to how a new process finds it, for tests and
     /// tools. This is the engine's whole list; the game's half follows it (see <see cref="SetGameReset"/>).
+    /// Kept on purpose: <see cref="MadeAssetCache"/>, which the host opens once for the process (what it holds depends
+    /// only on the code), and the colliders' ids, which only need to be unique.
     /// </summary>
     public static void Reset()
     {

@@ -51,6 +51,7 @@ public static class RewardUi
         close.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
         var button = close.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        UiBuild.Feel(button);
         return button;
     }
 

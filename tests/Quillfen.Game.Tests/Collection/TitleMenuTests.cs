@@ -5,6 +5,7 @@ using Quillfen.Game.Play;
 using Quillfen.Game.Services.Analytics;
 using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Tests.Analytics;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Tests.Collection;
 
@@ -88,5 +89,38 @@ public class TitleMenuTests : AvatarWorld
         EngineLoop.SetApplicationPaused(false);
         Step();
         Assert.Equal(5 + days, Record.dailyLoginCount);
+    }
+
+    private static List<string> ButtonsWithoutFeel()
+    {
+        var missing = new List<string>();
+        foreach (var scene in SceneManager.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var buttons = new List<Button>();
+                root.GetComponentsInChildren(buttons, includeInactive: true);
+                foreach (var b in buttons)
+                {
+                    // The simulated advertisement is the ad network's own screen, not the game's.
+                    if (b.Name.StartsWith("Ad", StringComparison.Ordinal) && b.GetComponent<ButtonEventReceiver>() == null) continue;
+                    if (b.GetComponent<SyncButtonColor>() == null || b.GetComponent<SyncButtonPressedColor>() == null || b.GetComponent<ButtonEventReceiver>() == null)
+                        missing.Add(b.Name);
+                }
+            }
+        }
+        return missing;
+    }
+
+    [Fact]
+    public void EveryButtonOfTheTitleAndTheCollectionFollowsItsTintsClicksAndVibrates()
+    {
+        StartTitle(r => r.stage = 4);
+        Assert.Empty(ButtonsWithoutFeel());
+        var dialog = OpenDialog();
+        Click("AvatarNode3");
+        Step();
+        Assert.Empty(ButtonsWithoutFeel());
+        Assert.NotNull(dialog);
     }
 }

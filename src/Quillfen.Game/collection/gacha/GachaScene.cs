@@ -117,7 +117,7 @@ public static class GachaScene
         back.Place(new Vector2(0, 1), new Vector2(78, -72), new Vector2(110, 117), new Vector2(0.5f));
         back.AddComponent<Image>().Sprite = UiArt.BackButton(Palette.Neutral);
         manager.backButton = back.AddComponent<Button>();
-        back.AddComponent<ButtonEventReceiver>().onClickPlaySEFilename = SoundLibrary.ClickName;
+        UiBuild.Feel(manager.backButton);
 
         var plate = root.CreateChild("GachaTitlePlate");
         // Centred in the gap between the back button and the coins, narrow enough to keep clear of them on tall screens.
