@@ -79,6 +79,8 @@ public static class MainScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = SkyColor;
+        // A tall screen insets the view from a phone's notch and home bar; the stage carries on round it to the edges.
+        camera.FillsScreen = true;
         // The collection's glow round the runner and the cat; off until it opens.
         var glow = cameraObject.AddComponent<OutlineFilter>();
         glow.outlineLayer = ArtLayers.ShowcaseMask;
