@@ -1,9 +1,5 @@
 using Quillfen.Engine;
-using Quillfen.Game.Data.Record;
 using Quillfen.Game.Play;
-using Quillfen.Game.Shell.Scenes;
-using Quillfen.Game.Shell.Startup;
-using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -12,7 +8,7 @@ namespace Quillfen.Game.Tests.Play;
 /// a tall phone's, and the views of landscape and squarish windows): everything lies inside the screen, the title's
 /// buttons, plates and the ad banner keep apart, and a menu word keeps clear of its plate's rounded ends.
 /// </summary>
-public class TitleLayoutTests : DataWorld
+public class TitleLayoutTests : MainScreenWorld
 {
     /// <summary>The view inside 540 × 960, 540 × 1170, 1280 × 720, 600 × 900 and 1600 × 700 windows, and a tall phone's.</summary>
     private static readonly (int W, int H)[] Views = [(540, 960), (540, 1170), (405, 720), (506, 900), (393, 700), (720, 1480)];
@@ -101,22 +97,15 @@ public class TitleLayoutTests : DataWorld
         }
     }
 
-    private GameManager OpenTitle(string language, int width, int height)
+    private static GameManager OpenTitle(string language, int width, int height)
     {
-        App.SystemLanguage = language;
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot()!, "content", "sheets"), "*.json"))
-            RegisterSheet(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-        Screen.SetSize(width, height);
-        GameDataManager.GameData.stage = 5;
-        MainScene.Register();
-        ShellScenes.Start();
-        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
+        var manager = OpenMainScreen(language, width, height, static record => record.stage = 5);
         // The day's login bonus comes up over the title; the title is what is looked at.
         StepUntil(() => UiSystem.FindByName("LoginBonusDetailCloseButton", true) != null);
         Click("LoginBonusDetailCloseButton");
         StepUntil(() => UiSystem.FindByName("StartButton", true) != null);
         HeadlessRunner.Step(60);
-        return GameManager.Instance!;
+        return manager;
     }
 
     private static Rect RectOf(string name)
