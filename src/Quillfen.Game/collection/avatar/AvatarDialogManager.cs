@@ -523,13 +523,6 @@ public sealed class AvatarDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.AvatarDialog);
+        CloseAfterOneFrame(GameScenes.AvatarDialog, DialogManager.HideDialog, callback);
     }
 }
