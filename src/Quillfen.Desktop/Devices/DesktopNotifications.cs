@@ -12,8 +12,9 @@ namespace Quillfen.Desktop.Devices;
 /// shown even after the game has been closed); otherwise the game shows it itself at its time, which it can while it
 /// runs in the background. Showing goes through the desktop's notification service on the session D-Bus; all bus
 /// and scheduler work is done off the frame thread. Without a session bus nothing is shown, and one line says so.
+/// Halted (a crash), it drops the work it still has and never writes its file again.
 /// </summary>
-internal sealed class DesktopNotifications : INotificationService, IDisposable
+internal sealed class DesktopNotifications : INotificationService, IBackgroundWriter, IDisposable
 {
     public const string FileName = "notifications.json";
     public const string AppName = "Quillfen";
@@ -38,6 +39,7 @@ internal sealed class DesktopNotifications : INotificationService, IDisposable
     private readonly SessionScheduler? scheduler;
     private int delivered;
     private bool disposed;
+    private volatile bool halted;
 
     /// <param name="dataFolder">Where notifications.json is kept.</param>
     /// <param name="busAddress">The session bus; null when the desktop has none.</param>
@@ -160,6 +162,12 @@ internal sealed class DesktopNotifications : INotificationService, IDisposable
         work.Dispose();
     }
 
+    public void Halt()
+    {
+        // Taking the gate waits out a save in progress; every later one sees the flag.
+        lock (gate) halted = true;
+    }
+
     private static byte Urgency(NotificationImportance importance) => importance == NotificationImportance.Low ? (byte)0 : (byte)1;
 
     private bool Enqueue(Func<Task> job)
@@ -179,6 +187,7 @@ internal sealed class DesktopNotifications : INotificationService, IDisposable
     {
         foreach (var job in work.GetConsumingEnumerable())
         {
+            if (halted) continue;
             try
             {
                 job().GetAwaiter().GetResult();
@@ -328,6 +337,7 @@ internal sealed class DesktopNotifications : INotificationService, IDisposable
     // Called with the gate held.
     private void Save()
     {
+        if (halted) return;
         try
         {
             AtomicFile.WriteAllText(filePath, JsonSerializer.Serialize(reminders, Json));

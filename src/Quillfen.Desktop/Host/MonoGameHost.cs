@@ -244,7 +244,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             var wideRect = viewRect.Width < full.Width ? new Rectangle(0, viewRect.Y, full.Width, viewRect.Height) : viewRect;
             // What a screenshot of the game holds: all the game draws, the stage beside the view included.
             drawnView = wideRect;
-            var target = ScaledTarget(device, wideRect.Width);
+            var target = ScaledTarget(device);
             if (target != null)
             {
                 // A slow machine draws the game smaller and lets the card scale the picture up to the window.
@@ -333,7 +333,10 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             Screen.RenderScale = Math.Clamp(asked.Height / (float)Math.Max(1, Screen.Height) * Screen.RenderScale, 0.1f, 1f);
         }
         var scale = Screen.RenderScale;
-        Screen.SetSize(Math.Max(1, (int)(View.Width * scale)), Math.Max(1, (int)(View.Height * scale)));
+        var width = Math.Max(1, (int)(View.Width * scale));
+        // A window wider than the view shows the stage across its whole width, at the view's scale.
+        var pictureWidth = View.Width < pp.BackBufferWidth ? (int)MathF.Round(pp.BackBufferWidth * scale) : width;
+        Screen.SetSize(width, Math.Max(1, (int)(View.Height * scale)), pictureWidth);
         if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
         {
             TouchPanel.DisplayWidth = pp.BackBufferWidth;
@@ -410,7 +413,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The render target of a lowered resolution, made again when its size changes; null at full resolution.</summary>
-    private RenderTarget2D? ScaledTarget(GraphicsDevice device, int wideWidth)
+    private RenderTarget2D? ScaledTarget(GraphicsDevice device)
     {
         if (Screen.RenderScale >= 1f)
         {
@@ -419,7 +422,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             return null;
         }
         // As much wider than the game's screen as the window is wider than the view.
-        var width = Math.Max(Screen.Width, (int)MathF.Round(wideWidth * Screen.RenderScale));
+        var width = Screen.PictureWidth;
         if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != Screen.Height)
         {
             scaledTarget?.Dispose();

@@ -22,8 +22,15 @@ public static class Faults
     /// </summary>
     public static bool Fatal { get; private set; }
 
-    /// <summary>Called by the host as soon as an exception escapes, before anything unwinds.</summary>
-    public static void MarkFatal() => Fatal = true;
+    /// <summary>
+    /// Called by the host as soon as an exception escapes, before anything unwinds. The services writing from threads
+    /// of their own are halted first of all: a line they still held must not land after the fault.
+    /// </summary>
+    public static void MarkFatal()
+    {
+        Fatal = true;
+        App.Services.HaltBackgroundWriters();
+    }
 
     /// <summary>Exceptions contained since the last reset (each one is also an error of the log).</summary>
     public static int Contained { get; private set; }

@@ -61,6 +61,27 @@ public sealed class ServiceMap
     public bool Remove<T>(T service) where T : class =>
         services.TryGetValue(typeof(T), out var found) && ReferenceEquals(found, service) && services.Remove(typeof(T));
 
+    /// <summary>
+    /// Halts every service that writes from a thread of its own (<see cref="IBackgroundWriter"/>), once each. Called on
+    /// the way into a crash, possibly from another thread while the frame thread is stopped mid-change: it walks a copy
+    /// and gives up on the copy rather than throw.
+    /// </summary>
+    public void HaltBackgroundWriters()
+    {
+        object[] held;
+        try
+        {
+            held = [.. services.Values];
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            return;
+        }
+        var halted = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var service in held)
+            if (service is IBackgroundWriter writer && halted.Add(service)) writer.Halt();
+    }
+
     /// <summary>Empties the map; the map owns what it holds, so what is disposable is disposed, once each.</summary>
     internal void Clear()
     {

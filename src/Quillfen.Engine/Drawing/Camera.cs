@@ -25,6 +25,55 @@ public sealed class Camera : Component
     /// <summary>Where on the screen the camera draws, in viewport units (0,0 bottom left, 1,1 top right).</summary>
     public Rect Rect { get; set; } = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// Its picture carries on past <see cref="Rect"/> to the screen's edges, at the same scale: the rectangle still
+    /// says where the view sits (and what the viewport and screen conversions mean), the backdrop around it is drawn
+    /// instead of left black. A camera that spans the screen's width also carries on across a wider picture
+    /// (<see cref="Screen.PictureWidth"/>), with or without this.
+    /// </summary>
+    public bool FillsScreen { get; set; }
+
+    /// <summary>
+    /// Where its picture is drawn, in its own viewport units (0..1 is <see cref="Rect"/>; beyond it, the picture
+    /// carried on to the screen's edges and across a wide window's sides).
+    /// </summary>
+    public Rect PictureViewport
+    {
+        get
+        {
+            var r = Rect;
+            if (r.Width <= 0 || r.Height <= 0) return new Rect(0, 0, 1, 1);
+            float x0 = r.X, x1 = r.XMax, y0 = r.Y, y1 = r.YMax;
+            if (FillsScreen)
+            {
+                x0 = 0;
+                x1 = 1;
+                y0 = 0;
+                y1 = 1;
+            }
+            if (x0 <= 0 && x1 >= 1 && Screen.Width > 0)
+            {
+                // The picture's sides, in screen widths.
+                var side = (Screen.PictureWidth - Screen.Width) * 0.5f / Screen.Width;
+                x0 = -side;
+                x1 = 1 + side;
+            }
+            return Rect.FromMinMax(new Vector2((x0 - r.X) / r.Width, (y0 - r.Y) / r.Height), new Vector2((x1 - r.X) / r.Width, (y1 - r.Y) / r.Height));
+        }
+    }
+
+    /// <summary>The part of the world its picture shows, view and surroundings (see <see cref="PictureViewport"/>).</summary>
+    public Rect VisibleWorldRect
+    {
+        get
+        {
+            var v = PictureViewport;
+            var min = ViewportToWorldPoint(new Vector3(v.X, v.Y, 0));
+            var max = ViewportToWorldPoint(new Vector3(v.XMax, v.YMax, 0));
+            return Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
+        }
+    }
+
     /// <summary>The camera's part of the screen in pixels, with 0,0 at the top left.</summary>
     public Rect PixelRect => new(Rect.X * Screen.Width, (1 - Rect.Y - Rect.Height) * Screen.Height, Rect.Width * Screen.Width, Rect.Height * Screen.Height);
 
@@ -89,13 +138,14 @@ public sealed class Camera : Component
     /// <summary>Whether it draws a renderer on <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>Takes another camera's settings: size, background, depth, screen rectangle, layers, target and place.</summary>
+    /// <summary>Takes another camera's settings: size, background, depth, screen rectangle and how it fills, layers, target and place.</summary>
     public void CopyFrom(Camera other)
     {
         OrthographicSize = other.OrthographicSize;
         BackgroundColor = other.BackgroundColor;
         Depth = other.Depth;
         Rect = other.Rect;
+        FillsScreen = other.FillsScreen;
         CullingMask = other.CullingMask;
         TargetTexture = other.TargetTexture;
         Transform.Position = other.Transform.Position;

@@ -10,6 +10,13 @@ public static class Screen
 
     public static int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>
+    /// How wide the picture of the world is drawn, in the same pixels: the screen's own width, or more in a window wider
+    /// than the game's view, whose sides show more of the stage than a phone would (centred on the screen). The
+    /// interface stays on the screen; only the cameras' pictures and the veils over them reach the sides.
+    /// </summary>
+    public static int PictureWidth { get; private set; } = DefaultWidth;
+
     /// <summary>The part of the screen that is safe from notches and rounded corners; the whole screen on the desktop.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 
@@ -43,12 +50,17 @@ public static class Screen
     /// <summary>The host has applied the requested resolution.</summary>
     public static void TakeRequestedResolution() => RequestedResolution = null;
 
-    public static void SetSize(int width, int height)
+    public static void SetSize(int width, int height) => SetSize(width, height, width);
+
+    /// <summary>The screen's size and the width its world picture spans (never less than the screen's own).</summary>
+    public static void SetSize(int width, int height, int pictureWidth)
     {
         if (width <= 0 || height <= 0) return;
-        if (width == Width && height == Height) return;
+        pictureWidth = Math.Max(width, pictureWidth);
+        if (width == Width && height == Height && pictureWidth == PictureWidth) return;
         Width = width;
         Height = height;
+        PictureWidth = pictureWidth;
         Resized?.Invoke();
     }
 
@@ -56,6 +68,7 @@ public static class Screen
     {
         Width = DefaultWidth;
         Height = DefaultHeight;
+        PictureWidth = DefaultWidth;
         Dpi = 96f;
         DeviceOrientation = 0;
         RequestedResolution = null;

@@ -82,10 +82,44 @@ public sealed class Stage : Component
             {
                 var child = middleObjectParent.GetChild(i);
                 child.AddPositionX(-middleMoveLength);
-                if (child.Position.X <= objectDestroyPositionX) SceneObject.Destroy(child.SceneObject);
+                if (child.Position.X <= objectDestroyPositionX && !StillInPicture(child)) SceneObject.Destroy(child.SceneObject);
             }
         }
     }
+
+    /// <summary>
+    /// Whether some of a decoration still shows: a wide window's picture reaches past the place where decorations
+    /// are dropped, and nothing may vanish in plain sight. A phone's view ends well before it.
+    /// </summary>
+    private static bool StillInPicture(Transform decoration)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        return RightEdge(decoration) > camera.VisibleWorldRect.X;
+    }
+
+    /// <summary>The world x of the right edge of everything a decoration draws.</summary>
+    internal static float RightEdge(Transform decoration)
+    {
+        var right = decoration.Position.X;
+        decoration.SceneObject.GetComponentsInChildren(spriteBuffer);
+        foreach (var r in spriteBuffer)
+        {
+            if (r.Sprite is not { } sprite) continue;
+            var size = r.Size.X > 0f && r.Size.Y > 0f ? r.Size : sprite.Size;
+            var pivot = new Vector2(sprite.Pivot.X / sprite.Rect.Width, sprite.Pivot.Y / sprite.Rect.Height);
+            var min = -pivot * size;
+            var max = min + size;
+            var m = r.Transform.WorldMatrix;
+            right = MathF.Max(right, MathF.Max(
+                MathF.Max(Vector2.Transform(min, m).X, Vector2.Transform(max, m).X),
+                MathF.Max(Vector2.Transform(new Vector2(min.X, max.Y), m).X, Vector2.Transform(new Vector2(max.X, min.Y), m).X)));
+        }
+        spriteBuffer.Clear();
+        return right;
+    }
+
+    private static readonly List<SpriteRenderer> spriteBuffer = new();
 
     /// <summary>After a continue reload: every track object that restores itself does so.</summary>
     public void ContinueInitialize()

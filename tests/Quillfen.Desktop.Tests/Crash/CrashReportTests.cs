@@ -1,8 +1,11 @@
 using Quillfen.Desktop.Automation;
 using Quillfen.Desktop.Crash;
+using Quillfen.Desktop.Devices;
 using Quillfen.Desktop.Tests.Automation;
 using Quillfen.Engine;
 using Quillfen.Game.Play.Links;
+using Quillfen.Game.Services;
+using Quillfen.Game.Services.Analytics;
 
 namespace Quillfen.Desktop.Tests.Crash;
 
@@ -116,7 +119,8 @@ public sealed class CrashReportTests : AutomationWorld
 
     /// <summary>
     /// A host whose drawing fails at a given frame, as a driver fault would, with the game's record half changed; on its
-    /// way out it does what hosts do when the window goes (pause the game, save) — which must change nothing on disk.
+    /// way out it does what hosts do when the window goes (pause the game, send events, save) — which must change
+    /// nothing on disk.
     /// </summary>
     private sealed class FaultyWindowHost(int faultAtFrame) : IWindowHost
     {
@@ -135,6 +139,9 @@ public sealed class CrashReportTests : AutomationWorld
                     if (runner.FramesRun < faultAtFrame) continue;
                     if (Loaded) PlayData.Record.coin = 999;
                     CoinAtFault = Loaded ? PlayData.Record.coin : 0;
+                    // The writers' own threads catch up first, so nothing is left in flight when the files are read.
+                    Assert.True(Assert.IsType<AnalyticsLog>(DeviceServices.Analytics).Flush(TimeSpan.FromSeconds(10)));
+                    Assert.True(Assert.IsType<DesktopNotifications>(DeviceServices.Notifications).Flush(TimeSpan.FromSeconds(10)));
                     FilesAtFault = ReadSaveFiles(options.DataDir);
                     throw new InvalidOperationException(InjectedMessage);
                 }
@@ -143,6 +150,7 @@ public sealed class CrashReportTests : AutomationWorld
             finally
             {
                 EngineLoop.SetApplicationPaused(true);
+                for (var i = 0; i < 100; i++) DeviceServices.Analytics.Send(new AnalyticsEvent(Clock.Now, AnalyticsService.GameAnalytics, "on_the_way_out", i));
                 if (Loaded) PlayData.Save();
                 StoredSettings.Save();
             }

@@ -95,4 +95,26 @@ public sealed class ServiceMapTests : HeadlessWorld
         Assert.True(App.Services.Remove<IGreeter>(replacement));
         Assert.False(App.Services.TryGet<IGreeter>(out _));
     }
+
+    private sealed class Writer : IGreeter, IBackgroundWriter
+    {
+        public List<string> Calls { get; } = [];
+
+        public string Greet() => "";
+
+        public void Halt() => Calls.Add(Faults.Fatal ? "halted after the fault was marked" : "halted too early");
+    }
+
+    [Fact]
+    public void AFatalFaultHaltsEveryBackgroundWriterOnceEvenWhenItIsHeldUnderTwoTypes()
+    {
+        var writer = new Writer();
+        App.Services.Add<IGreeter>(writer);
+        App.Services.Add(writer);
+        App.Services.Add(new Greeter("no writer"));
+
+        Faults.MarkFatal();
+
+        Assert.Equal(["halted after the fault was marked"], writer.Calls);
+    }
 }

@@ -100,4 +100,23 @@ public class AnalyticsLogTests : IDisposable
         Assert.Equal(1, log.Dropped);
         Assert.Single(File.ReadAllLines(log.FilePath));
     }
+
+    [Fact]
+    public void AHaltedLogDropsWhatItHeldAndNeverWritesAgain()
+    {
+        const int Count = 5_000;
+        var log = new AnalyticsLog(folder, capacity: Count);
+        for (var i = 0; i < Count; i++) log.Send(new AnalyticsEvent(At, AnalyticsService.GameAnalytics, "before", i));
+
+        log.Halt();
+        // From here the file is what it will stay: what was queued is gone, later events too, and quitting writes nothing.
+        var atHalt = File.Exists(log.FilePath) ? File.ReadAllBytes(log.FilePath) : [];
+        log.Send(new AnalyticsEvent(At, AnalyticsService.GameAnalytics, "after"));
+        Assert.True(log.Flush(TimeSpan.FromSeconds(5)));
+        log.Dispose();
+
+        Assert.Equal(atHalt, File.Exists(log.FilePath) ? File.ReadAllBytes(log.FilePath) : []);
+        Assert.Equal(Count + 1, log.Written + log.Dropped);
+        Assert.Equal(log.Written, atHalt.Count(b => b == (byte)'\n'));
+    }
 }

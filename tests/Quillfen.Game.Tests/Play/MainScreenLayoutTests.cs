@@ -1,11 +1,6 @@
 using Quillfen.Engine;
 using Quillfen.Game.Art.Title;
 using Quillfen.Game.Art.Ui;
-using Quillfen.Game.Data.Record;
-using Quillfen.Game.Play;
-using Quillfen.Game.Shell.Scenes;
-using Quillfen.Game.Shell.Startup;
-using Quillfen.Game.Tests.Data;
 
 namespace Quillfen.Game.Tests.Play;
 
@@ -13,7 +8,7 @@ namespace Quillfen.Game.Tests.Play;
 /// The main screen's words in every language and window shape: each stays inside its own box, and a word on a plate
 /// or a button stays inside the plate's outline, so no outline ever crosses a line of text.
 /// </summary>
-public class MainScreenLayoutTests : DataWorld
+public class MainScreenLayoutTests : MainScreenWorld
 {
     public static TheoryData<string, int, int> Screens()
     {
@@ -29,16 +24,11 @@ public class MainScreenLayoutTests : DataWorld
     [MemberData(nameof(Screens))]
     public void EveryWordStaysInItsBoxAndInsideItsPlate(string language, int width, int height)
     {
-        App.SystemLanguage = language;
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot()!, "content", "sheets"), "*.json"))
-            RegisterSheet(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-        Screen.SetSize(width, height);
-        GameDataManager.GameData.stage = 3;
-        GameDataManager.GameData.dailyLoginCount = 60;
-        MainScene.Register();
-        ShellScenes.Start();
-        StepUntil(() => GameManager.ExistsInstance && GameManager.Instance!.GameState == GameState.Title);
-        var manager = GameManager.Instance!;
+        var manager = OpenMainScreen(language, width, height, static record =>
+        {
+            record.stage = 3;
+            record.dailyLoginCount = 60;
+        });
         // Everything that shows at some moment of a run, shown at once.
         manager.tutorialEffect!.SetActive(true);
         manager.continueHintEffect!.SetActive(true);

@@ -149,6 +149,36 @@ public sealed class StageManagerTests : StageWorld
         Assert.True(X(front.GetChild(0)) < -90f);
     }
 
+    /// <summary>A phone-shaped picture ends well inside the destroy line; one four times as wide reaches 13.7 units out.</summary>
+    [Theory]
+    [InlineData(540, 0f, -10f)]
+    [InlineData(2160, 0f, -13.69f)]
+    [InlineData(2160, 2f, -15.69f)]
+    public void ADecorationGoesOnlyOnceItHasLeftThePicture(int pictureWidth, float halfWidth, float goneAt)
+    {
+        Screen.SetSize(540, 960, pictureWidth);
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 6.087f;
+        var manager = Build("Stage_f0001", 1);
+        var middle = manager.stage!.middleObjectParent!;
+        var decoration = new SceneObject("Wide", middle);
+        if (halfWidth > 0f)
+        {
+            var renderer = new SceneObject("Picture", decoration.Transform).AddComponent<SpriteRenderer>();
+            // 100 pixels a unit, pivot in the middle: halfWidth to either side.
+            renderer.Sprite = new Sprite(new Texture2D((int)(halfWidth * 200), 10), new Rect(0, 0, halfWidth * 200, 10), new Vector2(0.5f, 0.5f));
+        }
+
+        // The middle layer moves 0.35 a unit: stop just short of where it must go, then just past it.
+        manager.Move((-goneAt - 0.05f) / 0.35f);
+        Step();
+        Assert.False(decoration.IsDestroyed);
+        manager.Move(0.1f / 0.35f);
+        Step();
+        Assert.True(decoration.IsDestroyed);
+    }
+
     [Fact]
     public void MiddleDecorationIsSpacedByTheRowAndTheSameForTheSameStageNumber()
     {

@@ -80,15 +80,11 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         {
             // A camera with a target draws when asked to, not onto the screen.
             if (camera.TargetTexture != null) continue;
-            var area = CameraArea(camera.Rect, view);
+            var own = CameraArea(camera.Rect, view);
+            if (own.Width <= 0 || own.Height <= 0) continue;
+            var area = PictureArea(camera, view, wide);
             if (area.Width <= 0 || area.Height <= 0) continue;
-            var clip = camera.WorldToClip();
-            if (wide.Width > view.Width && area.X == view.X && area.Width == view.Width)
-            {
-                // The wider viewport keeps the world's scale: x is squeezed back by the ratio of the widths.
-                clip *= Matrix3x2.CreateScale(area.Width / (float)wide.Width, 1f);
-                area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
-            }
+            var clip = camera.WorldToClip() * Reframe(UnclippedArea(camera.Rect, view), area);
             if (Graphics != null && CollectEffects(camera)) Graphics.DrawWithEffects(camera, area, clip, effects);
             else DrawCamera(camera, area, clip, false, null);
         }
@@ -198,6 +194,42 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     }
 
     /// <summary>A camera's viewport rectangle (0..1, y up) as back-buffer pixels of the view.</summary>
+    /// <summary>
+    /// Where the camera's picture is drawn: its own area, or beyond it to the view's edges and across the wide
+    /// window's sides (<see cref="Camera.PictureViewport"/>), kept within <paramref name="wide"/>.
+    /// </summary>
+    public static Rectangle PictureArea(Camera camera, Rectangle view, Rectangle wide)
+    {
+        var r = camera.Rect;
+        var p = camera.PictureViewport;
+        var screen = new Quillfen.Engine.Rect(r.X + (p.X * r.Width), r.Y + (p.Y * r.Height), p.Width * r.Width, p.Height * r.Height);
+        return Rectangle.Intersect(UnclippedArea(screen, view), Rectangle.Union(view, wide));
+    }
+
+    /// <summary>
+    /// Carries clip coordinates of a picture filling <paramref name="own"/> over to a viewport of <paramref name="area"/>:
+    /// the same world at the same scale, drawn into a larger (or shifted) rectangle.
+    /// </summary>
+    public static Matrix3x2 Reframe(Rectangle own, Rectangle area)
+    {
+        if (own == area || area.Width <= 0 || area.Height <= 0) return Matrix3x2.Identity;
+        var sx = own.Width / (float)area.Width;
+        var sy = own.Height / (float)area.Height;
+        var tx = ((2f * (own.X - area.X)) + own.Width) / area.Width - 1f;
+        var ty = 1f - (((2f * (own.Y - area.Y)) + own.Height) / area.Height);
+        return new Matrix3x2(sx, 0, 0, sy, tx, ty);
+    }
+
+    /// <summary>The pixels of a rectangle in viewport units of <paramref name="view"/>, wherever they fall.</summary>
+    private static Rectangle UnclippedArea(Quillfen.Engine.Rect rect, Rectangle view)
+    {
+        var x0 = view.X + (int)MathF.Round(rect.X * view.Width);
+        var x1 = view.X + (int)MathF.Round((rect.X + rect.Width) * view.Width);
+        var y0 = view.Y + (int)MathF.Round((1 - rect.Y - rect.Height) * view.Height);
+        var y1 = view.Y + (int)MathF.Round((1 - rect.Y) * view.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
     public static Rectangle CameraArea(Quillfen.Engine.Rect rect, Rectangle view)
     {
         var x0 = view.X + (int)MathF.Round(rect.X * view.Width);

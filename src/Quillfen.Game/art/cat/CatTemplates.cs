@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillfen.Engine;
 using Quillfen.Game.Light;
 using Quillfen.Game.Play.Cats;
@@ -13,6 +14,9 @@ namespace Quillfen.Game.Art.Cats;
 public static class CatTemplates
 {
     public const string Folder = "Cats/";
+
+    /// <summary>Copies of the ledge's plank to either side: enough that a window five times wider than high never shows its end.</summary>
+    public const int LedgeCopies = 4;
 
     public static IEnumerable<string> TemplateNames
     {
@@ -52,8 +56,11 @@ public static class CatTemplates
         var ledge = Child(root, "Ledge", new Vector2(0, CatLayout.LedgeTopY));
         Sprite(ledge, common.Ledge, CatOrder.Ledge, masked: false);
         // The plank runs on past both sides, so a wide window never shows where it ends.
-        foreach (var side in new[] { -1f, 1f })
-            Sprite(Child(ledge, side < 0 ? "LedgeLeft" : "LedgeRight", new Vector2(side * 2f * CatSceneryPainter.LedgeHalfWidth, 0)), common.Ledge, CatOrder.Ledge, masked: false);
+        for (var i = 1; i <= LedgeCopies; i++)
+        {
+            foreach (var side in new[] { -1f, 1f })
+                Sprite(Child(ledge, (side < 0 ? "LedgeLeft" : "LedgeRight") + (i == 1 ? "" : i.ToString(CultureInfo.InvariantCulture)), new Vector2(side * i * 2f * CatSceneryPainter.LedgeHalfWidth, 0)), common.Ledge, CatOrder.Ledge, masked: false);
+        }
 
         // Paws on the ledge.
         var hands = Child(root, "Hands", new Vector2(0, CatLayout.LedgeTopY));

@@ -65,6 +65,9 @@ public static class DogTemplates
         animator.Controller = p.Controller;
         var dog = root.AddComponent<Dog>();
         dog.animator = animator;
+        dog.walker = walker.Transform;
+        dog.offX = OffScreenX / Scale;
+        dog.standX = StandX / Scale;
         return root;
     }
 

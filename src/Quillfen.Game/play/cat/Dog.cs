@@ -7,8 +7,11 @@ namespace Quillfen.Game.Play.Cats;
 /// The decorative dog: it comes on with its "Show" animation, may fall asleep ("IsSleep"), and leaves with
 /// "Hide". It has no effect on the play.
 /// </summary>
-public sealed class Dog : Component
+public sealed class Dog : Component, IAfterFrameTicks
 {
+    /// <summary>How far past the picture's edge the dog comes from and goes to: more than its own length.</summary>
+    public const float OffPictureMargin = 1.6f;
+
     public const string IsSleepParameter = "IsSleep";
     public const string HideParameter = "Hide";
 
@@ -16,6 +19,14 @@ public sealed class Dog : Component
     public const string HideEndMessage = nameof(OnHideEnd);
 
     public Animator? animator;
+
+    /// <summary>The part its walk animation moves, from <see cref="offX"/> (off a phone's screen) to <see cref="standX"/>.</summary>
+    public Transform? walker;
+
+    public float offX;
+    public float standX;
+
+    private float drawnX = float.NaN;
 
     private float sleepTime;
 
@@ -30,6 +41,33 @@ public sealed class Dog : Component
     public void Sleep(bool isSleep) => animator?.SetBool(IsSleepParameter, isSleep);
 
     public void Hide() => animator?.SetTrigger(HideParameter);
+
+    /// <summary>
+    /// A wide window's picture reaches past where the walk starts and ends: the walk is stretched so the dog still
+    /// comes from and goes to beyond the picture's edge, rather than popping up on the ledge in plain sight.
+    /// </summary>
+    public void AfterFrameTicks()
+    {
+        if (walker == null || Camera.Main is not { } camera || offX <= standX) return;
+        var local = walker.LocalPosition;
+        // Only a new pose of the animation; the stretched one written last frame stays as it is.
+        if (local.X == drawnX || local.X <= standX) return;
+        var scale = MathF.Abs(Transform.LossyScale.X);
+        if (scale <= 0f) return;
+        var picture = camera.VisibleWorldRect;
+        var x = Transform.Position.X;
+        // The mirrored dog walks in from the left.
+        var edge = Transform.LossyScale.X < 0f ? x - picture.X : picture.XMax - x;
+        var far = (edge + OffPictureMargin) / scale;
+        if (far <= offX)
+        {
+            drawnX = float.NaN;
+            return;
+        }
+        local.X = standX + ((local.X - standX) * (far - standX) / (offX - standX));
+        walker.LocalPosition = local;
+        drawnX = local.X;
+    }
 
     // The dog has walked off screen: nothing of it is left to see.
     private void OnHideEnd() => SceneObject.Destroy(SceneObject);

@@ -1,15 +1,17 @@
 using System.Buffers;
 using System.Diagnostics;
 using System.Text.Json;
+using Quillfen.Engine;
 
 namespace Quillfen.Game.Services.Analytics;
 
 /// <summary>
 /// The desktop's analytics services: every event is one JSON line in "analytics.jsonl" in the data folder, rotated at
 /// 1 MiB with two old files kept. Events are written by a thread of their own through a bounded queue, so a frame
-/// only ever copies an event into it; when the queue is full the event is dropped and counted.
+/// only ever copies an event into it; when the queue is full the event is dropped and counted. Halted (a crash), it drops
+/// what it still holds and never touches the file again.
 /// </summary>
-public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
+public sealed class AnalyticsLog : IAnalyticsSink, IBackgroundWriter, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const long RotateBytes = 1 << 20;
@@ -31,6 +33,8 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
     private readonly string folder;
     private readonly AnalyticsEvent[] ring;
     private readonly object gate = new();
+    // Held for each write to the file, so a halt can wait out the one in progress.
+    private readonly Lock fileGate = new();
     private readonly Thread writer;
     private int head;
     private int count;
@@ -39,6 +43,7 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
     private int dropped;
     private int failedWrites;
     private bool stopping;
+    private volatile bool halted;
     private bool writerWaiting;
 
     public AnalyticsLog(string folder, int capacity = DefaultCapacity)
@@ -104,6 +109,25 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
         writer.Join(TimeSpan.FromSeconds(5));
     }
 
+    public void Halt()
+    {
+        lock (gate)
+        {
+            halted = true;
+            stopping = true;
+            // What is dropped here counts as dropped, so a later Flush does not wait for it.
+            dropped += count;
+            accepted -= count;
+            Array.Clear(ring);
+            count = 0;
+            Monitor.PulseAll(gate);
+        }
+        lock (fileGate)
+        {
+            // A write that began before the halt has ended; none begins after it.
+        }
+    }
+
     private void WriteLoop()
     {
         var batch = new AnalyticsEvent[Math.Min(ring.Length, 1024)];
@@ -140,7 +164,21 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
                     json.Reset();
                     buffer.Write("\n"u8);
                 }
-                var ok = TryAppend(ref file, buffer.WrittenSpan);
+                bool ok;
+                lock (fileGate)
+                {
+                    if (halted)
+                    {
+                        lock (gate)
+                        {
+                            dropped += taken;
+                            accepted -= taken;
+                            Monitor.PulseAll(gate);
+                        }
+                        return;
+                    }
+                    ok = TryAppend(ref file, buffer.WrittenSpan);
+                }
                 Array.Clear(batch, 0, taken);
                 lock (gate)
                 {
@@ -152,7 +190,7 @@ public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
         }
         finally
         {
-            CloseQuietly(file);
+            lock (fileGate) CloseQuietly(file);
         }
     }
 

@@ -79,6 +79,8 @@ public static class MainScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = SkyColor;
+        // A tall screen insets the view from a phone's notch and home bar; the stage carries on round it to the edges.
+        camera.FillsScreen = true;
         // The collection's glow round the runner and the cat; off until it opens.
         var glow = cameraObject.AddComponent<OutlineFilter>();
         glow.outlineLayer = ArtLayers.ShowcaseMask;
@@ -227,22 +229,26 @@ public static class MainScene
         var title = root.CreateChild("TitleUI");
         title.Stretch();
         manager.titleUIArray.Add(title.SceneObject);
+        // A tall screen's canvas is narrower than the name's plate is wide.
+        var logoBox = FitBox(title, "TitleLogo", new Vector2(0.5f, 1), LogoAt, LogoSize, LogoSize.X + 60);
         for (var i = 0; i < 3; i++)
         {
-            var logo = Logo(title, "TitleImage" + i, TitleArt.Logotypes[i]);
+            var logo = Logo(logoBox, "TitleImage" + i, TitleArt.Logotypes[i]);
             // Until the language is known the English artwork shows.
             logo.SceneObject.SetActive(i == 1);
             manager.titleImageArray.Add(logo.SceneObject);
         }
-        var start = root.CreateChild("StartButton");
+        // The start button and the two menu buttons at its sides, one row that shrinks as a whole on a narrow canvas.
+        var menuRow = FitBox(root, MenuRowName, new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(CanvasScaler.DefaultReferenceResolution.X, 360), CanvasScaler.DefaultReferenceResolution.X + 20);
+        var start = menuRow.CreateChild("StartButton");
         // Narrow enough to leave the menu's lower corners free.
-        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(410, 150), new Vector2(0.5f, 0.5f));
+        start.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(380, 150), new Vector2(0.5f, 0.5f));
         var startImage = start.AddComponent<Image>();
         startImage.Type = ImageType.Sliced;
         var startButton = start.AddComponent<Button>();
         startButton.OnClick.AddListener(manager.OnStart);
         start.AddComponent<FocusStart>();
-        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(350, 110));
+        Label(start, "Label", PlayWords.TapToStart, 56, Color.White, new Vector2(0, 6), new Vector2(324, 110));
         UiBuild.Feel(startButton);
         start.AddComponent<BannerPop>().pulse = 0.03f;
         manager.titleUIArray.Add(start.SceneObject);
@@ -260,7 +266,8 @@ public static class MainScene
             },
         ];
         // Two lines of words, well inside the plate's outline.
-        var howPlate = Panel(title, "HowToPlayPlate", new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(690, 136));
+        var howBox = FitBox(title, "HowToPlay", new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(690, 136), 690 + 48);
+        var howPlate = Panel(howBox, "HowToPlayPlate", new Vector2(0.5f), Vector2.Zero, new Vector2(690, 136));
         Label(howPlate, "HowToPlay", PlayWords.HowToPlay, 34, Ink, new Vector2(0, 2), new Vector2(640, 104));
 
         // Stage label, shown on the title and in the run.
@@ -323,7 +330,7 @@ public static class MainScene
         clear.AddComponent<StingerCue>().filePath = SoundLibrary.ClearStinger;
         manager.clearEffectArray.Add(clear);
         MainSceneRewards.Build(manager, root, title, progress);
-        MainSceneTitleMenu.Build(manager, root);
+        MainSceneTitleMenu.Build(manager, root, menuRow);
     }
 
     /// <summary>A hand pressing down over a plate of one or two lines, pulsing gently; switched off until wanted.</summary>
@@ -361,7 +368,7 @@ public static class MainScene
     private static RectTransform Logo(RectTransform parent, string name, TitleArt.Logotype logotype)
     {
         var logo = parent.CreateChild(name);
-        logo.Place(new Vector2(0.5f, 1), LogoAt, LogoSize, new Vector2(0.5f, 0.5f));
+        logo.Place(new Vector2(0.5f), Vector2.Zero, LogoSize);
         var plate = logo.AddComponent<Image>();
         plate.RaycastTarget = false;
         var hasSubtitle = logotype.Subtitle.Length > 0;
@@ -386,6 +393,21 @@ public static class MainScene
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.ResizeTextMinSize = size / 2;
         return text;
+    }
+
+    /// <summary>The title's row of the start button and the settings and gacha buttons beside it.</summary>
+    public const string MenuRowName = "TitleMenuRow";
+
+    /// <summary>
+    /// A rectangle that holds something laid out for the full canvas width and shrinks it evenly (about its centre)
+    /// when the canvas is narrower than <paramref name="fitWidth"/>, as on a tall screen.
+    /// </summary>
+    public static RectTransform FitBox(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fitWidth)
+    {
+        var box = parent.CreateChild(name);
+        box.Place(anchor, position, size, new Vector2(0.5f));
+        box.AddComponent<FitToCanvasWidth>().width = fitWidth;
+        return box;
     }
 
     private static RectTransform Panel(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -429,8 +451,9 @@ public static class MainScene
     /// </summary>
     private static SceneObject Banner(RectTransform parent, string name, int wordId, Color color, float life)
     {
-        var banner = parent.CreateChild(name);
-        banner.Place(new Vector2(0.5f, 0.5f), CaptionAt, CaptionSize);
+        var box = FitBox(parent, name + "Box", new Vector2(0.5f, 0.5f), CaptionAt, CaptionSize, CaptionSize.X + 40);
+        var banner = box.CreateChild(name);
+        banner.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CaptionSize);
         var text = Label(banner, "Text", 0, CaptionFontSize, color, Vector2.Zero, CaptionSize);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.ResizeTextMinSize = CaptionFontSize / 2;

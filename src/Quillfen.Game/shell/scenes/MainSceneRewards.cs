@@ -37,8 +37,10 @@ internal static class MainSceneRewards
 
     private static void BuildProgress(GameManager manager, RectTransform root)
     {
-        var panel = root.CreateChild("AvatarProgress");
-        panel.Place(new Vector2(0.5f), new Vector2(0, 415), new Vector2(640, 196));
+        // Nearly the full reference width: a tall screen's narrower canvas shrinks it to fit.
+        var box = MainScene.FitBox(root, "AvatarProgressBox", new Vector2(0.5f), new Vector2(0, 415), new Vector2(640, 196), 640 + 40);
+        var panel = box.CreateChild("AvatarProgress");
+        panel.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(640, 196));
         var plate = panel.AddComponent<Image>();
         plate.Sprite = UiArt.Panel();
         plate.Type = ImageType.Sliced;
@@ -75,10 +77,15 @@ internal static class MainSceneRewards
         return progressController = controller;
     }
 
+    /// <summary>How far above the canvas's bottom edge a panel must stay to keep clear of the ad banner.</summary>
+    public const float BannerClearance = 140f;
+
     private static void BuildPayout(GameManager manager, RectTransform root)
     {
-        var panel = root.CreateChild("ResultRewardPanel");
-        panel.Place(new Vector2(0.5f), new Vector2(0, -300), new Vector2(640, 580));
+        // Standing on the bottom edge, clear of the ad banner's strip on every screen's height.
+        var box = MainScene.FitBox(root, "ResultRewardPanelBox", new Vector2(0.5f, 0), new Vector2(0, BannerClearance + 290), new Vector2(640, 580), 640 + 40);
+        var panel = box.CreateChild("ResultRewardPanel");
+        panel.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(640, 580));
         var plate = panel.AddComponent<Image>();
         plate.Sprite = UiArt.Panel();
         plate.Type = ImageType.Sliced;
@@ -94,12 +101,12 @@ internal static class MainSceneRewards
             UiBuild.ButtonTextSize, new Vector2(0, -78), new Vector2(520, 148), ActionExtensions.EmptyAction);
         var yesRect = yes.GetComponent<RectTransform>()!;
         var label = yesRect.Transform.Find(YesButtonName + "Label")!.SceneObject.GetComponent<RectTransform>()!;
-        // One line on the button's face: the video mark, the word, and what it pays.
-        label.AnchoredPosition = new Vector2(-38, 6);
-        label.SizeDelta = new Vector2(236, 70);
-        UiBuild.Picture(yesRect, "ResultRewardVideo", UiArt.PlayIcon(), new Vector2(-196, 6), new Vector2(84, 84));
-        UiBuild.Picture(yesRect, "ResultRewardAdCoin", RewardArt.Coin(), new Vector2(110, 6), new Vector2(52, 52)).PreserveAspect = true;
-        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(202, 4), 48, Palette.OnAccent);
+        // One line on the button's face: the video mark, the word, and what it pays, with room between them.
+        label.AnchoredPosition = new Vector2(-40, 6);
+        label.SizeDelta = new Vector2(200, 70);
+        UiBuild.Picture(yesRect, "ResultRewardVideo", UiArt.PlayIcon(), new Vector2(-200, 6), new Vector2(80, 80));
+        UiBuild.Picture(yesRect, "ResultRewardAdCoin", RewardArt.Coin(), new Vector2(100, 6), new Vector2(52, 52)).PreserveAspect = true;
+        var ad = Number(yesRect, "ResultAdRewardText", new Vector2(190, 4), 48, Palette.OnAccent);
         ad.Alignment = TextAnchor.MiddleLeft;
         ad.RectTransform.SizeDelta = new Vector2(120, 64);
         manager.resultRewardYesButton = yes;
@@ -164,7 +171,7 @@ internal static class MainSceneRewards
     {
         // Beside the runner, left of her, clear of the title's name above and the start button below.
         var button = MainSceneTitleMenu.MenuButton(root, LoginBonusButtonName, RewardArt.CalendarIcon(), RewardWords.LoginBonusButton,
-            new Vector2(0, 0), new Vector2(100, 470), manager.OnOpenLoginBonusList).GetComponent<RectTransform>()!;
+            new Vector2(0, 0), new Vector2(MainSceneTitleMenu.BesideRunnerInset, 470), manager.OnOpenLoginBonusList, MainSceneTitleMenu.WideLabelPlateWidth).GetComponent<RectTransform>()!;
         var badge = RewardUi.Badge(button, "LoginBonusBadge", RewardArt.AlertBadge(), new Vector2(52, 52), 52);
         badge.AddComponent<BannerPop>().pulse = 0.06f;
         manager.loginBonusBadgeObject = badge.SceneObject;
