@@ -170,6 +170,31 @@ public class PageScrollRectTests : HeadlessWorld
     }
 
     [Fact]
+    public void WithTheFocusOnARowBesideTheViewTheArrowsMoveAlongTheRowAndLeaveThePageAlone()
+    {
+        // Two tabs above the view, as the collection has.
+        var canvas = scroll.RectTransform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        foreach (var (name, x) in new[] { ("TabA", -100f), ("TabB", 100f) })
+        {
+            var tab = canvas.CreateChild(name);
+            tab.Place(new Vector2(0.5f), new Vector2(x, 300), new Vector2(150, 80));
+            tab.AddComponent<Image>();
+            tab.AddComponent<Button>();
+        }
+        Step();
+        UiNavigation.Focus(canvas.Transform.Find("TabA")!.SceneObject.GetComponent<Button>());
+
+        Input.SetKey(Key.Right, true);
+        Step();
+        Input.SetKey(Key.Right, false);
+        Settle();
+
+        Assert.Equal("TabB", UiNavigation.Focused!.SceneObject.Name);
+        Assert.Empty(events);
+        Assert.Equal(0, scroll.prevPageIndex);
+    }
+
+    [Fact]
     public void WithTheFocusOnAPageTheArrowsMoveAlongItFirstAndTurnExactlyOnePageAtItsEdge()
     {
         // Two buttons side by side on each of the first two pages, which show only inside the view.
