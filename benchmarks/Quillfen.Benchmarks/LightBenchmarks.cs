@@ -26,6 +26,60 @@ public class LightBenchmarks
     public void Setup()
     {
         HeadlessRunner.StartFresh("LightBenchmark");
+        BuildShelters();
+        var lightObject = new SceneObject("CatLight");
+        lightObject.Transform.Position = new Vector3(LightPosition, 0);
+        LightSpriteFactory.ApplyTo(lightObject.AddComponent<SpriteRenderer>());
+        light = lightObject.AddComponent<Light2DSource>();
+        var circle = Shape.StartsWith("circle", StringComparison.Ordinal);
+        var rays = int.Parse(Shape.AsSpan(Shape.IndexOf(' ') + 1), System.Globalization.CultureInfo.InvariantCulture);
+        light.properties = new Light2DProperties { m_Radius = LightRadius, m_Angle = circle ? 360 : 70, m_Rotation = 90, m_Resolution = rays };
+        light.sendEventMessage = true;
+        HeadlessRunner.Step(3);
+        light.m_LightUpdater!.lightRaycast.useBroadPhase = BroadPhase;
+    }
+
+    private static readonly Vector2 LightPosition = new(0, 6);
+    private const float LightRadius = 12;
+    private const int CircleSides = 8;
+
+    /// <summary>
+    /// The shelters' outlines in world units as JSON, for measuring an exact visibility-polygon library on the same
+    /// stretch of stage: segments, circles as 8-sided polygons (the coarsest fair outline, which favours the library), and the square of the light's reach around them.
+    /// </summary>
+    public static void WriteScene(string path)
+    {
+        HeadlessRunner.StartFresh("LightScene");
+        BuildShelters();
+        HeadlessRunner.Step(1);
+        var segments = new List<float[]>();
+        var colliders = new List<Collider2D>();
+        SceneManager.FindComponents(colliders);
+        foreach (var collider in colliders)
+        {
+            for (var i = 0; i < collider.OutlineSegmentCount; i++)
+            {
+                var (a, b) = collider.OutlineSegment(i);
+                if (collider.OutlineRadius <= 0)
+                {
+                    segments.Add([a.X, a.Y, b.X, b.Y]);
+                    continue;
+                }
+                for (var k = 0; k < CircleSides; k++)
+                {
+                    var p = a + collider.OutlineRadius * new Vector2(MathF.Cos(k * MathF.Tau / CircleSides), MathF.Sin(k * MathF.Tau / CircleSides));
+                    var q = a + collider.OutlineRadius * new Vector2(MathF.Cos((k + 1) * MathF.Tau / CircleSides), MathF.Sin((k + 1) * MathF.Tau / CircleSides));
+                    segments.Add([p.X, p.Y, q.X, q.Y]);
+                }
+            }
+        }
+        var (x0, y0, x1, y1) = (LightPosition.X - LightRadius, LightPosition.Y - LightRadius, LightPosition.X + LightRadius, LightPosition.Y + LightRadius);
+        segments.AddRange([[x0, y0, x1, y0], [x1, y0, x1, y1], [x1, y1, x0, y1], [x0, y1, x0, y0]]);
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new { light = new[] { LightPosition.X, LightPosition.Y }, radius = LightRadius, segments }));
+    }
+
+    private static void BuildShelters()
+    {
         var rng = new Rng(7);
 
         var floor = Shelter("Floor", new Vector2(0, -4)).AddComponent<EdgeCollider2D>();
@@ -50,17 +104,6 @@ public class LightBenchmarks
         }
         var runner = Shelter("Runner", new Vector2(0.7f, -3.2f));
         runner.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1.2f);
-
-        var lightObject = new SceneObject("CatLight");
-        lightObject.Transform.Position = new Vector3(0, 6, 0);
-        LightSpriteFactory.ApplyTo(lightObject.AddComponent<SpriteRenderer>());
-        light = lightObject.AddComponent<Light2DSource>();
-        var circle = Shape.StartsWith("circle", StringComparison.Ordinal);
-        var rays = int.Parse(Shape.AsSpan(Shape.IndexOf(' ') + 1), System.Globalization.CultureInfo.InvariantCulture);
-        light.properties = new Light2DProperties { m_Radius = 12, m_Angle = circle ? 360 : 70, m_Rotation = 90, m_Resolution = rays };
-        light.sendEventMessage = true;
-        HeadlessRunner.Step(3);
-        light.m_LightUpdater!.lightRaycast.useBroadPhase = BroadPhase;
     }
 
     private static SceneObject Shelter(string name, Vector2 position)

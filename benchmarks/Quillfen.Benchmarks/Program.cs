@@ -4,5 +4,14 @@ namespace Quillfen.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The light's stretch of stage as segments, for the reference library's benchmark (LightReference/).
+        if (args is ["--light-scene", var path])
+        {
+            LightBenchmarks.WriteScene(path);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -12,27 +12,62 @@ public static partial class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         if (AutoSyncTransforms) SyncTransforms();
-        var length = direction.Length();
-        if (!(length > 0) || float.IsInfinity(length)) return default;
-        var d = direction / length;
-        var maxT = distance >= 0 ? distance : 0;
-
-        Collider2D? best = null;
-        var bestT = maxT;
-        var bestNormal = Vector2.Zero;
+        var ray = new RayWalk(origin, direction, distance);
+        if (!ray.Valid) return default;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!Accepts(c, layerMask) || !RayMeetsBounds(c.Shape.Bounds, origin, d, bestT)) continue;
-            if (!c.Shape.Raycast(origin, d, bestT, QueriesStartInColliders, out var t, out var normal)) continue;
-            if (best != null && t >= bestT) continue;
+            if (Accepts(c, layerMask)) ray.Test(c);
+        }
+        return ray.Hit();
+    }
+
+    /// <summary>
+    /// One ray's search for its first hit, collider by collider in the order given: the one walk both the whole-world
+    /// query and <see cref="RayFan"/> make, so they choose alike (the nearest; on a tie, the first met).
+    /// </summary>
+    internal struct RayWalk
+    {
+        private readonly Vector2 origin;
+        private readonly Vector2 d;
+        private readonly float distance;
+        private Collider2D? best;
+        private float bestT;
+        private Vector2 bestNormal;
+
+        public RayWalk(Vector2 origin, Vector2 direction, float distance)
+        {
+            this.origin = origin;
+            this.distance = distance;
+            var length = direction.Length();
+            Valid = length > 0 && !float.IsInfinity(length);
+            d = Valid ? direction / length : default;
+            bestT = distance >= 0 ? distance : 0;
+            best = null;
+            bestNormal = Vector2.Zero;
+        }
+
+        /// <summary>False for a zero or infinite direction, which hits nothing.</summary>
+        public bool Valid { get; }
+
+        public readonly Vector2 Direction => d;
+
+        public void Test(Collider2D c)
+        {
+            if (!RayMeetsBounds(c.Shape.Bounds, origin, d, bestT)) return;
+            if (!c.Shape.Raycast(origin, d, bestT, QueriesStartInColliders, out var t, out var normal)) return;
+            if (best != null && t >= bestT) return;
             best = c;
             bestT = t;
             bestNormal = normal;
         }
-        if (best == null) return default;
-        var fraction = float.IsFinite(distance) && distance > 0 ? bestT / distance : 0f;
-        return new RaycastHit2D(best, origin + d * bestT, bestNormal, bestT, fraction);
+
+        public readonly RaycastHit2D Hit()
+        {
+            if (best == null) return default;
+            var fraction = float.IsFinite(distance) && distance > 0 ? bestT / distance : 0f;
+            return new RaycastHit2D(best, origin + d * bestT, bestNormal, bestT, fraction);
+        }
     }
 
     /// <summary>

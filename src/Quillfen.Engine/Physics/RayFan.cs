@@ -67,28 +67,11 @@ public sealed class RayFan
     public RaycastHit2D Raycast(Vector2 direction, float distance)
     {
         if (!built || !(distance <= reach)) return Physics2D.Raycast(origin, direction, distance, layerMask);
-        var length = direction.Length();
-        if (!(length > 0) || float.IsInfinity(length)) return default;
-        var d = direction / length;
-        var maxT = distance >= 0 ? distance : 0;
-
-        var sector = SectorOf(MathF.Atan2(d.Y, d.X));
-        Collider2D? best = null;
-        var bestT = maxT;
-        var bestNormal = Vector2.Zero;
-        for (var k = sectorStart[sector]; k < sectorStart[sector + 1]; k++)
-        {
-            var c = candidates[items[k]];
-            if (!Physics2D.RayMeetsBounds(c.Shape.Bounds, origin, d, bestT)) continue;
-            if (!c.Shape.Raycast(origin, d, bestT, Physics2D.QueriesStartInColliders, out var t, out var normal)) continue;
-            if (best != null && t >= bestT) continue;
-            best = c;
-            bestT = t;
-            bestNormal = normal;
-        }
-        if (best == null) return default;
-        var fraction = float.IsFinite(distance) && distance > 0 ? bestT / distance : 0f;
-        return new RaycastHit2D(best, origin + d * bestT, bestNormal, bestT, fraction);
+        var ray = new Physics2D.RayWalk(origin, direction, distance);
+        if (!ray.Valid) return default;
+        var sector = SectorOf(MathF.Atan2(ray.Direction.Y, ray.Direction.X));
+        for (var k = sectorStart[sector]; k < sectorStart[sector + 1]; k++) ray.Test(candidates[items[k]]);
+        return ray.Hit();
     }
 
     /// <summary>Forgets the colliders, so none is kept alive by the fan.</summary>

@@ -18,6 +18,7 @@ public static class MadeAssetCache
     private static readonly TimeSpan UnusedFor = TimeSpan.FromDays(1);
     private static readonly Lock gate = new();
     private static bool warned;
+    private static int writes;
 
     /// <summary>The folder of this build's entries; null while the cache is off.</summary>
     public static string? Folder { get; private set; }
@@ -109,7 +110,9 @@ public static class MadeAssetCache
         var folder = Folder;
         if (folder == null) return;
         var path = PathOf(folder, key);
-        var temp = path + "." + Environment.ProcessId + ".tmp";
+        // Written beside the entry and renamed over it: a reader, or another writer of the same entry (another thread,
+        // another running game), only ever meets a whole file.
+        var temp = path + "." + Environment.ProcessId + "-" + Interlocked.Increment(ref writes) + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);

@@ -79,4 +79,33 @@ public sealed class MadeAssetCacheTests : IDisposable
         // The build just used stays: it may still be running beside this one.
         Assert.Equal(new[] { MadeAssetCache.Folder!, thisBuild }.Order(), Directory.GetDirectories(root).Order());
     }
+
+    [Fact]
+    public void WritersOfTheSameEntryAtOnceLeaveOnlyWholeEntries()
+    {
+        static void WritePayload(BinaryWriter w, int n)
+        {
+            w.Write(n);
+            w.Write(Enumerable.Repeat((byte)n, n * 1000).ToArray());
+        }
+        static int ReadPayload(BinaryReader r)
+        {
+            var n = r.ReadInt32();
+            var bytes = r.ReadBytes(n * 1000);
+            if (bytes.Length != n * 1000 || bytes.Any(b => b != (byte)n)) throw new FormatException("mixed entry");
+            return n;
+        }
+
+        // Once a writer's own write is done the entry is there, whole (a torn one would not read: TryRead says false).
+        var missed = 0;
+        Parallel.For(1, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            MadeAssetCache.Write("sound:chime", w => WritePayload(w, i % 40 + 1));
+            if (!MadeAssetCache.TryRead("sound:chime", ReadPayload, out var n) || n is < 1 or > 40) Interlocked.Increment(ref missed);
+        });
+
+        Assert.Equal(0, missed);
+        Assert.True(MadeAssetCache.TryRead("sound:chime", ReadPayload, out _));
+        Assert.Single(Directory.GetFiles(MadeAssetCache.Folder!)); // no temporary file left behind
+    }
 }

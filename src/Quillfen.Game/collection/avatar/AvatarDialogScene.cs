@@ -194,6 +194,7 @@ public static class AvatarDialogScene
         detailClose.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
         var detailCloseButton = detailClose.AddComponent<Button>();
         detailCloseButton.OnClick.AddListener(manager.OnCloseDetail);
+        manager.detailCloseButton = detailCloseButton;
         UiBuild.Feel(detailCloseButton);
         detail.SceneObject.SetActive(false);
     }
