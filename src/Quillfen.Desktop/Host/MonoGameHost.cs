@@ -256,7 +256,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
                 world!.Draw(inner, whole, NoCameraColor);
                 settings.BeforeUiDraw?.Invoke();
                 device.Viewport = new Viewport(inner);
-                ui!.Draw(UiSystem.DrawList, inner);
+                ui!.Draw(UiSystem.DrawList, inner, whole);
                 device.SetRenderTarget(null);
                 device.Viewport = full;
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
@@ -271,7 +271,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
                 world!.Draw(viewRect, wideRect, NoCameraColor);
                 settings.BeforeUiDraw?.Invoke();
                 device.Viewport = new Viewport(viewRect);
-                ui!.Draw(UiSystem.DrawList, viewRect);
+                ui!.Draw(UiSystem.DrawList, viewRect, wideRect);
             }
             device.Viewport = new Viewport(viewRect);
             drawing = true;

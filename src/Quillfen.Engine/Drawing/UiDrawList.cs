@@ -34,6 +34,11 @@ public struct UiCommand
     public Rect? Clip;
     /// <summary>How triangles mix with what is under them (glows add).</summary>
     public BlendMode Blend;
+    /// <summary>
+    /// A veil over the whole screen: in a window wider than the screen the host carries what lies along the screen's
+    /// left and right edges on across the sides, so the stage there is dimmed or covered with the rest.
+    /// </summary>
+    public bool ReachesSides;
 }
 
 /// <summary>

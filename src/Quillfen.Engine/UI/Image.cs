@@ -58,6 +58,12 @@ public class Image : Graphic
     /// <summary>Simple and filled images keep the sprite's aspect, shrunk into the rectangle about the pivot.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A veil stretched over the whole screen (a dialog's dim, a fade): it covers the picture's sides in a window
+    /// wider than the screen as well (see <see cref="UiCommand.ReachesSides"/>).
+    /// </summary>
+    public bool ReachesPictureSides { get; set; }
+
     /// <summary>Sliced images draw their middle part.</summary>
     public bool FillCenter { get; set; } = true;
 
@@ -100,7 +106,7 @@ public class Image : Graphic
         if (color.A <= 0) return;
         var rect = context.Rect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        UiPainter.UseBatch(list, Sprite?.Texture, context.Clip);
+        UiPainter.UseBatch(list, Sprite?.Texture, context.Clip, BlendMode.Alpha, ReachesPictureSides);
         switch (Type)
         {
             case ImageType.Sliced when Sprite != null && Sprite.Border != Vector4.Zero:

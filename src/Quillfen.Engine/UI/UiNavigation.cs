@@ -31,6 +31,9 @@ public static class UiNavigation
     private static IPageTurner? turningPager;
     private static Vector2 heldDirection;
     private static float repeatAt;
+    // The focus fell back to the largest control because the screen's main one could not be pressed yet (still
+    // coming in): it moves there once it can, unless the player has moved the focus meanwhile.
+    private static bool provisional;
 
     /// <summary>The control the keyboard and gamepad act on; null when the screen has none.</summary>
     public static Selectable? Focused => focused;
@@ -72,6 +75,7 @@ public static class UiNavigation
             if (lost) Lose();
             // A screen that had nothing to focus (a run) is searched every few frames, and at once when a key asks.
             if (focused == null && (lost || Time.FrameCount % SearchInterval == 0 || AnyNavigationInput())) focused = PickStart();
+            else if (provisional && Time.FrameCount % SearchInterval == 0 && FindStart() is { } start) Focus(start);
         }
         Input.MenuActive = focused != null;
         if (focused == null)
@@ -84,6 +88,7 @@ public static class UiNavigation
         var submit = Input.KeyPressed(Key.Enter) || (Input.PadPressed(PadButton.A) && !Input.PadPressIsHold(PadButton.A));
         var page = Input.PadPressed(PadButton.LeftShoulder) ? -1 : Input.PadPressed(PadButton.RightShoulder) ? 1 : 0;
         if (direction == Vector2.Zero && !submit && page == 0) return;
+        provisional = false;
 
         var wasShown = RingShown;
         RingShown = true;
@@ -101,6 +106,7 @@ public static class UiNavigation
     public static void Focus(Selectable? selectable)
     {
         if (selectable == null || ReferenceEquals(selectable, focused)) return;
+        provisional = false;
         focused = selectable;
         Remember(selectable);
     }
@@ -192,19 +198,11 @@ public static class UiNavigation
             var h = history[i];
             if (h != null && candidates.Contains(h)) pick = h;
         }
+        pick ??= StartAmongCandidates();
+        provisional = false;
         if (pick == null)
         {
-            foreach (var c in candidates)
-            {
-                if (c.GetComponent<FocusStart>() is { IsActiveAndEnabled: true })
-                {
-                    pick = c;
-                    break;
-                }
-            }
-        }
-        if (pick == null)
-        {
+            provisional = true;
             var largest = -1f;
             foreach (var c in candidates)
             {
@@ -220,6 +218,21 @@ public static class UiNavigation
         candidates.Clear();
         Remember(pick!);
         return pick;
+    }
+
+    private static Selectable? StartAmongCandidates()
+    {
+        foreach (var c in candidates)
+            if (c.GetComponent<FocusStart>() is { IsActiveAndEnabled: true }) return c;
+        return null;
+    }
+
+    private static Selectable? FindStart()
+    {
+        CollectCandidates();
+        var start = StartAmongCandidates();
+        candidates.Clear();
+        return start;
     }
 
     private static Selectable? Nearest(Vector2 point)
@@ -337,6 +350,7 @@ public static class UiNavigation
         focused = null;
         RingShown = false;
         settlingPage = false;
+        provisional = false;
         turningPager = null;
         heldDirection = Vector2.Zero;
         repeatAt = 0;

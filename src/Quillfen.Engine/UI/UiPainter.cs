@@ -7,12 +7,12 @@ namespace Quillfen.Engine;
 public static class UiPainter
 {
     /// <summary>Makes the last command a triangle batch for <paramref name="texture"/>, <paramref name="clip"/> and <paramref name="blend"/>.</summary>
-    public static void UseBatch(UiDrawList list, Texture2D? texture, Rect? clip, BlendMode blend = BlendMode.Alpha)
+    public static void UseBatch(UiDrawList list, Texture2D? texture, Rect? clip, BlendMode blend = BlendMode.Alpha, bool reachesSides = false)
     {
         if (list.CommandCount > 0)
         {
             ref var last = ref list.Commands[list.CommandCount - 1];
-            if (last.Kind == UiCommandKind.Triangles && last.Texture == texture && last.Clip == clip && last.Blend == blend &&
+            if (last.Kind == UiCommandKind.Triangles && last.Texture == texture && last.Clip == clip && last.Blend == blend && last.ReachesSides == reachesSides &&
                 last.IndexStart + last.IndexCount == list.IndexCount)
             {
                 return;
@@ -25,6 +25,7 @@ public static class UiPainter
         command.IndexCount = 0;
         command.Clip = clip;
         command.Blend = blend;
+        command.ReachesSides = reachesSides;
         command.FontName = "";
     }
 

@@ -210,8 +210,9 @@ public class PageScrollRect : ScrollRect, IPointerDownHandler, IScrollHandler, I
 
     public void FrameTick()
     {
-        // With the focus on a page the focus decides: along the page first, over its edge it turns the page here.
-        if (UiNavigation.Focused is { IsDestroyed: false } focused && focused.Transform.IsChildOf(Transform)) return;
+        // While anything has the focus the arrows are the focus's: along a page first, over its edge it turns the page
+        // here; on a tab beside the view they move along the tabs and must not turn the page under them as well.
+        if (UiNavigation.Focused is { IsDestroyed: false }) return;
         var left = Input.KeyPressed(Key.Left);
         var right = Input.KeyPressed(Key.Right);
         if (left == right || IsDragging || !IsUncovered()) return;

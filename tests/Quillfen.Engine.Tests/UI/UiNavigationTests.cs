@@ -71,6 +71,29 @@ public sealed class UiNavigationTests : HeadlessWorld
         Assert.Equal("TopLeft", FocusedName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMainButtonThatCanBePressedOnlyLaterTakesTheFocusUnlessThePlayerMovedItMeanwhile(bool movedFirst)
+    {
+        var (canvas, _) = Grid(markMain: false);
+        // The main button is still coming in: it cannot be pressed yet, so the largest control has the focus for now.
+        var main = canvas.Transform.Find("TopLeft")!.SceneObject.GetComponent<Button>()!;
+        main.Interactable = false;
+        main.SceneObject.AddComponent<FocusStart>();
+        HeadlessRunner.Step(4);
+        var before = FocusedName;
+        if (movedFirst) Tap(Key.Up);
+        var moved = FocusedName;
+
+        main.Interactable = true;
+        HeadlessRunner.Step(8);
+
+        Assert.Equal("Wide", before);
+        Assert.Equal(movedFirst ? moved : "TopLeft", FocusedName);
+        if (movedFirst) Assert.NotEqual("TopLeft", moved);
+    }
+
     [Fact]
     public void TheRingShowsFromTheFirstKeyAndGoesWhenTheMouseMovesAndAFirstArrowOnlyShowsIt()
     {

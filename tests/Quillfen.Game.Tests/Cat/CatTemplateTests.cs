@@ -126,6 +126,29 @@ public class CatTemplateTests : HeadlessWorld
         Assert.True(dog.animator.GetCurrentStateInfo().IsName("Show"));
     }
 
+    /// <summary>A phone's picture ends at 3.4 units from the middle; one four times as wide at 13.7, past where the walk starts.</summary>
+    [Theory]
+    [InlineData(DogTemplates.DogPath, 540)]
+    [InlineData(DogTemplates.DogPath, 2160)]
+    [InlineData(DogTemplates.ReverseDogPath, 2160)]
+    public void TheDogComesOnFromBeyondThePicturesEdgeAndStandsWhereItAlwaysDoes(string path, int pictureWidth)
+    {
+        Screen.SetSize(540, 960, pictureWidth);
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 6.087f;
+        CatArt.RegisterAll();
+        var dog = SceneObject.Instantiate(Resources.Load<Template>(path)!).GetComponent<Dog>()!;
+        var side = path == DogTemplates.ReverseDogPath ? -1f : 1f;
+        var edge = side > 0 ? camera.VisibleWorldRect.XMax : -camera.VisibleWorldRect.X;
+
+        Step();
+        var first = side * dog.walker!.Position.X;
+        Assert.True(first >= MathF.Max(DogTemplates.OffScreenX, edge + Dog.OffPictureMargin) - 0.3f, $"The dog shows up at {first}, with the picture's edge at {edge}");
+        StepSeconds(1.1f);
+        Assert.Equal(DogTemplates.StandX, side * dog.walker.Position.X, 2);
+    }
+
     [Fact]
     public void ASearchingCatAllocatesNothingFrameToFrame()
     {

@@ -170,6 +170,22 @@ public class PageScrollRectTests : HeadlessWorld
     }
 
     [Fact]
+    public void WithTheFocusOnARowBesideTheViewTheArrowsMoveAlongTheRowAndLeaveThePageAlone()
+    {
+        // Two tabs above the view, as the collection has.
+        var canvas = scroll.RectTransform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        foreach (var (name, x) in new[] { ("TabA", -100f), ("TabB", 100f) }) AddButton(canvas, name, new Vector2(x, 300), new Vector2(150, 80));
+        Step();
+        UiNavigation.Focus(canvas.Transform.Find("TabA")!.SceneObject.GetComponent<Button>());
+
+        PressRightAndSettle();
+
+        Assert.Equal("TabB", UiNavigation.Focused!.SceneObject.Name);
+        Assert.Empty(events);
+        Assert.Equal(0, scroll.prevPageIndex);
+    }
+
+    [Fact]
     public void WithTheFocusOnAPageTheArrowsMoveAlongItFirstAndTurnExactlyOnePageAtItsEdge()
     {
         // Two buttons side by side on each of the first two pages, which show only inside the view.
@@ -177,30 +193,34 @@ public class PageScrollRectTests : HeadlessWorld
         for (var p = 0; p < 2; p++)
         {
             var page = content.Transform.GetChild(p).SceneObject.GetComponent<RectTransform>()!;
-            foreach (var (name, x) in new[] { ("L", -70f), ("R", 70f) })
-            {
-                var button = page.CreateChild($"P{p}{name}");
-                button.Place(new Vector2(0.5f), new Vector2(x, 0), new Vector2(120, 120));
-                button.AddComponent<Image>();
-                button.AddComponent<Button>();
-            }
+            foreach (var (name, x) in new[] { ("L", -70f), ("R", 70f) }) AddButton(page, $"P{p}{name}", new Vector2(x, 0), new Vector2(120, 120));
         }
         Step();
         UiNavigation.Focus(content.Transform.Find("Page0/P0L")!.SceneObject.GetComponent<Button>());
 
-        Input.SetKey(Key.Right, true);
-        Step();
-        Input.SetKey(Key.Right, false);
-        Settle();
+        PressRightAndSettle();
         var alongThePage = (UiNavigation.Focused!.SceneObject.Name, scroll.prevPageIndex);
-        Input.SetKey(Key.Right, true);
-        Step();
-        Input.SetKey(Key.Right, false);
-        Settle();
+        PressRightAndSettle();
 
         Assert.Equal(("P0R", 0), alongThePage);
         Assert.Equal([1], events);
         // The move carries on over the edge: the new page's control next to where the old one went.
         Assert.Equal("P1L", UiNavigation.Focused!.SceneObject.Name);
+    }
+
+    private static void AddButton(RectTransform parent, string name, Vector2 at, Vector2 size)
+    {
+        var button = parent.CreateChild(name);
+        button.Place(new Vector2(0.5f), at, size);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+    }
+
+    private void PressRightAndSettle()
+    {
+        Input.SetKey(Key.Right, true);
+        Step();
+        Input.SetKey(Key.Right, false);
+        Settle();
     }
 }

@@ -203,7 +203,10 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         var r = camera.Rect;
         var p = camera.PictureViewport;
         var screen = new Quillfen.Engine.Rect(r.X + (p.X * r.Width), r.Y + (p.Y * r.Height), p.Width * r.Width, p.Height * r.Height);
-        return Rectangle.Intersect(UnclippedArea(screen, view), Rectangle.Union(view, wide));
+        var area = UnclippedArea(screen, view);
+        // Carried across the sides, it reaches the window's edges exactly (the view may sit half a pixel off centre).
+        if (screen.X < 0f && screen.XMax > 1f && wide.Width > view.Width) area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
+        return Rectangle.Intersect(area, Rectangle.Union(view, wide));
     }
 
     /// <summary>

@@ -45,7 +45,17 @@ public static class GachaStandArt
 
     public static Sprite SleepPlate => ArtCache.Get(Key + "SleepPlate", PaintSleepPlate);
 
+    /// <summary>One stretch of the room's wall and floor; copies side by side meet seamlessly (see <see cref="RoomTileWidth"/>).</summary>
     public static Sprite Room => ArtCache.Get(Key + "Room", PaintRoom);
+
+    /// <summary>The rug the girl stands on, in front of the room's middle stretch.</summary>
+    public static Sprite RoomRug => ArtCache.Get(Key + "Rug", PaintRug);
+
+    /// <summary>
+    /// The width of a stretch of the room: whole periods of the wallpaper's stripes and dots (0.8) and of the floor's
+    /// plank joints (1.8), so a wide window's sides carry the same room on.
+    /// </summary>
+    public const float RoomTileWidth = 14.4f;
 
     /// <summary>The wall colour, for the camera's background beyond the room.</summary>
     public static Color WallColor => WallA;
@@ -183,7 +193,7 @@ public static class GachaStandArt
     /// <summary>The room: striped wallpaper with a rail, a plank floor and a round rug before the stall.</summary>
     private static Sprite PaintRoom()
     {
-        const float halfWidth = 5.5f, bottom = -10f, top = 10f;
+        const float halfWidth = RoomTileWidth / 2f, bottom = -10f, top = 10f;
         var s = ArtCanvas.Around(-halfWidth, bottom, 2 * halfWidth, top - bottom, RoomPpu, 0f);
         var p = s.P;
         p.FillRoundedRect(-halfWidth, FloorY, 2 * halfWidth, top - FloorY, 0f, WallA);
@@ -208,12 +218,19 @@ public static class GachaStandArt
                 p.StrokeLine(new Vector2(x, y), new Vector2(x, y + 0.45f), PlankDark.WithAlpha(0.5f), 0.025f);
         }
         p.FillRoundedRect(-halfWidth, FloorY - 0.08f, 2 * halfWidth, 0.1f, 0f, Palette.Darker(Plank, 0.18f));
-        // The rug the girl stands on.
-        p.FillEllipse(new Vector2(-0.4f, FloorY - 0.55f), new Vector2(3.6f, 0.42f), Rug);
-        p.BeginPath();
-        p.AddEllipse(new Vector2(-0.4f, FloorY - 0.55f), new Vector2(3.25f, 0.3f));
-        p.Stroke(RugLight, 0.06f);
         return s.ToSprite("GachaRoom");
+    }
+
+    private static Sprite PaintRug()
+    {
+        var center = new Vector2(-0.4f, FloorY - 0.55f);
+        var s = ArtCanvas.Around(center.X - 3.7f, center.Y - 0.5f, 7.4f, 1f, RoomPpu);
+        var p = s.P;
+        p.FillEllipse(center, new Vector2(3.6f, 0.42f), Rug);
+        p.BeginPath();
+        p.AddEllipse(center, new Vector2(3.25f, 0.3f));
+        p.Stroke(RugLight, 0.06f);
+        return s.ToSprite("GachaRug");
     }
 
     private static void Capsule(ArtCanvas s, Vector2 c, float r, Color colour)

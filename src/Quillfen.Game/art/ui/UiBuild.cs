@@ -29,7 +29,9 @@ public static class UiBuild
         canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var backdrop = canvas.RectTransform.CreateChild("Backdrop");
         backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = Palette.Backdrop;
+        var dim = backdrop.SceneObject.AddComponent<Image>();
+        dim.Color = Palette.Backdrop;
+        dim.ReachesPictureSides = true;
         var panel = canvas.RectTransform.CreateChild(DialogAnimation.PanelPath);
         panel.Place(new Vector2(0.5f), Vector2.Zero, panelSize);
         var image = panel.SceneObject.AddComponent<Image>();

@@ -6,7 +6,6 @@ using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Collection.Acquisition;
 
@@ -174,13 +173,6 @@ public sealed class GetAvatarDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        OverwrapDialogManager.HideDialog();
-        var keepScene = callback();
-        if (!keepScene) TransitionManager.UnloadScene(GameScenes.GetAvatarDialog);
+        CloseAfterOneFrame(GameScenes.GetAvatarDialog, OverwrapDialogManager.HideDialog, callback);
     }
 }

@@ -46,6 +46,7 @@ public sealed class AvatarDialogManager : DialogManagerParent
     public Text? avatarNameText;
     public PageScrollRect? listPageScrollRect;
     public PageScrollRect? detailPageScrollRect;
+    public Button? detailCloseButton;
     public Transform? listContent;
     public Transform? detailContent;
     public Transform? pageIconContent;
@@ -60,6 +61,8 @@ public sealed class AvatarDialogManager : DialogManagerParent
     private readonly List<AvatarNode> nodeList = new();
     private int maxPage;
     private int lastPage = -1;
+    // The card the keyboard and gamepad focus lands on once the new grid is laid out (0: leave the focus be).
+    private int focusCardId;
     private AvatarData? detailAvatarData;
     private AvatarCategory selectedCategory = AvatarCategory.None;
     private Action callback = ActionExtensions.EmptyAction;
@@ -115,6 +118,7 @@ public sealed class AvatarDialogManager : DialogManagerParent
         else
         {
             OnAvatar();
+            focusCardId = Record.avatarId;
         }
     }
 
@@ -234,9 +238,21 @@ public sealed class AvatarDialogManager : DialogManagerParent
             });
             var target = listPageScrollRect;
             // The new pages are laid out after this frame's ticks.
-            this.CallWaitForOneFrame(() => target.ImmediateChangePage(Page));
+            this.CallWaitForOneFrame(() =>
+            {
+                target.ImmediateChangePage(Page);
+                FocusCard();
+            });
         }
         DrawPageIcons(Page);
+    }
+
+    private void FocusCard()
+    {
+        if (focusCardId == 0) return;
+        foreach (var node in nodeList)
+            if (node.Id == focusCardId && !node.IsDestroyed) UiNavigation.Focus(node.button);
+        focusCardId = 0;
     }
 
     private static bool IsEquipped(GameData record, int id) =>
@@ -425,6 +441,10 @@ public sealed class AvatarDialogManager : DialogManagerParent
         AddDetailPage(row, row, pages);
         if (index >= 0 && index < detailList.Count - 1) AddDetailPage(detailList[index + 1], row, pages);
         NameDetailButtons(pages, current);
+        // The focus goes into the detail, not to the tabs above it: on its offer when there is one, else on its close.
+        var shown = pages.Count > current ? pages[current] : null;
+        UiNavigation.Focus(shown?.adButton is { SceneObject.ActiveSelf: true } ad ? ad
+            : shown?.transitionToGachaButton is { SceneObject.ActiveSelf: true } gacha ? gacha : detailCloseButton);
 
         if (detailPageScrollRect == null) return;
         detailPageScrollRect.OnPageChanged.RemoveAllListeners();
@@ -475,7 +495,11 @@ public sealed class AvatarDialogManager : DialogManagerParent
     /// <summary>The detail view's back action: the grid again, on the page of the row last shown.</summary>
     private void ReturnToList()
     {
-        if (detailAvatarData != null) lastPage = PageOf(GetSortedAvatarDataList(), selectedCategory, detailAvatarData.id);
+        if (detailAvatarData != null)
+        {
+            lastPage = PageOf(GetSortedAvatarDataList(), selectedCategory, detailAvatarData.id);
+            focusCardId = detailAvatarData.id;
+        }
         InstantiateNodes();
         detailPageScrollRect?.SceneObject.SetActive(false);
         listPageScrollRect?.SceneObject.SetActive(true);
@@ -499,13 +523,6 @@ public sealed class AvatarDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.AvatarDialog);
+        CloseAfterOneFrame(GameScenes.AvatarDialog, DialogManager.HideDialog, callback);
     }
 }

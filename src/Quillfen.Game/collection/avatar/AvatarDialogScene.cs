@@ -96,7 +96,7 @@ public static class AvatarDialogScene
         manager.removeButton = SideButton(top, AvatarDialogManager.RemoveButtonName, CollectionArt.TakeOff(), AvatarDialogWords.Remove, 268);
 
         var name = top.CreateChild("AvatarNamePlate");
-        name.Place(new Vector2(0.5f, 1), new Vector2(0, -496), new Vector2(336, 68), new Vector2(0.5f));
+        name.Place(new Vector2(0.5f), new Vector2(0, FromMiddle(-496)), new Vector2(336, 68), new Vector2(0.5f));
         var namePlate = name.AddComponent<Image>();
         namePlate.Sprite = TitleArt.Panel;
         namePlate.Type = ImageType.Sliced;
@@ -104,12 +104,18 @@ public static class AvatarDialogScene
         manager.avatarNameText = UiBuild.Label(name, "AvatarNameText", "", 32, new Vector2(0, 1), new Vector2(300, 52), Palette.Ink);
     }
 
+    /// <summary>
+    /// A height given from the top of the reference screen, taken from its middle instead: the camera keeps what is
+    /// dressed in the middle of the screen, so the words under the runner (or the cat) stay under her on a taller one.
+    /// </summary>
+    private static float FromMiddle(float fromTop) => fromTop + (CanvasScaler.DefaultReferenceResolution.Y / 2f);
+
     /// <summary>A pill at the runner's side with an icon and its word; chosen, it turns the accent colour.</summary>
     private static AvatarDialogSideButton SideButton(RectTransform parent, string name, Sprite icon, int wordId, float x)
     {
         var size = new Vector2(186, 86);
         var rect = parent.CreateChild(name);
-        rect.Place(new Vector2(0.5f, 1), new Vector2(x, -494), size, new Vector2(0.5f));
+        rect.Place(new Vector2(0.5f), new Vector2(x, FromMiddle(-494)), size, new Vector2(0.5f));
         var face = rect.AddComponent<Image>();
         face.Sprite = UiArt.Button(Color.White);
         face.Type = ImageType.Sliced;
@@ -188,6 +194,7 @@ public static class AvatarDialogScene
         detailClose.AddComponent<Image>().Sprite = UiArt.CloseButton(Palette.Muted);
         var detailCloseButton = detailClose.AddComponent<Button>();
         detailCloseButton.OnClick.AddListener(manager.OnCloseDetail);
+        manager.detailCloseButton = detailCloseButton;
         UiBuild.Feel(detailCloseButton);
         detail.SceneObject.SetActive(false);
     }

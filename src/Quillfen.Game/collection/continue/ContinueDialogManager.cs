@@ -91,15 +91,11 @@ public sealed class ContinueDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        DialogManager.HideDialog();
-        if (isYes) yesCallback();
-        else noCallback();
-        TransitionManager.UnloadScene(GameScenes.ContinueDialog);
+        CloseAfterOneFrame(GameScenes.ContinueDialog, DialogManager.HideDialog, () =>
+        {
+            if (isYes) yesCallback();
+            else noCallback();
+        });
     }
 
     /// <summary>Builds the dialog's scene.</summary>

@@ -3,7 +3,6 @@ using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Shell.Dialog;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Collection.Continue;
 
@@ -35,7 +34,7 @@ public sealed class UnableWatchVideoDialogManager : DialogManagerParent
     }
 
     /// <summary>Raised by the end of the hide animation.</summary>
-    public void OnHided() => this.CallWaitForOneFrame(static () => TransitionManager.UnloadScene(GameScenes.UnableWatchVideoDialog));
+    public void OnHided() => CloseAfterOneFrame(GameScenes.UnableWatchVideoDialog, releaseQueue: null);
 
     /// <summary>Builds the dialog's scene.</summary>
     internal static void BuildScene(Scene scene)

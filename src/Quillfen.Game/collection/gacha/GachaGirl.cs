@@ -47,9 +47,17 @@ public sealed class GachaGirl : Component, IFrameTick
         var figure = Figure.Transform;
         var endX = pivot.Position.X;
         var startX = endX - girlMoveDistance;
-        SetX(figure, startX);
         // Speed over distance, as the scene was tuned: 5 / 3 of a second with the defaults.
-        this.CallLerp(girlMoveSpeed / girlMoveDistance, t => SetX(figure, startX + (endX - startX) * t), () =>
+        var duration = girlMoveSpeed / girlMoveDistance;
+        // A wide window shows where a phone's run-in starts: she comes from beyond its edge, at the same pace.
+        var far = PictureLeft() - (PhoneEdgeMargin * girlMoveDistance);
+        if (far < startX)
+        {
+            duration *= (endX - far) / girlMoveDistance;
+            startX = far;
+        }
+        SetX(figure, startX);
+        this.CallLerp(duration, t => SetX(figure, startX + (endX - startX) * t), () =>
         {
             isRunning = false;
             if (!pivot.SceneObject.ActiveInHierarchy || Component.IsNullOrDestroyed(animator)) return;
@@ -58,6 +66,11 @@ public sealed class GachaGirl : Component, IFrameTick
             animator.Play(StandState);
         });
     }
+
+    /// <summary>How far, in run-in lengths, the run-in starts beyond the left edge of a phone's picture.</summary>
+    public const float PhoneEdgeMargin = 0.67f;
+
+    private static float PictureLeft() => Camera.Main is { } camera ? camera.VisibleWorldRect.X : float.PositiveInfinity;
 
     /// <summary>The state of the costume figures in which she stands at ease.</summary>
     public const string StandState = "Stand";

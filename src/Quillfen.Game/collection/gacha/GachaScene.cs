@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillfen.Engine;
 using Quillfen.Game.Art;
 using Quillfen.Game.Art.Gacha;
@@ -36,6 +37,9 @@ public static class GachaScene
     public const float GirlScale = 1.45f;
 
     private const int RoomOrder = -500;
+
+    /// <summary>Stretches of the room to either side of the middle one: enough for a window five times wider than high.</summary>
+    private const int RoomCopies = 2;
     private const int StandOrder = -300;
     private const int MachineOrder = -200;
     private const int ShutterOrder = -150;
@@ -85,6 +89,13 @@ public static class GachaScene
         var world = new SceneObject("GachaWorld");
         world.Transform.LocalPosition = WorldAt;
         Sprite(world, "Room", GachaStandArt.Room, Vector2.Zero, RoomOrder);
+        // The room carries on to either side, for a window wider than a phone.
+        for (var i = 1; i <= RoomCopies; i++)
+        {
+            Sprite(world, "RoomLeft" + i.ToString(CultureInfo.InvariantCulture), GachaStandArt.Room, new Vector2(-i * GachaStandArt.RoomTileWidth, 0f), RoomOrder);
+            Sprite(world, "RoomRight" + i.ToString(CultureInfo.InvariantCulture), GachaStandArt.Room, new Vector2(i * GachaStandArt.RoomTileWidth, 0f), RoomOrder);
+        }
+        Sprite(world, "Rug", GachaStandArt.RoomRug, Vector2.Zero, RoomOrder + 1);
         Sprite(world, "Stand", GachaStandArt.Stand, Vector2.Zero, StandOrder);
 
         var open = new SceneObject("ShopOpen", world.Transform);

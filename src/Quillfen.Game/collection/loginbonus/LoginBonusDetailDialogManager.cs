@@ -131,13 +131,6 @@ public sealed class LoginBonusDetailDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.LoginBonusDetailDialog);
+        CloseAfterOneFrame(GameScenes.LoginBonusDetailDialog, DialogManager.HideDialog, callback);
     }
 }

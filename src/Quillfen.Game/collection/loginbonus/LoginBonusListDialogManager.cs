@@ -97,14 +97,7 @@ public sealed class LoginBonusListDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(OnHided);
-    }
-
-    private void OnHided()
-    {
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.LoginBonusListDialog);
+        CloseAfterOneFrame(GameScenes.LoginBonusListDialog, DialogManager.HideDialog, callback);
     }
 
     /// <summary>Going to the background closes the list at once, without its animation.</summary>
@@ -113,6 +106,6 @@ public sealed class LoginBonusListDialogManager : DialogManagerParent
         if (!paused || isHiding) return;
         isHiding = true;
         BackButtonManager.Instance?.DestroyOneAction();
-        OnHided();
+        Close(GameScenes.LoginBonusListDialog, DialogManager.HideDialog, callback);
     }
 }

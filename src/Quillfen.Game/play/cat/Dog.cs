@@ -9,8 +9,8 @@ namespace Quillfen.Game.Play.Cats;
 /// </summary>
 public sealed class Dog : Component, IAfterFrameTicks
 {
-    /// <summary>How far past the picture's edge the dog comes from and goes to: more than its own length.</summary>
-    public const float OffPictureMargin = 1.6f;
+    /// <summary>How far past the picture's edge the dog comes from and goes to: as far as past a phone screen's edge.</summary>
+    public const float OffPictureMargin = 1.15f;
 
     public const string IsSleepParameter = "IsSleep";
     public const string HideParameter = "Hide";

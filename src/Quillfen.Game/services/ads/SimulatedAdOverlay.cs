@@ -187,7 +187,9 @@ public sealed class SimulatedAdOverlay : Component, IFrameTick, IAfterFrameTicks
         var screen = video.RectTransform.CreateChild("AdScreen");
         screen.Stretch();
         // Covers and swallows every touch, as an advertisement in front of the game does.
-        screen.SceneObject.AddComponent<Image>().Color = Palette.AdScreen;
+        var cover = screen.SceneObject.AddComponent<Image>();
+        cover.Color = Palette.AdScreen;
+        cover.ReachesPictureSides = true;
 
         var card = video.RectTransform.CreateChild("AdCard");
         card.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(620f, 354f));

@@ -50,11 +50,7 @@ public sealed class PurchaseInformationDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(static () =>
-        {
-            OverwrapDialogManager.HideDialog();
-            TransitionManager.UnloadScene(GameScenes.PurchaseInformationDialog);
-        });
+        CloseAfterOneFrame(GameScenes.PurchaseInformationDialog, OverwrapDialogManager.HideDialog);
     }
 
     /// <summary>Builds the dialog's scene.</summary>

@@ -135,7 +135,9 @@ public sealed class SimulatedStoreSheet : Component, IFrameTick, IAfterFrameTick
         var dim = canvas.RectTransform.CreateChild("StoreSheetBackdrop");
         dim.Stretch();
         // Swallows every touch: the store's sheet is in front of the game until it is answered.
-        dim.SceneObject.AddComponent<Image>().Color = Palette.Backdrop;
+        var dimImage = dim.SceneObject.AddComponent<Image>();
+        dimImage.Color = Palette.Backdrop;
+        dimImage.ReachesPictureSides = true;
 
         sheet = canvas.RectTransform.CreateChild("StoreSheetPanel");
         sheet.AnchorMin = Vector2.Zero;

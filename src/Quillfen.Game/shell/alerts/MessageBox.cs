@@ -28,6 +28,7 @@ public sealed class MessageBox : IAlertPresenter
         var veil = root.CreateChild("AlertVeil").AddComponent<Image>();
         veil.RectTransform.Stretch();
         veil.Color = Palette.Backdrop; // catches every touch below the box
+        veil.ReachesPictureSides = true;
 
         var panel = root.CreateChild("AlertPanel").AddComponent<Image>();
         panel.Sprite = UiArt.Panel();

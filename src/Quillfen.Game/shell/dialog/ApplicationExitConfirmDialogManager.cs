@@ -2,7 +2,6 @@ using Quillfen.Engine;
 using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Dialog;
 
@@ -68,11 +67,7 @@ public sealed class ApplicationExitConfirmDialogManager : DialogManagerParent
         OnHided();
     }
 
-    public void OnHided() => this.CallWaitForOneFrame(static () =>
-    {
-        DialogManager.HideDialog();
-        TransitionManager.UnloadScene(GameScenes.ApplicationExitConfirmDialog);
-    });
+    public void OnHided() => CloseAfterOneFrame(GameScenes.ApplicationExitConfirmDialog, DialogManager.HideDialog);
 
     /// <summary>Builds the dialog's scene.</summary>
     internal static void BuildScene(Scene scene)

@@ -1,4 +1,6 @@
 using Quillfen.Engine;
+using Quillfen.Game.Shell.Transition;
+using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Dialog;
 
@@ -27,6 +29,31 @@ public abstract class DialogManagerParent : Component
     {
         isHiding = true;
         if (!IsNullOrDestroyed(dialogAnimation)) dialogAnimation!.SetTrigger(HideTrigger);
+    }
+
+    /// <summary>
+    /// Closes the dialog one frame after its hide began, when the panel has taken its hide trigger: see <see cref="Close"/>.
+    /// </summary>
+    protected void CloseAfterOneFrame(GameScenes scene, Action? releaseQueue, Action? closed = null) =>
+        this.CallWaitForOneFrame(() => Close(scene, releaseQueue, closed));
+
+    /// <summary>As <see cref="CloseAfterOneFrame(GameScenes, Action?, Action?)"/>; the scene stays when <paramref name="closed"/> says to keep it.</summary>
+    protected void CloseAfterOneFrame(GameScenes scene, Action? releaseQueue, Func<bool> closed) =>
+        this.CallWaitForOneFrame(() =>
+        {
+            releaseQueue?.Invoke();
+            if (!closed()) TransitionManager.UnloadScene(scene);
+        });
+
+    /// <summary>
+    /// The end of every dialog, in this order: its queue lets the next dialog through (<paramref name="releaseQueue"/>,
+    /// the queue's HideDialog; null for a dialog shown outside a queue), whoever opened it hears it closed, its scene goes.
+    /// </summary>
+    protected static void Close(GameScenes scene, Action? releaseQueue, Action? closed)
+    {
+        releaseQueue?.Invoke();
+        closed?.Invoke();
+        TransitionManager.UnloadScene(scene);
     }
 
     internal static void Reset() => openDialogs.Clear();

@@ -3,7 +3,6 @@ using Quillfen.Game.Art;
 using Quillfen.Game.Art.Ui;
 using Quillfen.Game.Data.Record;
 using Quillfen.Game.Shell.Transition;
-using Quillfen.Game.Toolkit;
 
 namespace Quillfen.Game.Shell.Dialog;
 
@@ -66,11 +65,7 @@ public sealed class SaveUnreadableDialogManager : DialogManagerParent
     public override void Hide()
     {
         base.Hide();
-        this.CallWaitForOneFrame(static () =>
-        {
-            DialogManager.HideDialog();
-            TransitionManager.UnloadScene(GameScenes.SaveUnreadableDialog);
-        });
+        CloseAfterOneFrame(GameScenes.SaveUnreadableDialog, DialogManager.HideDialog);
     }
 
     /// <summary>Builds the dialog's scene.</summary>

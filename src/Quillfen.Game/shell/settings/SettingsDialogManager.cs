@@ -282,14 +282,7 @@ public sealed class SettingsDialogManager : DialogManagerParent
             sound.SaveVolumeSE(sound.GetVolume(SoundType.SE));
         }
         if (vibrationToggle != null && VibrationManager.ExistsInstance) VibrationManager.Instance!.SaveEnable(vibrationToggle.IsOn);
-        this.CallWaitForOneFrame(Closed);
-    }
-
-    private void Closed()
-    {
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.SettingsDialog);
+        CloseAfterOneFrame(GameScenes.SettingsDialog, DialogManager.HideDialog, callback);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -300,8 +293,6 @@ public sealed class SettingsDialogManager : DialogManagerParent
         var back = BackButtonManager.Instance;
         if (languageOpen) back?.DestroyAction(languageBackAction);
         back?.DestroyAction(backAction);
-        DialogManager.HideDialog();
-        callback();
-        TransitionManager.UnloadScene(GameScenes.SettingsDialog);
+        Close(GameScenes.SettingsDialog, DialogManager.HideDialog, callback);
     }
 }

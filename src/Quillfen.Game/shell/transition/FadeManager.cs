@@ -128,6 +128,7 @@ public sealed class FadeManager : SingletonComponent<FadeManager>, IAfterFrameTi
         veil = rect.SceneObject.AddComponent<Image>();
         veil.Sprite = UiArt.Veil(texture!);
         veil.RaycastTarget = false;
+        veil.ReachesPictureSides = true;
     }
 
     private void ShowVeil()
