@@ -64,12 +64,21 @@ public sealed class RayFan
     /// The first collider along a ray from the origin, as <see cref="Physics2D.Raycast"/> with the build's mask.
     /// A ray longer than the build's reach is cast over the whole world instead.
     /// </summary>
-    public RaycastHit2D Raycast(Vector2 direction, float distance)
+    public RaycastHit2D Raycast(Vector2 direction, float distance) => Raycast(direction, distance, float.NaN);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector2, float)"/>, for a caller that knows the direction's angle already (radians, any
+    /// turn): the sector is found from it, without an arc tangent. Near enough is exact here: any error well under the
+    /// filing's pad picks a sector that still lists every collider the ray can meet.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 direction, float distance, float angle)
     {
         if (!built || !(distance <= reach)) return Physics2D.Raycast(origin, direction, distance, layerMask);
         var ray = new Physics2D.RayWalk(origin, direction, distance);
         if (!ray.Valid) return default;
-        var sector = SectorOf(MathF.Atan2(ray.Direction.Y, ray.Direction.X));
+        var sector = float.IsFinite(angle)
+            ? SectorOf(angle - MathF.Tau * MathF.Floor((angle + MathF.PI) / MathF.Tau))
+            : SectorOf(MathF.Atan2(ray.Direction.Y, ray.Direction.X));
         for (var k = sectorStart[sector]; k < sectorStart[sector + 1]; k++) ray.Test(candidates[items[k]]);
         return ray.Hit();
     }

@@ -38,5 +38,15 @@ public sealed class Light2DAngle
         return 180f - half <= localAngle && localAngle <= 180f + half;
     }
 
-    public static float Clamp360(float angle) => ((angle % 360f) + 360f) % 360f;
+    /// <summary>
+    /// ((angle % 360) + 360) % 360, bit for bit, with one remainder: the sum lies in (0, 720], where taking 360 away
+    /// is exact and is what the second remainder does (twice only when the sum rounded up to 720).
+    /// </summary>
+    public static float Clamp360(float angle)
+    {
+        var sum = angle % 360f + 360f;
+        if (sum >= 360f) sum -= 360f;
+        if (sum >= 360f) sum -= 360f;
+        return sum;
+    }
 }

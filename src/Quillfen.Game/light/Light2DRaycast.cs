@@ -112,7 +112,7 @@ public sealed class Light2DRaycast
         var a = (m_LightAngle.m_Rotate + localAngle) * Deg2Rad;
         var direction = LocalToWorldDirection(transform, new Vector2(MathF.Cos(a), MathF.Sin(a)));
         var radius = worldRadius;
-        var hit = Cast(direction, radius);
+        var hit = Cast(direction, radius, a + transform.RotationZ * Deg2Rad);
         var end = hit ? hit.Point : m_LightPosition + Vector2.Normalize(direction) * radius;
         AddRaycastResult(hit.Collider, transform.InverseTransformPoint(end), localAngle);
     }
@@ -123,7 +123,7 @@ public sealed class Light2DRaycast
         var offset = worldPosition - m_LightPosition;
         var localAngle = m_LightAngle.ToAngle(WorldToLocalDirection(lightTransform, offset));
         if (!m_LightAngle.IsOnAngle(localAngle)) return;
-        var hit = Cast(offset, offset.Length());
+        var hit = Cast(offset, offset.Length(), WorldAngle(lightTransform, localAngle));
         var end = hit ? hit.Point : worldPosition;
         AddRaycastResult(hit.Collider, lightTransform.InverseTransformPoint(end), localAngle);
     }
@@ -132,7 +132,7 @@ public sealed class Light2DRaycast
     {
         var localAngle = m_LightAngle.ToAngle(WorldToLocalDirection(lightTransform, worldDirection));
         if (!m_LightAngle.IsOnAngle(localAngle)) return;
-        var hit = Cast(worldDirection, worldDistance);
+        var hit = Cast(worldDirection, worldDistance, WorldAngle(lightTransform, localAngle));
         var end = hit ? hit.Point : m_LightPosition + Vector2.Normalize(worldDirection) * worldDistance;
         AddRaycastResult(hit.Collider, lightTransform.InverseTransformPoint(end), localAngle);
     }
@@ -150,9 +150,15 @@ public sealed class Light2DRaycast
         WorldRaycast(transform, Vector2.Transform(offset, kRightRotation), worldRadius);
     }
 
-    private RaycastHit2D Cast(Vector2 direction, float distance) => useBroadPhase
-        ? m_BroadPhase.Raycast(direction, distance)
+    /// <param name="direction">The ray's direction in the world.</param>
+    /// <param name="distance">How far it reaches.</param>
+    /// <param name="worldAngle">The direction's angle in radians, as the light already knows it (spares the fan an arc tangent).</param>
+    private RaycastHit2D Cast(Vector2 direction, float distance, float worldAngle) => useBroadPhase
+        ? m_BroadPhase.Raycast(direction, distance, worldAngle)
         : Physics2D.Raycast(m_LightPosition, direction, distance, m_LayerMask);
+
+    /// <summary>The world angle (radians) of a direction whose local angle <see cref="Light2DAngle.ToAngle"/> gave.</summary>
+    private float WorldAngle(Transform lightTransform, float localAngle) => (localAngle + m_LightAngle.m_Rotate + lightTransform.RotationZ) * Deg2Rad;
 
     public void AddRaycastResult(Collider2D? collider, Vector2 localPosition, float angle) =>
         m_Results.Add(new RaycastInfo(collider, angle, localPosition));

@@ -56,6 +56,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private IFloorGimmick? switchFloor;
     private Action? endBeFound;
     private Action? endDash;
+    private Action? creditCoin;
     private SoundManager? sound;
     private VibrationManager? vibration;
 
@@ -334,7 +335,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         SceneObject.Destroy(coin);
         // A row of coins taken one after another rings as a run of notes, not a pile of copies.
         if (sound is { IsDestroyed: false }) sound.PlaySE(CoinSound, CoinSoundCopies, 1f, 1f);
-        var credit = CreditCoin;
+        var credit = creditCoin ??= CreditCoin;
         if (getCoinEffectTemplate == null)
         {
             credit();

@@ -18,6 +18,21 @@ public class Light2DSettingsTests : HeadlessWorld
         Assert.Equal(stored, properties.m_Rotation, 1e-3f);
     }
 
+    [Fact]
+    public void WrappingIntoOneTurnIsBitForBitTheTwoRemainderForm()
+    {
+        static float TwoRemainders(float angle) => ((angle % 360f) + 360f) % 360f;
+        var rng = new Rng(11);
+        var angles = new List<float> { 0f, -0f, 360f, -360f, 720f, 359.99997f, -359.99997f, -3.0517578E-05f, 1e-30f, -1e-30f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+        for (var i = 0; i < 200_000; i++) angles.Add(rng.Range(-1100f, 1100f));
+        // Neighbours of the turns, where the sum rounds to 360 or 720.
+        foreach (var turn in new[] { -720f, -360f, 0f, 360f, 720f })
+            for (float a = turn, b = turn, k = 0; k < 64; k++, a = MathF.BitDecrement(a), b = MathF.BitIncrement(b)) angles.AddRange([a, b]);
+
+        foreach (var angle in angles)
+            Assert.Equal(BitConverter.SingleToInt32Bits(TwoRemainders(angle)), BitConverter.SingleToInt32Bits(Light2DAngle.Clamp360(angle)));
+    }
+
     [Theory]
     [InlineData(-5, 3)]
     [InlineData(2, 3)]

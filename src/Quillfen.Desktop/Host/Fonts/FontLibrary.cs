@@ -17,6 +17,10 @@ public sealed class FontLibrary
     public const string SimplifiedChineseBold = "NotoSansHans-Bold";
     public const string TraditionalChineseBold = "NotoSansHant-Bold";
 
+    // A screen's glyphs fit one page of this size; a font that needs more opens another page. Each page is a texture
+    // the driver keeps whole, so a larger one costs its full size from the first glyph on (2048² was 16 MB a font).
+    private const int AtlasSize = 1024;
+
     private readonly Dictionary<string, Family> byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, byte[]?> files = new();
     private readonly Family? fallback;
@@ -40,7 +44,7 @@ public sealed class FontLibrary
             {
                 if (system == null)
                 {
-                    system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = new SourceKeeper(sources) });
+                    system = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize, FontLoader = new SourceKeeper(sources) });
                     AddNext();
                 }
                 return system;
