@@ -4,8 +4,9 @@ namespace Quillfen.Desktop.Host;
 
 /// <summary>
 /// Where the game view sits in the window. A window wider than the portrait reference aspect shows the largest
-/// centred rectangle of that aspect with bars left and right. A taller one is filled, as a tall phone's screen is,
-/// up to the tallest phone shape (9 : 19.5); past that, bars top and bottom. View pixels have 0,0 at the view's top left.
+/// centred rectangle of that aspect, with the stage's picture carried on across the sides. A taller one is filled, as
+/// a tall phone's screen is, up to the tallest phone shape (9 : 19.5); past that, the view sits in the middle with the
+/// picture carried on above and below. View pixels have 0,0 at the view's top left.
 /// </summary>
 public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X, int Y, int Width, int Height)
 {

@@ -242,6 +242,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         {
             // A window wider than the view shows the stage across its whole width; the play and the interface stay in the view.
             var wideRect = viewRect.Width < full.Width ? new Rectangle(0, viewRect.Y, full.Width, viewRect.Height) : viewRect;
+            // A taller one shows it above and below the view.
+            if (viewRect.Height < full.Height) wideRect = new Rectangle(wideRect.X, 0, wideRect.Width, full.Height);
             // What a screenshot of the game holds: all the game draws, the stage beside the view included.
             drawnView = wideRect;
             var target = ScaledTarget(device);
@@ -250,7 +252,8 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
                 // A slow machine draws the game smaller and lets the card scale the picture up to the window.
                 device.SetRenderTarget(target);
                 var whole = new Rectangle(0, 0, target.Width, target.Height);
-                var inner = new Rectangle((int)MathF.Round((viewRect.X - wideRect.X) * (target.Width / (float)wideRect.Width)), 0, Screen.Width, target.Height);
+                var inner = new Rectangle((int)MathF.Round((viewRect.X - wideRect.X) * (target.Width / (float)wideRect.Width)),
+                    (int)MathF.Round((viewRect.Y - wideRect.Y) * (target.Height / (float)wideRect.Height)), Screen.Width, Screen.Height);
                 device.Viewport = new Viewport(whole);
                 device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
                 world!.Draw(inner, whole, NoCameraColor);
@@ -336,7 +339,10 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var width = Math.Max(1, (int)(View.Width * scale));
         // A window wider than the view shows the stage across its whole width, at the view's scale.
         var pictureWidth = View.Width < pp.BackBufferWidth ? (int)MathF.Round(pp.BackBufferWidth * scale) : width;
-        Screen.SetSize(width, Math.Max(1, (int)(View.Height * scale)), pictureWidth);
+        // A window taller than the tallest phone: the stage above and below the view.
+        var height = Math.Max(1, (int)(View.Height * scale));
+        var pictureHeight = View.Height < pp.BackBufferHeight ? (int)MathF.Round(pp.BackBufferHeight * scale) : height;
+        Screen.SetSize(width, height, pictureWidth, pictureHeight);
         if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
         {
             TouchPanel.DisplayWidth = pp.BackBufferWidth;
@@ -423,10 +429,10 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
         // As much wider than the game's screen as the window is wider than the view.
         var width = Screen.PictureWidth;
-        if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != Screen.Height)
+        if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != Screen.PictureHeight)
         {
             scaledTarget?.Dispose();
-            scaledTarget = new RenderTarget2D(device, width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+            scaledTarget = new RenderTarget2D(device, width, Screen.PictureHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
         }
         return scaledTarget;
     }

@@ -28,8 +28,8 @@ public sealed class Camera : Component
     /// <summary>
     /// Its picture carries on past <see cref="Rect"/> to the screen's edges, at the same scale: the rectangle still
     /// says where the view sits (and what the viewport and screen conversions mean), the backdrop around it is drawn
-    /// instead of left black. A camera that spans the screen's width also carries on across a wider picture
-    /// (<see cref="Screen.PictureWidth"/>), with or without this.
+    /// instead of left black. A camera that spans the screen's width (or height) also carries on across a wider (or
+    /// taller) picture (<see cref="Screen.PictureWidth"/>, <see cref="Screen.PictureHeight"/>), with or without this.
     /// </summary>
     public bool FillsScreen { get; set; }
 
@@ -57,6 +57,13 @@ public sealed class Camera : Component
                 var side = (Screen.PictureWidth - Screen.Width) * 0.5f / Screen.Width;
                 x0 = -side;
                 x1 = 1 + side;
+            }
+            if (y0 <= 0 && y1 >= 1 && Screen.Height > 0)
+            {
+                // Above and below a screen shorter than its window, in screen heights.
+                var band = (Screen.PictureHeight - Screen.Height) * 0.5f / Screen.Height;
+                y0 = -band;
+                y1 = 1 + band;
             }
             return Rect.FromMinMax(new Vector2((x0 - r.X) / r.Width, (y0 - r.Y) / r.Height), new Vector2((x1 - r.X) / r.Width, (y1 - r.Y) / r.Height));
         }

@@ -17,6 +17,12 @@ public static class Screen
     /// </summary>
     public static int PictureWidth { get; private set; } = DefaultWidth;
 
+    /// <summary>
+    /// How tall the picture of the world is drawn: the screen's own height, or more in a window taller than the tallest
+    /// phone, where the stage carries on above and below the view (centred on the screen).
+    /// </summary>
+    public static int PictureHeight { get; private set; } = DefaultHeight;
+
     /// <summary>The part of the screen that is safe from notches and rounded corners; the whole screen on the desktop.</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 
@@ -50,17 +56,21 @@ public static class Screen
     /// <summary>The host has applied the requested resolution.</summary>
     public static void TakeRequestedResolution() => RequestedResolution = null;
 
-    public static void SetSize(int width, int height) => SetSize(width, height, width);
+    public static void SetSize(int width, int height) => SetSize(width, height, width, height);
 
-    /// <summary>The screen's size and the width its world picture spans (never less than the screen's own).</summary>
-    public static void SetSize(int width, int height, int pictureWidth)
+    public static void SetSize(int width, int height, int pictureWidth) => SetSize(width, height, pictureWidth, height);
+
+    /// <summary>The screen's size and the size its world picture spans (never less than the screen's own).</summary>
+    public static void SetSize(int width, int height, int pictureWidth, int pictureHeight)
     {
         if (width <= 0 || height <= 0) return;
         pictureWidth = Math.Max(width, pictureWidth);
-        if (width == Width && height == Height && pictureWidth == PictureWidth) return;
+        pictureHeight = Math.Max(height, pictureHeight);
+        if (width == Width && height == Height && pictureWidth == PictureWidth && pictureHeight == PictureHeight) return;
         Width = width;
         Height = height;
         PictureWidth = pictureWidth;
+        PictureHeight = pictureHeight;
         Resized?.Invoke();
     }
 
@@ -69,6 +79,7 @@ public static class Screen
         Width = DefaultWidth;
         Height = DefaultHeight;
         PictureWidth = DefaultWidth;
+        PictureHeight = DefaultHeight;
         Dpi = 96f;
         DeviceOrientation = 0;
         RequestedResolution = null;

@@ -17,18 +17,19 @@ public class CameraPictureTests : HeadlessWorld
 
     [Theory]
     // 540 × 1170 window: the inset view, filled to the screen's top and bottom, or left with bands.
-    [InlineData(540, 1170, 540, true, true, 0, 0, 540, 1170)]
-    [InlineData(540, 1170, 540, true, false, 0, 63, 540, 1058)]
+    [InlineData(540, 1170, 540, 1170, true, true, 0, 0, 540, 1170)]
+    [InlineData(540, 1170, 540, 1170, true, false, 0, 63, 540, 1058)]
     // 1280 × 720 window: the 405-pixel view in the middle, its picture across the whole width.
-    [InlineData(405, 720, 1280, false, false, 0, 0, 1280, 720)]
-    [InlineData(540, 960, 540, false, true, 0, 0, 540, 960)]
-    public void ThePictureReachesAsFarAsItShouldAtTheViewsScale(int viewWidth, int viewHeight, int windowWidth, bool inset, bool fills,
+    [InlineData(405, 720, 1280, 720, false, false, 0, 0, 1280, 720)]
+    [InlineData(540, 960, 540, 960, false, true, 0, 0, 540, 960)]
+    // 540 × 1400, taller than the tallest phone: the view in the middle, the stage above and below it.
+    [InlineData(540, 1170, 540, 1400, true, true, 0, 0, 540, 1400)]
+    public void ThePictureReachesAsFarAsItShouldAtTheViewsScale(int viewWidth, int viewHeight, int windowWidth, int windowHeight, bool inset, bool fills,
         int x, int y, int width, int height)
     {
-        var viewX = (windowWidth - viewWidth) / 2;
-        var view = new Rectangle(viewX, 0, viewWidth, viewHeight);
-        var wide = new Rectangle(0, 0, windowWidth, viewHeight);
-        Screen.SetSize(viewWidth, viewHeight, windowWidth);
+        var view = new Rectangle((windowWidth - viewWidth) / 2, (windowHeight - viewHeight) / 2, viewWidth, viewHeight);
+        var wide = new Rectangle(0, 0, windowWidth, windowHeight);
+        Screen.SetSize(viewWidth, viewHeight, windowWidth, windowHeight);
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new System.Numerics.Vector3(0.3f, -0.2f, -10f);
         camera.OrthographicSize = 6f;

@@ -133,6 +133,30 @@ public class CanvasLayoutTests : HeadlessWorld
         Assert.Equal([325f, 425f], xs);
     }
 
+    [Fact]
+    public void AVeilOverTheWholeScreenIsDrawnApartAndMarkedToReachTheSides()
+    {
+        Screen.SetSize(540, 960, 1600);
+        var canvas = Canvas.Create("Canvas");
+        var below = canvas.RectTransform.CreateChild("Below");
+        below.Stretch();
+        below.AddComponent<Image>();
+        var veil = canvas.RectTransform.CreateChild("Veil");
+        veil.Stretch();
+        veil.AddComponent<Image>().ReachesPictureSides = true;
+        var above = canvas.RectTransform.CreateChild("Above");
+        above.Stretch();
+        above.AddComponent<Image>();
+        Step();
+
+        UiSystem.BuildDrawList();
+        var list = UiSystem.DrawList;
+        // Three plain quads would join into one batch; the veil keeps one of its own between the other two.
+        Assert.Equal(3, list.CommandCount);
+        Assert.Equal([false, true, false], list.Commands.Take(3).Select(c => c.ReachesSides));
+        Assert.Equal(6, list.Commands[1].IndexCount);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));

@@ -23,9 +23,11 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
     {
         if (list.CommandCount == 0) return;
         var viewTransform = Matrix.CreateOrthographicOffCenter(0, view.Width, view.Height, 0, -1, 1);
-        var hasSides = wide.Width > view.Width;
-        // The same view pixels, in a viewport that spans the sides as well.
-        var wideTransform = Matrix.CreateOrthographicOffCenter(wide.X - view.X, wide.Right - view.X, view.Height, 0, -1, 1);
+        wide = Rectangle.Union(view, wide);
+        var hasSides = wide != view;
+        // The same view pixels, in a viewport that spans the sides (and the bands above and below) as well.
+        var wideTransform = Matrix.CreateOrthographicOffCenter(wide.X - view.X, wide.Right - view.X, wide.Bottom - view.Y, wide.Y - view.Y, -1, 1);
+        var edges = new Edges(wide.X - view.X, wide.Right - view.X, wide.Y - view.Y, wide.Bottom - view.Y, view.Width, view.Height);
         var device = batcher.GraphicsDevice;
         var onSides = false;
         batcher.SetTransform(viewTransform);
@@ -36,12 +38,11 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
             if (sides != onSides)
             {
                 batcher.Flush();
-                device.Viewport = new Viewport(sides ? new Rectangle(wide.X, view.Y, wide.Width, view.Height) : view);
+                device.Viewport = new Viewport(sides ? wide : view);
                 batcher.SetTransform(sides ? wideTransform : viewTransform);
                 onSides = sides;
             }
-            var area = sides ? new Rectangle(wide.X, view.Y, wide.Width, view.Height) : view;
-            var scissor = area;
+            var scissor = sides ? wide : view;
             if (command.Clip is { } clip && !sides)
             {
                 scissor = Rectangle.Intersect(view, ToWindow(clip, view));
@@ -49,10 +50,23 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
             }
             batcher.SetScissor(scissor);
             if (command.Kind == UiCommandKind.Text) DrawText(command);
-            else DrawTriangles(list, command, sides ? (wide.X - view.X, wide.Right - view.X) : null, view.Width);
+            else DrawTriangles(list, command, sides ? edges : null);
         }
         batcher.Flush();
         if (onSides) device.Viewport = new Viewport(view);
+    }
+
+    /// <summary>Where a veil's edges move to, in view pixels: the picture's edges, for vertices on the view's edges.</summary>
+    private readonly record struct Edges(float Left, float Right, float Top, float Bottom, int ViewWidth, int ViewHeight)
+    {
+        public XnaVector2 Move(float x, float y)
+        {
+            if (x <= 0.5f) x = Left;
+            else if (x >= ViewWidth - 0.5f) x = Right;
+            if (y <= 0.5f) y = Top;
+            else if (y >= ViewHeight - 0.5f) y = Bottom;
+            return new XnaVector2(x, y);
+        }
     }
 
     /// <summary>A clip in view pixels to whole back-buffer pixels, growing outward so edge pixels stay visible.</summary>
@@ -65,8 +79,8 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>Draws a triangle command; with <paramref name="sides"/>, what lies on the view's left and right edges moves out to those x.</summary>
-    private void DrawTriangles(UiDrawList list, in UiCommand command, (float Left, float Right)? sides = null, int viewWidth = 0)
+    /// <summary>Draws a triangle command; with <paramref name="edges"/>, what lies on the view's edges moves out to the picture's.</summary>
+    private void DrawTriangles(UiDrawList list, in UiCommand command, Edges? edges = null)
     {
         if (command.IndexCount < 3) return;
         var end = Math.Min(command.IndexStart + command.IndexCount, list.IndexCount);
@@ -86,13 +100,8 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         for (var v = min; v <= max; v++)
         {
             ref readonly var vertex = ref list.Vertices[v];
-            var x = vertex.Position.X;
-            if (sides is { } s)
-            {
-                if (x <= 0.5f) x = s.Left;
-                else if (x >= viewWidth - 0.5f) x = s.Right;
-            }
-            batcher.AddVertex(x, vertex.Position.Y, Colors.Premultiplied(vertex.Color), vertex.Uv.X, vertex.Uv.Y);
+            var at = edges is { } e ? e.Move(vertex.Position.X, vertex.Position.Y) : new XnaVector2(vertex.Position.X, vertex.Position.Y);
+            batcher.AddVertex(at.X, at.Y, Colors.Premultiplied(vertex.Color), vertex.Uv.X, vertex.Uv.Y);
         }
         for (var i = command.IndexStart; i + 2 < end; i += 3)
         {

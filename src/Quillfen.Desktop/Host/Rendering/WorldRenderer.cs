@@ -206,6 +206,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         var area = UnclippedArea(screen, view);
         // Carried across the sides, it reaches the window's edges exactly (the view may sit half a pixel off centre).
         if (screen.X < 0f && screen.XMax > 1f && wide.Width > view.Width) area = new Rectangle(wide.X, area.Y, wide.Width, area.Height);
+        if (screen.Y < 0f && screen.YMax > 1f && wide.Height > view.Height) area = new Rectangle(area.X, wide.Y, area.Width, wide.Height);
         return Rectangle.Intersect(area, Rectangle.Union(view, wide));
     }
 

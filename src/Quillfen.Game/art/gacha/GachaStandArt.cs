@@ -193,7 +193,8 @@ public static class GachaStandArt
     /// <summary>The room: striped wallpaper with a rail, a plank floor and a round rug before the stall.</summary>
     private static Sprite PaintRoom()
     {
-        const float halfWidth = RoomTileWidth / 2f, bottom = -10f, top = 10f;
+        // Tall enough for a window three times as tall as wide.
+        const float halfWidth = RoomTileWidth / 2f, bottom = -16f, top = 12f;
         var s = ArtCanvas.Around(-halfWidth, bottom, 2 * halfWidth, top - bottom, RoomPpu, 0f);
         var p = s.P;
         p.FillRoundedRect(-halfWidth, FloorY, 2 * halfWidth, top - FloorY, 0f, WallA);
