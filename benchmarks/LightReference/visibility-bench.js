@@ -19,18 +19,25 @@ const position = scene.light;
 
 function timeCalls(calls) {
   let points = 0;
+  const cpu = process.cpuUsage();
   const start = process.hrtime.bigint();
   for (let i = 0; i < calls; i++) points += VisibilityPolygon.compute(position, segments).length;
   const ns = Number(process.hrtime.bigint() - start);
-  return { us: ns / calls / 1000, points: points / calls };
+  const used = process.cpuUsage(cpu);
+  return { us: ns / calls / 1000, cpuUs: (used.user + used.system) / calls, points: points / calls };
 }
 
 timeCalls(5000); // warm the JIT
 const runs = [];
 for (let r = 0; r < 5; r++) runs.push(timeCalls(5000));
-const sorted = runs.map(r => r.us).sort((a, b) => a - b);
+const spread = values => {
+  const sorted = values.sort((a, b) => a - b);
+  return { min: +sorted[0].toFixed(2), median: +sorted[2].toFixed(2), max: +sorted[4].toFixed(2) };
+};
 console.log(JSON.stringify({
   segments: segments.length,
   polygonPoints: runs[0].points,
-  microsecondsPerCompute: { min: +sorted[0].toFixed(2), median: +sorted[2].toFixed(2), max: +sorted[4].toFixed(2) },
+  microsecondsPerCompute: spread(runs.map(r => r.us)),
+  // CPU time of the process per call: what the machine's other load does not inflate.
+  cpuMicrosecondsPerCompute: spread(runs.map(r => r.cpuUs)),
 }));
