@@ -16,6 +16,9 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
     /// <summary>The height at which one unit of width spreads the blur by one pixel per tap.</summary>
     public const float ReferenceHeight = 1920f;
 
+    /// <summary>How many times smaller, across and down, the picture the blur runs on is.</summary>
+    public const int BlurDownsample = 4;
+
     public Color color = Color.White;
     public float width = 1f;
     public float cutOut;
@@ -73,8 +76,14 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
         graphics.Render(renderCamera, flatShader);
         renderCamera.TargetTexture = null;
 
-        var down = graphics.GetTemporary(source.Width, source.Height, 0, RenderTextureFormat.ARGB32);
-        var across = graphics.GetTemporary(source.Width, source.Height, 0, RenderTextureFormat.ARGB32);
+        // The blur is soft anyway: it runs on a picture a quarter as wide and high, and the halo scales it back up.
+        // The shape stays sharp, so the cut-out still follows the sprites' own edges.
+        var w = Math.Max(1, source.Width / BlurDownsample);
+        var h = Math.Max(1, source.Height / BlurDownsample);
+        var down = graphics.GetTemporary(w, h, 0, RenderTextureFormat.ARGB32);
+        var across = graphics.GetTemporary(w, h, 0, RenderTextureFormat.ARGB32);
+        // The first pass reads the sharp shape and writes the small picture: the taps' spread is in the picture's
+        // terms, so the glow reaches as far as before.
         blurMaterial.SetVector(offsetsId, BlurOffsets(new Vector2(0, 1), shape.Height));
         graphics.Blit(shape, down, blurMaterial);
         blurMaterial.SetVector(offsetsId, BlurOffsets(new Vector2(1, 0), down.Height));
@@ -85,8 +94,8 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
         haloMaterial.SetFloat(cutOutId, cutOut);
         graphics.Blit(across, destination, haloMaterial);
 
-        graphics.ReleaseTemporary(shape);
         graphics.ReleaseTemporary(down);
         graphics.ReleaseTemporary(across);
+        graphics.ReleaseTemporary(shape);
     }
 }

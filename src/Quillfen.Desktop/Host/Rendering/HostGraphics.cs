@@ -140,12 +140,16 @@ internal sealed class HostGraphics : IGraphics, IDisposable
         if (shader == Shader.OutlineHalo)
         {
             // The glow less the shape itself, kept apart, then laid over the destination in the glow's colour.
-            var halo = GetTemporary(source.Width, source.Height, 0, RenderTextureFormat.ARGB32);
+            // At the sharp shape's size: a blur made smaller is scaled back up here and cut out along the shape's own edges.
+            var shape = material!.GetRenderTexture(GlowTexId);
+            var halo = shape != null
+                ? GetTemporary(shape.Width, shape.Height, 0, RenderTextureFormat.ARGB32)
+                : GetTemporary(source.Width, source.Height, 0, RenderTextureFormat.ARGB32);
             Begin(halo);
             Device.Clear(XnaColor.Transparent);
             Quad(Target(source), Add, XnaColor.White, Vector2.Zero);
-            var cut = Math.Clamp(material!.GetFloat(CutOutId), 0f, 1f);
-            if (material.GetRenderTexture(GlowTexId) is { } shape && cut > 0) Quad(Target(shape), Subtract, new XnaColor(cut, cut, cut, cut), Vector2.Zero);
+            var cut = Math.Clamp(material.GetFloat(CutOutId), 0f, 1f);
+            if (shape != null && cut > 0) Quad(Target(shape), Subtract, new XnaColor(cut, cut, cut, cut), Vector2.Zero);
             End();
             Begin(destination);
             Quad(Target(halo), DrawBatcher.Alpha, Colors.Premultiplied(material.GetColor(GlowColorId)), Vector2.Zero);
