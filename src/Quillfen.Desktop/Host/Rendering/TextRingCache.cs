@@ -98,7 +98,7 @@ internal sealed class TextRingCache(DrawBatcher batcher, FontLibrary fonts) : ID
     }
 
     /// <summary>How many commands from <paramref name="start"/> draw the same text, font, size, colour and clip.</summary>
-    private static int RunLength(UiDrawList list, int start)
+    internal static int RunLength(UiDrawList list, int start)
     {
         ref readonly var first = ref list.Commands[start];
         if (first.Kind != UiCommandKind.Text || string.IsNullOrEmpty(first.Text)) return 1;
