@@ -234,14 +234,15 @@ public static class UiArt
 
     private static Sprite PaintBannerStrip()
     {
-        const float w = 120, h = 100, r = 24;
+        // The strip stands a little above the window's bottom edge, so it is a whole plate: outline and corners all round.
+        const float w = 120, h = 100, r = 24, top = 4, bottom = 88;
         var p = NewPainter(w, h);
-        p.FillRoundedRect(4, 6, w - 8, h, r, Palette.Ink.WithAlpha(0.2f));
+        p.FillRoundedRect(4, top + 6, w - 8, bottom - top, r, Palette.Ink.WithAlpha(0.2f));
         p.BeginPath();
-        p.AddRoundedRect(4, 10, w - 8, h, r);
-        p.Fill(Paint.Linear(new Vector2(0, 10), new Vector2(0, h), Color.White, Palette.AdSkyBottom));
+        p.AddRoundedRect(4, top, w - 8, bottom - top, r);
+        p.Fill(Paint.Linear(new Vector2(0, top), new Vector2(0, bottom), Color.White, Palette.AdSkyBottom));
         p.Stroke(Palette.AdBadge.WithAlpha(0.7f), 4f);
-        return ToSliced(p, "BannerStrip", new Vector4(4 + r, 0, 4 + r, 10 + r));
+        return ToSliced(p, "BannerStrip", new Vector4(4 + r, h - bottom + r, 4 + r, top + r));
     }
 
     /// <summary>Sky, sun, two rolling hills and a cloud, in a rounded frame: plainly a picture, not the game.</summary>
