@@ -140,12 +140,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         batcher.AddVertex(at.X + size.X, at.Y, XnaColor.White, u, 0);
         batcher.AddVertex(at.X + size.X, at.Y + size.Y, XnaColor.White, u, v);
         batcher.AddVertex(at.X, at.Y + size.Y, XnaColor.White, 0, v);
-        batcher.AddIndex(first);
-        batcher.AddIndex(first + 1);
-        batcher.AddIndex(first + 2);
-        batcher.AddIndex(first + 2);
-        batcher.AddIndex(first + 3);
-        batcher.AddIndex(first);
+        batcher.AddQuad(first);
     }
 
     private void DrawText(in UiCommand command)

@@ -373,12 +373,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             AppendCorner(sprite, new NVector2(b.C1, height - b.R1), world, scale, color);
             AppendCorner(sprite, new NVector2(b.C1, height - b.R0), world, scale, color);
             AppendCorner(sprite, new NVector2(b.C0, height - b.R0), world, scale, color);
-            batcher.AddIndex(first);
-            batcher.AddIndex(first + 1);
-            batcher.AddIndex(first + 2);
-            batcher.AddIndex(first + 2);
-            batcher.AddIndex(first + 3);
-            batcher.AddIndex(first);
+            batcher.AddQuad(first);
         }
     }
 
