@@ -168,7 +168,8 @@ internal sealed class TextRingCache(DrawBatcher batcher, FontLibrary fonts) : ID
         if (entry.Target == null || entry.Target.Width < size.X || entry.Target.Height < size.Y)
         {
             entry.Target?.Dispose();
-            entry.Target = new RenderTarget2D(batcher.GraphicsDevice, size.X, size.Y, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            // Some room to grow, so a ring that pops in does not take a new texture every frame.
+            entry.Target = new RenderTarget2D(batcher.GraphicsDevice, RoundUp(size.X), RoundUp(size.Y), false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
         entry.Text = text;
         entry.Font = fontName;
@@ -191,6 +192,8 @@ internal sealed class TextRingCache(DrawBatcher batcher, FontLibrary fonts) : ID
         batcher.Flush();
         return entry;
     }
+
+    private static int RoundUp(int pixels) => (pixels + 31) / 32 * 32;
 
     private RenderTargetBinding[]? savedTargets;
     private Viewport savedViewport;
