@@ -12,6 +12,11 @@ public static class Program
             LightBenchmarks.WriteScene(path);
             return;
         }
+        if (args is ["--alloc-probe", var frames])
+        {
+            AllocationProbe.Run(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -30,7 +30,8 @@ public static class Time
     /// <summary>Scaled seconds since start.</summary>
     public static float ScaledTime => (float)ScaledTimeDouble;
 
-    internal static double ScaledTimeDouble { get; private set; }
+    /// <summary>Scaled seconds since start at full precision, the clock timed waits are measured on.</summary>
+    public static double ScaledTimeDouble { get; private set; }
 
     /// <summary>Unscaled seconds since start, advanced frame by frame.</summary>
     public static float UnscaledTime => (float)UnscaledTimeDouble;

@@ -20,7 +20,13 @@ public abstract class Renderer : Component
 {
     private static long nextSerial;
 
-    internal long Serial { get; } = Interlocked.Increment(ref nextSerial);
+    internal long Serial { get; private set; } = Interlocked.Increment(ref nextSerial);
+
+    /// <summary>
+    /// Draws from now on as one made just now would: after every renderer of its order made so far. For a kept
+    /// object shown again in place of a new copy.
+    /// </summary>
+    public void RenewCreationOrder() => Serial = Interlocked.Increment(ref nextSerial);
 
     public Color Color { get; set; } = Color.White;
 

@@ -124,7 +124,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, IFram
         var coins = CoinLink.Counter;
         coins?.ChangeCoin(record.coin);
         ChangeState(LocalCacheManager.Exists(ContinueTag) ? GameState.Continue : GameState.Title);
-        dailyLoginListButton?.SetActive(stage > 1);
+        // It belongs to the title's menu: a continued run starts without the title, so it stays hidden there.
+        dailyLoginListButton?.SetActive(stage > 1 && gameState == GameState.Title);
         UpdateBadge();
         if (!LocalCacheManager.Exists(FirstPlayTag)) ShowTitleImageOfLanguage();
     }

@@ -57,6 +57,9 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private Action? endBeFound;
     private Action? endDash;
     private Action? creditCoin;
+
+    // A row of coins reuses the bursts of the coins before it.
+    private PickupEffectPool? coinEffects;
     private SoundManager? sound;
     private VibrationManager? vibration;
 
@@ -341,10 +344,8 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
             credit();
             return;
         }
-        var effect = SceneObject.Instantiate(getCoinEffectTemplate, Transform.Position, 0f);
-        var pickup = effect.GetComponent<PickupEffect>();
-        if (pickup != null) pickup.SetCallback(credit);
-        else credit();
+        if (coinEffects?.Template != getCoinEffectTemplate) coinEffects = new PickupEffectPool(getCoinEffectTemplate);
+        coinEffects.Play(Transform.Position, credit);
     }
 
     private void CreditCoin()

@@ -5,12 +5,16 @@ namespace Quillfen.Game.Play;
 
 /// <summary>
 /// A short effect that removes itself when it has played; what it stands for (a coin credited) happens at its
-/// end, through the callback, so the reward lands when the player sees it land.
+/// end, through the callback, so the reward lands when the player sees it land. One kept by a
+/// <see cref="PickupEffectPool"/> goes back to it instead and plays again from the start.
 /// </summary>
 public sealed class PickupEffect : Component, IFrameTick
 {
     private Action callback = ActionExtensions.EmptyAction;
     private float elapsed;
+    private PickupEffectPool? pool;
+    private Color sparkleColor;
+    private Vector3 sparkleScale;
 
     /// <summary>Seconds of scaled time the effect plays.</summary>
     public float duration = 0.45f;
@@ -19,6 +23,13 @@ public sealed class PickupEffect : Component, IFrameTick
     public SpriteRenderer? sparkle;
 
     public void SetCallback(Action? action) => callback = action ?? ActionExtensions.EmptyAction;
+
+    protected override void OnCreated()
+    {
+        if (sparkle == null) return;
+        sparkleColor = sparkle.Color;
+        sparkleScale = sparkle.Transform.LocalScale;
+    }
 
     public void FrameTick()
     {
@@ -34,7 +45,22 @@ public sealed class PickupEffect : Component, IFrameTick
         Enabled = false;
         var done = callback;
         callback = ActionExtensions.EmptyAction;
-        SceneObject.Destroy(SceneObject);
+        if (pool != null) pool.Return(this);
+        else SceneObject.Destroy(SceneObject);
         done();
+    }
+
+    /// <summary>Kept by <paramref name="owner"/>: at its end the effect goes back there rather than away.</summary>
+    internal void KeepIn(PickupEffectPool owner) => pool = owner;
+
+    /// <summary>As it was made: at the start, its drawing as built and drawn as a copy made now would be.</summary>
+    internal void Rewind()
+    {
+        elapsed = 0f;
+        Enabled = true;
+        if (sparkle == null) return;
+        sparkle.Color = sparkleColor;
+        sparkle.Transform.LocalScale = sparkleScale;
+        sparkle.RenewCreationOrder();
     }
 }

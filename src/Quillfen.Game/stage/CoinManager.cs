@@ -13,6 +13,9 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     private const float FlightDelay = 0.5f;
     private const float FlightTime = 0.5f;
 
+    // More coins than any run brings: the counts a run can reach are written before it starts.
+    private const int CountsMadeAhead = 256;
+
     /// <summary>A coin that flies from the track to the display.</summary>
     public Template? coinTemplate;
 
@@ -51,6 +54,7 @@ public sealed class CoinManager : SingletonComponent<CoinManager>
     public void ChangeCoin(int coin)
     {
         ownCoin = coin;
+        coinText?.PrepareNumbers(coinTextFormat, ownCoin, CountsMadeAhead);
         coinText?.ChangeValue(coinTextFormat, ownCoin);
         onUpdateCoin.Invoke(ownCoin);
     }

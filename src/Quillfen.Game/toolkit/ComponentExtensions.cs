@@ -100,9 +100,16 @@ public static class ComponentExtensions
         act();
     }
 
+    // Waits as WaitForSeconds does (the next frame at the soonest, then the first frame at which the scaled
+    // time has come), without making a wait object for each call.
     private static IEnumerator PlainWait(float seconds, Action act)
     {
-        yield return new WaitForSeconds(seconds);
+        var until = Time.ScaledTimeDouble + seconds;
+        do
+        {
+            yield return null;
+        }
+        while (!(Time.ScaledTimeDouble >= until));
         act();
     }
 

@@ -159,6 +159,9 @@ public class MainSceneTests : PlayWorld
 
         var hint = manager.continueHintEffect!;
         Assert.True(hint.ActiveInHierarchy);
+        // The title's menu stays away in the continued run: the first press is hers (and a pad's A is the hold).
+        Assert.All(manager.titleUIArray, menu => Assert.False(menu.ActiveInHierarchy, menu.Name));
+        Assert.False(OnScreen(MainSceneRewards.LoginBonusButtonName));
         Assert.Equal(["Hold to hide!", "Let go to run!"], [Line(hint, "HintPlate/HintText"), Line(hint, "HintPlate/HintText1")]);
 
         Input.SetPointer(true, new Vector2(270, 800));
