@@ -98,6 +98,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             // Full screen is a borderless window over the desktop, never a video mode change.
             HardwareModeSwitch = false,
         };
+        // Text rings are painted into textures of their own between the world and the UI: the picture drawn so far
+        // must survive the switch of targets.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The cadence is the pacer's (sleeping through each wait); MonoGame's fixed step would spin.
         IsFixedTimeStep = false;
         if (!settings.PauseWhenInactive) InactiveSleepTime = TimeSpan.Zero;
@@ -432,7 +435,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         if (scaledTarget == null || scaledTarget.Width != width || scaledTarget.Height != Screen.PictureHeight)
         {
             scaledTarget?.Dispose();
-            scaledTarget = new RenderTarget2D(device, width, Screen.PictureHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+            scaledTarget = new RenderTarget2D(device, width, Screen.PictureHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
         }
         return scaledTarget;
     }

@@ -122,12 +122,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         AddVertex(1, -1, color, 0, 0);
         AddVertex(1, 1, color, 0, 0);
         AddVertex(-1, 1, color, 0, 0);
-        AddIndex(first);
-        AddIndex(first + 1);
-        AddIndex(first + 2);
-        AddIndex(first + 2);
-        AddIndex(first + 3);
-        AddIndex(first);
+        AddQuad(first);
         Flush();
         SetTransform(savedTransform);
     }
@@ -196,6 +191,17 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         vertices[vertexCount++] = new VertexPositionColorTexture(new Vector3(x, y, 0), color, new Vector2(u, v));
 
     public void AddIndex(int index) => indices[indexCount++] = index;
+
+    /// <summary>The two triangles of the quad whose four corners, in turn round it, start at <paramref name="first"/>.</summary>
+    public void AddQuad(int first)
+    {
+        AddIndex(first);
+        AddIndex(first + 1);
+        AddIndex(first + 2);
+        AddIndex(first + 2);
+        AddIndex(first + 3);
+        AddIndex(first);
+    }
 
     public int VertexCount => vertexCount;
 

@@ -256,12 +256,7 @@ internal sealed class HostGraphics : IGraphics, IDisposable
         batcher.AddVertex(1, 1, color, 1 + uvShift.X, uvShift.Y);
         batcher.AddVertex(1, -1, color, 1 + uvShift.X, 1 + uvShift.Y);
         batcher.AddVertex(-1, -1, color, uvShift.X, 1 + uvShift.Y);
-        batcher.AddIndex(first);
-        batcher.AddIndex(first + 1);
-        batcher.AddIndex(first + 2);
-        batcher.AddIndex(first + 2);
-        batcher.AddIndex(first + 3);
-        batcher.AddIndex(first);
+        batcher.AddQuad(first);
         batcher.Flush();
     }
 

@@ -15,7 +15,15 @@ internal sealed class TextureCache(GraphicsDevice device)
         public readonly GpuTexture Texture = texture;
         public int Version = int.MinValue;
         public bool Opaque;
+        public Band[]? Bands;
     }
+
+    /// <summary>Texels [C0, C1) × [R0, R1) of a texture (row 0 the top, at v = 0).</summary>
+    public readonly record struct Band(int R0, int R1, int C0, int C1);
+
+    // A picture split into more pieces than this, or saving less than this share of its area, is drawn whole.
+    private const int MaxBands = 8;
+    private const float MinSaving = 0.15f;
 
     private byte[] scratch = [];
 
@@ -31,6 +39,7 @@ internal sealed class TextureCache(GraphicsDevice device)
             Upload(texture, entry.Texture);
             entry.Version = texture.Version;
             entry.Opaque = AllOpaque(texture.Pixels);
+            entry.Bands = texture.WrapRepeat ? null : Bands(texture.Pixels, texture.Width, texture.Height);
         }
         return entry.Texture;
     }
@@ -40,6 +49,63 @@ internal sealed class TextureCache(GraphicsDevice device)
     {
         Get(texture);
         return texture.HostData is Entry { Opaque: true };
+    }
+
+    /// <summary>
+    /// Where the texture has anything to show: runs of rows holding a pixel that is not clear, each cut to the columns
+    /// it uses, grown by a texel all round (filtering reads one texel out), never overlapping. Null when drawing the
+    /// whole texture costs little more.
+    /// </summary>
+    public Band[]? BandsOf(EngineTexture texture)
+    {
+        Get(texture);
+        return texture.HostData is Entry e ? e.Bands : null;
+    }
+
+    internal static Band[]? Bands(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return null;
+        var bands = new List<Band>();
+        int runStart = -1, runMin = int.MaxValue, runMax = -1;
+        for (var y = 0; y <= height; y++)
+        {
+            int min = int.MaxValue, max = -1;
+            if (y < height)
+            {
+                var row = rgba.Slice(y * width * 4, width * 4);
+                for (var x = 0; x < width; x++)
+                {
+                    if (row[x * 4 + 3] == 0) continue;
+                    if (min == int.MaxValue) min = x;
+                    max = x;
+                }
+            }
+            if (max >= 0)
+            {
+                if (runStart < 0) runStart = y;
+                runMin = Math.Min(runMin, min);
+                runMax = Math.Max(runMax, max);
+                continue;
+            }
+            if (runStart < 0) continue;
+            var band = new Band(Math.Max(0, runStart - 1), Math.Min(height, y + 1), Math.Max(0, runMin - 1), Math.Min(width, runMax + 2));
+            // Bands that would overlap once grown become one.
+            if (bands.Count > 0 && bands[^1].R1 > band.R0)
+            {
+                var last = bands[^1];
+                band = new Band(last.R0, band.R1, Math.Min(last.C0, band.C0), Math.Max(last.C1, band.C1));
+                bands[^1] = band;
+            }
+            else
+            {
+                bands.Add(band);
+            }
+            (runStart, runMin, runMax) = (-1, int.MaxValue, -1);
+        }
+        if (bands.Count > MaxBands) return null;
+        long kept = 0;
+        foreach (var b in bands) kept += (long)(b.R1 - b.R0) * (b.C1 - b.C0);
+        return kept <= (1f - MinSaving) * width * height ? bands.ToArray() : null;
     }
 
     private static bool AllOpaque(ReadOnlySpan<byte> rgba)

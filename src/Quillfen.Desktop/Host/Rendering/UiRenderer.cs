@@ -2,6 +2,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quillfen.Desktop.Host.Fonts;
 using Quillfen.Engine;
+using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Quillfen.Desktop.Host.Rendering;
@@ -13,6 +15,8 @@ namespace Quillfen.Desktop.Host.Rendering;
 /// </summary>
 internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, FontLibrary fonts)
 {
+    private readonly TextRingCache rings = new(batcher, fonts);
+
     public void Draw(UiDrawList list, Rectangle view) => Draw(list, view, view);
 
     /// <summary>
@@ -22,6 +26,8 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
     public void Draw(UiDrawList list, Rectangle view, Rectangle wide)
     {
         if (list.CommandCount == 0) return;
+        rings.Prepare(list);
+        var nextRing = 0;
         var viewTransform = Matrix.CreateOrthographicOffCenter(0, view.Width, view.Height, 0, -1, 1);
         wide = Rectangle.Union(view, wide);
         var hasSides = wide != view;
@@ -34,6 +40,7 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
         for (var c = 0; c < list.CommandCount; c++)
         {
             ref readonly var command = ref list.Commands[c];
+            while (nextRing < rings.Runs.Count && rings.Runs[nextRing].Start < c) nextRing++;
             var sides = hasSides && command.ReachesSides && command.Kind == UiCommandKind.Triangles;
             if (sides != onSides)
             {
@@ -49,8 +56,20 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
                 if (scissor.Width <= 0 || scissor.Height <= 0) continue;
             }
             batcher.SetScissor(scissor);
-            if (command.Kind == UiCommandKind.Text) DrawText(command);
-            else DrawTriangles(list, command, sides ? edges : null);
+            if (nextRing < rings.Runs.Count && rings.Runs[nextRing].Start == c)
+            {
+                var run = rings.Runs[nextRing++];
+                DrawPicture(run.Target, run.At, run.Size);
+                c += run.Count - 1;
+            }
+            else if (command.Kind == UiCommandKind.Text)
+            {
+                DrawText(command);
+            }
+            else
+            {
+                DrawTriangles(list, command, sides ? edges : null);
+            }
         }
         batcher.Flush();
         if (onSides) device.Viewport = new Viewport(view);
@@ -109,6 +128,19 @@ internal sealed class UiRenderer(DrawBatcher batcher, TextureCache textures, Fon
             batcher.AddIndex(first + list.Indices[i + 1] - min);
             batcher.AddIndex(first + list.Indices[i + 2] - min);
         }
+    }
+
+    /// <summary>A painted picture texel for pixel at <paramref name="at"/> (view pixels).</summary>
+    private void DrawPicture(GpuTexture texture, Point at, Point size)
+    {
+        batcher.SetMaterial(texture, SamplerState.PointClamp, DrawBatcher.Alpha, DepthStencilState.None);
+        var first = batcher.Reserve(4, 6);
+        float u = size.X / (float)texture.Width, v = size.Y / (float)texture.Height;
+        batcher.AddVertex(at.X, at.Y, XnaColor.White, 0, 0);
+        batcher.AddVertex(at.X + size.X, at.Y, XnaColor.White, u, 0);
+        batcher.AddVertex(at.X + size.X, at.Y + size.Y, XnaColor.White, u, v);
+        batcher.AddVertex(at.X, at.Y + size.Y, XnaColor.White, 0, v);
+        batcher.AddQuad(first);
     }
 
     private void DrawText(in UiCommand command)

@@ -131,7 +131,7 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
                     var stencil = StencilFor(r);
                     if (stencil == null) continue;
                     batcher.SetMaterial(textures.Get(s.Sprite.Texture), Sampler(s.Sprite.Texture), DrawBatcher.BlendOf(r.Blend), stencil);
-                    AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(tint), material);
+                    AppendSprite(s.Sprite, r.Transform.WorldMatrix, s.FlipX, s.FlipY, s.Size, Colors.Premultiplied(tint), material, trim: !flat);
                     break;
                 case MeshRenderer m when m.Mesh != null:
                     var meshStencil = StencilFor(r);
@@ -317,7 +317,9 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     private static NVector2 MainTexture(NVector2 uv, Material? material) =>
         material == null ? uv : uv * material.MainTextureScale + material.MainTextureOffset;
 
-    private void AppendSprite(Sprite sprite, in Matrix3x2 world, bool flipX, bool flipY, NVector2 size, XnaColor color, Material? material = null)
+    // With trim, a sprite that is its texture's plain quad draws only the parts that are not clear
+    // (TextureCache.BandsOf): clear texels add nothing, but every pixel of the quad costs to shade.
+    private void AppendSprite(Sprite sprite, in Matrix3x2 world, bool flipX, bool flipY, NVector2 size, XnaColor color, Material? material = null, bool trim = false)
     {
         var flip = new NVector2(flipX ? -1 : 1, flipY ? -1 : 1);
         var stretch = NVector2.One;
@@ -331,6 +333,11 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             var own = sprite.Size;
             if (own.X > 0 && own.Y > 0) stretch = size / own;
         }
+        if (trim && material == null && TrimmedBands(sprite) is { } bands)
+        {
+            AppendBands(sprite, bands, world, stretch * flip, color);
+            return;
+        }
         var vertices = sprite.Vertices;
         var triangles = sprite.Triangles;
         var first = batcher.Reserve(vertices.Length, triangles.Length);
@@ -341,6 +348,40 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             batcher.AddVertex(p.X, p.Y, color, uv.X, uv.Y);
         }
         foreach (var t in triangles) batcher.AddIndex(first + t);
+    }
+
+    private TextureCache.Band[]? TrimmedBands(Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        if (texture == null || sprite.VertexCount != 4 || sprite.Rect.X != 0 || sprite.Rect.Y != 0
+            || sprite.Rect.Width != texture.Width || sprite.Rect.Height != texture.Height || !IsQuadOfRect(sprite))
+        {
+            return null;
+        }
+        return textures.BandsOf(texture);
+    }
+
+    /// <summary>A quad for each band, placed and mapped exactly as that part of the whole quad.</summary>
+    private void AppendBands(Sprite sprite, TextureCache.Band[] bands, in Matrix3x2 world, NVector2 scale, XnaColor color)
+    {
+        var height = sprite.Texture.Height;
+        foreach (var b in bands)
+        {
+            var first = batcher.Reserve(4, 6);
+            // Sprite pixels count up from the bottom; texture rows down from the top.
+            AppendCorner(sprite, new NVector2(b.C0, height - b.R1), world, scale, color);
+            AppendCorner(sprite, new NVector2(b.C1, height - b.R1), world, scale, color);
+            AppendCorner(sprite, new NVector2(b.C1, height - b.R0), world, scale, color);
+            AppendCorner(sprite, new NVector2(b.C0, height - b.R0), world, scale, color);
+            batcher.AddQuad(first);
+        }
+    }
+
+    private void AppendCorner(Sprite sprite, NVector2 pixel, in Matrix3x2 world, NVector2 scale, XnaColor color)
+    {
+        var p = NVector2.Transform(sprite.VertexToLocal(pixel) * scale, world);
+        var uv = sprite.VertexToUv(pixel);
+        batcher.AddVertex(p.X, p.Y, color, uv.X, uv.Y);
     }
 
     /// <summary>Nine slices: corners keep their size, edges stretch one way, the centre both ways.</summary>
