@@ -141,14 +141,16 @@ public class VisualEffectTests : HeadlessWorld
             "blit Source Destination ",
             "temp 540x960 16 R8",
             "render 540 " + Shader.OutlineFlatColor,
-            "temp 540x960 0 ARGB32",
-            "temp 540x960 0 ARGB32",
+            // The blur runs at a quarter of the size; the halo scales it back up and cuts out the sharp shape.
+            "temp 135x240 0 ARGB32",
+            "temp 135x240 0 ARGB32",
             "blit RenderTexture RenderTexture " + Shader.OutlineBlur,
             "blit RenderTexture RenderTexture " + Shader.OutlineBlur,
             "blit RenderTexture Destination " + Shader.OutlineHalo,
             "release", "release", "release",
         ], device.Calls);
-        Assert.Equal([new Vector4(0, 3, 0, 0), new Vector4(3, 0, 0, 0)], device.Offsets);
+        // The same spread in the picture's terms: 3 of the shape's 960 pixels, then 0.75 of the small copy's 240.
+        Assert.Equal([new Vector4(0, 3, 0, 0), new Vector4(0.75f, 0, 0, 0)], device.Offsets);
         Assert.Same(filter.RenderCamera, device.Rendered);
         Assert.Equal(1 << 12, device.RenderedMask);
         Assert.Equal(Color.Black, device.RenderedBackground);
