@@ -91,13 +91,19 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         batcher.GraphicsDevice.Viewport = new Viewport(view);
     }
 
-    /// <summary>The camera's enabled image effects, in their order on its object; true when there are any.</summary>
-    private bool CollectEffects(Camera camera)
+    private bool CollectEffects(Camera camera) => CollectEffects(camera, effects);
+
+    /// <summary>
+    /// Puts the camera's enabled image effects into <paramref name="into"/>, in their order on its object, in place of
+    /// what it held (GetComponents only adds, and the list is reused every frame); true when there are any.
+    /// </summary>
+    internal static bool CollectEffects(Camera camera, List<ICameraImageEffect> into)
     {
-        camera.SceneObject.GetComponents(effects);
-        for (var i = effects.Count - 1; i >= 0; i--)
-            if (effects[i] is not Component { IsActiveAndEnabled: true }) effects.RemoveAt(i);
-        return effects.Count > 0;
+        into.Clear();
+        camera.SceneObject.GetComponents(into);
+        for (var i = into.Count - 1; i >= 0; i--)
+            if (into[i] is not Component { IsActiveAndEnabled: true }) into.RemoveAt(i);
+        return into.Count > 0;
     }
 
     /// <summary>
