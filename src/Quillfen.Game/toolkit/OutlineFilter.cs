@@ -22,6 +22,9 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
     public Color color = Color.White;
     public float width = 1f;
     public float cutOut;
+
+    /// <summary>How many times the blurred shape is added up before the cut-out: more makes the halo brighter and firmer.</summary>
+    public float strength = 1f;
     public LayerMask outlineLayer;
 
     private Shader? flatShader;
@@ -33,6 +36,7 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
     private int glowTexId;
     private int glowColorId;
     private int cutOutId;
+    private int strengthId;
 
     public Camera? RenderCamera => renderCamera;
 
@@ -55,6 +59,7 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
         glowTexId = Shader.PropertyToID("_GlowTex");
         glowColorId = Shader.PropertyToID("_GlowColor");
         cutOutId = Shader.PropertyToID("_CutOut");
+        strengthId = Shader.PropertyToID("_Strength");
     }
 
     /// <summary>The blur's step for a pass along <paramref name="direction"/>, for an input <paramref name="inputHeight"/> pixels high.</summary>
@@ -92,6 +97,7 @@ public sealed class OutlineFilter : Component, ICameraImageEffect
         haloMaterial.SetTexture(glowTexId, shape);
         haloMaterial.SetColor(glowColorId, color);
         haloMaterial.SetFloat(cutOutId, cutOut);
+        haloMaterial.SetFloat(strengthId, strength);
         graphics.Blit(across, destination, haloMaterial);
 
         graphics.ReleaseTemporary(down);

@@ -22,6 +22,7 @@ internal sealed class HostGraphics : IGraphics, IDisposable
     private static readonly int GlowTexId = Shader.PropertyToID("_GlowTex");
     private static readonly int GlowColorId = Shader.PropertyToID("_GlowColor");
     private static readonly int CutOutId = Shader.PropertyToID("_CutOut");
+    private static readonly int StrengthId = Shader.PropertyToID("_Strength");
 
     private static readonly BlendState Add = new()
     {
@@ -147,7 +148,9 @@ internal sealed class HostGraphics : IGraphics, IDisposable
                 : GetTemporary(source.Width, source.Height, 0, RenderTextureFormat.ARGB32);
             Begin(halo);
             Device.Clear(XnaColor.Transparent);
-            Quad(Target(source), Add, XnaColor.White, Vector2.Zero);
+            // The blur is laid in as many times as its strength asks (added, so it saturates towards the shape).
+            var strength = Math.Clamp((int)MathF.Round(material.GetFloat(StrengthId)), 1, 8);
+            for (var i = 0; i < strength; i++) Quad(Target(source), Add, XnaColor.White, Vector2.Zero);
             var cut = Math.Clamp(material.GetFloat(CutOutId), 0f, 1f);
             if (shape != null && cut > 0) Quad(Target(shape), Subtract, new XnaColor(cut, cut, cut, cut), Vector2.Zero);
             End();

@@ -87,6 +87,7 @@ public static class MainScene
         glow.color = ShowcaseGlow;
         glow.width = 7f;
         glow.cutOut = 1f;
+        glow.strength = 3f;
         glow.Enabled = false;
         var cameraPivot = pivotObject.AddComponent<CameraPivot>();
         cameraPivot.mainCamera = camera;
