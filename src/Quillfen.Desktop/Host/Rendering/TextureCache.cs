@@ -31,7 +31,8 @@ internal sealed class TextureCache(GraphicsDevice device)
     {
         if (texture.HostData is not Entry entry || entry.Texture.IsDisposed || entry.Texture.GraphicsDevice != device)
         {
-            entry = new Entry(new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color));
+            // The tag tells a kept draw of the texture which upload it read (DrawBatcher).
+            entry = new Entry(new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Tag = texture });
             texture.HostData = entry;
         }
         if (entry.Version != texture.Version)
