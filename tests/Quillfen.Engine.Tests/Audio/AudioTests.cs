@@ -34,7 +34,7 @@ public class AudioTests : HeadlessWorld
 
         Assert.Equal(3, clip.Samples);
         Assert.Equal(1f, clip.Length);
-        Assert.Equal(0.1f, clip.Data[0]);
+        Assert.Equal(0.1f, clip.ToArray()[0]);
         var tail = new float[4];
         Assert.Equal(4, clip.GetData(tail, 1));
         Assert.Equal([0.2f, -0.2f, 0.3f, -0.3f], tail);
