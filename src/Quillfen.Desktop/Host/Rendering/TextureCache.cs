@@ -9,9 +9,10 @@ namespace Quillfen.Desktop.Host.Rendering;
 /// The GPU copy of each engine texture, kept in the texture's HostData: made on first use and uploaded again
 /// whenever its Version moves. Pixels are premultiplied on upload so filtering never darkens soft edges. Once
 /// uploaded, a texture whose pixels can be had again lets go of them (the GPU copy is the one kept), and a GPU copy
-/// left undrawn for <see cref="UnusedFrames"/> frames is freed, to be uploaded again if it is drawn again.
+/// left undrawn for <see cref="UnusedFrames"/> frames (or the frames given) is freed, to be uploaded again if it is
+/// drawn again.
 /// </summary>
-internal sealed class TextureCache(GraphicsDevice device)
+internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = TextureCache.UnusedFrames)
 {
     private sealed class Entry(GpuTexture texture, EngineTexture owner)
     {
@@ -72,7 +73,7 @@ internal sealed class TextureCache(GraphicsDevice device)
             // Read back by someone since the upload; the GPU copy is still the same picture.
             texture.ReleasePixels();
         }
-        if (now >= nextSweep || nextSweep - now > UnusedFrames) Sweep(now);
+        if (now >= nextSweep || nextSweep - now > unusedFrames) Sweep(now);
         return entry.Texture;
     }
     /// <summary>True when every pixel of the texture, as last uploaded, has full alpha: drawn, it hides what is behind it.</summary>
@@ -160,17 +161,17 @@ internal sealed class TextureCache(GraphicsDevice device)
         source.ReleasePixels();
     }
 
-    /// <summary>Frees the GPU copies not drawn for <see cref="UnusedFrames"/> frames, and those whose texture is gone.</summary>
+    /// <summary>Frees the GPU copies not drawn for the frames given, and those whose texture is gone.</summary>
     private void Sweep(int now)
     {
-        nextSweep = now + UnusedFrames / 4;
+        nextSweep = now + Math.Max(1, unusedFrames / 4);
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
             var alive = e.Owner.TryGetTarget(out var owner);
             // A frame count that went back (an engine reset) counts as use now.
             if (e.LastUsed > now) e.LastUsed = now;
-            if (alive && !e.Texture.IsDisposed && now - e.LastUsed < UnusedFrames) continue;
+            if (alive && !e.Texture.IsDisposed && now - e.LastUsed < unusedFrames) continue;
             if (alive && owner!.HostData == e) owner.HostData = null;
             e.Texture.Dispose();
             entries.RemoveAt(i);
