@@ -9,16 +9,17 @@ namespace Quillfen.Window.Tests;
 public sealed class TextureCacheTests : HeadlessWorld
 {
     private const int IdleFrames = 4;
+    private const int W = 40, H = 30;
 
     /// <summary>A picture with every kind of texel: clear, soft edges of each alpha, opaque.</summary>
-    private static byte[] Painted(int width, int height)
+    private static byte[] Painted()
     {
-        var bytes = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
+        var bytes = new byte[W * H * 4];
+        for (var y = 0; y < H; y++)
         {
-            for (var x = 0; x < width; x++)
+            for (var x = 0; x < W; x++)
             {
-                var i = (y * width + x) * 4;
+                var i = (y * W + x) * 4;
                 bytes[i] = (byte)(x * 6);
                 bytes[i + 1] = (byte)(y * 8);
                 bytes[i + 2] = (byte)(x * y);
@@ -28,93 +29,88 @@ public sealed class TextureCacheTests : HeadlessWorld
         return bytes;
     }
 
-    private static byte[] OnDevice(GpuTexture texture)
+    /// <summary>
+    /// A texture whose pixels can be read again and one whose cannot: both uploaded, then only the second drawn for
+    /// three times the idle frames, then the first drawn again.
+    /// </summary>
+    internal sealed class CacheTurn : IWindowTurn
     {
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        texture.GetData(bytes);
-        return bytes;
+        public readonly byte[] Source = Painted();
+        private TextureCache? cache;
+        private GpuTexture? firstCopy;
+        private Texture2D? kept;
+        private Texture2D? own;
+
+        public byte[]? First, Second;
+        public bool HeldAfterUpload = true, OwnHeld, FirstFreed, Forgotten, HeldAtEnd = true;
+        public int Reads, ReadsBeforeRedraw = -1, CopiesWhileIdle = -1;
+
+        public int Frames => 3 + (3 * IdleFrames);
+
+        public void Start(MonoGameHost window, string folder)
+        {
+            cache = new TextureCache(window.GraphicsDevice, IdleFrames);
+            kept = new Texture2D(W, H, into =>
+            {
+                Reads++;
+                Source.CopyTo(into);
+            }, "Kept");
+            own = new Texture2D(8, 8, "Own");
+            own.Fill(new Color(0.2f, 0.6f, 0.4f, 0.5f));
+        }
+
+        public void Frame(MonoGameHost window, int frame)
+        {
+            if (frame == 1)
+            {
+                firstCopy = cache!.Get(kept!);
+                First = OnDevice(firstCopy);
+                HeldAfterUpload = kept!.HoldsPixels;
+                cache.Get(own!);
+                OwnHeld = own!.HoldsPixels;
+            }
+            else if (frame < Frames)
+            {
+                cache!.Get(own!); // drawn every frame; the kept one is not
+            }
+            else
+            {
+                FirstFreed = firstCopy!.IsDisposed;
+                Forgotten = kept!.HostData == null;
+                CopiesWhileIdle = cache!.Count;
+                ReadsBeforeRedraw = Reads;
+                Second = OnDevice(cache.Get(kept));
+                HeldAtEnd = kept.HoldsPixels;
+                cache.Clear(); // before its device goes
+            }
+        }
+
+        private static byte[] OnDevice(GpuTexture texture)
+        {
+            var bytes = new byte[texture.Width * texture.Height * 4];
+            texture.GetData(bytes);
+            return bytes;
+        }
     }
+
+    internal static readonly CacheTurn Turn = new();
 
     [WindowFact]
     public void ReleasedPixelsReachTheDeviceExactlyAndACopyLeftUndrawnIsFreedAndMadeAgain()
     {
-        const int W = 40, H = 30;
-        var painted = Painted(W, H);
-        var premultiplied = new byte[painted.Length];
-        TextureCache.Premultiply(painted, premultiplied);
-        var reads = 0;
-        var kept = new Texture2D(W, H, into =>
-        {
-            reads++;
-            painted.CopyTo(into);
-        }, "Kept");
-        var own = new Texture2D(8, 8, "Own");
-        own.Fill(new Color(0.2f, 0.6f, 0.4f, 0.5f));
+        WindowSession.EnsureRun();
+        var premultiplied = new byte[Turn.Source.Length];
+        TextureCache.Premultiply(Turn.Source, premultiplied);
 
-        byte[]? first = null, second = null;
-        bool heldAfterUpload = true, ownHeld = false, firstFreed = false, forgotten = false;
-        int readsBeforeRedraw = -1, copiesWhileIdle = -1;
-        var displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
-        using (var display = new PrivateDisplay())
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-            try
-            {
-                var frame = 0;
-                MonoGameHost? window = null;
-                TextureCache? cache = null;
-                GpuTexture? firstCopy = null;
-                MonoGameHost.Run(new HostSettings
-                {
-                    WindowWidth = 120,
-                    WindowHeight = 120,
-                    PauseWhenInactive = false,
-                    ReadGamepad = false,
-                    Started = host => window = host,
-                    RunFrame = dt =>
-                    {
-                        EngineLoop.RunFrame(dt);
-                        frame++;
-                        if (frame == 2)
-                        {
-                            cache = new TextureCache(window!.GraphicsDevice, IdleFrames);
-                            firstCopy = cache.Get(kept);
-                            first = OnDevice(firstCopy);
-                            heldAfterUpload = kept.HoldsPixels;
-                            cache.Get(own);
-                            ownHeld = own.HoldsPixels;
-                        }
-                        else if (frame is > 2 and < 4 + (3 * IdleFrames))
-                        {
-                            cache!.Get(own); // drawn every frame; the kept one is not
-                        }
-                        else if (frame == 4 + 3 * IdleFrames)
-                        {
-                            firstFreed = firstCopy!.IsDisposed;
-                            forgotten = kept.HostData == null;
-                            copiesWhileIdle = cache!.Count;
-                            readsBeforeRedraw = reads;
-                            second = OnDevice(cache.Get(kept));
-                        }
-                        return frame < 5 + 3 * IdleFrames;
-                    },
-                });
-            }
-            finally
-            {
-                Environment.SetEnvironmentVariable("DISPLAY", displayBefore);
-            }
-        }
-
-        Assert.Equal(premultiplied, first);
-        Assert.False(heldAfterUpload); // the device's copy is the one kept
-        Assert.True(ownHeld); // nothing could bring these back: they stay
-        Assert.True(firstFreed);
-        Assert.True(forgotten);
-        Assert.Equal(1, copiesWhileIdle);
-        Assert.Equal(1, readsBeforeRedraw);
-        Assert.Equal(premultiplied, second); // drawn again: uploaded again, the same
-        Assert.Equal(2, reads);
-        Assert.False(kept.HoldsPixels);
+        Assert.Equal(premultiplied, Turn.First);
+        Assert.False(Turn.HeldAfterUpload); // the device's copy is the one kept
+        Assert.True(Turn.OwnHeld); // nothing could bring these back: they stay
+        Assert.True(Turn.FirstFreed);
+        Assert.True(Turn.Forgotten);
+        Assert.Equal(1, Turn.CopiesWhileIdle);
+        Assert.Equal(1, Turn.ReadsBeforeRedraw);
+        Assert.Equal(premultiplied, Turn.Second); // drawn again: uploaded again, the same
+        Assert.Equal(2, Turn.Reads);
+        Assert.False(Turn.HeldAtEnd);
     }
 }

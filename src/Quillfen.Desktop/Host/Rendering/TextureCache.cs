@@ -178,6 +178,17 @@ internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = Tex
         }
     }
 
+    /// <summary>Frees every GPU copy now, as when the device goes; textures drawn after are uploaded afresh.</summary>
+    public void Clear()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner.TryGetTarget(out var owner) && owner.HostData == e) owner.HostData = null;
+            if (!e.Texture.IsDisposed) e.Texture.Dispose();
+        }
+        entries.Clear();
+    }
+
     private void Forget(Entry e)
     {
         if (!e.Texture.IsDisposed) e.Texture.Dispose();
