@@ -18,8 +18,6 @@ public sealed class BareGame : Game
     private readonly long frames;
     private readonly int quads;
     private readonly string quadBlend;
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    public static Point? ScissorSize;
     private BasicEffect? effect;
     private Texture2D? texture;
     private VertexPositionColorTexture[] quad = [];
@@ -82,8 +80,7 @@ public sealed class BareGame : Game
             var device = GraphicsDevice;
             device.BlendState = quadBlend.StartsWith("opaque", StringComparison.Ordinal) ? BlendState.Opaque : BlendState.AlphaBlend;
             device.DepthStencilState = DepthStencilState.None;
-            device.RasterizerState = Scissored;
-            device.ScissorRectangle = ScissorSize is { } sz ? new Rectangle(0, 0, sz.X, sz.Y) : device.Viewport.Bounds;
+            device.RasterizerState = RasterizerState.CullNone;
             effect.Texture = texture;
             for (var i = 0; i < quads; i++)
             {
@@ -120,10 +117,6 @@ public sealed class BareGame : Game
                     break;
                 case "--quad-blend" when args[i + 1] is "opaque" or "opaque-point" or "alpha" or "alpha-point" or "alpha-half":
                     quadBlend = args[i + 1];
-                    break;
-                case "--quad-scissor":
-                    var wh = args[i + 1].Split('x');
-                    ScissorSize = new Point(int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
                     break;
                 case "--stats":
                     statsFile = args[i + 1];

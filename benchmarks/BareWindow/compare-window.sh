@@ -2,6 +2,7 @@
 # The game's window against MonoGame's empty one, side by side in one session: rounds of alternating pairs, the
 # median of each figure. Both write the same --stats JSON (the game's own statistics code).
 #   usage: benchmarks/BareWindow/compare-window.sh [ROUNDS]     (DISPLAY must name a running X server)
+#   GAME=path/to/Quillfen measures that build of the game instead (a players' build from dotnet publish, say).
 # Builds both in Release first. The game runs from a fresh data folder each time, with its made-asset cache filled
 # once beforehand (a player's second start); the first, cold start is measured once apart.
 set -euo pipefail
@@ -10,7 +11,7 @@ rounds=${1:-5}
 : "${DISPLAY:?DISPLAY must name an X server}"
 dotnet build src/Quillfen.Desktop -c Release -v q -nologo >/dev/null
 dotnet build benchmarks/BareWindow -c Release -v q -nologo >/dev/null
-game=src/Quillfen.Desktop/bin/Release/net10.0/Quillfen
+game=${GAME:-src/Quillfen.Desktop/bin/Release/net10.0/Quillfen}
 bare=benchmarks/BareWindow/bin/Release/net10.0/BareWindow
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -12,7 +12,21 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         // Pictures and sounds made by an earlier start of this build are read back instead of made again.
         Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), DateTime.UtcNow, typeof(Quillfen.Game.Art.Palette).Assembly);
+        StartJitProfile(Quillfen.Engine.MadeAssetCache.Folder, args);
         return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+    }
+
+    /// <summary>
+    /// Compiles on other cores, while the program starts, the methods the last start of this build compiled one by one
+    /// as it went (a third off a start of the build that is not compiled ahead). The list sits with the made assets,
+    /// whose folder is this build's own; each way of running keeps its own list.
+    /// </summary>
+    private static void StartJitProfile(string? folder, string[] args)
+    {
+        if (folder == null) return;
+        var mode = args.Contains("--check-stages") ? "check-stages" : args.Contains("--headless") ? "headless" : "window";
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(mode + ".jitprofile");
     }
 
     /// <summary>$XDG_CACHE_HOME/Quillfen/made, else ~/.cache/Quillfen/made: nothing in it is lost when it goes.</summary>
@@ -126,7 +140,7 @@ public static class Program
             running = runner;
             return options.Headless ? runner.RunHeadless() : wiring.WindowHost!.Run(options, runner);
         }
-        catch (Exception e) when (!runner.DataFolderReady && e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (runner.IsDataFolderFault(e))
         {
             errorOutput.WriteLine($"Quillfen: the data folder {options.DataDir} cannot be used: {e.Message}");
             return 1;

@@ -153,6 +153,33 @@ public sealed class GameRunner
     }
 
     /// <summary>
+    /// <see cref="Start"/> on a thread other than the one that reports the game's faults (a window opens meanwhile),
+    /// then the bootstrap's read-ahead of the first screen. A
+    /// fault that ends the shipped game closes the player's files to writes as it is thrown, before this thread
+    /// unwinds, as the main thread's handler does with one thrown there; the caller hands the fault on to that thread.
+    /// </summary>
+    public void StartAside()
+    {
+        try
+        {
+            Start();
+            wiring.Bootstrap?.ReadAhead();
+        }
+        catch (Exception e) when (MarkFatal(e))
+        {
+        }
+    }
+
+    /// <summary>A fault the data folder causes before it is ready: the program ends with a message, not a crash report.</summary>
+    public bool IsDataFolderFault(Exception e) => !DataFolderReady && e is IOException or UnauthorizedAccessException;
+
+    private bool MarkFatal(Exception e)
+    {
+        if (wiring.ContainFaults && !IsDataFolderFault(e)) Faults.MarkFatal();
+        return false;
+    }
+
+    /// <summary>
     /// Runs one host frame: the script's commands for it, then a game frame unless the application is paused (a paused
     /// game runs no frames; the host may go on drawing the last one). False once the game has quit and the host should stop.
     /// </summary>

@@ -4,9 +4,15 @@ using Quillfen.Engine;
 namespace Quillfen.Desktop.Host;
 
 /// <summary>What the operating system does for the game in a window: closing it, opening links in the browser.</summary>
-internal sealed class DesktopPlatform(Action quit) : IPlatform
+internal sealed class DesktopPlatform : IPlatform
 {
-    public void Quit() => quit();
+    /// <summary>
+    /// Closes the window; set once the window runs. A quit asked before (while the game starts beside the opening
+    /// window) is taken by the first frame, which closes the window on seeing it.
+    /// </summary>
+    public Action? Close { get; set; }
+
+    public void Quit() => Close?.Invoke();
 
     public void OpenUrl(string url)
     {

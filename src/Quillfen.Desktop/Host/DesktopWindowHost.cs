@@ -19,10 +19,10 @@ public sealed class DesktopWindowHost : IWindowHost
             PauseWhenInactive = !automated,
             ReadGamepad = !options.Gamepad,
             Sound = new EngineSound(),
+            Starting = runner.StartAside,
             Started = host =>
             {
                 runner.TakeScreenshot = host.RequestScreenshot;
-                runner.Start();
                 App.Services.Add<Quillfen.Game.Services.Native.INativeHost>(new Devices.WindowNativeHost(host));
                 App.Services.Add<Quillfen.Game.Services.Share.IScreenCapture>(new Devices.DesktopScreenCapture(host));
             },

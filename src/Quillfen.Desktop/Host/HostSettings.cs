@@ -33,8 +33,16 @@ public sealed record HostSettings
     public ISoundSource? Sound { get; init; }
 
     /// <summary>
-    /// Once the window, GPU and fonts are up, before the first frame. By then the host has set the engine's
-    /// platform, real-time source and text measurer, so reset the engine before <see cref="MonoGameHost.Run"/>, not here.
+    /// Run on a thread of its own while the window and the GPU open, with the engine to itself: the host has already
+    /// set the engine's platform, real-time source, text measurer and screen size, and touches nothing of the engine
+    /// until this has ended. The graphics device is not there yet. What it throws is thrown again before the first frame.
+    /// </summary>
+    public Action? Starting { get; init; }
+
+    /// <summary>
+    /// Once the window, GPU and fonts are up and <see cref="Starting"/> has ended, before the first frame. By then the host
+    /// has set the engine's platform, real-time source and text measurer, so reset the engine before
+    /// <see cref="MonoGameHost.Run"/>, not here.
     /// </summary>
     public Action<MonoGameHost>? Started { get; init; }
 

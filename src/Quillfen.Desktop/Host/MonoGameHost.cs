@@ -28,7 +28,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     private readonly HostSettings settings;
     private readonly GraphicsDeviceManager graphics;
-    private readonly Stopwatch realTime = Stopwatch.StartNew();
+    private readonly Stopwatch realTime;
+    private readonly DesktopPlatform platform;
+    private StartAside? starting;
     private readonly FramePacer pacer = new(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
     private readonly PointerTracker pointer = new();
     private readonly Queue<(string Path, bool WholeWindow, Action<bool>? Done)> screenshotRequests = new();
@@ -63,7 +65,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     public Letterbox View { get; private set; }
 
     /// <summary>The fonts as loaded at start-up; also what the UI measures text with.</summary>
-    public FontLibrary? Fonts { get; private set; }
+    public FontLibrary Fonts { get; }
 
     /// <summary>Engine frames run by this host.</summary>
     public long FramesRun { get; private set; }
@@ -71,22 +73,40 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     /// <summary>Opens the window and runs until it is closed or the game quits. Returns the process exit code.</summary>
     public static int Run(HostSettings settings)
     {
-        using var host = new MonoGameHost(settings);
+        // What the game's start may look at is in place before the window opens, as it will be once it is open, so
+        // the start can run beside the opening: the platform, real time, the fonts that measure text, the screen's size.
+        var realTime = Stopwatch.StartNew();
+        Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
+        var platform = new DesktopPlatform();
+        App.Services.Add<IPlatform>(platform);
+        var fonts = FontLibrary.LoadDefault(settings.FontFolder);
+        if (fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(fonts));
+        // The back buffer starts at the size asked for; the first frame fits the screen to the window as it came.
+        FitScreen(Math.Max(64, settings.WindowWidth), Math.Max(64, settings.WindowHeight));
+        var starting = settings.Starting is { } start ? new StartAside(start) : null;
+        MonoGameHost? host = null;
         try
         {
+            host = new MonoGameHost(settings, realTime, platform, fonts) { starting = starting };
             host.Run();
         }
         finally
         {
-            host.audio?.Dispose();
+            // A window that failed to open lets the start end before its own fault is told.
+            starting?.Join();
+            host?.audio?.Dispose();
+            host?.Dispose();
             Time.SetRealTimeSource(null);
         }
         return 0;
     }
 
-    private MonoGameHost(HostSettings settings)
+    private MonoGameHost(HostSettings settings, Stopwatch realTime, DesktopPlatform platform, FontLibrary fonts)
     {
         this.settings = settings;
+        this.realTime = realTime;
+        this.platform = platform;
+        Fonts = fonts;
         playerSized = settings.PlayerSized;
         graphics = new GraphicsDeviceManager(this)
         {
@@ -167,18 +187,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         }
     }
 
-    protected override void Initialize()
-    {
-        Time.SetRealTimeSource(() => realTime.Elapsed.TotalSeconds);
-        App.Services.Add<IPlatform>(new DesktopPlatform(Close));
-        base.Initialize();
-    }
-
     protected override void LoadContent()
     {
+        // The window and the GPU are up: the game's start, begun beside their opening, must have ended.
+        var start = starting;
+        starting = null;
+        start?.Join()?.Throw();
+        platform.Close = Close;
         WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
-        Fonts = FontLibrary.LoadDefault(settings.FontFolder);
-        if (Fonts.HasFonts) App.Services.Add<ITextMeasurer>(new FontTextMeasurer(Fonts));
         batcher = new DrawBatcher(GraphicsDevice);
         batcher.Frame.Enabled = settings.KeepFramePictures;
         textures = new TextureCache(GraphicsDevice);
@@ -349,27 +365,34 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private void UpdateView()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        View = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        View = FitScreen(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
+        {
+            TouchPanel.DisplayWidth = pp.BackBufferWidth;
+            TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        }
+    }
+
+    /// <summary>Gives the engine's screen the size of the view in a back buffer of this size; returns the view.</summary>
+    private static Letterbox FitScreen(int backBufferWidth, int backBufferHeight)
+    {
+        var view = Letterbox.Fit(backBufferWidth, backBufferHeight);
         // The desktop is held the way its window stands.
-        Screen.DeviceOrientation = pp.BackBufferWidth > pp.BackBufferHeight ? 3 : 1;
+        Screen.DeviceOrientation = backBufferWidth > backBufferHeight ? 3 : 1;
         if (Screen.RequestedResolution is { } asked)
         {
             Screen.TakeRequestedResolution();
             Screen.RenderScale = Math.Clamp(asked.Height / (float)Math.Max(1, Screen.Height) * Screen.RenderScale, 0.1f, 1f);
         }
         var scale = Screen.RenderScale;
-        var width = Math.Max(1, (int)(View.Width * scale));
+        var width = Math.Max(1, (int)(view.Width * scale));
         // A window wider than the view shows the stage across its whole width, at the view's scale.
-        var pictureWidth = View.Width < pp.BackBufferWidth ? (int)MathF.Round(pp.BackBufferWidth * scale) : width;
+        var pictureWidth = view.Width < backBufferWidth ? (int)MathF.Round(backBufferWidth * scale) : width;
         // A window taller than the tallest phone: the stage above and below the view.
-        var height = Math.Max(1, (int)(View.Height * scale));
-        var pictureHeight = View.Height < pp.BackBufferHeight ? (int)MathF.Round(pp.BackBufferHeight * scale) : height;
+        var height = Math.Max(1, (int)(view.Height * scale));
+        var pictureHeight = view.Height < backBufferHeight ? (int)MathF.Round(backBufferHeight * scale) : height;
         Screen.SetSize(width, height, pictureWidth, pictureHeight);
-        if (TouchPanel.DisplayWidth != pp.BackBufferWidth || TouchPanel.DisplayHeight != pp.BackBufferHeight)
-        {
-            TouchPanel.DisplayWidth = pp.BackBufferWidth;
-            TouchPanel.DisplayHeight = pp.BackBufferHeight;
-        }
+        return view;
     }
 
     private void ReadKeyboard()

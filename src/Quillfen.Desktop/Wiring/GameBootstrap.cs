@@ -3,12 +3,14 @@ using Quillfen.Engine;
 using Quillfen.Game.Collection.Avatar;
 using Quillfen.Game.Collection.Gacha;
 using Quillfen.Game.Data.Record;
+using Quillfen.Game.Data.Sheets;
 using Quillfen.Game.Data.Storage;
 using Quillfen.Game.Play;
 using Quillfen.Game.Services.Ads;
 using Quillfen.Game.Services.Purchases;
 using Quillfen.Game.Shell.Alerts;
 using Quillfen.Game.Shell.Dialog;
+using Quillfen.Game.Shell.Language;
 using Quillfen.Game.Shell.Scenes;
 using Quillfen.Game.Shell.Settings;
 using Quillfen.Game.Shell.Startup;
@@ -38,6 +40,38 @@ internal sealed class GameBootstrap : IGameBootstrap
     }
 
     public void Stop() => DeviceWiring.Stop();
+
+    /// <summary>
+    /// The title's stage and rewards read three sheets in the first frame, and its text is set in the language's font
+    /// and that font's bold: a sheet is decrypted and parsed, a font file is megabytes to read.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (SpreadsheetDataManager.Instance is { } sheets)
+        {
+            ReadSheet<AvatarData>(sheets, Const.AvatarDataSheet);
+            ReadSheet<BackgroundData>(sheets, Const.BackgroundDataSheet);
+            ReadSheet<StageData>(sheets, Const.StageDataSheet);
+        }
+        var font = LanguageManager.Instance?.Font ?? LanguageFonts.Japanese;
+        // A line's height opens the font's first file and no glyph.
+        UiSystem.TextMeasurer.LineHeight(font, ReadAheadFontSize);
+        UiSystem.TextMeasurer.LineHeight(LanguageFonts.BoldOf(font), ReadAheadFontSize);
+    }
+
+    private const float ReadAheadFontSize = 32;
+
+    private static void ReadSheet<T>(SpreadsheetDataManager sheets, string name) where T : class
+    {
+        try
+        {
+            sheets.GetBaseDataList<T>(name);
+        }
+        catch (Exception e) when (SpreadsheetDataManager.IsSheetFailure(e))
+        {
+            // The game's own read reports it, where it always did.
+        }
+    }
 
     /// <summary>
     /// The desktop's own implementations of what the game asks of the platform, one line each. A service left out

@@ -86,7 +86,7 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) RoutineScheduler.Stop(routine);
+        if (routine is { } r && r.Owner == this) RoutineScheduler.Stop(r);
     }
 
     public void StopAllRoutines() => RoutineScheduler.StopAll(this);

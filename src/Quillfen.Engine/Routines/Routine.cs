@@ -1,26 +1,29 @@
-using System.Collections;
-
 namespace Quillfen.Engine;
 
-/// <summary>Handle of a running timed routine. Kept by callers only to stop it early.</summary>
-public sealed class Routine
+/// <summary>
+/// Handle of a timed routine, kept by callers to stop it early or to see whether it is over. The scheduler reuses
+/// its records, so a handle stands for the one run it was given for: once that run has finished or was stopped,
+/// the handle reads done and stops nothing, whatever the record runs next.
+/// </summary>
+public readonly struct Routine
 {
-    internal IEnumerator Body;
-    internal object? Wait;
-    internal double WaitUntilTime;
-    internal long LastFrame = -1;
-    internal long LastFixedStep = -1;
+    private readonly RoutineRun? run;
+    private readonly int version;
 
-    public Component Owner { get; }
+    internal Routine(RoutineRun? run, int version, Component owner)
+    {
+        this.run = run;
+        this.version = version;
+        Owner = owner;
+    }
+
+    public Component? Owner { get; }
 
     /// <summary>True once the routine has finished or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => run == null || run.Version != version;
 
-    internal Routine(Component owner, IEnumerator body)
-    {
-        Owner = owner;
-        Body = body;
-    }
+    /// <summary>The record, while it still runs this handle's routine.</summary>
+    internal RoutineRun? LiveRun => run != null && run.Version == version ? run : null;
 }
 
 /// <summary>What a routine can wait for. Yielding null waits one frame.</summary>

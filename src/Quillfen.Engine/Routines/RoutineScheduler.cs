@@ -8,8 +8,10 @@ namespace Quillfen.Engine;
 /// </summary>
 internal static class RoutineScheduler
 {
-    private static readonly List<Routine> routines = new();
-    private static int walking;
+    private static readonly List<RoutineRun> routines = new();
+    private static readonly Stack<RoutineRun> spare = new();
+    // Walks and steps under way: while any runs, the list keeps its places and no record or body is reused.
+    private static int depth;
     private static bool holes;
     private static long frameStamp;
     private static long fixedStamp;
@@ -20,33 +22,37 @@ internal static class RoutineScheduler
         {
             var n = 0;
             foreach (var r in routines)
-                if (!r.IsDone) n++;
+                if (!r.Done) n++;
             return n;
         }
     }
 
     public static Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
         if (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine couldn't be started because the object '{owner.SceneObject.Name}' is inactive.");
-            routine.IsDone = true;
-            return routine;
+            return new Routine(null, 0, owner);
         }
-        routine.LastFrame = frameStamp;
-        routine.LastFixedStep = fixedStamp;
-        routines.Add(routine);
-        Step(routine);
-        return routine;
+        var run = spare.Count > 0 ? spare.Pop() : new RoutineRun();
+        run.Body = body;
+        run.Owner = owner;
+        run.Wait = null;
+        run.Done = false;
+        run.LastFrame = frameStamp;
+        run.LastFixedStep = fixedStamp;
+        routines.Add(run);
+        // Taken before the first step, which may already end the run.
+        var handle = new Routine(run, run.Version, owner);
+        Step(run);
+        return handle;
     }
 
     public static void Stop(Routine routine)
     {
-        if (routine.IsDone) return;
-        routine.IsDone = true;
-        holes = true;
-        if (walking == 0) Compact();
+        if (routine.LiveRun is not { } run) return;
+        End(run);
+        CompactIfIdle();
     }
 
     public static void StopAll(Component owner)
@@ -54,13 +60,11 @@ internal static class RoutineScheduler
         var any = false;
         foreach (var r in routines)
         {
-            if (r.Owner != owner || r.IsDone) continue;
-            r.IsDone = true;
+            if (r.Owner != owner || r.Done) continue;
+            End(r);
             any = true;
         }
-        if (!any) return;
-        holes = true;
-        if (walking == 0) Compact();
+        if (any) CompactIfIdle();
     }
 
     /// <summary>Marks the start of a frame: routines stepped from here on wait at least until the next one.</summary>
@@ -79,25 +83,25 @@ internal static class RoutineScheduler
 
     private static void Walk(Phase phase)
     {
-        walking++;
+        depth++;
         try
         {
             var n = routines.Count;
             for (var i = 0; i < n; i++)
             {
                 var r = routines[i];
-                if (r.IsDone || !IsDue(r, phase)) continue;
+                if (r.Done || !IsDue(r, phase)) continue;
                 Step(r);
             }
         }
         finally
         {
-            walking--;
-            if (walking == 0 && holes) Compact();
+            depth--;
+            CompactIfIdle();
         }
     }
 
-    private static bool IsDue(Routine r, Phase phase)
+    private static bool IsDue(RoutineRun r, Phase phase)
     {
         return r.Wait switch
         {
@@ -112,30 +116,37 @@ internal static class RoutineScheduler
         };
     }
 
-    private static void Step(Routine r)
+    private static void Step(RoutineRun r)
     {
+        var version = r.Version;
         r.LastFrame = frameStamp;
         r.LastFixedStep = fixedStamp;
         bool more;
+        depth++;
         try
         {
-            more = r.Body.MoveNext();
+            more = r.Body!.MoveNext();
         }
         catch (Exception e)
         {
-            r.IsDone = true;
-            holes = true;
+            depth--;
+            if (r.Version == version) End(r);
             if (Faults.Strict) throw;
-            Faults.Contain(r.Owner, "a timed routine", e);
-            if (walking == 0) Compact();
+            Faults.Contain(r.Owner!, "a timed routine", e);
+            CompactIfIdle();
             return;
         }
-        if (r.IsDone) return; // stopped from inside its own step
+        depth--;
+        if (r.Version != version)
+        {
+            // Stopped from inside its own step.
+            CompactIfIdle();
+            return;
+        }
         if (!more)
         {
-            r.IsDone = true;
-            holes = true;
-            if (walking == 0) Compact();
+            End(r);
+            CompactIfIdle();
             return;
         }
         var wait = r.Body.Current;
@@ -151,17 +162,50 @@ internal static class RoutineScheduler
         }
     }
 
+    private static void End(RoutineRun r)
+    {
+        r.Done = true;
+        unchecked { r.Version++; }
+        holes = true;
+    }
+
+    private static void CompactIfIdle()
+    {
+        if (depth == 0 && holes) Compact();
+    }
+
+    // Drops ended runs, keeping the order of the rest, and hands their records and reusable bodies back.
     private static void Compact()
     {
         holes = false;
-        routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.Done)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            var body = r.Body;
+            r.Body = null;
+            r.Owner = null;
+            r.Wait = null;
+            spare.Push(r);
+            if (body is IReusableRoutineBody reusable) reusable.Release();
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     public static void Reset()
     {
+        // Handles of the dropped runs read done; the records are not reused, nor their bodies.
+        foreach (var r in routines)
+            if (!r.Done) unchecked { r.Version++; }
         routines.Clear();
+        spare.Clear();
         holes = false;
-        walking = 0;
+        depth = 0;
         frameStamp = 0;
         fixedStamp = 0;
     }

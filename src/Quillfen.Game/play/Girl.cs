@@ -55,13 +55,20 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
     private Routine? dashRoutine;
     private IFloorGimmick? switchFloor;
     private Action? endBeFound;
-    private Action? endDash;
-    private Action? creditCoin;
+    private readonly Action endDash;
+    private readonly Action creditCoin;
 
     // A row of coins reuses the bursts of the coins before it.
     private PickupEffectPool? coinEffects;
     private SoundManager? sound;
     private VibrationManager? vibration;
+
+    // Made once: dashes and coins come during play, where nothing is allocated.
+    public Girl()
+    {
+        endDash = EndDash;
+        creditCoin = CreditCoin;
+    }
 
     public bool IsBeFounding => isBeFounding;
 
@@ -291,7 +298,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         animator?.Speed = 2f;
         dashEffect?.Play();
         dashStreak?.SceneObject.SetActive(true);
-        dashRoutine = this.CallWaitForSeconds(floor.DashTime, endDash ??= EndDash);
+        dashRoutine = this.CallWaitForSeconds(floor.DashTime, endDash);
     }
 
     private void EndDash()
@@ -338,7 +345,7 @@ public sealed class Girl : Component, IFrameTick, ITriggerContact
         SceneObject.Destroy(coin);
         // A row of coins taken one after another rings as a run of notes, not a pile of copies.
         if (sound is { IsDestroyed: false }) sound.PlaySE(CoinSound, CoinSoundCopies, 1f, 1f);
-        var credit = creditCoin ??= CreditCoin;
+        var credit = creditCoin;
         if (getCoinEffectTemplate == null)
         {
             credit();

@@ -16,27 +16,25 @@ namespace Quillfen.Game.Toolkit;
 /// </summary>
 public static class ComponentExtensions
 {
-    private enum LerpClock { Scaled, Smoothed, Fixed }
-
     /// <summary>Runs <paramref name="act"/> once on the next frame.</summary>
     public static Routine CallWaitForOneFrame(this Component owner, Action act) =>
-        owner.StartRoutine(CountSteps(1, act, null));
+        owner.StartRoutine(StepCountBody.Start(1, act, null));
 
     /// <summary>Runs <paramref name="act"/> after <paramref name="frameCount"/> frames; at once (inside the call) for 0 or less.</summary>
     public static Routine CallWaitForFrame(this Component owner, int frameCount, Action act) =>
-        owner.StartRoutine(CountSteps(frameCount, act, null));
+        owner.StartRoutine(StepCountBody.Start(frameCount, act, null));
 
     /// <summary>Runs <paramref name="act"/> once after the next fixed physics step.</summary>
     public static Routine CallWaitForOneFixedStep(this Component owner, Action act) =>
-        owner.StartRoutine(CountSteps(1, act, WaitForFixedStep.Instance));
+        owner.StartRoutine(StepCountBody.Start(1, act, WaitForFixedStep.Instance));
 
     /// <summary>As <see cref="CallWaitForFrame"/>, counting fixed physics steps.</summary>
     public static Routine CallWaitForFixedSteps(this Component owner, int frameCount, Action act) =>
-        owner.StartRoutine(CountSteps(frameCount, act, WaitForFixedStep.Instance));
+        owner.StartRoutine(StepCountBody.Start(frameCount, act, WaitForFixedStep.Instance));
 
     /// <summary>Waits <paramref name="seconds"/> of scaled time, then runs <paramref name="act"/>; never inside the call.</summary>
     public static Routine CallWaitForSeconds(this Component owner, float seconds, Action act) =>
-        owner.StartRoutine(PlainWait(seconds, act));
+        owner.StartRoutine(SecondsWaitBody.Start(seconds, act));
 
     /// <summary>Reports the elapsed scaled seconds every frame (0 at once), then runs <paramref name="callback"/>.
     /// The last value is the raw accumulated time and may pass <paramref name="seconds"/>.</summary>
@@ -53,15 +51,15 @@ public static class ComponentExtensions
 
     /// <summary>Progress 0..1 over <paramref name="duration"/> of scaled time: 0 at once, exactly 1 last, then the callback.</summary>
     public static Routine CallLerp(this Component owner, float duration, Action<float> act, Action? callback = null) =>
-        owner.StartRoutine(Lerp(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Scaled));
+        owner.StartRoutine(LerpBody.Start(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Scaled));
 
     /// <summary>As <see cref="CallLerp"/>, advanced by the smoothed frame time.</summary>
     public static Routine CallLerpSmooth(this Component owner, float duration, Action<float> act, Action? callback = null) =>
-        owner.StartRoutine(Lerp(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Smoothed));
+        owner.StartRoutine(LerpBody.Start(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Smoothed));
 
     /// <summary>As <see cref="CallLerp"/>, advanced by the fixed step time after each fixed physics step.</summary>
     public static Routine CallFixedLerp(this Component owner, float duration, Action<float> act, Action? callback = null) =>
-        owner.StartRoutine(Lerp(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Fixed));
+        owner.StartRoutine(LerpBody.Start(duration, act, callback ?? ActionExtensions.EmptyAction, LerpClock.Fixed));
 
     /// <summary>Progress 0..1 over <paramref name="duration"/> of real time, whatever the time scale.</summary>
     public static Routine CallLerpRealtime(this Component owner, float duration, Action<float> act, Action? callback = null) =>
@@ -92,25 +90,6 @@ public static class ComponentExtensions
     public static void SafeStopRoutine(this Component owner, Routine? handle)
     {
         if (handle != null) owner.StopRoutine(handle);
-    }
-
-    private static IEnumerator CountSteps(int count, Action act, RoutineWait? wait)
-    {
-        for (var i = 0; i < count; i++) yield return wait;
-        act();
-    }
-
-    // Waits as WaitForSeconds does (the next frame at the soonest, then the first frame at which the scaled
-    // time has come), without making a wait object for each call.
-    private static IEnumerator PlainWait(float seconds, Action act)
-    {
-        var until = Time.ScaledTimeDouble + seconds;
-        do
-        {
-            yield return null;
-        }
-        while (!(Time.ScaledTimeDouble >= until));
-        act();
     }
 
     private static IEnumerator ScaledWait(float seconds, Action<float> act, Action callback)
@@ -147,33 +126,6 @@ public static class ComponentExtensions
             act((float)e);
         }
     }
-
-    private static IEnumerator Lerp(float duration, Action<float> act, Action callback, LerpClock clock)
-    {
-        var wait = clock == LerpClock.Fixed ? WaitForFixedStep.Instance : null;
-        var t = 0f;
-        act(0f);
-        while (true)
-        {
-            yield return wait;
-            // A duration of zero or less has nothing to wait for; dividing by it would stall or go backwards.
-            t = duration > 0f ? t + Delta(clock) / duration : 1f;
-            if (t >= 1f)
-            {
-                act(1f);
-                callback();
-                yield break;
-            }
-            act(t);
-        }
-    }
-
-    private static float Delta(LerpClock clock) => clock switch
-    {
-        LerpClock.Smoothed => Time.SmoothDeltaTime,
-        LerpClock.Fixed => Time.FixedDeltaTime,
-        _ => Time.FrameDeltaTime,
-    };
 
     private static IEnumerator LerpRealtime(float duration, Action<float> act, Action callback)
     {

@@ -74,6 +74,37 @@ public sealed class CrashReportTests : AutomationWorld
         Assert.Contains(CrashReport.FilePrefix, ErrorOutput.ToString());
     }
 
+    /// <summary>
+    /// The window host starts the game on a thread of its own while the window opens. A fault of that start is the
+    /// shipped game's crash as if thrown on the main thread: the player's files are closed before the start's own
+    /// way out can write them; a data folder that cannot be made is still only told (exit 1), with no report.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Program.CrashExitCode)]
+    [InlineData(true, 1)]
+    public void AFaultOfTheStartBesideTheOpeningWindowEndsTheGameAsOneOnTheMainThread(bool badDataFolder, int expectedCode)
+    {
+        File.WriteAllText(PathIn("a-file"), "");
+        var data = badDataFolder ? Path.Combine(PathIn("a-file"), "data") : PathIn("data");
+        var start = new StartThatFails(PathIn("written-on-the-way-out.txt"));
+        var wiring = new GameWiring { Bootstrap = start, WindowHost = new StartAsideWindowHost(), ContainFaults = true };
+
+        var code = RunProgram(wiring, "--data-dir", data, "--frames", "10");
+
+        Assert.Equal(expectedCode, code);
+        Assert.Equal(!badDataFolder, Faults.Fatal);
+        if (badDataFolder)
+        {
+            Assert.Contains("the data folder " + data + " cannot be used", ErrorOutput.ToString());
+            Assert.DoesNotContain(CrashReport.FilePrefix, ErrorOutput.ToString());
+            return;
+        }
+        Assert.NotNull(start.ThreadId);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, start.ThreadId);
+        Assert.False(File.Exists(PathIn("written-on-the-way-out.txt")));
+        Assert.Contains("start failed", File.ReadAllText(Assert.Single(Directory.GetFiles(data, CrashReport.FilePrefix + "*.txt"))));
+    }
+
     [Fact]
     public void TheReportKeepsTheNewestTwoHundredLogLines()
     {
@@ -110,6 +141,45 @@ public sealed class CrashReportTests : AutomationWorld
         Assert.NotNull(fallback);
         Assert.StartsWith(Path.GetTempPath(), fallback);
         File.Delete(fallback);
+    }
+
+    /// <summary>Starts the game as the real window host does: beside the opening window, joined before the first frame.</summary>
+    private sealed class StartAsideWindowHost : IWindowHost
+    {
+        public int Run(LaunchOptions options, GameRunner runner)
+        {
+            new Quillfen.Desktop.Host.StartAside(runner.StartAside).Join()?.Throw();
+            while (runner.RunFrame(1f / 60f))
+            {
+            }
+            return runner.Finish();
+        }
+    }
+
+    /// <summary>A start that fails, and on its way out writes a player's file as a save in a finally block would.</summary>
+    private sealed class StartThatFails(string onTheWayOut) : IGameBootstrap
+    {
+        public int? ThreadId { get; private set; }
+
+        public void Start(LaunchOptions options)
+        {
+            ThreadId = Environment.CurrentManagedThreadId;
+            try
+            {
+                throw new InvalidOperationException("start failed");
+            }
+            finally
+            {
+                try
+                {
+                    AtomicFile.WriteAllText(onTheWayOut, "saved");
+                }
+                catch (IOException)
+                {
+                    // Refused: the fault had closed the files.
+                }
+            }
+        }
     }
 
     private static Dictionary<string, string> ReadSaveFiles(string folder) =>

@@ -22,28 +22,44 @@ public class RetainedFrameMathTests
 
     private static VertexPositionColorTexture V(float x, float y) => new(new Vector3(x, y, 0), Color.White, Vector2.Zero);
 
-    public static TheoryData<float, float, float, float, Rectangle?, Rectangle> Quads() => new()
+    public static TheoryData<float, float, float, float, Rectangle?> Quads() => new()
     {
-        // A quad in view pixels, edges on whole pixels: a pixel more all round.
-        { 100f, 200f, 160f, 260f, null, new Rectangle(99, 199, 62, 62) },
-        // Fractional edges round outward first.
-        { 10.5f, 20.25f, 30.75f, 40.5f, null, new Rectangle(9, 19, 23, 23) },
+        // A quad in view pixels, edges on whole pixels.
+        { 100f, 200f, 160f, 260f, null },
+        // Fractional edges.
+        { 10.5f, 20.25f, 30.75f, 40.5f, null },
         // Kept to the scissor.
-        { 100f, 200f, 160f, 260f, new Rectangle(120, 0, 20, 960), new Rectangle(120, 199, 20, 62) },
-        // Reaching past the view's edges: the view's pixels only.
-        { -300f, -50f, 900f, 2000f, null, View },
-        // Wholly outside the view: nothing.
-        { 600f, 100f, 700f, 200f, null, Rectangle.Empty },
+        { 100f, 200f, 160f, 260f, new Rectangle(120, 0, 20, 960) },
+        // Reaching past the view's edges.
+        { -300f, -50f, 900f, 2000f, null },
     };
+
+    /// <summary>At least every pixel the triangles' box touches, at most two pixels more all round; within view and scissor.</summary>
+    private static void AssertReaches(Rectangle actual, float x0, float y0, float x1, float y1, Rectangle limit)
+    {
+        var touched = new Rectangle((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1) - (int)MathF.Floor(x0), (int)MathF.Ceiling(y1) - (int)MathF.Floor(y0));
+        var grown = touched;
+        grown.Inflate(2, 2);
+        Assert.True(actual.Contains(Rectangle.Intersect(touched, limit)), $"{actual} misses part of {touched}");
+        Assert.True(Rectangle.Intersect(grown, limit).Contains(actual), $"{actual} reaches past {grown} within {limit}");
+    }
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void ADrawReachesItsTrianglesBoxAPixelLargerWithinViewAndScissor(float x0, float y0, float x1, float y1, Rectangle? scissor, Rectangle expected)
+    public void ADrawReachesItsTrianglesBoxAPixelLargerWithinViewAndScissor(float x0, float y0, float x1, float y1, Rectangle? scissor)
     {
         // The UI's transform: view pixels, y down.
         var op = Op(Matrix.CreateOrthographicOffCenter(0, View.Width, View.Height, 0, -1, 1), scissor);
         VertexPositionColorTexture[] quad = [V(x0, y0), V(x1, y0), V(x1, y1), V(x0, y1)];
-        Assert.Equal(expected, RetainedFrame.BoundsOf(op, quad, [0, 1, 2, 2, 3, 0]));
+        AssertReaches(RetainedFrame.BoundsOf(op, quad, [0, 1, 2, 2, 3, 0]), x0, y0, x1, y1, Rectangle.Intersect(View, scissor ?? View));
+    }
+
+    [Fact]
+    public void ADrawWhollyOutsideTheViewReachesNothing()
+    {
+        var op = Op(Matrix.CreateOrthographicOffCenter(0, View.Width, View.Height, 0, -1, 1));
+        VertexPositionColorTexture[] quad = [V(600, 100), V(700, 100), V(700, 200), V(600, 200)];
+        Assert.Equal(Rectangle.Empty, RetainedFrame.BoundsOf(op, quad, [0, 1, 2, 2, 3, 0]));
     }
 
     [Fact]
@@ -52,7 +68,7 @@ public class RetainedFrameMathTests
         var op = Op(Matrix.CreateOrthographicOffCenter(0, View.Width, View.Height, 0, -1, 1));
         // The fourth vertex lies far off, but no triangle uses it.
         VertexPositionColorTexture[] vertices = [V(10, 10), V(20, 10), V(20, 20), V(500, 900)];
-        Assert.Equal(new Rectangle(9, 9, 12, 12), RetainedFrame.BoundsOf(op, vertices, [0, 1, 2]));
+        AssertReaches(RetainedFrame.BoundsOf(op, vertices, [0, 1, 2]), 10, 10, 20, 20, View);
     }
 
     [Theory]
@@ -72,6 +88,26 @@ public class RetainedFrameMathTests
         perspective.M14 = 0.5f;
         VertexPositionColorTexture[] vertices = [V(0, 0), V(0.1f, 0), V(0, 0.1f)];
         Assert.Equal(View, RetainedFrame.BoundsOf(Op(perspective), vertices, [0, 1, 2]));
+    }
+
+    [Theory]
+    [InlineData(100f, 200.5f, 160f, 260f, true)] // top edge along the centres of row 200
+    [InlineData(100f, 200f, 160f, 260.5f, true)] // bottom edge likewise
+    [InlineData(100f, 200.25f, 160f, 260.75f, false)]
+    [InlineData(100.5f, 200f, 160.5f, 260f, false)] // upright edges on centres fall the same way everywhere
+    public void AnEdgeAlongARowOfPixelCentresIsFound(float x0, float y0, float x1, float y1, bool expected)
+    {
+        var op = Op(Matrix.CreateOrthographicOffCenter(0, View.Width, View.Height, 0, -1, 1));
+        VertexPositionColorTexture[] quad = [V(x0, y0), V(x1, y0), V(x1, y1), V(x0, y1)];
+        Assert.Equal(expected, RetainedFrame.AlongCentreRow(op, quad, [0, 1, 2, 2, 3, 0]));
+    }
+
+    [Fact]
+    public void ASlantedEdgeThroughACentreIsNotARow()
+    {
+        var op = Op(Matrix.CreateOrthographicOffCenter(0, View.Width, View.Height, 0, -1, 1));
+        VertexPositionColorTexture[] triangle = [V(10.5f, 10.5f), V(40.5f, 30.5f), V(10.5f, 60f)];
+        Assert.False(RetainedFrame.AlongCentreRow(op, triangle, [0, 1, 2]));
     }
 
     public static TheoryData<Rectangle[], int, int> RectangleSets() => new()

@@ -28,6 +28,59 @@ public class ShippedWiringTests : AutomationWorld
         Assert.Equal(errorsBefore + 1, Log.ErrorCount); // only the click on a name nothing has
     }
 
+    /// <summary>
+    /// The window starts the game on a thread of its own and reads ahead what the title needs: the game plays exactly as
+    /// one started in place, through the title and into a run.
+    /// </summary>
+    [Fact]
+    public void StartedBesideTheOpeningWindowTheGamePlaysAsOneStartedInPlace()
+    {
+        string Play(bool aside)
+        {
+            var name = aside ? "aside" : "in-place";
+            var script = WriteScript($"1 waitfor StartButton 20\n+1 click StartButton\n300 state {PathIn(name + ".json")}\n", name + ".txt");
+            var host = new StartingWindowHost(aside);
+            var shipped = Program.CreateWiring();
+            var wiring = new GameWiring
+            {
+                Bootstrap = shipped.Bootstrap,
+                RecordFields = shipped.RecordFields,
+                FindUiElementCenter = shipped.FindUiElementCenter,
+                FindPressableUiElement = shipped.FindPressableUiElement,
+                WindowHost = host,
+            };
+            Assert.Equal(0, RunProgram(wiring, "--data-dir", PathIn(name), "--frames", "301", "--seed", "11", "--clock", "2026-03-01T09:00:00Z",
+                "--script", script, "--set", "coin=40"));
+            Assert.Equal(aside, host.SheetsReadBeforeTheFirstFrame);
+            Restart();
+            StateSnapshot.ClearSections();
+            return File.ReadAllText(PathIn(name + ".json"));
+        }
+
+        var inPlace = Play(false);
+        var aside = Play(true);
+
+        Assert.Contains("\"Running\"", aside);
+        Assert.Equal(inPlace, aside);
+    }
+
+    /// <summary>A window host without the window: starts the game in place, or beside as the real one does.</summary>
+    private sealed class StartingWindowHost(bool aside) : IWindowHost
+    {
+        public bool SheetsReadBeforeTheFirstFrame { get; private set; }
+
+        public int Run(LaunchOptions options, GameRunner runner)
+        {
+            if (aside) new Quillfen.Desktop.Host.StartAside(runner.StartAside).Join()?.Throw();
+            else runner.Start();
+            SheetsReadBeforeTheFirstFrame = SpreadsheetDataManager.Instance!.ExistsDataList(Const.AvatarDataSheet);
+            while (runner.RunFrame(HeadlessRunner.FrameTime))
+            {
+            }
+            return runner.Finish();
+        }
+    }
+
     [Fact]
     public void AScriptedPauseHoldsTheRunWhereItIsAndTheRunGoesOnAfterTheResume()
     {

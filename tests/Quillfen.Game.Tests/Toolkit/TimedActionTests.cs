@@ -420,6 +420,46 @@ public class TimedActionTests : HeadlessWorld
         Assert.True(sink > 0);
     }
 
+    [Fact]
+    public void WaitsAndLerpsStartedAndStoppedEveryFrameAllocateNothingOnceWarm()
+    {
+        var owner = NewOwner(out _);
+        var sink = 0f;
+        var ended = 0;
+        Action<float> act = v => sink += v;
+        Action done = () => ended++;
+        Routine? held = null;
+
+        void StartSome()
+        {
+            // Some end by themselves over the next frames; the held one is stopped and started afresh each frame.
+            owner.CallLerp(0.05f, act, done);
+            owner.CallFixedLerp(0.05f, act, done);
+            owner.CallWaitForSeconds(0.03f, done);
+            owner.CallWaitForOneFrame(done);
+            owner.CallWaitForFixedSteps(2, done);
+            owner.SafeStopRoutine(held);
+            held = owner.CallLerpSmooth(10f, act, done);
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            StartSome();
+            Step();
+        }
+        var endedBefore = ended;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            StartSome();
+            Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(60 * 5, ended - endedBefore);
+    }
+
     /// <summary>Bytes allocated over some frames, optionally with every routine stopped, to leave the engine's own share out.</summary>
     private long AllocatedOverFrames(int frames, bool without = false)
     {

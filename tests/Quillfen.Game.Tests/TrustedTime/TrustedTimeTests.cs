@@ -89,7 +89,7 @@ public class TrustedTimeTests : TimeWorld
         Assert.NotNull(routine);
         Assert.Null(request.GetNetworkTime(owner, null, null, timeoutMs));
         responder.Answer();
-        Assert.True(StepInRealTimeUntil(() => routine.IsDone, 10));
+        Assert.True(StepInRealTimeUntil(() => routine.Value.IsDone, 10));
         return (received, failed);
     }
 

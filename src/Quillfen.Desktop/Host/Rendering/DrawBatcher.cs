@@ -329,12 +329,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     }
 
     /// <summary>Which upload or drawing of a texture's pixels a draw reads: a kept draw of other pixels is not the same draw.</summary>
-    private static int ContentVersion(GpuTexture texture) => texture.Tag switch
-    {
-        Quillfen.Engine.Texture2D source => source.Version,
-        ContentStamp stamp => stamp.Version,
-        _ => 0,
-    };
+    private static int ContentVersion(GpuTexture texture) => texture.Tag is IContentVersion v ? v.ContentVersion : 0;
 
     private readonly RenderTargetBinding[] bound = new RenderTargetBinding[1];
     private readonly VertexPositionColorTexture[] clearQuad = new VertexPositionColorTexture[4];
@@ -349,9 +344,11 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     }
 
     /// <summary>Counts the drawings into a render target, for <see cref="ContentVersion"/>.</summary>
-    private sealed class ContentStamp
+    private sealed class ContentStamp : IContentVersion
     {
         public int Version;
+
+        public int ContentVersion => Version;
     }
 
     void IFontStashRenderer2.DrawQuad(GpuTexture tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

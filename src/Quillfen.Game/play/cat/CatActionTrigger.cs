@@ -11,9 +11,31 @@ public abstract class CatActionTrigger : Component
 {
     public bool isUsed;
 
+    // The action under way, read by the delegates the triggers make once in their constructors: starting a phase
+    // then makes no closure. A trigger fires once, for the one cat.
+    private Cat? actingCat;
+    private Action<Routine>? actingChangeRoutine;
+    private Action<float>? actingShowBody;
+
+    protected Cat ActingCat => actingCat!;
+
     public bool IdUsed => isUsed;
 
     public void Use() => isUsed = true;
+
+    /// <summary>Keeps what <see cref="BeginShow"/> was handed, for the phases that follow it.</summary>
+    protected void Hold(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody)
+    {
+        actingCat = cat;
+        actingChangeRoutine = changeRoutine;
+        actingShowBody = lerpShowBody;
+    }
+
+    protected void Hold(Cat cat) => actingCat = cat;
+
+    protected void ChangeRoutine(Routine routine) => actingChangeRoutine!(routine);
+
+    protected void ShowBody(float value) => actingShowBody!(value);
 
     /// <summary>
     /// Raises the body through <paramref name="lerpShowBody"/> (0 at the start height, 1 fully up), reporting

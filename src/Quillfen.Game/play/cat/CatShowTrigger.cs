@@ -9,13 +9,28 @@ public abstract class CatShowTrigger : CatActionTrigger
     public float searchTime = 1f;
     public float hideLerpTime = 2f;
 
+    private readonly Action<float> hideBody;
+    private readonly Action<float> openLight;
+
+    protected CatShowTrigger()
+    {
+        hideBody = t => ActingCat.LerpHideBody(t.EaseInOutCubic());
+        openLight = t => ActingCat.LerpSearchLight(t.EaseInQuintic());
+    }
+
     public override Routine? SearchWait(Cat cat, Action<Routine> changeRoutine, Action callback) =>
         cat.CallWaitForSeconds(searchTime, callback);
 
-    public override Routine? BeginHide(Cat cat, Action callback) =>
-        cat.CallLerp(hideLerpTime, t => cat.LerpHideBody(t.EaseInOutCubic()), callback);
+    public override Routine? BeginHide(Cat cat, Action callback)
+    {
+        Hold(cat);
+        return cat.CallLerp(hideLerpTime, hideBody, callback);
+    }
 
     /// <summary>The light opening shared by the show triggers: slow at first, then quickly wide open.</summary>
-    protected static Routine OpenLight(Cat cat, float duration, Action callback) =>
-        cat.CallLerp(duration, t => cat.LerpSearchLight(t.EaseInQuintic()), callback);
+    protected Routine OpenLight(Cat cat, float duration, Action callback)
+    {
+        Hold(cat);
+        return cat.CallLerp(duration, openLight, callback);
+    }
 }

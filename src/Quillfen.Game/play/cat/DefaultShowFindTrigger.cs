@@ -29,6 +29,7 @@ public sealed class DefaultShowFindTrigger : CatShowTrigger
     private readonly Action waitThenSecond;
     private readonly Action waitThenFirst;
     private readonly Action<float> applyTurn;
+    private readonly Action<float> show;
     private Cat? sweepCat;
     private Action<Routine>? sweepChangeRoutine;
     private float turnFrom;
@@ -41,12 +42,16 @@ public sealed class DefaultShowFindTrigger : CatShowTrigger
         waitThenSecond = () => Wait(turnToSecond);
         waitThenFirst = () => Wait(turnToFirst);
         applyTurn = t => sweepCat!.FindAngle = turnFrom + (turnTo - turnFrom) * t.EaseInOutQuadratic();
+        show = t => ShowBody(t.EaseInOutCubic());
     }
 
     private float Direction => isFirstMoveRight ? 1f : -1f;
 
-    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback) =>
-        changeRoutine(cat.CallLerp(showLerpTime, t => lerpShowBody(t.EaseInOutCubic()), callback));
+    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback)
+    {
+        Hold(cat, changeRoutine, lerpShowBody);
+        changeRoutine(cat.CallLerp(showLerpTime, show, callback));
+    }
 
     public override Routine? BeginSearch(Cat cat, Action callback)
     {

@@ -9,8 +9,15 @@ public sealed class DefaultShowTrigger : CatShowTrigger
     public float showLerpTime = 2f;
     public float searchLerpTime = 2f;
 
-    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback) =>
-        changeRoutine(cat.CallLerp(showLerpTime, t => lerpShowBody(t.EaseInOutCubic()), callback));
+    private readonly Action<float> show;
+
+    public DefaultShowTrigger() => show = t => ShowBody(t.EaseInOutCubic());
+
+    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback)
+    {
+        Hold(cat, changeRoutine, lerpShowBody);
+        changeRoutine(cat.CallLerp(showLerpTime, show, callback));
+    }
 
     public override Routine? BeginSearch(Cat cat, Action callback) => OpenLight(cat, searchLerpTime, callback);
 }

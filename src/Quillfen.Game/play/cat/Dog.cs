@@ -30,12 +30,22 @@ public sealed class Dog : Component, IAfterFrameTicks
 
     private float sleepTime;
 
+    // Made once: the dog comes on during play, where nothing is allocated.
+    private readonly Action afterWait;
+    private readonly Action hide;
+
+    public Dog()
+    {
+        afterWait = AfterWait;
+        hide = Hide;
+    }
+
     public void Show(DogActionTrigger dogActionTrigger)
     {
         // The trigger may be gone by the time the dog leaves, so its settings are read now.
         sleepTime = dogActionTrigger.SleepTime;
         Sleep(false);
-        this.CallWaitForSeconds(dogActionTrigger.WaitTime, AfterWait);
+        this.CallWaitForSeconds(dogActionTrigger.WaitTime, afterWait);
     }
 
     public void Sleep(bool isSleep) => animator?.SetBool(IsSleepParameter, isSleep);
@@ -77,7 +87,7 @@ public sealed class Dog : Component, IAfterFrameTicks
         if (sleepTime > 0f)
         {
             Sleep(true);
-            this.CallWaitForSeconds(sleepTime, Hide);
+            this.CallWaitForSeconds(sleepTime, hide);
         }
         else
         {

@@ -9,8 +9,15 @@ public sealed class EaseInShowTrigger : CatShowTrigger
     public float showLerpTime = 3f;
     public float searchLerpTime = 2f;
 
-    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback) =>
-        changeRoutine(cat.CallLerp(showLerpTime, t => lerpShowBody(t.EaseInCircular()), callback));
+    private readonly Action<float> show;
+
+    public EaseInShowTrigger() => show = t => ShowBody(t.EaseInCircular());
+
+    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback)
+    {
+        Hold(cat, changeRoutine, lerpShowBody);
+        changeRoutine(cat.CallLerp(showLerpTime, show, callback));
+    }
 
     public override Routine? BeginSearch(Cat cat, Action callback) => OpenLight(cat, searchLerpTime, callback);
 }

@@ -11,10 +11,26 @@ public sealed class StopShowTrigger : CatShowTrigger
     public float secondShowLerpTime = 1f;
     public float searchLerpTime = 2f;
 
-    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback) =>
-        changeRoutine(cat.CallLerp(firstShowLerpTime, t => lerpShowBody(t.EaseInOutCubic() * 0.5f), () =>
-            changeRoutine(cat.CallWaitForSeconds(stopTime, () =>
-                changeRoutine(cat.CallLerp(secondShowLerpTime, t => lerpShowBody(0.5f + t.EaseInOutCubic() * 0.5f), callback))))));
+    private readonly Action<float> firstHalf;
+    private readonly Action<float> secondHalf;
+    private readonly Action stop;
+    private readonly Action goOn;
+    private Action reachedTop = ActionExtensions.EmptyAction;
+
+    public StopShowTrigger()
+    {
+        firstHalf = t => ShowBody(t.EaseInOutCubic() * 0.5f);
+        secondHalf = t => ShowBody(0.5f + t.EaseInOutCubic() * 0.5f);
+        stop = () => ChangeRoutine(ActingCat.CallWaitForSeconds(stopTime, goOn!));
+        goOn = () => ChangeRoutine(ActingCat.CallLerp(secondShowLerpTime, secondHalf, reachedTop));
+    }
+
+    public override void BeginShow(Cat cat, Action<Routine> changeRoutine, Action<float> lerpShowBody, Action callback, Action feintCallback)
+    {
+        Hold(cat, changeRoutine, lerpShowBody);
+        reachedTop = callback;
+        changeRoutine(cat.CallLerp(firstShowLerpTime, firstHalf, stop));
+    }
 
     public override Routine? BeginSearch(Cat cat, Action callback) => OpenLight(cat, searchLerpTime, callback);
 }
