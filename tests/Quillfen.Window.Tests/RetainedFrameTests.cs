@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillfen.Desktop.Host;
 using Quillfen.Engine;
@@ -17,62 +18,30 @@ public sealed class RetainedFrameTests : HeadlessWorld
     [WindowFact]
     public void FramesDrawnThroughTheKeptPicturesMatchFramesDrawnInFull()
     {
-        var displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
-        var modes = new HashSet<int>();
         var folder = Path.Combine(DataPath, "shots");
         Directory.CreateDirectory(folder);
         using (var display = new PrivateDisplay())
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-            try
+            // A process of its own: a further window device in the test process may fail to start under Mesa.
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
             {
-                // One window (a process opens one): the scene is played with the pictures, set back, and played again
-                // without. It moves on by drawn frames, not by updates (the host may run two updates for a late draw).
-                var drawn = 0;
-                var asked = -1;
-                MonoGameHost? window = null;
-                Scene? scene = null;
-                MonoGameHost.Run(new HostSettings
-                {
-                    WindowWidth = 270,
-                    WindowHeight = 480,
-                    PauseWhenInactive = false,
-                    ReadGamepad = false,
-                    Started = host =>
-                    {
-                        window = host;
-                        scene = BuildScene();
-                    },
-                    RunFrame = dt =>
-                    {
-                        var next = drawn + 1;
-                        var kept = next <= Frames;
-                        var step = kept ? next : next - Frames;
-                        var host = window!;
-                        host.KeepFramePictures = kept;
-                        scene!.Step(step);
-                        EngineLoop.RunFrame(dt);
-                        if (step >= 4 && asked != next) host.RequestScreenshot(Path.Combine(folder, $"{(kept ? "kept" : "full")}{step:D2}.png"));
-                        asked = next;
-                        return next < 2 * Frames;
-                    },
-                    AfterDraw = () =>
-                    {
-                        var host = window!;
-                        if (host.KeepFramePictures) modes.Add(host.LastFrameMode);
-                        drawn++;
-                    },
-                });
-            }
-            finally
-            {
-                Environment.SetEnvironmentVariable("DISPLAY", displayBefore);
-            }
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            start.Environment["DISPLAY"] = display.Name;
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Quillfen.Window.Tests.dll"), SceneOption, folder })
+                start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            var error = process.StandardError.ReadToEndAsync();
+            process.StandardOutput.ReadToEnd();
+            Assert.True(process.WaitForExit(60_000), "the scene did not end");
+            Assert.True(process.ExitCode == 0, error.Result);
         }
 
         // Both ways were taken, or the comparison proves nothing.
-        Assert.Contains(1, modes);
-        Assert.Contains(2, modes);
+        var modes = File.ReadAllLines(Path.Combine(folder, "modes.txt"));
+        Assert.Contains("1", modes);
+        Assert.Contains("2", modes);
         var kept = Directory.GetFiles(folder, "kept*.png").Order().ToArray();
         Assert.True(kept.Length >= Frames - 6, $"only {kept.Length} frames were captured");
         foreach (var path in kept)
@@ -87,6 +56,58 @@ public sealed class RetainedFrameTests : HeadlessWorld
             }
             Assert.True(differing == 0, $"{name}: {differing} bytes differ");
         }
+    }
+
+    /// <summary>The option that makes this assembly, run as a program, play the scene into a folder.</summary>
+    public const string SceneOption = "--retained-frame-scene";
+
+    /// <summary>
+    /// One window: the scene is played with the pictures, set back, and played again without; each drawn frame is saved
+    /// as kept04.png, full04.png … and the way each kept frame was drawn as a line of modes.txt.
+    /// </summary>
+    public static int PlayScene(string folder)
+    {
+        HeadlessRunner.StartFresh("Test");
+        App.SetDataPath(folder);
+        var modes = new List<int>();
+        // It moves on by drawn frames, not by updates (the host may run two updates for a late draw).
+        var drawn = 0;
+        var asked = -1;
+        MonoGameHost? window = null;
+        Scene? scene = null;
+        MonoGameHost.Run(new HostSettings
+        {
+            WindowWidth = 270,
+            WindowHeight = 480,
+            PauseWhenInactive = false,
+            ReadGamepad = false,
+            Started = host =>
+            {
+                window = host;
+                scene = BuildScene();
+            },
+            RunFrame = dt =>
+            {
+                var next = drawn + 1;
+                var kept = next <= Frames;
+                var step = kept ? next : next - Frames;
+                var host = window!;
+                host.KeepFramePictures = kept;
+                scene!.Step(step);
+                EngineLoop.RunFrame(dt);
+                if (step >= 4 && asked != next) host.RequestScreenshot(Path.Combine(folder, $"{(kept ? "kept" : "full")}{step:D2}.png"));
+                asked = next;
+                return next < 2 * Frames;
+            },
+            AfterDraw = () =>
+            {
+                var host = window!;
+                if (host.KeepFramePictures) modes.Add(host.LastFrameMode);
+                drawn++;
+            },
+        });
+        File.WriteAllLines(Path.Combine(folder, "modes.txt"), modes.Select(m => m.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return 0;
     }
 
     /// <summary>What moves when: the runner a little in some frames, nothing in others, the whole stage in the last.</summary>
