@@ -19,14 +19,16 @@ public static class Program
     /// <summary>
     /// Compiles on other cores, while the program starts, the methods the last start of this build compiled one by one
     /// as it went (a third off a start of the build that is not compiled ahead). The list sits with the made assets,
-    /// whose folder is this build's own; each way of running keeps its own list.
+    /// whose folder is this build's own; each way of running keeps its own list, and so does each installed copy: a
+    /// copy compiled ahead shares the folder with the same build's plain one, and compiles other methods.
     /// </summary>
     private static void StartJitProfile(string? folder, string[] args)
     {
         if (folder == null) return;
         var mode = args.Contains("--check-stages") ? "check-stages" : args.Contains("--headless") ? "headless" : "window";
+        var copy = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)))[..8];
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-        System.Runtime.ProfileOptimization.StartProfile(mode + ".jitprofile");
+        System.Runtime.ProfileOptimization.StartProfile($"{mode}-{copy}.jitprofile");
     }
 
     /// <summary>$XDG_CACHE_HOME/Quillfen/made, else ~/.cache/Quillfen/made: nothing in it is lost when it goes.</summary>
