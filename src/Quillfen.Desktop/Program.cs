@@ -10,10 +10,13 @@ public static class Program
     public static int Main(string[] args)
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        // The install check reads and decrypts every sheet: begun first, it runs while the caches open and the console
+        // starts, and is waited for where it always was, before anything of the game's.
+        var install = Task.Run(static () => Quillfen.Game.Data.Sheets.InstallCheck.Run());
         // Pictures and sounds made by an earlier start of this build are read back instead of made again.
         Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), DateTime.UtcNow, typeof(Quillfen.Game.Art.Palette).Assembly);
         StartJitProfile(Quillfen.Engine.MadeAssetCache.Folder, args);
-        return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+        return Run(args, CreateWiring(containFaults: true, checkInstall: () => install.GetAwaiter().GetResult()), Console.Out, Console.Error);
     }
 
     /// <summary>
@@ -42,13 +45,13 @@ public static class Program
     }
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring(bool containFaults = false) => new()
+    internal static GameWiring CreateWiring(bool containFaults = false, Func<string?>? checkInstall = null) => new()
     {
         ContainFaults = containFaults,
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
-        CheckInstall = static () => Quillfen.Game.Data.Sheets.InstallCheck.Run(),
+        CheckInstall = checkInstall ?? (static () => Quillfen.Game.Data.Sheets.InstallCheck.Run()),
         CheckStages = static options =>
         {
             // Every play gets a scratch record, so checking never touches the player's own.
