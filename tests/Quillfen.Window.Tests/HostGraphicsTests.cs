@@ -34,6 +34,22 @@ public sealed class PrivateDisplay : IDisposable
     }
 
     public void Dispose() => TestDaemons.Stop(process, folder);
+
+    /// <summary>Runs the game's window with <paramref name="settings"/> on a private display until its frames end.</summary>
+    public static void RunWindow(HostSettings settings)
+    {
+        var displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
+        using var display = new PrivateDisplay();
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        try
+        {
+            MonoGameHost.Run(settings);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", displayBefore);
+        }
+    }
 }
 
 /// <summary>A test that opens a real window on its own X server; skipped, with the reason, where Xvfb is not installed.</summary>
@@ -49,54 +65,47 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>The host's graphics device in a real window: a camera's image effect (the outline glow) and a camera captured into a texture.</summary>
 public sealed class HostGraphicsTests : HeadlessWorld
 {
+    /// <summary>A black camera with the outline and a white square on its layer; at its sixth frame, a capture and a screenshot.</summary>
+    internal sealed class GlowTurn : IWindowTurn
+    {
+        private CaptchaRenderTexture? capture;
+
+        public Texture2D? Captured { get; private set; }
+
+        public bool Drawn { get; private set; }
+
+        public string? ShotPath { get; private set; }
+
+        public int Frames => 10;
+
+        public void Start(MonoGameHost window, string folder)
+        {
+            ShotPath = Path.Combine(folder, "glow.png");
+            capture = BuildScene();
+        }
+
+        public void Frame(MonoGameHost window, int frame)
+        {
+            if (frame != 6) return;
+            Captured = capture!.CaptchaToTexture2D(90, 160, 24, false, false, RenderTextureFormat.ARGB32);
+            Drawn = capture.LastCaptureDrawn;
+            window.RequestScreenshot(ShotPath!);
+        }
+    }
+
+    internal static readonly GlowTurn Turn = new();
+
     private static Color Pixel(Texture2D t, int x, int y) => t.GetPixel(Math.Clamp(x, 0, t.Width - 1), Math.Clamp(y, 0, t.Height - 1));
 
     [WindowFact]
     public void TheOutlineGlowsRoundItsLayerOnScreenAndACaptureHoldsTheCamerasPicture()
     {
-        var shotPath = Path.Combine(DataPath, "glow.png");
-        Directory.CreateDirectory(DataPath);
-        Texture2D? captured = null;
-        var drawn = false;
-        var displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
-        using (var display = new PrivateDisplay())
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-            try
-            {
-                var frame = 0;
-                MonoGameHost? window = null;
-                CaptchaRenderTexture? capture = null;
-                MonoGameHost.Run(new HostSettings
-                {
-                    WindowWidth = 270,
-                    WindowHeight = 480,
-                    PauseWhenInactive = false,
-                    ReadGamepad = false,
-                    Started = host =>
-                    {
-                        window = host;
-                        capture = BuildScene();
-                    },
-                    RunFrame = dt =>
-                    {
-                        EngineLoop.RunFrame(dt);
-                        frame++;
-                        if (frame == 6)
-                        {
-                            captured = capture!.CaptchaToTexture2D(90, 160, 24, false, false, RenderTextureFormat.ARGB32);
-                            drawn = capture.LastCaptureDrawn;
-                            window!.RequestScreenshot(shotPath);
-                        }
-                        return frame < 10;
-                    },
-                });
-            }
-            finally
-            {
-                Environment.SetEnvironmentVariable("DISPLAY", displayBefore);
-            }
-        }
+        WindowSession.EnsureRun();
+        var drawn = Turn.Drawn;
+        var captured = Turn.Captured;
+        var shotPath = Turn.ShotPath!;
+
+        Assert.False(squareTexture!.HoldsPixels);
 
         // The capture: the camera's black background with the white square in its middle, no glow (that is the screen's).
         Assert.True(drawn);
@@ -121,6 +130,8 @@ public sealed class HostGraphicsTests : HeadlessWorld
     }
 
     /// <summary>A black camera with the outline on layer 12, a white square there two units wide, and the capture.</summary>
+    private static Texture2D? squareTexture;
+
     private static CaptchaRenderTexture BuildScene()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -137,6 +148,9 @@ public sealed class HostGraphicsTests : HeadlessWorld
 
         var texture = new Texture2D(200, 200, "Square");
         texture.Fill(Color.White);
+        // As painted art is: the window keeps the only copy once uploaded, and must still draw and capture it.
+        texture.SetPixelSource(into => into.Fill(255));
+        squareTexture = texture;
         var square = new SceneObject("Square") { Layer = 12 };
         square.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture);
         return capture;

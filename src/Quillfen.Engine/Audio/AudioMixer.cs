@@ -118,8 +118,30 @@ public static class AudioMixer
         if (step <= 0) return true;
         var gain = v.Mute ? 0f : v.Volume * MasterVolume;
         if (gain == 0f) return Step(v, step * frames);
+        return clip.Pcm16Data is { } pcm
+            ? MixSamples(new Pcm16Samples(pcm), v, clip, stereo, frames, step, gain)
+            : MixSamples(new FloatSamples(clip.FloatData!), v, clip, stereo, frames, step, gain);
+    }
 
-        var data = clip.RawData;
+    private interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] data) : ISamples
+    {
+        public float this[int index] => data[index];
+    }
+
+    private readonly struct Pcm16Samples(short[] data) : ISamples
+    {
+        public float this[int index] => data[index] * (1f / AudioClip.Pcm16FullScale);
+    }
+
+    // Generic over the sample form so each form gets its own compiled loop.
+    private static bool MixSamples<T>(T data, AudioVoice v, AudioClip clip, Span<float> stereo, int frames, double step, float gain)
+        where T : struct, ISamples
+    {
         var channels = clip.Channels;
         var length = clip.Samples;
         var right = channels > 1 ? 1 : 0;

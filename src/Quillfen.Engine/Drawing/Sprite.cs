@@ -112,7 +112,7 @@ public sealed class Sprite
     /// <summary>The geometry vertex as a point in the sprite's local space (world units before the object transform).</summary>
     public Vector2 VertexToLocal(Vector2 pixel) => (pixel - Pivot) / PixelsPerUnit;
 
-    /// <summary>The sprite whole, with its texture's pixels, for <see cref="ReadFrom"/> to make again exactly.</summary>
+    /// <summary>The sprite whole, with its texture's pixels, for <see cref="ReadFrom(BinaryReader)"/> to make again exactly.</summary>
     public void WriteTo(BinaryWriter writer)
     {
         writer.Write(Name);
@@ -142,11 +142,20 @@ public sealed class Sprite
         writer.Write(Texture.Pixels);
     }
 
-    public static Sprite ReadFrom(BinaryReader reader)
+    public static Sprite ReadFrom(BinaryReader reader) => ReadFrom(reader, null);
+
+    /// <summary>
+    /// As <see cref="ReadFrom(BinaryReader)"/>; given <paramref name="pixels"/>, the texture's pixels are skipped (the
+    /// stream must seek) and left to that source, to be read when first needed.
+    /// </summary>
+    public static Sprite ReadFrom(BinaryReader reader, PixelSource? pixels)
     {
         var name = reader.ReadString();
         var textureName = reader.ReadString();
-        var texture = new Texture2D(reader.ReadInt32(), reader.ReadInt32(), textureName) { Smooth = reader.ReadBoolean() };
+        int width = reader.ReadInt32(), height = reader.ReadInt32();
+        if (width <= 0 || height <= 0) throw new FormatException("A kept sprite has no size.");
+        var texture = pixels == null ? new Texture2D(width, height, textureName) : new Texture2D(width, height, pixels, textureName);
+        texture.Smooth = reader.ReadBoolean();
         var rect = new Rect(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
         var pivot = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         var sprite = new Sprite(texture, rect, pivot, reader.ReadSingle(), name, pivotInPixels: true)
@@ -161,7 +170,8 @@ public sealed class Sprite
         sprite.triangles = triangles;
         sprite.vertexCount = vertices.Length;
         sprite.indexCount = triangles.Length;
-        reader.BaseStream.ReadExactly(texture.Pixels);
+        if (pixels == null) reader.BaseStream.ReadExactly(texture.Pixels);
+        else reader.BaseStream.Seek((long)width * height * 4, SeekOrigin.Current);
         return sprite;
     }
 

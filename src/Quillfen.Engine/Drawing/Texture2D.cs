@@ -4,7 +4,9 @@ namespace Quillfen.Engine;
 
 /// <summary>
 /// An RGBA8 picture in memory (straight alpha, rows from the top). The host uploads it to the GPU and
-/// uploads again whenever <see cref="Version"/> changes.
+/// uploads again whenever <see cref="Version"/> changes. A texture given a <see cref="PixelSource"/> (painted art kept
+/// on disk, or painted again on demand) may let go of its pixels once the host holds its own copy: reading
+/// <see cref="Pixels"/> then brings them back from the source, exactly as they were.
 /// </summary>
 public sealed class Texture2D
 {
@@ -14,8 +16,30 @@ public sealed class Texture2D
 
     public int Height { get; }
 
-    /// <summary>Width × height × 4 bytes, R G B A, top row first.</summary>
-    public byte[] Pixels { get; }
+    private byte[]? pixels;
+    private PixelSource? source;
+
+    /// <summary>
+    /// Width × height × 4 bytes, R G B A, top row first. Writing into them and calling <see cref="Apply"/> makes
+    /// them the texture's own again (the source no longer describes them).
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var held = pixels;
+            if (held != null) return held;
+            held = new byte[Width * Height * 4];
+            CopyPixelsTo(held);
+            return pixels = held;
+        }
+    }
+
+    /// <summary>True while the pixels are in memory; false once released to their source.</summary>
+    public bool HoldsPixels => pixels != null;
+
+    /// <summary>True when the pixels can be let go of and brought back: a source describes them.</summary>
+    public bool CanReleasePixels => source != null;
 
     /// <summary>Bumped by <see cref="Apply"/>; tells the host its GPU copy is stale.</summary>
     public int Version { get; private set; }
@@ -35,7 +59,48 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// A texture whose pixels are not made until first asked for: <paramref name="source"/> writes them (in this
+    /// texture's layout) into a span of width × height × 4 bytes.
+    /// </summary>
+    public Texture2D(int width, int height, PixelSource source, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        Name = name;
+        this.source = source;
+    }
+
+    /// <summary>
+    /// Where the present pixels can be had again: from then on <see cref="ReleasePixels"/> may let go of them. A later
+    /// <see cref="Apply"/> forgets the source, as the pixels were changed.
+    /// </summary>
+    public void SetPixelSource(PixelSource pixelSource) => source = pixelSource;
+
+    /// <summary>Lets go of the pixels when a source can bring them back; false (and nothing changes) otherwise.</summary>
+    public bool ReleasePixels()
+    {
+        if (source == null) return false;
+        pixels = null;
+        return true;
+    }
+
+    /// <summary>Writes the pixels into <paramref name="into"/> (at least width × height × 4 bytes) without keeping them, if they are released.</summary>
+    public void CopyPixelsTo(Span<byte> into)
+    {
+        var length = Width * Height * 4;
+        if (into.Length < length) throw new ArgumentException("The span is smaller than the picture.", nameof(into));
+        var held = pixels;
+        if (held != null)
+        {
+            held.CopyTo(into);
+            return;
+        }
+        source!(into[..length]);
     }
 
     public Color GetPixel(int x, int y)
@@ -61,13 +126,20 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels as changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        if (pixels != null) source = null;
+        Version++;
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>The picture as a PNG file (8-bit RGBA, no interlace).</summary>
     public byte[] EncodePng() => Png.Encode(Width, Height, Pixels);
 }
+
+/// <summary>Writes a texture's pixels, exactly as they were made, into a span of width × height × 4 bytes.</summary>
+public delegate void PixelSource(Span<byte> into);
 
 /// <summary>A minimal PNG writer: one IDAT, filter 0 on every row.</summary>
 public static class Png

@@ -18,6 +18,9 @@ public sealed class EdgeCollider2D : Collider2D
 
     public int PointCount => points.Length;
 
+    /// <summary>The points as they are now, without a copy: for readers that look at them every frame.</summary>
+    public ReadOnlySpan<Vector2> LocalPoints => points;
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the local points; returns their count.</summary>
     public int GetPoints(List<Vector2> results)
     {

@@ -38,6 +38,9 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
+    /// <summary>The first path as it is now, without a copy: for readers that look at it every frame.</summary>
+    public ReadOnlySpan<Vector2> LocalPoints => paths.Count > 0 ? paths[0] : default;
+
     /// <summary>Points of all paths together.</summary>
     public int GetTotalPointCount()
     {

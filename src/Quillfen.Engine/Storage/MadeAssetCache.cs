@@ -104,11 +104,11 @@ public static class MadeAssetCache
         }
     }
 
-    /// <summary>Writes the entry of <paramref name="key"/>; a failure only logs one line a run.</summary>
-    public static void Write(string key, Action<BinaryWriter> write)
+    /// <summary>Writes the entry of <paramref name="key"/>; true once it is on disk. A failure only logs one line a run.</summary>
+    public static bool Write(string key, Action<BinaryWriter> write)
     {
         var folder = Folder;
-        if (folder == null) return;
+        if (folder == null) return false;
         var path = PathOf(folder, key);
         // Written beside the entry and renamed over it: a reader, or another writer of the same entry (another thread,
         // another running game), only ever meets a whole file.
@@ -122,6 +122,7 @@ public static class MadeAssetCache
                 write(writer);
             }
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,6 +138,7 @@ public static class MadeAssetCache
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
             {
             }
+            return false;
         }
     }
 

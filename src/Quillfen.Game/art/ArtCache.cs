@@ -91,7 +91,7 @@ internal static class ArtCache
             }
             var made = typeof(T) == typeof(Sprite) ? (T)(object)PaintedSprite(key, (Func<Sprite>)(object)make) : make();
             // Making it may have cached its parts; it goes in front of them.
-            var size = made is Sprite sprite ? sprite.Texture.Pixels.Length : 0L;
+            var size = made is Sprite sprite ? (long)sprite.Texture.Width * sprite.Texture.Height * 4 : 0L;
             byKey[key] = order.AddFirst(new Entry(key, made, size));
             bytes += size;
             Trim();
@@ -99,14 +99,42 @@ internal static class ArtCache
         }
     }
 
-    /// <summary>A painting kept on disk by an earlier run of this build, else painted now and kept for the next.</summary>
+    /// <summary>
+    /// A painting kept on disk by an earlier run of this build, else painted now and kept for the next. Its pixels
+    /// stay on disk until the window uploads them, and go again once it has: only the window's copy is kept.
+    /// </summary>
     private static Sprite PaintedSprite(string key, Func<Sprite> paint)
     {
         var diskKey = "art:" + key;
-        if (MadeAssetCache.TryRead(diskKey, Sprite.ReadFrom, out var kept)) return kept;
+        void Source(Span<byte> into) => ReadKeptPixels(diskKey, into, paint);
+        if (MadeAssetCache.TryRead(diskKey, reader => Sprite.ReadFrom(reader, Source), out var kept)) return kept;
         var painted = paint();
-        MadeAssetCache.Write(diskKey, painted.WriteTo);
+        painted.Texture.SetPixelSource(Source);
+        if (MadeAssetCache.Write(diskKey, painted.WriteTo)) painted.Texture.ReleasePixels();
         return painted;
+    }
+
+    /// <summary>The pixels end the kept file; without the file they are painted again, to the same bytes.</summary>
+    private static void ReadKeptPixels(string diskKey, Span<byte> into, Func<Sprite> paint)
+    {
+        using (var reader = MadeAssetCache.TryOpen(diskKey))
+        {
+            var stream = reader?.BaseStream;
+            try
+            {
+                if (stream != null && stream.Length - stream.Position >= into.Length)
+                {
+                    stream.Seek(-into.Length, SeekOrigin.End);
+                    stream.ReadExactly(into);
+                    return;
+                }
+            }
+            catch (IOException)
+            {
+                // Gone or cut short under us: paint it again below.
+            }
+        }
+        paint().Texture.CopyPixelsTo(into);
     }
 
     /// <summary>The engine reset's part: the budget goes back to its default, the pictures stay.</summary>

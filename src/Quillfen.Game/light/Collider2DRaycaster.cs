@@ -8,8 +8,6 @@ namespace Quillfen.Game.Light;
 /// </summary>
 public abstract class Collider2DRaycaster
 {
-    protected static readonly ColliderPointsPool m_PointsPool = new();
-
     protected readonly Light2DRaycast m_Raycaster;
 
     protected Collider2DRaycaster(Light2DRaycast raycaster) => m_Raycaster = raycaster;
@@ -49,7 +47,7 @@ public abstract class Collider2DRaycaster
     }
 
     /// <summary>Walks a point list: corners inside the disc get three rays, segments leaving it their rim crossings.</summary>
-    protected void RaycastPoints(Transform lightTransform, Collider2D collider, float lightRadius, Vector2[] points, bool isClosedPolygon)
+    protected void RaycastPoints(Transform lightTransform, Collider2D collider, float lightRadius, ReadOnlySpan<Vector2> points, bool isClosedPolygon)
     {
         var n = points.Length;
         if (n == 0) return;

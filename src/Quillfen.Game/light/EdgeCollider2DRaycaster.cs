@@ -10,5 +10,5 @@ public sealed class EdgeCollider2DRaycaster : Collider2DRaycaster
 
     /// <summary>Walks the edge as if closed back to its first point; the extra segment only adds rays inside the lit area.</summary>
     public override void Raycast(Transform lightTransform, float lightRadius, Collider2D collider) =>
-        RaycastPoints(lightTransform, collider, lightRadius, m_PointsPool.Get((EdgeCollider2D)collider), false);
+        RaycastPoints(lightTransform, collider, lightRadius, ((EdgeCollider2D)collider).LocalPoints, false);
 }

@@ -30,6 +30,12 @@ public abstract class Light2DBase : Component, IAfterFrameTicks
     internal Light2DEventManager m_EventManager = new();
     internal bool m_IsEnabled;
 
+    // The renderer's copy of the source, kept for the next time the light comes on.
+    private Sprite? m_Copy;
+    private Sprite? m_CopyOf;
+    private Vector2[] m_CopyVertices = [];
+    private ushort[] m_CopyTriangles = [];
+
     /// <summary>The sprite the renderer shows now.</summary>
     public abstract Sprite? GetRendererSprite();
 
@@ -45,7 +51,12 @@ public abstract class Light2DBase : Component, IAfterFrameTicks
     public Sprite? sprite
     {
         get => m_SourceSprite;
-        set => m_SourceSprite = value;
+        set
+        {
+            m_SourceSprite = value;
+            // The renderer's copy is made now, with the light, rather than when it first comes on during play.
+            if (value != null) PrepareCopy(value);
+        }
     }
 
     public float radius
@@ -139,8 +150,40 @@ public abstract class Light2DBase : Component, IAfterFrameTicks
     private void SetSprite(Sprite? source)
     {
         m_SourceSprite = source;
-        SetRendererSprite(source?.Copy());
+        SetRendererSprite(source == null ? null : CopyOf(source));
         m_AppliedSprite = source;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="source"/> as <see cref="Sprite.Copy"/> makes it. The copy of the same source is made
+    /// once and given the source's geometry again each time, so a light that goes off and on makes nothing new.
+    /// </summary>
+    private Sprite CopyOf(Sprite source)
+    {
+        PrepareCopy(source);
+        m_Copy!.Name = source.Name;
+        m_Copy.Border = source.Border;
+        Reserve(source);
+        var vertices = source.Vertices;
+        var triangles = source.Triangles;
+        vertices.CopyTo(m_CopyVertices);
+        triangles.CopyTo(m_CopyTriangles);
+        m_Copy.OverrideGeometry(m_CopyVertices, vertices.Length, m_CopyTriangles, triangles.Length);
+        return m_Copy;
+    }
+
+    private void PrepareCopy(Sprite source)
+    {
+        if (m_Copy != null && m_CopyOf == source) return;
+        m_Copy = source.Copy();
+        m_CopyOf = source;
+        Reserve(source);
+    }
+
+    private void Reserve(Sprite source)
+    {
+        if (m_CopyVertices.Length < source.Vertices.Length) m_CopyVertices = new Vector2[source.Vertices.Length];
+        if (m_CopyTriangles.Length < source.Triangles.Length) m_CopyTriangles = new ushort[source.Triangles.Length];
     }
 
     private void SendEvetMessage()

@@ -11,8 +11,11 @@ public sealed class Light2DEventManager
     public const string kEnterMessageName = "OnEnterLight2D";
     public const string kExitMessageName = "OnExitLight2D";
 
-    private HashSet<SceneObject> m_CurrentSet = new(ReferenceEqualityComparer.Instance);
-    private HashSet<SceneObject> m_PreviousSet = new(ReferenceEqualityComparer.Instance);
+    // Room for every shelter a light reaches from the start: growing would allocate during play.
+    private const int Capacity = 64;
+
+    private HashSet<SceneObject> m_CurrentSet = new(Capacity, ReferenceEqualityComparer.Instance);
+    private HashSet<SceneObject> m_PreviousSet = new(Capacity, ReferenceEqualityComparer.Instance);
 
     /// <summary>Objects reached by the update being sent.</summary>
     public IReadOnlySet<SceneObject> currentSet => m_CurrentSet;

@@ -9,5 +9,5 @@ public sealed class PolygonCollider2DRaycaster : Collider2DRaycaster
     }
 
     public override void Raycast(Transform lightTransform, float lightRadius, Collider2D collider) =>
-        RaycastPoints(lightTransform, collider, lightRadius, m_PointsPool.Get((PolygonCollider2D)collider), true);
+        RaycastPoints(lightTransform, collider, lightRadius, ((PolygonCollider2D)collider).LocalPoints, true);
 }

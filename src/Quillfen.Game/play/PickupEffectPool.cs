@@ -8,7 +8,8 @@ namespace Quillfen.Game.Play;
 /// </summary>
 public sealed class PickupEffectPool(Template template)
 {
-    private readonly Stack<PickupEffect> idle = new();
+    // Room for a long row of coins from the start: growing would allocate during play.
+    private readonly Stack<PickupEffect> idle = new(16);
 
     public Template Template => template;
 

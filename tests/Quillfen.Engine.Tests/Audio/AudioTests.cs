@@ -34,11 +34,62 @@ public class AudioTests : HeadlessWorld
 
         Assert.Equal(3, clip.Samples);
         Assert.Equal(1f, clip.Length);
-        Assert.Equal(0.1f, clip.Data[0]);
+        Assert.Equal(0.1f, clip.ToArray()[0]);
         var tail = new float[4];
         Assert.Equal(4, clip.GetData(tail, 1));
         Assert.Equal([0.2f, -0.2f, 0.3f, -0.3f], tail);
         Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new float[3], 2, 100));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 16384)] // 16383.5 rounds away from zero
+    [InlineData(-0.25f, -8192)]
+    [InlineData(1f, 32767)]
+    [InlineData(1.7f, 32767)] // past full scale: clamped, never wrapped
+    [InlineData(-3f, -32767)]
+    [InlineData(float.NaN, 0)]
+    public void FloatSamplesBecomeTheNearest16BitValues(float sample, short expected) =>
+        Assert.Equal(expected, AudioClip.ToPcm16([sample])[0]);
+
+    [Fact]
+    public void A16BitClipSoundsAsItsFloatOriginalToWithinOneStep()
+    {
+        // A chord's worth of motion, at a rate the mixer resamples, looping, in stereo.
+        const int Rate = 44100, Frames = 4410;
+        var samples = new float[Frames * 2];
+        for (var i = 0; i < Frames; i++)
+        {
+            var t = i / (float)Rate;
+            samples[2 * i] = 0.6f * MathF.Sin(2 * MathF.PI * 440 * t) + 0.3f * MathF.Sin(2 * MathF.PI * 659.3f * t);
+            samples[2 * i + 1] = 0.7f * MathF.Sin(2 * MathF.PI * 220 * t + 1f);
+        }
+        var original = AudioClip.Create("float", samples, 2, Rate);
+        var compact = AudioClip.FromPcm16("pcm", AudioClip.ToPcm16(samples), 2, Rate);
+        Assert.True(compact.Is16Bit);
+        Assert.Equal((original.Samples, original.Channels, original.Frequency), (compact.Samples, compact.Channels, compact.Frequency));
+        var back = compact.ToArray();
+        for (var i = 0; i < samples.Length; i++) Assert.InRange(back[i] - samples[i], -0.5f / 32767f - 1e-7f, 0.5f / 32767f + 1e-7f);
+
+        short[] Played(AudioClip clip)
+        {
+            Restart();
+            var source = MakeSource();
+            source.Clip = clip;
+            source.Loop = true;
+            source.Volume = 0.55f;
+            source.Play();
+            var pcm = new short[2 * 48000];
+            AudioMixer.MixPcm16(pcm, 48000); // a second at the device's rate: through the loop's end ten times
+            return pcm;
+        }
+
+        var fromFloat = Played(original);
+        var from16 = Played(compact);
+        var worst = 0;
+        for (var i = 0; i < fromFloat.Length; i++) worst = Math.Max(worst, Math.Abs(fromFloat[i] - from16[i]));
+        Assert.InRange(worst, 0, 1);
+        Assert.Contains(fromFloat, s => Math.Abs((int)s) > 10000); // it was heard at all
     }
 
     [Fact]

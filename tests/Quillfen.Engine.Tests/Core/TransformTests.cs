@@ -2,6 +2,31 @@ namespace Quillfen.Engine.Tests.Core;
 
 public class TransformTests : HeadlessWorld
 {
+    [Theory]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/hand", "hand")]
+    [InlineData("arm/hand/", "")]
+    [InlineData("arm/leg", null)]
+    [InlineData("hand", null)]
+    [InlineData("", null)]
+    [InlineData("arm//hand", null)]
+    public void FindWalksAPathOfChildNamesOneLevelAPartAndNeedsNoAllocation(string path, string? found)
+    {
+        var body = new SceneObject("body");
+        var arm = new SceneObject("arm", body.Transform);
+        new SceneObject("leg", body.Transform);
+        var hand = new SceneObject("hand", arm.Transform);
+        new SceneObject("", hand.Transform);
+        body.Transform.Find("arm/hand"); // compiled before the measure
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var result = body.Transform.Find(path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(found, result?.SceneObject.Name);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void WorldPositionRotationAndScaleComposeThroughParents()
     {

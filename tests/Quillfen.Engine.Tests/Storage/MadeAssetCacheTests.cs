@@ -42,6 +42,29 @@ public sealed class MadeAssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void ASpriteReadWithAPixelSourceSkipsItsPixelsAndStillRefusesAShortFile()
+    {
+        var painted = Painted();
+        MadeAssetCache.Write("art:leaf", painted.WriteTo);
+        var asked = 0;
+        void Source(Span<byte> into)
+        {
+            asked++;
+            painted.Texture.Pixels.CopyTo(into);
+        }
+
+        Assert.True(MadeAssetCache.TryRead("art:leaf", r => Sprite.ReadFrom(r, Source), out var read));
+        Assert.Equal((0, false), (asked, read.Texture.HoldsPixels));
+        Assert.Equal((painted.Rect, painted.Pivot, painted.Border), (read.Rect, read.Pivot, read.Border));
+        Assert.Equal(painted.Texture.Pixels, read.Texture.Pixels);
+        Assert.Equal(1, asked);
+
+        var file = Assert.Single(Directory.GetFiles(MadeAssetCache.Folder!));
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^1]);
+        Assert.False(MadeAssetCache.TryRead("art:leaf", r => Sprite.ReadFrom(r, Source), out _));
+    }
+
+    [Fact]
     public void MissingDamagedOrClosedEntriesAreNotRead()
     {
         Assert.False(MadeAssetCache.TryRead("art:nothing", Sprite.ReadFrom, out _));

@@ -70,6 +70,45 @@ public sealed class ArtCacheTests : DataWorld
     }
 
     [Fact]
+    public void APictureKeptOnDiskHoldsNoPixelsAndBringsBackTheSameBytesFromDiskOrPaintedAgain()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quillfen-art-" + Guid.NewGuid().ToString("N"));
+        MadeAssetCache.Open(root, DateTime.UtcNow, typeof(ArtCache).Assembly);
+        Sprite PaintKept()
+        {
+            painted["Kept"] = painted.GetValueOrDefault("Kept") + 1;
+            var p = new Painter(Side, Side);
+            p.FillCircle(new System.Numerics.Vector2(9, 7), 6, Paint.Linear(new(0, 0), new(Side, Side), new Color(0.2f, 0.5f, 0.9f, 0.9f), new Color(1f, 0.8f, 0.3f, 0.4f)));
+            return p.ToSprite(Side, new System.Numerics.Vector2(0.5f, 0.5f), "Kept");
+        }
+        try
+        {
+            var expected = PaintKept().Texture.Pixels;
+            var fresh = ArtCache.Get("Kept", PaintKept);
+            Assert.False(fresh.Texture.HoldsPixels); // on disk now: the pixels wait there
+            Assert.Equal(expected, fresh.Texture.Pixels);
+            Assert.True(fresh.Texture.ReleasePixels());
+
+            ArtCache.Clear(); // a later start
+            var read = ArtCache.Get("Kept", PaintKept);
+            Assert.False(read.Texture.HoldsPixels);
+            Assert.Equal(2, Paints("Kept"));
+
+            // The cache folder emptied under a running game: the same bytes are painted again.
+            foreach (var file in Directory.GetFiles(MadeAssetCache.Folder!)) File.Delete(file);
+            Assert.Equal(expected, read.Texture.Pixels);
+            Assert.True(fresh.Texture.ReleasePixels());
+            Assert.Equal(expected, fresh.Texture.Pixels);
+            Assert.Equal(4, Paints("Kept"));
+        }
+        finally
+        {
+            MadeAssetCache.Close();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void OverItsBudgetTheCacheLetsGoOfTheLongestUnusedPictures()
     {
         ArtCache.ByteBudget = 3 * SpriteBytes;

@@ -73,12 +73,12 @@ public class Light2DMeshTests : HeadlessWorld
     }
 
     [Fact]
-    public void DisabledLightShowsItsSourceAndComesBackWithAFreshCopy()
+    public void DisabledLightShowsItsSourceAndComesBackWithItsOwnCopyCutAgain()
     {
         var source = LightScene.CreateSourceSprite();
         var light = LightScene.CreateLight(Vector2.Zero, sprite: source);
         Step();
-        var firstCopy = light.GetRendererSprite();
+        var firstCut = light.GetRendererSprite()!.Vertices.ToArray();
 
         light.Enabled = false;
         Assert.Same(source, light.GetRendererSprite());
@@ -91,8 +91,9 @@ public class Light2DMeshTests : HeadlessWorld
         Step();
         var secondCopy = light.GetRendererSprite()!;
         Assert.NotSame(source, secondCopy);
-        Assert.NotSame(firstCopy, secondCopy);
         Assert.Equal(11, secondCopy.VertexCount);
+        Assert.Equal(firstCut, secondCopy.Vertices.ToArray());
+        Assert.Equal(4, source.VertexCount);
     }
 
     [Fact]

@@ -159,18 +159,5 @@ public class Light2DSettingsTests : HeadlessWorld
         Assert.Equal(5, overlap.results.length);
         Assert.Equal(8, overlap.results.capacity);
     }
-
-    [Fact]
-    public void PolygonAndEdgePointsAreReadOncePerCollider()
-    {
-        var edge = LightScene.AddShape<EdgeCollider2D>("Edge", Vector2.Zero);
-        edge.Points = [new(0, 0), new(1, 0)];
-        var pool = new ColliderPointsPool();
-
-        var first = pool.Get(edge);
-        edge.Points = [new(5, 5), new(6, 5), new(7, 5)];
-
-        Assert.Same(first, pool.Get(edge));
-        Assert.Equal(2, first.Length);
-    }
 }
+

@@ -39,7 +39,7 @@ public class SoundFilesTests
             Assert.Equal(clip.Frequency, BitConverter.ToInt32(bytes, 24));
             // The loudest sample survives the 16-bit rounding.
             var peakIndex = 0;
-            var data = clip.Data;
+            var data = clip.ToArray();
             for (var i = 1; i < data.Length; i++)
                 if (Math.Abs(data[i]) > Math.Abs(data[peakIndex])) peakIndex = i;
             var written = BitConverter.ToInt16(bytes, WavWriter.HeaderBytes + 2 * peakIndex) / 32767f;

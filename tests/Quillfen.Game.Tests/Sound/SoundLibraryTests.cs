@@ -51,7 +51,7 @@ public class SoundLibraryTests : HeadlessWorld
         Assert.Equal(44100, clip.Frequency);
         Assert.Equal(channels, clip.Channels);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
-        var data = clip.Data;
+        var data = clip.ToArray();
         var peak = SampleEdits.Peak(data);
         Assert.InRange(peak, 0.3f, 0.95f);
         var sum = 0.0;
@@ -100,7 +100,7 @@ public class SoundLibraryTests : HeadlessWorld
     public void TheBackgroundLoopJoinsWithoutAClick()
     {
         var clip = SoundLibrary.Get(SoundLibrary.MainTheme)!;
-        var data = clip.Data.ToArray();
+        var data = clip.ToArray();
         var frames = clip.Samples;
         var near = Tone.Frames(0.005);
         for (var ch = 0; ch < 2; ch++)
@@ -119,7 +119,13 @@ public class SoundLibraryTests : HeadlessWorld
     [Fact]
     public void TheSameRecipesMakeTheSameSoundsEveryTime()
     {
-        Assert.Equal(SoundLibrary.Get(SoundLibrary.MainTheme)!.Data.ToArray(), BackgroundTheme.Render());
+        // The theme is kept as 16-bit samples: each within half a step of what the recipe renders.
+        var kept = SoundLibrary.Get(SoundLibrary.MainTheme)!.ToArray();
+        var rendered = BackgroundTheme.Render();
+        Assert.Equal(rendered.Length, kept.Length);
+        var worst = 0f;
+        for (var i = 0; i < kept.Length; i++) worst = Math.Max(worst, Math.Abs(kept[i] - rendered[i]));
+        Assert.InRange(worst, 0f, 0.5f / AudioClip.Pcm16FullScale + 1e-7f);
         Assert.Equal(EffectRecipes.Footstep(false), EffectRecipes.Footstep(false));
         Assert.Equal(EffectRecipes.Escape(), EffectRecipes.Escape());
         Assert.NotEqual(EffectRecipes.Footstep(false), EffectRecipes.Footstep(true)); // two steps, not one twice

@@ -10,7 +10,7 @@ internal static class WavWriter
 
     public static void Write(string file, AudioClip clip)
     {
-        var data = clip.Data;
+        var data = clip.ToArray();
         using var stream = File.Create(file);
         using var w = new BinaryWriter(stream, Encoding.ASCII);
         var dataBytes = data.Length * 2;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Quillfen.Engine;
 using EngineTexture = Quillfen.Engine.Texture2D;
 using GpuTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 
@@ -6,16 +7,21 @@ namespace Quillfen.Desktop.Host.Rendering;
 
 /// <summary>
 /// The GPU copy of each engine texture, kept in the texture's HostData: made on first use and uploaded again
-/// whenever its Version moves. Pixels are premultiplied on upload so filtering never darkens soft edges.
+/// whenever its Version moves. Pixels are premultiplied on upload so filtering never darkens soft edges. Once
+/// uploaded, a texture whose pixels can be had again lets go of them (the GPU copy is the one kept), and a GPU copy
+/// left undrawn for <see cref="UnusedFrames"/> frames (or the frames given) is freed, to be uploaded again if it is
+/// drawn again.
 /// </summary>
-internal sealed class TextureCache(GraphicsDevice device)
+internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = TextureCache.UnusedFrames)
 {
-    private sealed class Entry(GpuTexture texture)
+    private sealed class Entry(GpuTexture texture, EngineTexture owner)
     {
         public readonly GpuTexture Texture = texture;
+        public readonly WeakReference<EngineTexture> Owner = new(owner);
         public int Version = int.MinValue;
         public bool Opaque;
         public Band[]? Bands;
+        public int LastUsed;
     }
 
     /// <summary>Texels [C0, C1) × [R0, R1) of a texture (row 0 the top, at v = 0).</summary>
@@ -25,25 +31,51 @@ internal sealed class TextureCache(GraphicsDevice device)
     private const int MaxBands = 8;
     private const float MinSaving = 0.15f;
 
+    /// <summary>Frames a GPU copy may go undrawn before it is freed: long enough for a screen shown again soon after.</summary>
+    public const int UnusedFrames = 600;
+
     private byte[] scratch = [];
+    private readonly List<Entry> entries = new();
+    private int nextSweep;
+
+    /// <summary>GPU copies held now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Bytes of the GPU copies held now.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var e in entries) sum += (long)e.Texture.Width * e.Texture.Height * 4;
+            return sum;
+        }
+    }
 
     public GpuTexture Get(EngineTexture texture)
     {
+        var now = Time.FrameCount;
         if (texture.HostData is not Entry entry || entry.Texture.IsDisposed || entry.Texture.GraphicsDevice != device)
         {
-            entry = new Entry(new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color));
+            if (texture.HostData is Entry stale) Forget(stale);
+            entry = new Entry(new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture);
             texture.HostData = entry;
+            entries.Add(entry);
         }
+        entry.LastUsed = now;
         if (entry.Version != texture.Version)
         {
-            Upload(texture, entry.Texture);
+            Upload(texture, entry);
             entry.Version = texture.Version;
-            entry.Opaque = AllOpaque(texture.Pixels);
-            entry.Bands = texture.WrapRepeat ? null : Bands(texture.Pixels, texture.Width, texture.Height);
         }
+        else if (texture.HoldsPixels && texture.CanReleasePixels)
+        {
+            // Read back by someone since the upload; the GPU copy is still the same picture.
+            texture.ReleasePixels();
+        }
+        if (now >= nextSweep || nextSweep - now > unusedFrames) Sweep(now);
         return entry.Texture;
     }
-
     /// <summary>True when every pixel of the texture, as last uploaded, has full alpha: drawn, it hides what is behind it.</summary>
     public bool IsOpaque(EngineTexture texture)
     {
@@ -115,12 +147,52 @@ internal sealed class TextureCache(GraphicsDevice device)
         return true;
     }
 
-    private void Upload(EngineTexture source, GpuTexture target)
+    private void Upload(EngineTexture source, Entry entry)
     {
-        var pixels = source.Pixels;
-        if (scratch.Length < pixels.Length) scratch = new byte[pixels.Length];
-        Premultiply(pixels, scratch);
-        target.SetData(scratch, 0, pixels.Length);
+        var length = source.Width * source.Height * 4;
+        if (scratch.Length < length) scratch = new byte[length];
+        var pixels = scratch.AsSpan(0, length);
+        source.CopyPixelsTo(pixels);
+        // Alpha is the same before and after premultiplying, so both are read off the uploaded bytes.
+        Premultiply(pixels, pixels);
+        entry.Texture.SetData(scratch, 0, length);
+        entry.Opaque = AllOpaque(pixels);
+        entry.Bands = source.WrapRepeat ? null : Bands(pixels, source.Width, source.Height);
+        source.ReleasePixels();
+    }
+
+    /// <summary>Frees the GPU copies not drawn for the frames given, and those whose texture is gone.</summary>
+    private void Sweep(int now)
+    {
+        nextSweep = now + Math.Max(1, unusedFrames / 4);
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            var alive = e.Owner.TryGetTarget(out var owner);
+            // A frame count that went back (an engine reset) counts as use now.
+            if (e.LastUsed > now) e.LastUsed = now;
+            if (alive && !e.Texture.IsDisposed && now - e.LastUsed < unusedFrames) continue;
+            if (alive && owner!.HostData == e) owner.HostData = null;
+            e.Texture.Dispose();
+            entries.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Frees every GPU copy now, as when the device goes; textures drawn after are uploaded afresh.</summary>
+    public void Clear()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner.TryGetTarget(out var owner) && owner.HostData == e) owner.HostData = null;
+            if (!e.Texture.IsDisposed) e.Texture.Dispose();
+        }
+        entries.Clear();
+    }
+
+    private void Forget(Entry e)
+    {
+        if (!e.Texture.IsDisposed) e.Texture.Dispose();
+        entries.Remove(e);
     }
 
     /// <summary>Straight-alpha RGBA to premultiplied RGBA, rounding to nearest.</summary>

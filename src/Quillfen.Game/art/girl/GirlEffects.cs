@@ -30,7 +30,7 @@ public static class GirlEffects
             puffs[i] = p;
         }
         var trail = obj.AddComponent<RunTrail>();
-        trail.puffs = puffs;
+        trail.SetPuffs(puffs);
         trail.tint = tint;
         trail.drift = drift;
         trail.interval = interval;

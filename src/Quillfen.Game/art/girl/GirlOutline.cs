@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quillfen.Engine;
 using Quillfen.Game.Stages;
 
@@ -19,7 +20,9 @@ public sealed class GirlOutline : Component, IAfterFrameTicks
 
     private SpriteRenderer? own;
     private Sprite? shownFor;
-    private readonly Dictionary<Sprite, Sprite> outlines = new(ReferenceEqualityComparer.Instance);
+    // By figure picture, shared by every copy of her and every run, so a pose seen before costs nothing to show
+    // again; an entry goes with its figure.
+    private static readonly ConditionalWeakTable<Sprite, Sprite> outlines = new();
 
     /// <summary>Adds the outline to a figure's body, on a child that moves and squashes with it.</summary>
     public static GirlOutline AddTo(SpriteRenderer body)
@@ -49,7 +52,7 @@ public sealed class GirlOutline : Component, IAfterFrameTicks
         if (!outlines.TryGetValue(shown, out var outline))
         {
             outline = Of(shown);
-            outlines[shown] = outline;
+            outlines.AddOrUpdate(shown, outline);
         }
         own.Sprite = outline;
     }

@@ -32,9 +32,17 @@ public sealed class RunTrail : Component, IFrameTick
 
     public bool IsEmitting => emitting;
 
+    /// <summary>Gives the trail its puffs, and makes its bookkeeping now rather than when it first shows during play.</summary>
+    public void SetPuffs(SpriteRenderer[] renderers)
+    {
+        puffs = renderers;
+        ages = new float[renderers.Length];
+        Array.Fill(ages, life);
+    }
+
     protected override void OnCreated()
     {
-        ages = new float[puffs.Length];
+        if (ages.Length != puffs.Length) ages = new float[puffs.Length];
         for (var i = 0; i < ages.Length; i++) ages[i] = life;
     }
 

@@ -112,27 +112,33 @@ public static class SoundLibrary
         foreach (var clip in Clips) _ = clip.Value;
     }
 
-    /// <summary>Synthesised once per build: later starts read the samples back from the made-asset cache.</summary>
+    /// <summary>
+    /// Synthesised once per build: later starts read the samples back from the made-asset cache. Kept as 16-bit
+    /// samples, what the sound device is handed anyway: half the memory of floats, the theme above all.
+    /// </summary>
     private static AudioClip Render((string Path, Func<float[]> Render, int Channels) recipe)
     {
         var (path, render, channels) = recipe;
         var key = "sound:" + path;
         if (!MadeAssetCache.TryRead(key, ReadSamples, out var samples))
         {
-            samples = render();
+            samples = AudioClip.ToPcm16(render());
             MadeAssetCache.Write(key, w => WriteSamples(w, samples));
         }
-        return AudioClip.Create(path[(path.LastIndexOf('/') + 1)..], samples, channels, Tone.SampleRate);
+        return AudioClip.FromPcm16(path[(path.LastIndexOf('/') + 1)..], samples, channels, Tone.SampleRate);
     }
 
-    private static float[] ReadSamples(BinaryReader reader)
+    private static short[] ReadSamples(BinaryReader reader)
     {
-        var samples = new float[reader.ReadInt32()];
+        var count = reader.ReadInt32();
+        var left = reader.BaseStream.Length - reader.BaseStream.Position;
+        if (count <= 0 || count > left / sizeof(short)) throw new FormatException("A kept sound is cut short.");
+        var samples = new short[count];
         reader.BaseStream.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
         return samples;
     }
 
-    private static void WriteSamples(BinaryWriter writer, float[] samples)
+    private static void WriteSamples(BinaryWriter writer, short[] samples)
     {
         writer.Write(samples.Length);
         writer.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));

@@ -33,7 +33,11 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     private string bgmFilePath = "";
     private AudioSource? bgmSource;
     private float uniqueBGMVolume;
-    private readonly List<PlayingAudio> seSourceList = new();
+    // Room from the start for the sounds and clips of a run: growing would allocate during play.
+    private const int SourcesExpected = 16;
+    private const int ClipsExpected = 64;
+
+    private readonly List<PlayingAudio> seSourceList = new(SourcesExpected);
     private readonly Dictionary<string, PlayingAudio> seLoopSourceDic = new(StringComparer.Ordinal);
     private readonly List<PlayingAudio> voiceSourceList = new();
 
@@ -49,17 +53,17 @@ public sealed partial class SoundManager : SingletonComponent<SoundManager>, IAf
     private bool enabledBGM = true;
     private bool enabledSE = true;
     private bool enabledVoice = true;
-    private readonly Dictionary<string, AudioClip?> audioClipDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> audioClipDict = new(ClipsExpected, StringComparer.Ordinal);
     private bool isPause;
     private bool isPausing;
 
     // Requests by the text callers pass, per kind, so a bare name is not prefixed (and allocated) on every play.
     private readonly Dictionary<string, AudioClip?>[] requestCache =
     [
-        new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal),
+        new(ClipsExpected, StringComparer.Ordinal), new(ClipsExpected, StringComparer.Ordinal), new(ClipsExpected, StringComparer.Ordinal),
     ];
 
-    private readonly Stack<PlayingAudio> idleSources = new();
+    private readonly Stack<PlayingAudio> idleSources = new(SourcesExpected);
     private AudioMixerGroup? bgmOutputGroup;
     private readonly Action<float> fadeInStep;
     private readonly Action<float> fadeOutStep;

@@ -28,10 +28,13 @@ public sealed class StageBot
     public bool Holding => holding;
 
     /// <summary>Frames at which the hold began and ended, in order, so a run can be replayed by a script.</summary>
-    public List<int> HoldChanges { get; } = new();
+    public List<int> HoldChanges { get; } = new(HoldsExpected);
 
     /// <summary>Where she stood at each hold change.</summary>
-    public List<float> HoldPositions { get; } = new();
+    public List<float> HoldPositions { get; } = new(HoldsExpected);
+
+    // Room for the hold changes of the longest stage from the start: growing would allocate during play.
+    private const int HoldsExpected = 256;
 
     /// <summary>The frame the run began on.</summary>
     public int StartFrame { get; private set; }
