@@ -329,13 +329,7 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
     {
         whole = framePicture!;
         if (framePicture is { IsDisposed: false } t && t.Width == area.Width && t.Height == area.Height && t.GraphicsDevice == Device) return true;
-        framePicture?.Dispose();
-        backdrop?.Dispose();
-        framePicture = null;
-        backdrop = null;
-        frameOf = null;
-        backdropOf = null;
-        backdropCount = 0;
+        Dispose();
         if (area.Width <= 0 || area.Height <= 0) return false;
         framePicture = whole = NewPicture();
         backdrop = NewPicture();
@@ -598,6 +592,7 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
     private static float RowOf(Vector3 p, in Matrix m, Rectangle vp) =>
         vp.Y + (1f - (p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42)) * 0.5f * vp.Height;
 
+    /// <summary>Gives the pictures back; the next frame is drawn in full and kept afresh.</summary>
     public void Dispose()
     {
         framePicture?.Dispose();
@@ -606,5 +601,6 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
         backdrop = null;
         frameOf = null;
         backdropOf = null;
+        backdropCount = 0;
     }
 }
