@@ -10,23 +10,28 @@ public static class Program
     public static int Main(string[] args)
     {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        // The install check reads and decrypts every sheet: begun first, it runs while the caches open and the console
+        // starts, and is waited for where it always was, before anything of the game's.
+        var install = Task.Run(static () => Quillfen.Game.Data.Sheets.InstallCheck.Run());
         // Pictures and sounds made by an earlier start of this build are read back instead of made again.
         Quillfen.Engine.MadeAssetCache.Open(MadeAssetFolder(Environment.GetEnvironmentVariable), DateTime.UtcNow, typeof(Quillfen.Game.Art.Palette).Assembly);
         StartJitProfile(Quillfen.Engine.MadeAssetCache.Folder, args);
-        return Run(args, CreateWiring(containFaults: true), Console.Out, Console.Error);
+        return Run(args, CreateWiring(containFaults: true, checkInstall: () => install.GetAwaiter().GetResult()), Console.Out, Console.Error);
     }
 
     /// <summary>
     /// Compiles on other cores, while the program starts, the methods the last start of this build compiled one by one
     /// as it went (a third off a start of the build that is not compiled ahead). The list sits with the made assets,
-    /// whose folder is this build's own; each way of running keeps its own list.
+    /// whose folder is this build's own; each way of running keeps its own list, and so does each installed copy: a
+    /// copy compiled ahead shares the folder with the same build's plain one, and compiles other methods.
     /// </summary>
     private static void StartJitProfile(string? folder, string[] args)
     {
         if (folder == null) return;
         var mode = args.Contains("--check-stages") ? "check-stages" : args.Contains("--headless") ? "headless" : "window";
+        var copy = Quillfen.Engine.MadeAssetCache.NameOf(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory))[..8];
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
-        System.Runtime.ProfileOptimization.StartProfile(mode + ".jitprofile");
+        System.Runtime.ProfileOptimization.StartProfile($"{mode}-{copy}.jitprofile");
     }
 
     /// <summary>$XDG_CACHE_HOME/Quillfen/made, else ~/.cache/Quillfen/made: nothing in it is lost when it goes.</summary>
@@ -40,13 +45,13 @@ public static class Program
     }
 
     /// <summary>The game's parts as this build has them; each one left out is reported when it is needed.</summary>
-    internal static GameWiring CreateWiring(bool containFaults = false) => new()
+    internal static GameWiring CreateWiring(bool containFaults = false, Func<string?>? checkInstall = null) => new()
     {
         ContainFaults = containFaults,
         Bootstrap = new Wiring.GameBootstrap(),
         WindowHost = new Host.DesktopWindowHost(),
         RecordFields = new Wiring.RecordFields(),
-        CheckInstall = static () => Quillfen.Game.Data.Sheets.InstallCheck.Run(),
+        CheckInstall = checkInstall ?? (static () => Quillfen.Game.Data.Sheets.InstallCheck.Run()),
         CheckStages = static options =>
         {
             // Every play gets a scratch record, so checking never touches the player's own.

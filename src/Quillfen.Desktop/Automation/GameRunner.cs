@@ -154,9 +154,9 @@ public sealed class GameRunner
 
     /// <summary>
     /// <see cref="Start"/> on a thread other than the one that reports the game's faults (a window opens meanwhile),
-    /// then the bootstrap's read-ahead of the first screen. A
-    /// fault that ends the shipped game closes the player's files to writes as it is thrown, before this thread
-    /// unwinds, as the main thread's handler does with one thrown there; the caller hands the fault on to that thread.
+    /// then the bootstrap's read-ahead of the first screen. A fault that ends the shipped game closes the player's
+    /// files to writes as it is thrown, before this thread unwinds, as the main thread's handler does with one thrown
+    /// there; the caller hands the fault on to that thread.
     /// </summary>
     public void StartAside()
     {

@@ -55,6 +55,12 @@ public sealed record HostSettings
     /// <summary>After each drawn frame (the statistics count draws here).</summary>
     public Action? AfterDraw { get; init; }
 
+    /// <summary>
+    /// The frame is drawn through the kept pictures of the frames before (RetainedFrame): the same pixels, far fewer
+    /// of them shaded when little changes. Off, every draw call is made every frame.
+    /// </summary>
+    public bool KeepFramePictures { get; init; } = true;
+
     /// <summary>Just before the UI's draw list is read: the UI builds its list here.</summary>
     public Action? BeforeUiDraw { get; init; }
 }

@@ -31,6 +31,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly Stopwatch realTime;
     private readonly DesktopPlatform platform;
     private StartAside? starting;
+    private Task<(StbImageSharp.ImageResult? Image, string? Problem)>? icon;
     private readonly FramePacer pacer = new(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
     private readonly PointerTracker pointer = new();
     private readonly Queue<(string Path, bool WholeWindow, Action<bool>? Done)> screenshotRequests = new();
@@ -84,10 +85,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         // The back buffer starts at the size asked for; the first frame fits the screen to the window as it came.
         FitScreen(Math.Max(64, settings.WindowWidth), Math.Max(64, settings.WindowHeight));
         var starting = settings.Starting is { } start ? new StartAside(start) : null;
+        // The window's icon is decoded beside the opening too; only giving it to the window needs the main thread.
+        var icon = Task.Run(() => WindowIcon.Read(settings.IconPath ?? WindowIcon.DefaultPath));
         MonoGameHost? host = null;
         try
         {
-            host = new MonoGameHost(settings, realTime, platform, fonts) { starting = starting };
+            host = new MonoGameHost(settings, realTime, platform, fonts) { starting = starting, icon = icon };
             host.Run();
         }
         finally
@@ -133,6 +136,16 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
 
     /// <summary>Saves the game's picture (the view, and the stage beside it in a wide window) as a PNG once the current frame has been drawn.</summary>
     public void RequestScreenshot(string path) => screenshotRequests.Enqueue((path, false, null));
+
+    /// <summary>How the last frame was drawn: 0 every call, 1 again only where it changed, 2 over its kept backdrop.</summary>
+    public int LastFrameMode => batcher?.Frame.LastMode ?? 0;
+
+    /// <summary>Whether frames are drawn through the kept pictures (<see cref="HostSettings.KeepFramePictures"/>); the same pixels either way.</summary>
+    public bool KeepFramePictures
+    {
+        get => batcher?.Frame.Enabled ?? settings.KeepFramePictures;
+        set => batcher?.Frame.Enabled = value;
+    }
 
     /// <summary>Saves the whole window, bars included, as the player sees it, once the current frame has been drawn.</summary>
     public void RequestWindowScreenshot(string path, Action<bool>? done) => screenshotRequests.Enqueue((path, true, done));
@@ -184,8 +197,9 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         starting = null;
         start?.Join()?.Throw();
         platform.Close = Close;
-        WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
+        WindowIcon.Apply(Window.Handle, icon!.GetAwaiter().GetResult());
         batcher = new DrawBatcher(GraphicsDevice);
+        batcher.Frame.Enabled = settings.KeepFramePictures;
         textures = new TextureCache(GraphicsDevice);
         world = new WorldRenderer(batcher, textures);
         hostGraphics = new HostGraphics(batcher, world);
@@ -256,8 +270,11 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         var view = View;
         var viewRect = Rectangle.Intersect(new Rectangle(view.X, view.Y, view.Width, view.Height), full.Bounds);
         device.Viewport = full;
-        device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
-        if (viewRect.Width > 0 && viewRect.Height > 0 && batcher != null)
+        if (viewRect.Width <= 0 || viewRect.Height <= 0 || batcher == null)
+        {
+            device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
+        }
+        else
         {
             // A window wider than the view shows the stage across its whole width; the play and the interface stay in the view.
             var wideRect = viewRect.Width < full.Width ? new Rectangle(0, viewRect.Y, full.Width, viewRect.Height) : viewRect;
@@ -269,6 +286,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             if (target != null)
             {
                 // A slow machine draws the game smaller and lets the card scale the picture up to the window.
+                device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, BarColor, 1, 0);
                 device.SetRenderTarget(target);
                 var whole = new Rectangle(0, 0, target.Width, target.Height);
                 var inner = new Rectangle((int)MathF.Round((viewRect.X - wideRect.X) * (target.Width / (float)wideRect.Width)),
@@ -289,11 +307,14 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             }
             else
             {
+                // Drawn through the kept frame picture: a screen that hardly changes is hardly drawn again.
+                batcher.Frame.Begin(full.Bounds, BarColor);
                 device.Viewport = new Viewport(wideRect);
                 world!.Draw(viewRect, wideRect, NoCameraColor);
                 settings.BeforeUiDraw?.Invoke();
                 device.Viewport = new Viewport(viewRect);
                 ui!.Draw(UiSystem.DrawList, viewRect, wideRect);
+                batcher.Frame.End();
             }
             device.Viewport = new Viewport(viewRect);
             drawing = true;
@@ -332,6 +353,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
             scaledTarget?.Dispose();
             blit?.Dispose();
             hostGraphics?.Dispose();
+            batcher?.Frame.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -56,6 +56,18 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         ColorWriteChannels = ColorWriteChannels.None,
     };
 
+    /// <summary>Sets the stencil to zero where it draws: a clear of part of the target.</summary>
+    private static readonly DepthStencilState ZeroStencil = new()
+    {
+        Name = "Quillfen.ZeroStencil",
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 0,
+    };
+
     private static readonly RasterizerState ClippedNoCull = new()
     {
         Name = "Quillfen.ClippedNoCull",
@@ -94,6 +106,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
         alphaTestEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater };
         White = new GpuTexture(device, 1, 1);
         White.SetData(new[] { Color.White });
+        Frame = new RetainedFrame(this);
     }
 
     /// <summary>Stands in for "no texture", so every draw takes the same textured path.</summary>
@@ -113,7 +126,7 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     public void FillViewport(Color color, bool clearStencil)
     {
         Flush();
-        if (clearStencil) device.Clear(ClearOptions.Stencil, Color.Black, 1, 0);
+        if (clearStencil) ClearStencil();
         var savedTransform = projection;
         SetTransform(Matrix.Identity);
         SetMaterial(White, SamplerState.PointClamp, BlendState.Opaque, DepthStencilState.None);
@@ -128,11 +141,9 @@ internal sealed class DrawBatcher : IFontStashRenderer2
     }
 
     /// <summary>Clears the stencil (everywhere; nothing outside the view uses it).</summary>
-    public void ClearStencil()
-    {
-        Flush();
-        device.Clear(ClearOptions.Stencil, Color.Black, 1, 0);
-    }
+    // With the depth, which nothing tests, the clear is a plain fill: under software GL a clear of the stencil alone
+    // reads and writes every pixel of the packed depth-stencil buffer, and costs as much as drawing a layer.
+    public void ClearStencil() => Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black);
 
     public void SetTransform(in Matrix worldToClip)
     {
@@ -205,6 +216,9 @@ internal sealed class DrawBatcher : IFontStashRenderer2
 
     public int VertexCount => vertexCount;
 
+    /// <summary>What the frame's draws go through: kept to be drawn at the frame's end, or straight to the device.</summary>
+    public RetainedFrame Frame { get; }
+
     public void Flush()
     {
         if (indexCount == 0)
@@ -212,31 +226,129 @@ internal sealed class DrawBatcher : IFontStashRenderer2
             vertexCount = 0;
             return;
         }
-        device.BlendState = blend;
-        device.DepthStencilState = depthStencil;
-        device.RasterizerState = ClippedNoCull;
-        device.ScissorRectangle = scissor;
-        Effect effect;
-        if (alphaReference < 0)
+        var op = new DrawOp
         {
-            var plain = flat ? flatEffect : basicEffect;
-            plain.Projection = projection;
-            plain.Texture = texture;
+            Kind = DrawOpKind.Draw,
+            Texture = texture,
+            Version = ContentVersion(texture!),
+            Sampler = sampler,
+            Blend = blend,
+            DepthStencil = depthStencil,
+            AlphaReference = alphaReference,
+            Flat = flat,
+            Scissor = scissor,
+            Projection = projection,
+            Viewport = device.Viewport.Bounds,
+            VertexCount = vertexCount,
+            IndexCount = indexCount,
+        };
+        if (!Frame.Keep(ref op, vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount)))
+        {
+            Execute(op, vertices, 0, indices, 0, null);
+            // Whatever else is drawn from this target later must see what was just drawn into it.
+            if (device.RenderTargetCount > 0) Stamp(device);
+        }
+        vertexCount = 0;
+        indexCount = 0;
+    }
+
+    /// <summary>Clears the target in force (within the viewport, as the device clears), kept in order with the draws.</summary>
+    public void Clear(ClearOptions options, Color color)
+    {
+        Flush();
+        var op = new DrawOp { Kind = DrawOpKind.Clear, ClearOptions = options, ClearColor = color, Viewport = device.Viewport.Bounds };
+        if (!Frame.Keep(ref op, [], [])) Execute(op, vertices, 0, indices, 0, null);
+    }
+
+    /// <summary>
+    /// Carries out one draw or clear; with <paramref name="limit"/>, only within that rectangle of the target.
+    /// Leaves the viewport as the operation had it.
+    /// </summary>
+    internal void Execute(in DrawOp op, VertexPositionColorTexture[] vertexData, int vertexStart, int[] indexData, int indexStart, Rectangle? limit)
+    {
+
+        if (op.Kind == DrawOpKind.Clear)
+        {
+            if (device.Viewport.Bounds != op.Viewport) device.Viewport = new Viewport(op.Viewport);
+            if (limit is not { } within)
+            {
+                device.Clear(op.ClearOptions, op.ClearColor, 1, 0);
+                return;
+            }
+            // A clear takes the whole target; within a part of it, a quad lays the same bytes: the colour opaque, the stencil zero.
+            var color = (op.ClearOptions & ClearOptions.Target) != 0;
+            var stencil = (op.ClearOptions & ClearOptions.Stencil) != 0;
+            if (!color && !stencil) return;
+            clearQuad[0] = new VertexPositionColorTexture(new Vector3(-1, -1, 0), op.ClearColor, Vector2.Zero);
+            clearQuad[1] = new VertexPositionColorTexture(new Vector3(1, -1, 0), op.ClearColor, Vector2.Zero);
+            clearQuad[2] = new VertexPositionColorTexture(new Vector3(1, 1, 0), op.ClearColor, Vector2.Zero);
+            clearQuad[3] = new VertexPositionColorTexture(new Vector3(-1, 1, 0), op.ClearColor, Vector2.Zero);
+            var fill = new DrawOp
+            {
+                Kind = DrawOpKind.Draw,
+                Texture = White,
+                Sampler = SamplerState.PointClamp,
+                Blend = color ? BlendState.Opaque : NoColor,
+                DepthStencil = stencil ? ZeroStencil : DepthStencilState.None,
+                AlphaReference = -1,
+                Scissor = op.Viewport,
+                Projection = Matrix.Identity,
+                Viewport = op.Viewport,
+                VertexCount = 4,
+                IndexCount = 6,
+            };
+            Execute(fill, clearQuad, 0, QuadIndices, 0, within);
+            return;
+        }
+        var clip = limit is { } c ? Rectangle.Intersect(op.Scissor, c) : op.Scissor;
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        if (device.Viewport.Bounds != op.Viewport) device.Viewport = new Viewport(op.Viewport);
+        device.BlendState = op.Blend;
+        device.DepthStencilState = op.DepthStencil;
+        device.RasterizerState = ClippedNoCull;
+        device.ScissorRectangle = clip;
+        Effect effect;
+        if (op.AlphaReference < 0)
+        {
+            var plain = op.Flat ? flatEffect : basicEffect;
+            plain.Projection = op.Projection;
+            plain.Texture = op.Texture;
             effect = plain;
         }
         else
         {
-            alphaTestEffect.Projection = projection;
-            alphaTestEffect.Texture = texture;
-            alphaTestEffect.ReferenceAlpha = alphaReference;
+            alphaTestEffect.Projection = op.Projection;
+            alphaTestEffect.Texture = op.Texture;
+            alphaTestEffect.ReferenceAlpha = op.AlphaReference;
             effect = alphaTestEffect;
         }
         effect.CurrentTechnique.Passes[0].Apply();
-        device.SamplerStates[0] = sampler;
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+        device.SamplerStates[0] = op.Sampler;
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertexData, vertexStart, op.VertexCount, indexData, indexStart, op.IndexCount / 3);
         DrawCalls++;
-        vertexCount = 0;
-        indexCount = 0;
+    }
+
+    /// <summary>Which upload or drawing of a texture's pixels a draw reads: a kept draw of other pixels is not the same draw.</summary>
+    private static int ContentVersion(GpuTexture texture) => texture.Tag is IContentVersion v ? v.ContentVersion : 0;
+
+    private readonly RenderTargetBinding[] bound = new RenderTargetBinding[1];
+    private readonly VertexPositionColorTexture[] clearQuad = new VertexPositionColorTexture[4];
+    private static readonly int[] QuadIndices = [0, 1, 2, 2, 3, 0];
+
+    private void Stamp(GraphicsDevice graphics)
+    {
+        graphics.GetRenderTargets(bound);
+        if (bound[0].RenderTarget is not RenderTarget2D target) return;
+        if (target.Tag is not ContentStamp stamp) target.Tag = stamp = new ContentStamp();
+        stamp.Version++;
+    }
+
+    /// <summary>Counts the drawings into a render target, for <see cref="ContentVersion"/>.</summary>
+    private sealed class ContentStamp : IContentVersion
+    {
+        public int Version;
+
+        public int ContentVersion => Version;
     }
 
     void IFontStashRenderer2.DrawQuad(GpuTexture tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

@@ -14,7 +14,7 @@ namespace Quillfen.Desktop.Host.Rendering;
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = TextureCache.UnusedFrames)
 {
-    private sealed class Entry(GpuTexture texture, EngineTexture owner)
+    private sealed class Entry(GpuTexture texture, EngineTexture owner) : IContentVersion
     {
         public readonly GpuTexture Texture = texture;
         public readonly WeakReference<EngineTexture> Owner = new(owner);
@@ -22,6 +22,8 @@ internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = Tex
         public bool Opaque;
         public Band[]? Bands;
         public int LastUsed;
+
+        public int ContentVersion => Version;
     }
 
     /// <summary>Texels [C0, C1) × [R0, R1) of a texture (row 0 the top, at v = 0).</summary>
@@ -59,6 +61,8 @@ internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = Tex
         {
             if (texture.HostData is Entry stale) Forget(stale);
             entry = new Entry(new GpuTexture(device, texture.Width, texture.Height, false, SurfaceFormat.Color), texture);
+            // The tag tells a kept draw of the texture which upload it read (RetainedFrame).
+            entry.Texture.Tag = entry;
             texture.HostData = entry;
             entries.Add(entry);
         }

@@ -55,6 +55,8 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
     private List<SpriteMask> stencilMasks = new();
 
     private readonly List<ICameraImageEffect> effects = new();
+    private Rectangle cameraArea;
+    private Matrix3x2 cameraClip;
 
     /// <summary>The graphics service the cameras' image effects draw through; set once the host has one.</summary>
     public HostGraphics? Graphics { get; set; }
@@ -118,7 +120,9 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
         batcher.Flush();
         batcher.GraphicsDevice.Viewport = new Viewport(area);
         batcher.SetScissor(area);
-        if (clear is { } c) batcher.GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.Stencil, c, 1, 0);
+        cameraArea = area;
+        cameraClip = clip;
+        if (clear is { } c) batcher.GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, c, 1, 0);
         // Under an opaque backdrop that fills the view, painting the background colour first would be overdrawn whole.
         else if (!flat && CoveredByFirstSprite(renderers, camera, clip)) batcher.ClearStencil();
         else batcher.FillViewport(Colors.Opaque(camera.BackgroundColor), true);
@@ -276,17 +280,64 @@ internal sealed class WorldRenderer(DrawBatcher batcher, TextureCache textures)
             if (renderers[i] is SpriteMask { IsVisible: true, Sprite: not null } m) masks.Add(m);
     }
 
-    /// <summary>The stencil test for a renderer, writing the masks it needs first; null when it cannot show at all.</summary>
+    /// <summary>
+    /// The stencil test for a renderer, writing the masks it needs first; null when it cannot show at all. Shown inside
+    /// one mask that is a plain opaque rectangle on screen, it is clipped to the pixels that mask would cover instead:
+    /// the same pixels, without shading the mask.
+    /// </summary>
     private DepthStencilState? StencilFor(Renderer r)
     {
+        batcher.SetScissor(cameraArea);
         if (r.MaskInteraction == MaskInteraction.None) return DepthStencilState.None;
         wantedMasks.Clear();
         foreach (var m in masks)
             if (m.BackSortingOrder <= r.SortingOrder && r.SortingOrder <= m.FrontSortingOrder) wantedMasks.Add(m);
         if (wantedMasks.Count == 0) return r.MaskInteraction == MaskInteraction.VisibleInsideMask ? null : DepthStencilState.None;
+        if (r.MaskInteraction == MaskInteraction.VisibleInsideMask && wantedMasks.Count == 1 && CoveredPixels(wantedMasks[0]) is { } covered)
+        {
+            var inside = Rectangle.Intersect(cameraArea, covered);
+            if (inside.Width <= 0 || inside.Height <= 0) return null;
+            batcher.SetScissor(inside);
+            return DepthStencilState.None;
+        }
         if (!SameMasks(wantedMasks, stencilMasks)) WriteStencil();
         return r.MaskInteraction == MaskInteraction.VisibleInsideMask ? InsideMask : OutsideMask;
     }
+
+    /// <summary>
+    /// The pixels a mask writes when it is its opaque texture's plain quad, unturned: those whose centres lie inside it.
+    /// Null for any other mask, or when an edge falls so near a pixel centre that rounding decides.
+    /// </summary>
+    private Rectangle? CoveredPixels(SpriteMask mask)
+    {
+        var sprite = mask.Sprite!;
+        if (sprite.VertexCount != 4 || !IsQuadOfRect(sprite) || !textures.IsOpaque(sprite.Texture)) return null;
+        var toClip = mask.Transform.WorldMatrix * cameraClip;
+        if (toClip.M12 != 0 || toClip.M21 != 0) return null;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var v in sprite.Vertices)
+        {
+            var p = NVector2.Transform(sprite.VertexToLocal(v), toClip);
+            var x = cameraArea.X + (p.X + 1f) * 0.5f * cameraArea.Width;
+            var y = cameraArea.Y + (1f - p.Y) * 0.5f * cameraArea.Height;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+        if (!float.IsFinite(minX) || !float.IsFinite(minY) || !float.IsFinite(maxX) || !float.IsFinite(maxY)) return null;
+        // Far off screen the bounds only need to reach past the view.
+        minX = MathF.Max(minX, cameraArea.Left - 4);
+        minY = MathF.Max(minY, cameraArea.Top - 4);
+        maxX = MathF.Min(maxX, cameraArea.Right + 4);
+        maxY = MathF.Min(maxY, cameraArea.Bottom + 4);
+        if (NearCentre(minX) || NearCentre(maxX) || NearCentre(minY) || NearCentre(maxY)) return null;
+        int x0 = (int)MathF.Ceiling(minX - 0.5f), x1 = (int)MathF.Ceiling(maxX - 0.5f);
+        int y0 = (int)MathF.Ceiling(minY - 0.5f), y1 = (int)MathF.Ceiling(maxY - 0.5f);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static bool NearCentre(float edge) => MathF.Abs(edge - 0.5f - MathF.Round(edge - 0.5f)) < 1f / 32f;
 
     private static bool SameMasks(List<SpriteMask> a, List<SpriteMask> b)
     {
