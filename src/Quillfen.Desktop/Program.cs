@@ -29,7 +29,7 @@ public static class Program
     {
         if (folder == null) return;
         var mode = args.Contains("--check-stages") ? "check-stages" : args.Contains("--headless") ? "headless" : "window";
-        var copy = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory)))[..8];
+        var copy = Quillfen.Engine.MadeAssetCache.NameOf(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory))[..8];
         System.Runtime.ProfileOptimization.SetProfileRoot(folder);
         System.Runtime.ProfileOptimization.StartProfile($"{mode}-{copy}.jitprofile");
     }

@@ -31,6 +31,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
     private readonly Stopwatch realTime;
     private readonly DesktopPlatform platform;
     private StartAside? starting;
+    private Task<(StbImageSharp.ImageResult? Image, string? Problem)>? icon;
     private readonly FramePacer pacer = new(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
     private readonly PointerTracker pointer = new();
     private readonly Queue<(string Path, bool WholeWindow, Action<bool>? Done)> screenshotRequests = new();
@@ -84,10 +85,12 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         // The back buffer starts at the size asked for; the first frame fits the screen to the window as it came.
         FitScreen(Math.Max(64, settings.WindowWidth), Math.Max(64, settings.WindowHeight));
         var starting = settings.Starting is { } start ? new StartAside(start) : null;
+        // The window's icon is decoded beside the opening too; only giving it to the window needs the main thread.
+        var icon = Task.Run(() => WindowIcon.Read(settings.IconPath ?? WindowIcon.DefaultPath));
         MonoGameHost? host = null;
         try
         {
-            host = new MonoGameHost(settings, realTime, platform, fonts) { starting = starting };
+            host = new MonoGameHost(settings, realTime, platform, fonts) { starting = starting, icon = icon };
             host.Run();
         }
         finally
@@ -194,7 +197,7 @@ public sealed class MonoGameHost : Microsoft.Xna.Framework.Game
         starting = null;
         start?.Join()?.Throw();
         platform.Close = Close;
-        WindowIcon.Apply(Window.Handle, settings.IconPath ?? WindowIcon.DefaultPath);
+        WindowIcon.Apply(Window.Handle, icon!.GetAwaiter().GetResult());
         batcher = new DrawBatcher(GraphicsDevice);
         batcher.Frame.Enabled = settings.KeepFramePictures;
         textures = new TextureCache(GraphicsDevice);

@@ -16,17 +16,28 @@ internal static class WindowIcon
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Icons", FileName);
 
-    public static void Apply(IntPtr sdlWindow, string path)
+    /// <summary>Reads the icon's picture, on any thread: the picture, or why there is none (to be logged where the log is written).</summary>
+    public static (ImageResult? Image, string? Problem) Read(string path)
     {
-        if (sdlWindow == IntPtr.Zero) return;
-        ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            return (ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
         {
-            Engine.Log.Warning($"The window icon {path} could not be read ({e.Message}); the window keeps the default one.");
+            return (null, $"The window icon {path} could not be read ({e.Message}); the window keeps the default one.");
+        }
+    }
+
+    public static void Apply(IntPtr sdlWindow, string path) => Apply(sdlWindow, Read(path));
+
+    /// <summary>Gives the window the picture <see cref="Read"/> read, or logs why there is none.</summary>
+    public static void Apply(IntPtr sdlWindow, (ImageResult? Image, string? Problem) read)
+    {
+        if (sdlWindow == IntPtr.Zero) return;
+        if (read.Image is not { } image)
+        {
+            Engine.Log.Warning(read.Problem!);
             return;
         }
         if (!SdlLibrary.TryGetExport("SDL_CreateRGBSurfaceWithFormatFrom", out var create) ||

@@ -30,11 +30,11 @@ public static class MadeAssetCache
     /// </summary>
     public static void Open(string root, DateTime utcNow, params Assembly[] makers)
     {
-        var hash = new StringBuilder();
+        var ids = new List<byte>();
         foreach (var assembly in makers.Append(typeof(MadeAssetCache).Assembly).Distinct())
-            hash.Append(assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        hash.Append(FormatVersion);
-        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(hash.ToString())))[..24];
+            ids.AddRange(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        ids.Add(FormatVersion);
+        var name = NameOf(ids);
         try
         {
             var folder = Path.Combine(root, name);
@@ -140,6 +140,17 @@ public static class MadeAssetCache
             }
             return false;
         }
+    }
+
+    /// <summary>
+    /// A short name for these bytes that another build's never takes by chance (FNV-1a, 64 bits). Not a digest: the
+    /// folder is found, never trusted, and the cryptographic one would load its library on the program's first steps.
+    /// </summary>
+    public static string NameOf(IEnumerable<byte> bytes)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var b in bytes) hash = (hash ^ b) * 1099511628211UL;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string PathOf(string folder, string key) =>

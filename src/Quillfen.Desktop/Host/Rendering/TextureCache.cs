@@ -169,6 +169,7 @@ internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = Tex
     private void Sweep(int now)
     {
         nextSweep = now + Math.Max(1, unusedFrames / 4);
+        var freed = false;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
@@ -179,7 +180,9 @@ internal sealed class TextureCache(GraphicsDevice device, int unusedFrames = Tex
             if (alive && owner!.HostData == e) owner.HostData = null;
             e.Texture.Dispose();
             entries.RemoveAt(i);
+            freed = true;
         }
+        if (freed) NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>Frees every GPU copy now, as when the device goes; textures drawn after are uploaded afresh.</summary>
