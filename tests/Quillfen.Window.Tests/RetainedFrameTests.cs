@@ -42,6 +42,8 @@ public sealed class RetainedFrameTests : HeadlessWorld
         var modes = File.ReadAllLines(Path.Combine(folder, "modes.txt"));
         Assert.Contains("1", modes);
         Assert.Contains("2", modes);
+        // Still frames with the edge along pixel centres are given from the picture too (its rows drawn again on the screen).
+        Assert.Equal(["1", "1"], modes[13..15]);
         var kept = Directory.GetFiles(folder, "kept*.png").Order().ToArray();
         Assert.True(kept.Length >= Frames - 6, $"only {kept.Length} frames were captured");
         foreach (var path in kept)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Quillfen.Desktop.Host.Rendering;
@@ -19,6 +20,14 @@ internal sealed class FrameRecording
     /// <summary>A call of the frame may not go into a picture (<see cref="DrawOp.OnCentreRow"/>).</summary>
     public bool OnCentreRow;
 
+    /// <summary>
+    /// The rows about those calls' edges (across each call's box), where a picture of the frame may differ from the
+    /// screen; with <see cref="StripsOverflowed"/>, more of them than are kept.
+    /// </summary>
+    public readonly Rectangle[] Strips = new Rectangle[8];
+    public int StripCount;
+    public bool StripsOverflowed;
+
     public void Reset()
     {
         Count = 0;
@@ -26,7 +35,22 @@ internal sealed class FrameRecording
         IndexCount = 0;
         Complete = false;
         OnCentreRow = false;
+        StripCount = 0;
+        StripsOverflowed = false;
         // Let go of the last frame's textures and states only as they are overwritten: no clearing pass per frame.
+    }
+
+    /// <summary>Notes a strip of rows to draw again straight to the screen; one on the same rows as another joins it.</summary>
+    public void AddStrip(Rectangle strip)
+    {
+        for (var i = 0; i < StripCount; i++)
+        {
+            if (Strips[i].Y != strip.Y || Strips[i].Height != strip.Height) continue;
+            Strips[i] = Rectangle.Union(Strips[i], strip);
+            return;
+        }
+        if (StripCount == Strips.Length) StripsOverflowed = true;
+        else Strips[StripCount++] = strip;
     }
 
     public void Add(ref DrawOp op, ReadOnlySpan<VertexPositionColorTexture> vertices, ReadOnlySpan<int> indices)

@@ -82,7 +82,7 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
             return false;
         }
         op.Bounds = op.Kind == DrawOpKind.Clear ? op.Viewport : BoundsOf(op, vertices, indices);
-        op.OnCentreRow = op.Kind == DrawOpKind.Draw && AlongCentreRow(op, vertices, indices);
+        op.OnCentreRow = op.Kind == DrawOpKind.Draw && CentreRowEdges(op, vertices, indices, current);
         if (op.OnCentreRow) current!.OnCentreRow = true;
         current!.Add(ref op, vertices, indices);
         return true;
@@ -138,28 +138,48 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
         var from = KeepBackdrop(c, stable, copy);
 
         // The whole picture holds an earlier frame: only what changed since is drawn again, over the backdrop.
-        if (c.Complete && !c.OnCentreRow && frameOf is { Complete: true } && Changed(c, frameOf, from, out var count) + copy < full)
+        if (c.Complete && StripsMend(c) && frameOf is { Complete: true } && Changed(c, frameOf, from, out var count) + copy < full)
         {
             Into(whole);
             for (var r = 0; r < count; r++) DrawFrom(c, from, rectangles[r]);
             frameOf = c;
             Into(null);
             Show(whole, null);
+            DrawStrips(c);
             return 1;
         }
         // A frame like the last (a still screen): the whole picture takes all of it.
-        if (c.Complete && !c.OnCentreRow && previous is { Complete: true } && Changed(c, previous, from, out _) + copy < full)
+        if (c.Complete && StripsMend(c) && previous is { Complete: true } && Changed(c, previous, from, out _) + copy < full)
         {
             Into(whole);
             DrawFrom(c, from, null);
             frameOf = c;
             Into(null);
             Show(whole, null);
+            DrawStrips(c);
             return 1;
         }
         // Much moves: the rest is drawn over the backdrop.
         DrawFrom(c, from, null);
         return from > 0 ? 2 : 0;
+    }
+
+    /// <summary>
+    /// Whether the screen can be given the frame from a picture: no call lies along a row of pixel centres, or the rows
+    /// about such edges can be drawn again straight to the screen, from the frame's opening clear on.
+    /// </summary>
+    private bool StripsMend(FrameRecording c)
+    {
+        if (!c.OnCentreRow) return true;
+        if (c.StripsOverflowed || c.Count == 0) return false;
+        ref readonly var first = ref c.Ops[0];
+        return first.Kind == DrawOpKind.Clear && (first.ClearOptions & ClearOptions.Target) != 0 && first.Viewport == area;
+    }
+
+    /// <summary>After a picture was shown: every call of the frame again, straight to the screen, within each strip.</summary>
+    private void DrawStrips(FrameRecording c)
+    {
+        for (var s = 0; s < c.StripCount; s++) DrawRange(c, 0, c.Count, c.Strips[s]);
     }
 
     /// <summary>The frame from its <paramref name="from"/>th call on, over the backdrop's pixels (when there is one), within <paramref name="limit"/>.</summary>
@@ -447,24 +467,40 @@ internal sealed class RetainedFrame(DrawBatcher batcher) : IDisposable
     /// with the rows counted the other way round in a render target than on the back buffer, so in a picture the draw
     /// would cover one row more or less. Any other edge meets pixel centres at single points, if at all.
     /// </summary>
-    internal static bool AlongCentreRow(in DrawOp op, ReadOnlySpan<VertexPositionColorTexture> vertices, ReadOnlySpan<int> indices)
+    internal static bool AlongCentreRow(in DrawOp op, ReadOnlySpan<VertexPositionColorTexture> vertices, ReadOnlySpan<int> indices) =>
+        CentreRowEdges(op, vertices, indices, null);
+
+    /// <summary>
+    /// <see cref="AlongCentreRow"/>; with <paramref name="strips"/>, notes there the row of each such edge and the rows
+    /// either side of it, across the call's box (the whole box when the call cannot be read).
+    /// </summary>
+    private static bool CentreRowEdges(in DrawOp op, ReadOnlySpan<VertexPositionColorTexture> vertices, ReadOnlySpan<int> indices, FrameRecording? strips)
     {
         var m = op.Projection;
         var vp = op.Viewport;
+        var found = false;
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
             for (var e = 0; e < 3; e++)
             {
                 int a = indices[t + e], b = indices[t + (e + 1) % 3];
-                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length) return true;
+                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length)
+                {
+                    strips?.AddStrip(op.Bounds);
+                    return true;
+                }
                 var ya = RowOf(vertices[a].Position, m, vp);
                 var yb = RowOf(vertices[b].Position, m, vp);
                 // Within the rasteriser's snapping (1/256 of a pixel) and some rounding: the same row, on the centres.
                 const float Near = 1f / 128f;
-                if (MathF.Abs(ya - yb) < Near && MathF.Abs(ya - MathF.Floor(ya) - 0.5f) < Near) return true;
+                if (!(MathF.Abs(ya - yb) < Near && MathF.Abs(ya - MathF.Floor(ya) - 0.5f) < Near)) continue;
+                if (strips == null) return true;
+                found = true;
+                var strip = Rectangle.Intersect(new Rectangle(op.Bounds.X, (int)MathF.Floor(ya) - 1, op.Bounds.Width, 3), op.Bounds);
+                if (strip.Width > 0 && strip.Height > 0) strips.AddStrip(strip);
             }
         }
-        return false;
+        return found;
     }
 
     private static float RowOf(Vector3 p, in Matrix m, Rectangle vp) =>
